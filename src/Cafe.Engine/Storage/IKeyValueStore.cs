@@ -1,0 +1,20 @@
+namespace Cafe.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: integers, floats and texts under string keys.
+/// Reads of an absent key return the default the caller passes.
+/// </summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+
+    /// <summary>Writes what was set to durable storage (no-op for memory stores).</summary>
+    void Flush();
+}
