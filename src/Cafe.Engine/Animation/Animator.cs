@@ -1,0 +1,432 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+
+namespace Cafe.Engine.Animation;
+
+/// <summary>An event at a fixed time of a clip: the name of an operation of the owner's behaviours.</summary>
+public readonly record struct ClipEvent(float Time, string Operation);
+
+/// <summary>A key of a track: a value at a time (seconds into the clip).</summary>
+public readonly record struct Key<T>(float Time, T Value);
+
+/// <summary>
+/// One clip: a duration, looping or not, events at fixed times, and tracks that move, scale, tint or
+/// swap the sprite of the owner while it plays.
+/// </summary>
+public sealed class Clip
+{
+    public Clip(string name, float duration, bool loop = false)
+    {
+        Name = name;
+        Duration = duration;
+        Loop = loop;
+    }
+
+    public string Name { get; }
+
+    public float Duration { get; }
+
+    public bool Loop { get; }
+
+    public List<ClipEvent> Events { get; } = new();
+
+    public List<Key<Vector2>> Path { get; } = new();
+
+    public List<Key<Vector2>> Scale { get; } = new();
+
+    public List<Key<Rgba>> Tint { get; } = new();
+
+    public List<Key<string>> Sprite { get; } = new();
+
+    /// <summary>Path points are added to the position the owner had when the clip began.</summary>
+    public bool RelativePath { get; set; }
+
+    public Clip On(float time, string operation)
+    {
+        Events.Add(new ClipEvent(time, operation));
+        return this;
+    }
+
+    public Clip Move(float time, Vector2 position)
+    {
+        Path.Add(new Key<Vector2>(time, position));
+        return this;
+    }
+
+    public Clip Scaled(float time, Vector2 scale)
+    {
+        Scale.Add(new Key<Vector2>(time, scale));
+        return this;
+    }
+
+    public Clip Tinted(float time, Rgba color)
+    {
+        Tint.Add(new Key<Rgba>(time, color));
+        return this;
+    }
+
+    public Clip Shows(float time, string sprite)
+    {
+        Sprite.Add(new Key<string>(time, sprite));
+        return this;
+    }
+
+    internal static Vector2 Sample(List<Key<Vector2>> keys, float t)
+    {
+        if (t <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        for (var i = 1; i < keys.Count; i++)
+        {
+            if (t <= keys[i].Time)
+            {
+                var a = keys[i - 1];
+                var b = keys[i];
+                var span = b.Time - a.Time;
+                var u = span <= 0 ? 1f : (t - a.Time) / span;
+                return Vector2.Lerp(a.Value, b.Value, u);
+            }
+        }
+
+        return keys[^1].Value;
+    }
+
+    internal static Rgba Sample(List<Key<Rgba>> keys, float t)
+    {
+        if (t <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        for (var i = 1; i < keys.Count; i++)
+        {
+            if (t <= keys[i].Time)
+            {
+                var a = keys[i - 1];
+                var b = keys[i];
+                var span = b.Time - a.Time;
+                return Rgba.Lerp(a.Value, b.Value, span <= 0 ? 1f : (t - a.Time) / span);
+            }
+        }
+
+        return keys[^1].Value;
+    }
+
+    internal static string Sample(List<Key<string>> keys, float t)
+    {
+        var value = keys[0].Value;
+        for (var i = 1; i < keys.Count && keys[i].Time <= t; i++)
+        {
+            value = keys[i].Value;
+        }
+
+        return value;
+    }
+}
+
+/// <summary>A flag condition of a transition.</summary>
+public readonly record struct Condition(string Flag, bool Value);
+
+/// <summary>A move from one state (or from any, when From is null) to another when every condition holds.</summary>
+public sealed class Transition
+{
+    public string? From { get; init; }
+
+    public required string To { get; init; }
+
+    public Condition[] Conditions { get; init; } = [];
+
+    /// <summary>Only once the clip has played to its end (a loop: once per cycle end).</summary>
+    public bool AtEnd { get; init; }
+}
+
+/// <summary>The state graph: one clip per state, the entry state and the transitions in the order tried.</summary>
+public sealed class AnimatorGraph
+{
+    public Dictionary<string, Clip> States { get; } = new(StringComparer.Ordinal);
+
+    public List<Transition> Transitions { get; } = new();
+
+    public string Entry { get; set; } = "";
+
+    public AnimatorGraph State(Clip clip, bool entry = false)
+    {
+        States[clip.Name] = clip;
+        if (entry || Entry.Length == 0)
+        {
+            Entry = clip.Name;
+        }
+
+        return this;
+    }
+
+    /// <summary>Adds a transition; "*" as from means any state. Conditions are "Flag" or "!Flag".</summary>
+    public AnimatorGraph Go(string from, string to, params string[] conditions) => Add(from, to, false, conditions);
+
+    /// <summary>A transition taken when the current clip has ended and the conditions hold.</summary>
+    public AnimatorGraph Then(string from, string to, params string[] conditions) => Add(from, to, true, conditions);
+
+    private AnimatorGraph Add(string from, string to, bool atEnd, string[] conditions)
+    {
+        var cs = new Condition[conditions.Length];
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            var c = conditions[i];
+            cs[i] = c.StartsWith('!') ? new Condition(c[1..], false) : new Condition(c, true);
+        }
+
+        Transitions.Add(new Transition { From = from == "*" ? null : from, To = to, Conditions = cs, AtEnd = atEnd });
+        return this;
+    }
+
+    /// <summary>Every flag a transition reads.</summary>
+    public IEnumerable<string> FlagsRead()
+    {
+        foreach (var t in Transitions)
+        {
+            foreach (var c in t.Conditions)
+            {
+                yield return c.Flag;
+            }
+        }
+    }
+}
+
+/// <summary>
+/// Named boolean flags plus a state graph of clips. Each frame the current clip advances, its events are raised
+/// on the owner's behaviours, its tracks are applied, and the first transition whose conditions hold is taken.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
+    private Clip? _clip;
+    private float _time;
+    private bool _ended;
+    private Vector2 _origin;
+    private int _transitionsThisFrame;
+
+    public Animator(AnimatorGraph graph) => Graph = graph;
+
+    public AnimatorGraph Graph { get; }
+
+    public string State => _clip?.Name ?? "";
+
+    public float StateTime => _time;
+
+    /// <summary>Flags set since the animator was made, for the scene lint.</summary>
+    public IReadOnlyDictionary<string, bool> Flags => _flags;
+
+    /// <summary>Reported when an event names an operation no behaviour on the owner has.</summary>
+    public static Action<string>? MissingOperation { get; set; }
+
+    public void SetBool(string flag, bool value) => _flags[flag] = value;
+
+    public bool GetBool(string flag) => _flags.TryGetValue(flag, out var v) && v;
+
+    /// <summary>Jumps to a state now, as if entering it.</summary>
+    public void Play(string state)
+    {
+        if (!Graph.States.TryGetValue(state, out var clip))
+        {
+            throw new InvalidOperationException($"animator of {Owner.Name} has no state {state}");
+        }
+
+        Enter(clip);
+    }
+
+    private void Enter(Clip clip)
+    {
+        _clip = clip;
+        _time = 0;
+        _ended = false;
+        _origin = Owner.Position;
+        Apply();
+        Raise(-1f, 0f);
+    }
+
+    internal void Step(float dt)
+    {
+        if (_clip == null)
+        {
+            if (Graph.Entry.Length == 0)
+            {
+                return;
+            }
+
+            Enter(Graph.States[Graph.Entry]);
+            if (Owner.IsDestroyed)
+            {
+                return;
+            }
+        }
+
+        _transitionsThisFrame = 0;
+        Advance(dt);
+    }
+
+    private void Advance(float dt)
+    {
+        var clip = _clip!;
+        var before = _time;
+        var after = _time + dt;
+        if (clip.Loop && clip.Duration > 0 && after >= clip.Duration)
+        {
+            Raise(before, clip.Duration);
+            after -= clip.Duration;
+            if (after >= clip.Duration)
+            {
+                after %= clip.Duration;
+            }
+
+            _time = after;
+            _ended = true;
+            Raise(-1f, after);
+        }
+        else
+        {
+            if (!clip.Loop && after >= clip.Duration)
+            {
+                after = clip.Duration;
+                _ended = true;
+            }
+
+            _time = after;
+            Raise(before, after);
+        }
+
+        if (Owner.IsDestroyed || _clip != clip)
+        {
+            return;
+        }
+
+        Apply();
+        TryTransition();
+        if (clip.Loop)
+        {
+            _ended = false;
+        }
+    }
+
+    private void TryTransition()
+    {
+        var transitions = Graph.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (t.From != null && t.From != _clip!.Name)
+            {
+                continue;
+            }
+
+            if (t.From == null && t.To == _clip!.Name)
+            {
+                continue; // an any-state move does not restart the state it leads to
+            }
+
+            if (t.AtEnd && !_ended)
+            {
+                continue;
+            }
+
+            if (!Holds(t.Conditions))
+            {
+                continue;
+            }
+
+            // Guard against a graph that bounces between states forever within one frame.
+            if (++_transitionsThisFrame > 8)
+            {
+                return;
+            }
+
+            Enter(Graph.States[t.To]);
+            if (!Owner.IsDestroyed && _clip!.Duration <= 0)
+            {
+                _ended = true;
+                TryTransition();
+            }
+
+            return;
+        }
+    }
+
+    private bool Holds(Condition[] conditions)
+    {
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            if (GetBool(conditions[i].Flag) != conditions[i].Value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Raise(float after, float upTo)
+    {
+        var clip = _clip!;
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > after && e.Time <= upTo)
+            {
+                Call(e.Operation);
+                if (Owner.IsDestroyed || _clip != clip)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private void Call(string operation)
+    {
+        var comps = Owner.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && b.TryCall(operation))
+            {
+                return;
+            }
+        }
+
+        MissingOperation?.Invoke($"{Owner.Name}: clip {State} calls unknown operation {operation}");
+    }
+
+    private void Apply()
+    {
+        var clip = _clip!;
+        if (clip.Path.Count > 0)
+        {
+            var p = Clip.Sample(clip.Path, _time);
+            Owner.Position = clip.RelativePath ? _origin + p : p;
+        }
+
+        if (clip.Scale.Count > 0)
+        {
+            Owner.LocalScale = Clip.Sample(clip.Scale, _time);
+        }
+
+        if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)
+        {
+            var sprite = Owner.Get<SpriteRenderer>();
+            if (sprite != null)
+            {
+                if (clip.Tint.Count > 0)
+                {
+                    sprite.Tint = Clip.Sample(clip.Tint, _time);
+                }
+
+                if (clip.Sprite.Count > 0)
+                {
+                    sprite.Sprite = Clip.Sample(clip.Sprite, _time);
+                }
+            }
+        }
+    }
+}

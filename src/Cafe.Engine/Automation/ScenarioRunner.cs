@@ -1,0 +1,306 @@
+using System.Globalization;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+
+namespace Cafe.Engine.Automation;
+
+/// <summary>What the game exposes to scenarios: shared fields by name and a JSON dump of them.</summary>
+public interface IScenarioBindings
+{
+    bool TryGet(string field, out double value);
+
+    bool TrySet(string field, string value);
+
+    string DumpJson();
+}
+
+public enum ScenarioState
+{
+    Running,
+    Passed,
+    Failed,
+}
+
+/// <summary>
+/// Runs a scenario one command a line. Tick is called once before every frame; it runs commands until one
+/// needs frames to pass, and says whether the script is still running, passed or failed.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    private readonly GameHost _host;
+    private readonly IScenarioBindings _bindings;
+    private readonly string[] _lines;
+    private readonly TextWriter _output;
+    private int _index;
+    private int _framesLeft;
+    private (string Field, string Op, double Value, double Deadline, int Line)? _waiting;
+
+    public ScenarioRunner(GameHost host, IScenarioBindings bindings, string script, TextWriter output)
+    {
+        _host = host;
+        _bindings = bindings;
+        _lines = script.Replace("\r\n", "\n").Split('\n');
+        _output = output;
+    }
+
+    /// <summary>The frame duration scenarios count in.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Called for "screenshot FILE"; null when no window is there to capture.</summary>
+    public Action<string>? Screenshot { get; set; }
+
+    /// <summary>Default limit of wait-until, in game seconds.</summary>
+    public float DefaultWaitSeconds { get; set; } = 120f;
+
+    public string? Failure { get; private set; }
+
+    public ScenarioState Tick()
+    {
+        if (Failure != null)
+        {
+            return ScenarioState.Failed;
+        }
+
+        if (_framesLeft > 0)
+        {
+            _framesLeft--;
+            return ScenarioState.Running;
+        }
+
+        if (_waiting is { } w)
+        {
+            if (!_bindings.TryGet(w.Field, out var current))
+            {
+                return Fail(w.Line, $"unknown field {w.Field}");
+            }
+
+            if (Compare(current, w.Op, w.Value))
+            {
+                _waiting = null;
+            }
+            else if (_host.Time.Time >= w.Deadline)
+            {
+                return Fail(w.Line, $"{w.Field} is {Format(current)}, waited for {w.Op} {Format(w.Value)}");
+            }
+            else
+            {
+                return ScenarioState.Running;
+            }
+        }
+
+        while (_index < _lines.Length)
+        {
+            var lineNo = _index + 1;
+            var line = _lines[_index++].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            try
+            {
+                var r = Execute(line, lineNo);
+                if (r != null)
+                {
+                    return r.Value;
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException
+                                          or IOException or System.Reflection.TargetInvocationException)
+            {
+                return Fail(lineNo, e.InnerException?.Message ?? e.Message);
+            }
+        }
+
+        return ScenarioState.Passed;
+    }
+
+    /// <summary>Runs the whole script headlessly, stepping frames as fast as possible.</summary>
+    public ScenarioState RunHeadless()
+    {
+        ScenarioState state;
+        while ((state = Tick()) == ScenarioState.Running)
+        {
+            _host.Step(FrameSeconds);
+        }
+
+        return state;
+    }
+
+    private ScenarioState? Execute(string line, int lineNo)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var cmd = parts[0];
+        switch (cmd)
+        {
+            case "frames":
+                return Frames(ParseInt(parts, 1));
+            case "seconds":
+                return Frames((int)Math.Ceiling(ParseDouble(parts, 1) / FrameSeconds - 1e-6));
+            case "scene":
+                _host.LoadScene(Arg(parts, 1));
+                return null;
+            case "tap":
+            {
+                var o = FindLive(Arg(parts, 1));
+                if (!o.ActiveInHierarchy)
+                {
+                    return Fail(lineNo, $"{o.Name} is hidden and cannot be tapped");
+                }
+
+                _host.Tap(o);
+                return null;
+            }
+
+            case "call":
+            {
+                var target = Arg(parts, 1);
+                var dot = target.LastIndexOf('.');
+                if (dot <= 0)
+                {
+                    return Fail(lineNo, "call needs OBJECT.OPERATION");
+                }
+
+                var o = FindLive(target[..dot]);
+                var op = target[(dot + 1)..];
+                foreach (var c in o.Components)
+                {
+                    if (c is Behaviour b && b.TryCall(op))
+                    {
+                        return null;
+                    }
+                }
+
+                return Fail(lineNo, $"{o.Name} has no operation {op}");
+            }
+
+            case "set":
+                if (!_bindings.TrySet(Arg(parts, 1), Arg(parts, 2)))
+                {
+                    return Fail(lineNo, $"cannot set {parts[1]}");
+                }
+
+                return null;
+            case "expect":
+            {
+                var field = Arg(parts, 1);
+                var op = Arg(parts, 2);
+                var value = ParseDouble(parts, 3);
+                if (!_bindings.TryGet(field, out var current))
+                {
+                    return Fail(lineNo, $"unknown field {field}");
+                }
+
+                return Compare(current, op, value)
+                    ? null
+                    : Fail(lineNo, $"{field} is {Format(current)}, expected {op} {Format(value)}");
+            }
+
+            case "wait-until":
+            {
+                var field = Arg(parts, 1);
+                var op = Arg(parts, 2);
+                var value = ParseDouble(parts, 3);
+                var limit = parts.Length > 4 ? ParseDouble(parts, 4) : DefaultWaitSeconds;
+                if (!_bindings.TryGet(field, out var current))
+                {
+                    return Fail(lineNo, $"unknown field {field}");
+                }
+
+                if (Compare(current, op, value))
+                {
+                    return null;
+                }
+
+                _ = Compare(0, op, 0); // validates the operator before waiting on it
+                _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
+                return ScenarioState.Running;
+            }
+
+            case "slide":
+            {
+                var o = FindLive(Arg(parts, 1));
+                var slider = o.Get<Slider>() ?? throw new InvalidOperationException($"{o.Name} is not a slider");
+                slider.Value = (float)ParseDouble(parts, 2);
+                return null;
+            }
+
+            case "shown":
+            case "hidden":
+            {
+                var name = Arg(parts, 1);
+                var o = Scene.Find(name) ?? Scene.FindCopy(name);
+                var visible = o != null && o.ActiveInHierarchy;
+                if (visible != (cmd == "shown"))
+                {
+                    return Fail(lineNo, o == null ? $"{name} does not exist" : $"{name} is {(visible ? "shown" : "hidden")}");
+                }
+
+                return null;
+            }
+
+            case "spawn":
+                Scene.Instantiate(Arg(parts, 1), Scene.TemplateSpawnPoint(parts[1]));
+                return null;
+            case "dump":
+                File.WriteAllText(Arg(parts, 1), _bindings.DumpJson());
+                return null;
+            case "screenshot":
+                if (Screenshot == null)
+                {
+                    _output.WriteLine($"line {lineNo}: screenshot skipped, no window");
+                }
+                else
+                {
+                    Screenshot(Arg(parts, 1));
+                }
+
+                return null;
+            default:
+                return Fail(lineNo, $"unknown command {cmd}");
+        }
+    }
+
+    private Scene Scene => _host.CurrentScene ?? throw new InvalidOperationException("no screen is loaded");
+
+    private GameObject FindLive(string name) =>
+        Scene.Find(name) ?? Scene.FindCopy(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    private ScenarioState? Frames(int n)
+    {
+        if (n <= 0)
+        {
+            return null;
+        }
+
+        _framesLeft = n - 1;
+        return ScenarioState.Running;
+    }
+
+    private ScenarioState Fail(int lineNo, string why)
+    {
+        Failure = $"line {lineNo}: {_lines[lineNo - 1].Trim()}: {why}";
+        _output.WriteLine(Failure);
+        return ScenarioState.Failed;
+    }
+
+    private static string Arg(string[] parts, int i) =>
+        i < parts.Length ? parts[i] : throw new FormatException($"{parts[0]} needs more arguments");
+
+    private static int ParseInt(string[] parts, int i) => int.Parse(Arg(parts, i), CultureInfo.InvariantCulture);
+
+    private static double ParseDouble(string[] parts, int i) => double.Parse(Arg(parts, i), CultureInfo.InvariantCulture);
+
+    private static string Format(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
+
+    private static bool Compare(double a, string op, double b) => op switch
+    {
+        "==" => Math.Abs(a - b) < 1e-6,
+        "!=" => Math.Abs(a - b) >= 1e-6,
+        "<" => a < b,
+        "<=" => a <= b + 1e-6,
+        ">" => a > b,
+        ">=" => a >= b - 1e-6,
+        _ => throw new FormatException($"unknown comparison {op}"),
+    };
+}

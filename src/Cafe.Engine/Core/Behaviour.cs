@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Cafe.Engine.Core;
+
+/// <summary>
+/// Game logic attached to an object. Hooks: Awake (once, when the object is set up), Start (before the
+/// first frame step), Update (every frame while active), OnDestroy, OnEnable/OnDisable.
+/// Operations are named entry points that clip events, controls and scenarios call.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly Dictionary<Type, Dictionary<string, MethodInfo>> ReflectedOperations = new();
+    private Dictionary<string, Action>? _operations;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    public bool IsActiveAndEnabled => Enabled && !Destroyed && Owner.ActiveInHierarchy;
+
+    protected GameTime Time => Host.Time;
+
+    protected Rng Random => Host.Random;
+
+    internal void InvokeAwake()
+    {
+        if (Awoken)
+        {
+            return;
+        }
+
+        Awoken = true;
+        Awake();
+        if (Owner.ActiveInHierarchy)
+        {
+            OnEnable();
+        }
+    }
+
+    internal void InvokeStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void InvokeDestroy()
+    {
+        if (Destroyed)
+        {
+            return;
+        }
+
+        Destroyed = true;
+        OnDestroy();
+    }
+
+    internal void InvokeEnable()
+    {
+        if (Awoken && !Destroyed)
+        {
+            OnEnable();
+        }
+    }
+
+    internal void InvokeDisable()
+    {
+        if (Awoken && !Destroyed)
+        {
+            OnDisable();
+        }
+    }
+
+    // ---- coroutines and repeating calls -------------------------------------------------
+
+    /// <summary>Runs the routine up to its first wait now, then on the engine's schedule.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Scene.Scheduler.Start(this, routine);
+
+    public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
+
+    public void StopAllCoroutines() => Scene.Scheduler.StopAll(this);
+
+    /// <summary>Calls the action after delay seconds, then every period seconds while this behaviour lives.</summary>
+    public void InvokeRepeating(Action action, float delay, float period) =>
+        Scene.Scheduler.Repeat(this, action, delay, period);
+
+    public void InvokeRepeating(string operation, float delay, float period) =>
+        InvokeRepeating(ResolveOperation(operation), delay, period);
+
+    public void Invoke(Action action, float delay) => Scene.Scheduler.Repeat(this, action, delay, 0f);
+
+    public void CancelInvoke() => Scene.Scheduler.CancelRepeats(this);
+
+    // ---- operations by name --------------------------------------------------------------
+
+    /// <summary>Registers a named operation, for per-seat names that map onto one method.</summary>
+    protected void Operation(string name, Action action)
+    {
+        _operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        _operations[name] = action;
+    }
+
+    /// <summary>Runs the named operation; false when this behaviour has none of that name.</summary>
+    public bool TryCall(string name)
+    {
+        if (_operations != null && _operations.TryGetValue(name, out var action))
+        {
+            action();
+            return true;
+        }
+
+        var method = FindReflected(GetType(), name);
+        if (method == null)
+        {
+            return false;
+        }
+
+        method.Invoke(this, null);
+        return true;
+    }
+
+    public bool HasOperation(string name) =>
+        (_operations != null && _operations.ContainsKey(name)) || FindReflected(GetType(), name) != null;
+
+    public IEnumerable<string> OperationNames()
+    {
+        if (_operations != null)
+        {
+            foreach (var k in _operations.Keys)
+            {
+                yield return k;
+            }
+        }
+
+        foreach (var k in Reflected(GetType()).Keys)
+        {
+            yield return k;
+        }
+    }
+
+    private Action ResolveOperation(string name)
+    {
+        if (!HasOperation(name))
+        {
+            throw new InvalidOperationException($"{GetType().Name} has no operation {name}");
+        }
+
+        return () => TryCall(name);
+    }
+
+    private static MethodInfo? FindReflected(Type type, string name) =>
+        Reflected(type).TryGetValue(name, out var m) ? m : null;
+
+    private static Dictionary<string, MethodInfo> Reflected(Type type)
+    {
+        lock (ReflectedOperations)
+        {
+            if (!ReflectedOperations.TryGetValue(type, out var map))
+            {
+                map = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+                foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
+                        && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)
+                        && m.DeclaringType != typeof(object))
+                    {
+                        map.TryAdd(m.Name, m);
+                    }
+                }
+
+                ReflectedOperations[type] = map;
+            }
+
+            return map;
+        }
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections;
+
+namespace Cafe.Engine.Core;
+
+/// <summary>What a routine may yield. Yielding null also waits one frame.</summary>
+public abstract class Wait
+{
+    /// <summary>Resume in the next frame's routine phase.</summary>
+    public static readonly Wait Frame = new FrameWait();
+
+    /// <summary>Resume in this frame's end-of-frame phase (after animators and contacts).</summary>
+    public static readonly Wait EndOfFrame = new EndOfFrameWait();
+
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds);
+
+    /// <summary>Resume once the condition holds, checked each frame.</summary>
+    public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+
+    private sealed class FrameWait : Wait
+    {
+    }
+
+    private sealed class EndOfFrameWait : Wait
+    {
+    }
+
+    internal sealed class SecondsWait(float seconds) : Wait
+    {
+        public float Duration { get; } = seconds;
+    }
+
+    internal sealed class UntilWait(Func<bool> condition) : Wait
+    {
+        public Func<bool> Condition { get; } = condition;
+    }
+}
+
+/// <summary>A running routine; stop it through its owner or directly.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    internal Behaviour Owner { get; }
+
+    internal IEnumerator Routine { get; }
+
+    internal double ResumeAt;
+
+    internal bool AtEndOfFrame;
+
+    internal Func<bool>? Until;
+
+    internal long ReadyFrame;
+
+    public bool IsRunning { get; internal set; } = true;
+
+    public void Stop() => IsRunning = false;
+}
+
+/// <summary>Runs routines and repeating calls for one scene, in the engine's fixed frame order.</summary>
+public sealed class Scheduler
+{
+    private readonly GameHost _host;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<Coroutine> _endOfFrame = new();
+    private readonly List<RepeatingCall> _repeats = new();
+
+    internal Scheduler(GameHost host) => _host = host;
+
+    public int RoutineCount => _routines.Count + _endOfFrame.Count;
+
+    private sealed class RepeatingCall
+    {
+        public required Behaviour Owner;
+        public required Action Action;
+        public double Due;
+        public float Period;
+        public bool Cancelled;
+    }
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        Advance(c);
+        return c;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var c in _routines)
+        {
+            if (c.Owner == owner)
+            {
+                c.IsRunning = false;
+            }
+        }
+
+        foreach (var c in _endOfFrame)
+        {
+            if (c.Owner == owner)
+            {
+                c.IsRunning = false;
+            }
+        }
+    }
+
+    internal void Repeat(Behaviour owner, Action action, float delay, float period) =>
+        _repeats.Add(new RepeatingCall { Owner = owner, Action = action, Due = _host.Time.Time + delay, Period = period });
+
+    internal void CancelRepeats(Behaviour owner)
+    {
+        foreach (var r in _repeats)
+        {
+            if (r.Owner == owner)
+            {
+                r.Cancelled = true;
+            }
+        }
+    }
+
+    private void Advance(Coroutine c)
+    {
+        if (!c.IsRunning || c.Owner.Destroyed)
+        {
+            c.IsRunning = false;
+            return;
+        }
+
+        if (!c.Routine.MoveNext())
+        {
+            c.IsRunning = false;
+            return;
+        }
+
+        c.AtEndOfFrame = false;
+        c.Until = null;
+        c.ResumeAt = 0;
+        c.ReadyFrame = _host.Time.FrameCount + 1;
+        switch (c.Routine.Current)
+        {
+            case Wait w when ReferenceEquals(w, Wait.EndOfFrame):
+                c.AtEndOfFrame = true;
+                _endOfFrame.Add(c);
+                return;
+            case Wait.SecondsWait s:
+                c.ResumeAt = _host.Time.Time + s.Duration;
+                break;
+            case Wait.UntilWait u:
+                c.Until = u.Condition;
+                break;
+            case IEnumerator:
+                throw new NotSupportedException("nested routines are not supported; yield a Wait");
+        }
+
+        _routines.Add(c);
+    }
+
+    /// <summary>Routine phase: resumes routines whose wait is over and fires due repeating calls.</summary>
+    internal void StepRoutines()
+    {
+        var now = _host.Time.Time;
+        var frame = _host.Time.FrameCount;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _routines[i];
+            if (!c.IsRunning || c.Owner.Destroyed)
+            {
+                c.IsRunning = false;
+                continue;
+            }
+
+            // Routines of hidden objects pause, as their frame steps do.
+            if (!c.Owner.IsActiveAndEnabled || frame < c.ReadyFrame || now < c.ResumeAt - 1e-9
+                || (c.Until != null && !c.Until()))
+            {
+                continue;
+            }
+
+            _routines[i] = null!; // Advance re-adds it if it waits again
+            Advance(c);
+        }
+
+        Compact(_routines);
+
+        for (var i = 0; i < _repeats.Count; i++)
+        {
+            var r = _repeats[i];
+            if (r.Cancelled || r.Owner.Destroyed)
+            {
+                r.Cancelled = true;
+                continue;
+            }
+
+            if (now + 1e-9 < r.Due || !r.Owner.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (r.Period > 0)
+            {
+                r.Due += r.Period;
+                if (r.Due <= now)
+                {
+                    r.Due = now + r.Period;
+                }
+            }
+            else
+            {
+                r.Cancelled = true;
+            }
+
+            r.Action();
+        }
+
+        _repeats.RemoveAll(static r => r.Cancelled);
+    }
+
+    /// <summary>End-of-frame phase: resumes routines that waited for it.</summary>
+    internal void StepEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsRunning && !c.Owner.Destroyed)
+            {
+                Advance(c);
+            }
+        }
+    }
+
+    private static void Compact(List<Coroutine> list) => list.RemoveAll(static c => c == null || !c.IsRunning);
+}

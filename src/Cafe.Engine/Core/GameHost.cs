@@ -1,0 +1,366 @@
+using System.Numerics;
+using Cafe.Engine.Animation;
+using Cafe.Engine.Audio;
+using Cafe.Engine.Input;
+using Cafe.Engine.Physics;
+using Cafe.Engine.Storage;
+using Cafe.Engine.Ui;
+
+namespace Cafe.Engine.Core;
+
+/// <summary>An asynchronous screen load; done once the new screen has been built.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// The engine: the current screen, the clock, randomness, input, store, audio and log, and the fixed
+/// frame order: input, behaviour frame steps (creation order), routines and repeating calls, animators,
+/// contacts, end-of-frame routines, destruction, then a pending screen change.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
+    private SceneLoad? _pendingLoad;
+    private Button? _pressedButton;
+    private Slider? _draggedSlider;
+    private GameObject? _pressedWorld;
+    private readonly List<GameObject> _screenOrder = new();
+    private readonly List<Animator> _animators = new();
+
+    public GameHost(IKeyValueStore store, ILog log, int seed = 0, IAudio? audio = null)
+    {
+        Store = store;
+        Log = log;
+        Random = new Rng(seed);
+        Audio = audio ?? new SilentAudio();
+    }
+
+    public GameTime Time { get; } = new();
+
+    public Rng Random { get; }
+
+    public ILog Log { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IAudio Audio { get; set; }
+
+    public Pointer Pointer { get; } = new();
+
+    public Keyboard Keyboard { get; } = new();
+
+    public Camera Camera { get; } = new();
+
+    public Scene? CurrentScene { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs once when the application is about to close, before the process ends.</summary>
+    public event Action? Quitting;
+
+    public void Register(SceneDefinition definition) => _definitions[definition.Name] = definition;
+
+    public bool HasScene(string name) => _definitions.ContainsKey(name);
+
+    /// <summary>Starts loading a screen; it replaces the current one at the end of this frame.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        if (!_definitions.ContainsKey(name))
+        {
+            throw new InvalidOperationException($"no screen named {name}");
+        }
+
+        _pendingLoad = new SceneLoad(name);
+        return _pendingLoad;
+    }
+
+    /// <summary>Replaces the current screen now (start-up, tests, scenarios).</summary>
+    public Scene LoadScene(string name)
+    {
+        var definition = _definitions.TryGetValue(name, out var d)
+            ? d
+            : throw new InvalidOperationException($"no screen named {name}");
+        var survivors = CurrentScene?.Unload() ?? new List<GameObject>();
+        var scene = new Scene(this, name);
+        CurrentScene = scene;
+        Time.SceneTime = 0;
+        scene.Adopt(survivors);
+        scene.Build(definition);
+        Log.Line($"screen {name} loaded");
+        return scene;
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Advances one frame of the given duration (clamped to GameTime.MaxDelta).</summary>
+    public void Step(float deltaSeconds)
+    {
+        var dt = Math.Clamp(deltaSeconds, 0f, GameTime.MaxDelta);
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Time.SceneTime += dt;
+        Time.FrameCount++;
+
+        var scene = CurrentScene;
+        if (scene != null)
+        {
+            StepInput(scene);
+            scene.StepBehaviours();
+            scene.Scheduler.StepRoutines();
+            StepAnimators(scene, dt);
+            scene.Contacts.Step();
+            scene.Scheduler.StepEndOfFrame();
+            scene.StepDestruction();
+        }
+
+        if (_pendingLoad != null)
+        {
+            var load = _pendingLoad;
+            _pendingLoad = null;
+            ResetPointerCapture();
+            LoadScene(load.Name);
+            load.IsDone = true;
+        }
+    }
+
+    private void StepAnimators(Scene scene, float dt)
+    {
+        _animators.Clear();
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var a = o.Get<Animator>();
+            if (a != null && a.Enabled)
+            {
+                _animators.Add(a);
+            }
+        }
+
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (!a.Owner.IsDestroyed && a.Owner.ActiveInHierarchy)
+            {
+                a.Step(dt);
+            }
+        }
+    }
+
+    private void ResetPointerCapture()
+    {
+        _pressedButton = null;
+        _draggedSlider = null;
+        _pressedWorld = null;
+    }
+
+    // ---- input ---------------------------------------------------------------------------
+
+    private void StepInput(Scene scene)
+    {
+        Pointer.Latch();
+        Keyboard.Latch();
+        var p = Pointer.Position;
+
+        if (Pointer.Pressed)
+        {
+            var ui = ScreenObjectAt(scene, p, out var blocked);
+            if (ui?.Get<Slider>() is { Interactable: true } slider)
+            {
+                _draggedSlider = slider;
+            }
+            else if (ui?.Get<Button>() is { } button)
+            {
+                _pressedButton = button;
+            }
+            else if (!blocked)
+            {
+                var hits = scene.Contacts.At(Camera.ScreenToWorld(p));
+                if (hits.Count > 0)
+                {
+                    _pressedWorld = hits[0].Owner;
+                    SendPointer(_pressedWorld, down: true);
+                }
+            }
+        }
+
+        if (_draggedSlider != null && Pointer.Down && !_draggedSlider.Owner.IsDestroyed)
+        {
+            DragSlider(_draggedSlider, p);
+        }
+
+        if (Pointer.Released)
+        {
+            if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
+                && ScreenRectContains(_pressedButton.Owner, p))
+            {
+                _pressedButton.Click();
+            }
+
+            if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
+            {
+                SendPointer(_pressedWorld, down: false);
+            }
+
+            ResetPointerCapture();
+        }
+    }
+
+    private static void DragSlider(Slider slider, Vector2 p)
+    {
+        var o = slider.Owner;
+        var rect = ScreenRect(o);
+        var t = rect.W <= 0 ? 0f : Math.Clamp((p.X - rect.X) / rect.W, 0f, 1f);
+        slider.Value = slider.MinValue + t * (slider.MaxValue - slider.MinValue);
+    }
+
+    private static void SendPointer(GameObject target, bool down)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IPointerHandler h && comps[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                if (down)
+                {
+                    h.OnPointerDown();
+                }
+                else
+                {
+                    h.OnPointerUp();
+                }
+            }
+        }
+    }
+
+    /// <summary>Press and release on the object, as a tap would: a control clicks, a world object hears both.</summary>
+    public bool Tap(GameObject target)
+    {
+        if (target.Get<Button>() is { } button)
+        {
+            return button.Click();
+        }
+
+        var handled = false;
+        foreach (var c in target.Components)
+        {
+            if (c is IPointerHandler && c is Behaviour b && b.IsActiveAndEnabled)
+            {
+                handled = true;
+            }
+        }
+
+        SendPointer(target, down: true);
+        if (!target.IsDestroyed)
+        {
+            SendPointer(target, down: false);
+        }
+
+        return handled;
+    }
+
+    /// <summary>Screen objects in draw order (parents before children, siblings by Order then creation).</summary>
+    public IReadOnlyList<GameObject> ScreenDrawOrder(Scene scene)
+    {
+        _screenOrder.Clear();
+        var roots = new List<GameObject>();
+        foreach (var o in scene.Objects)
+        {
+            if (o.Space == Space.Screen && (o.Parent == null || o.Parent.Space != Space.Screen))
+            {
+                roots.Add(o);
+            }
+        }
+
+        roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
+        foreach (var r in roots)
+        {
+            AddScreenTree(r);
+        }
+
+        return _screenOrder;
+    }
+
+    private void AddScreenTree(GameObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        _screenOrder.Add(o);
+        var children = o.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        var sorted = new List<GameObject>(children);
+        sorted.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
+        foreach (var c in sorted)
+        {
+            AddScreenTree(c);
+        }
+    }
+
+    /// <summary>The topmost control (button or slider) under the point; blocked when a panel covers it.</summary>
+    private GameObject? ScreenObjectAt(Scene scene, Vector2 p, out bool blocked)
+    {
+        blocked = false;
+        var order = ScreenDrawOrder(scene);
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            if (!o.ActiveInHierarchy || !ScreenRectContains(o, p))
+            {
+                continue;
+            }
+
+            if (o.Get<Button>() != null || o.Get<Slider>() is { Interactable: true })
+            {
+                return o;
+            }
+
+            if (o.Get<Image>() is { BlocksPointer: true, Color.A: > 0 })
+            {
+                blocked = true;
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    public static (float X, float Y, float W, float H) ScreenRect(GameObject o)
+    {
+        var pos = o.Position;
+        var size = o.Size * o.WorldScale;
+        return (pos.X - size.X * 0.5f, pos.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+
+    public static bool ScreenRectContains(GameObject o, Vector2 p)
+    {
+        var r = ScreenRect(o);
+        return p.X >= r.X && p.X <= r.X + r.W && p.Y >= r.Y && p.Y <= r.Y + r.H;
+    }
+}

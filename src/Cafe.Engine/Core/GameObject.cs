@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Cafe.Engine.Core;
+
+/// <summary>
+/// A named thing in a scene. World objects are positioned in game units, screen objects in
+/// reference-frame pixels; a child's position is relative to its parent.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private GameObject? _parent;
+
+    internal GameObject(Scene scene, string name, Space space, long id)
+    {
+        Scene = scene;
+        Name = name;
+        Space = space;
+        Id = id;
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Scene Scene { get; internal set; }
+
+    public Space Space { get; }
+
+    /// <summary>Creation order; the frame step runs behaviours in this order.</summary>
+    public long Id { get; }
+
+    /// <summary>The template this object was copied from, if any.</summary>
+    public string? TemplateName { get; internal set; }
+
+    public Vector2 LocalPosition { get; set; }
+
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
+    /// <summary>Size of the object's rectangle: units in the world, pixels on screen. Used by visuals, hit tests and layout.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Draw order among siblings on screen; extra sort bias in the world.</summary>
+    public int Order { get; set; }
+
+    /// <summary>World sort layer: lower layers are drawn first (floor, furniture, people, effects).</summary>
+    public int Layer { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool SurvivesSceneChange { get; set; }
+
+    public GameObject? Parent => _parent;
+
+    public IReadOnlyList<GameObject> Children => _children;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o._parent)
+            {
+                if (!o._activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return !IsDestroyed;
+        }
+    }
+
+    public Vector2 Position
+    {
+        get => _parent == null ? LocalPosition : _parent.Position + LocalPosition * _parent.WorldScale;
+        set => LocalPosition = _parent == null ? value : (value - _parent.Position) / _parent.WorldScale;
+    }
+
+    public Vector2 WorldScale => _parent == null ? LocalScale : LocalScale * _parent.WorldScale;
+
+    public void SetParent(GameObject? parent, bool keepWorldPosition = false)
+    {
+        var world = Position;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        if (keepWorldPosition)
+        {
+            Position = world;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            NotifyActivation(isActive);
+        }
+    }
+
+    private void NotifyActivation(bool active)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b)
+            {
+                if (active)
+                {
+                    b.InvokeEnable();
+                }
+                else
+                {
+                    b.InvokeDisable();
+                }
+            }
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i]._activeSelf)
+            {
+                _children[i].NotifyActivation(active);
+            }
+        }
+    }
+
+    public T Add<T>(T component)
+        where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? Get<T>()
+        where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T Require<T>()
+        where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    /// <summary>First descendant (depth first) with this name.</summary>
+    public GameObject? FindChild(string name)
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.Name == name)
+            {
+                return c;
+            }
+
+            var deeper = c.FindChild(name);
+            if (deeper != null)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    public override string ToString() => $"{Name}#{Id}";
+}

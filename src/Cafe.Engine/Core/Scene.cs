@@ -1,0 +1,363 @@
+using System.Numerics;
+using Cafe.Engine.Physics;
+
+namespace Cafe.Engine.Core;
+
+/// <summary>Builds one screen: its objects, templates and layout.</summary>
+public abstract class SceneDefinition
+{
+    public abstract string Name { get; }
+
+    public abstract void Build(Scene scene);
+}
+
+/// <summary>
+/// A loaded screen: the objects in creation order, lookup by name, templates and their copies.
+/// Objects die with their scene.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _pendingAwake = new();
+    private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private bool _building;
+    private static long _nextId;
+
+    internal Scene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Scheduler = new Scheduler(host);
+        Contacts = new ContactSystem(this);
+    }
+
+    public string Name { get; }
+
+    public GameHost Host { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public ContactSystem Contacts { get; }
+
+    /// <summary>Colour of the global light over the world (the hourly tint).</summary>
+    public Rendering.Rgba GlobalLight { get; set; } = Rendering.Rgba.White;
+
+    /// <summary>Background colour behind everything.</summary>
+    public Rendering.Rgba Background { get; set; } = new(30, 30, 36);
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    public GameObject Create(string name, GameObject? parent = null, Space? space = null)
+    {
+        var obj = new GameObject(this, name, space ?? parent?.Space ?? Space.World, Interlocked.Increment(ref _nextId));
+        _objects.Add(obj);
+        if (!_byName.TryGetValue(name, out var list))
+        {
+            list = new List<GameObject>(1);
+            _byName[name] = list;
+        }
+
+        list.Add(obj);
+        if (parent != null)
+        {
+            obj.SetParent(parent);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Screen-space object positioned in reference-frame pixels (centre of its rectangle).</summary>
+    public GameObject CreateUi(string name, GameObject? parent, float x, float y, float w, float h)
+    {
+        var o = Create(name, parent, Space.Screen);
+        o.LocalPosition = new Vector2(x, y);
+        o.Size = new Vector2(w, h);
+        return o;
+    }
+
+    /// <summary>First live object with this name, shown or hidden.</summary>
+    public GameObject? Find(string name)
+    {
+        if (_byName.TryGetValue(name, out var list))
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!list[i].IsDestroyed)
+                {
+                    return list[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject Require(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"scene {Name} has no object {name}");
+
+    /// <summary>First live copy of a template (copies keep the template's name).</summary>
+    public GameObject? FindCopy(string template)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.TemplateName == template && o.Parent?.TemplateName != template)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public int CountCopies(string template)
+    {
+        var n = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.TemplateName == template && o.Parent?.TemplateName != template)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public IEnumerable<string> TemplateNames => _templates.Keys;
+
+    public bool HasTemplate(string name) => _templates.ContainsKey(name);
+
+    public void AddTemplate(string name, Func<Scene, Vector2, GameObject> factory, Vector2 spawnPoint = default)
+    {
+        _templates[name] = factory;
+        _spawnPoints[name] = spawnPoint;
+    }
+
+    /// <summary>Where a copy appears when nothing says otherwise (the door, for customers).</summary>
+    public Vector2 TemplateSpawnPoint(string name) => _spawnPoints.TryGetValue(name, out var p) ? p : default;
+
+    /// <summary>Creates a copy of the template at a world position; the copy is named after the template.</summary>
+    public GameObject Instantiate(string template, Vector2 position)
+    {
+        if (!_templates.TryGetValue(template, out var factory))
+        {
+            throw new InvalidOperationException($"scene {Name} has no template {template}");
+        }
+
+        var wasBuilding = _building;
+        _building = true;
+        var obj = factory(this, position);
+        _building = wasBuilding;
+        MarkTemplate(obj, template);
+        obj.Position = position;
+        if (!_building)
+        {
+            AwakePending();
+        }
+
+        return obj;
+    }
+
+    private static void MarkTemplate(GameObject obj, string template)
+    {
+        obj.TemplateName = template;
+        obj.Name = template;
+        foreach (var c in obj.Children)
+        {
+            c.TemplateName ??= template;
+        }
+    }
+
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsDestroyed && !_destroyQueue.Contains(obj))
+        {
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    public void Destroy(GameObject obj, float delay) => _delayedDestroy.Add((obj, Host.Time.Time + delay));
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            _pendingStart.Add(b);
+            _pendingAwake.Add(b);
+            if (!_building)
+            {
+                AwakePending();
+            }
+        }
+    }
+
+    internal void Build(SceneDefinition definition)
+    {
+        _building = true;
+        definition.Build(this);
+        _building = false;
+        AwakePending();
+    }
+
+    private void AwakePending()
+    {
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            foreach (var b in batch)
+            {
+                b.InvokeAwake();
+            }
+        }
+    }
+
+    internal void StepBehaviours()
+    {
+        if (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (!b.Destroyed)
+                {
+                    b.InvokeStart();
+                }
+            }
+        }
+
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                b.Update();
+            }
+        }
+    }
+
+    internal void StepDestruction()
+    {
+        var now = Host.Time.Time;
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At <= now + 1e-9)
+            {
+                Destroy(_delayedDestroy[i].Target);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var o in batch)
+        {
+            DestroyNow(o);
+        }
+
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.Destroyed);
+    }
+
+    private void DestroyNow(GameObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        for (var i = o.Children.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(o.Children[i]);
+        }
+
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b)
+            {
+                b.InvokeDestroy();
+            }
+        }
+
+        o.IsDestroyed = true;
+        Contacts.Forget(o);
+        if (_byName.TryGetValue(o.Name, out var list))
+        {
+            list.Remove(o);
+        }
+    }
+
+    /// <summary>Destroys everything but the objects that survive screen changes; returns those.</summary>
+    internal List<GameObject> Unload()
+    {
+        var keep = new List<GameObject>();
+        foreach (var o in _objects)
+        {
+            if (o.Parent == null && o.SurvivesSceneChange)
+            {
+                keep.Add(o);
+            }
+        }
+
+        foreach (var o in _objects.ToArray())
+        {
+            if (o.Parent == null && !o.SurvivesSceneChange)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        return keep;
+    }
+
+    internal void Adopt(List<GameObject> survivors)
+    {
+        foreach (var root in survivors)
+        {
+            AdoptTree(root);
+        }
+    }
+
+    private void AdoptTree(GameObject o)
+    {
+        o.Scene = this;
+        _objects.Add(o);
+        if (!_byName.TryGetValue(o.Name, out var list))
+        {
+            list = new List<GameObject>(1);
+            _byName[o.Name] = list;
+        }
+
+        list.Add(o);
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b && !b.Destroyed)
+            {
+                _behaviours.Add(b);
+            }
+        }
+
+        foreach (var child in o.Children)
+        {
+            AdoptTree(child);
+        }
+    }
+}
