@@ -9,7 +9,7 @@ public interface IScenarioBindings
 {
     bool TryGet(string field, out double value);
 
-    bool TrySet(string field, string value);
+    bool TrySet(string field, string text);
 
     string DumpJson();
 }

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Cafe.Engine.Automation;
+using Cafe.Engine.Core;
+
+namespace Cafe.Game.State;
+
+/// <summary>
+/// Scenario access to shared state: a bare name is a blackboard field, Owner.field a public static of a
+/// game class, or a public field/property of a behaviour on the scene object named Owner.
+/// </summary>
+public sealed class FieldBindings : IScenarioBindings
+{
+    private static readonly Dictionary<string, Type> GameTypes = LoadTypes();
+    private readonly GameHost _host;
+
+    public FieldBindings(GameHost host) => _host = host;
+
+    private static Dictionary<string, Type> LoadTypes()
+    {
+        var map = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var t in typeof(FieldBindings).Assembly.GetTypes())
+        {
+            if (t.IsPublic || t.IsNestedPublic)
+            {
+                map.TryAdd(t.Name, t);
+            }
+        }
+
+        return map;
+    }
+
+    public bool TryGet(string field, out double value)
+    {
+        value = 0;
+        var target = Resolve(field, out var instance);
+        if (target == null)
+        {
+            return false;
+        }
+
+        var raw = target switch
+        {
+            FieldInfo f => f.GetValue(instance),
+            PropertyInfo p => p.GetValue(instance),
+            _ => null,
+        };
+        switch (raw)
+        {
+            case int i:
+                value = i;
+                return true;
+            case float f:
+                value = f;
+                return true;
+            case double d:
+                value = d;
+                return true;
+            case bool b:
+                value = b ? 1 : 0;
+                return true;
+            case long l:
+                value = l;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public bool TrySet(string field, string text)
+    {
+        var target = Resolve(field, out var instance);
+        var type = target switch
+        {
+            FieldInfo f when !f.IsInitOnly && !f.IsLiteral => f.FieldType,
+            PropertyInfo p when p.CanWrite => p.PropertyType,
+            _ => null,
+        };
+        if (type == null)
+        {
+            return false;
+        }
+
+        object? value = null;
+        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        {
+            value = i;
+        }
+        else if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+        {
+            value = f;
+        }
+        else if (type == typeof(bool))
+        {
+            value = text is "1" or "true" or "True";
+        }
+        else if (type == typeof(string))
+        {
+            value = text;
+        }
+
+        if (value == null)
+        {
+            return false;
+        }
+
+        if (target is FieldInfo fi)
+        {
+            fi.SetValue(instance, value);
+        }
+        else
+        {
+            ((PropertyInfo)target!).SetValue(instance, value);
+        }
+
+        return true;
+    }
+
+    private MemberInfo? Resolve(string field, out object? instance)
+    {
+        instance = null;
+        var dot = field.IndexOf('.', StringComparison.Ordinal);
+        if (dot < 0)
+        {
+            return typeof(Settings).GetField(field, BindingFlags.Public | BindingFlags.Static);
+        }
+
+        var owner = field[..dot];
+        var member = field[(dot + 1)..];
+        if (GameTypes.TryGetValue(owner, out var type))
+        {
+            var m = (MemberInfo?)type.GetField(member, BindingFlags.Public | BindingFlags.Static)
+                ?? type.GetProperty(member, BindingFlags.Public | BindingFlags.Static);
+            if (m != null)
+            {
+                return m;
+            }
+        }
+
+        var obj = _host.CurrentScene?.Find(owner) ?? _host.CurrentScene?.FindCopy(owner);
+        if (obj == null)
+        {
+            return null;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            var t = c.GetType();
+            var m = (MemberInfo?)t.GetField(member, BindingFlags.Public | BindingFlags.Instance)
+                ?? t.GetProperty(member, BindingFlags.Public | BindingFlags.Instance);
+            if (m != null)
+            {
+                instance = c;
+                return m;
+            }
+        }
+
+        return null;
+    }
+
+    public string DumpJson()
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        var first = true;
+        foreach (var f in typeof(Settings).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (f.IsLiteral)
+            {
+                continue;
+            }
+
+            if (!first)
+            {
+                sb.Append(",\n");
+            }
+
+            first = false;
+            var v = f.GetValue(null);
+            var text = v switch
+            {
+                float x => x.ToString("R", CultureInfo.InvariantCulture),
+                int x => x.ToString(CultureInfo.InvariantCulture),
+                _ => "null",
+            };
+            sb.Append("  \"").Append(f.Name).Append("\": ").Append(text);
+        }
+
+        sb.Append("\n}\n");
+        return sb.ToString();
+    }
+}
