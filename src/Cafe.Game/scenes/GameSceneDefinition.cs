@@ -2,8 +2,11 @@ using Cafe.Engine.Core;
 
 namespace Cafe.Game.Scenes;
 
-/// <summary>The café screen.</summary>
-public sealed class GameSceneDefinition : SceneDefinition
+/// <summary>
+/// The café screen: the room seen from above (world), the HUD and the panels (screen).
+/// Built in layers: room and furniture, tables, the HUD, the panels, then the controller that binds them.
+/// </summary>
+public sealed partial class GameSceneDefinition : SceneDefinition
 {
     public const string SceneName = "GameScene";
 
@@ -11,5 +14,12 @@ public sealed class GameSceneDefinition : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        scene.Background = Engine.Rendering.Rgba.Hex(0x2B2024);
+        BuildRoom(scene);
+        BuildTables(scene);
+        var canvas = BuildHud(scene);
+        BuildPanels(scene, canvas);
+        BuildDiagnostics(scene, canvas);
+        BuildController(scene);
     }
 }

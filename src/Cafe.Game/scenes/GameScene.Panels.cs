@@ -1,0 +1,343 @@
+using System.Globalization;
+using Cafe.Engine.Audio;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
+using static Cafe.Game.Scenes.Kit;
+
+namespace Cafe.Game.Scenes;
+
+public sealed partial class GameSceneDefinition
+{
+    private static string N(int k) => k.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Every panel and popup of the café, hidden until opened, with the entries the controller switches by
+    /// the game state. Their full contents grow with the features that use them.
+    /// </summary>
+    private static void BuildPanels(Scene s, GameObject canvas)
+    {
+        var simple = new[]
+        {
+            ("SliderSetup", "Setup"), ("PopupPet", "Pet"), ("PopupSound", "Sound"), ("PopupPolicy", "Privacy"),
+            ("PopupTutor", "Tutorial"),
+        };
+        foreach (var (name, title) in simple)
+        {
+            Popup(s, name, canvas, title);
+        }
+
+        BuildSupplyPanels(s, canvas);
+        BuildPeoplePanel(s, canvas);
+        BuildArtifactPanel(s, canvas);
+        BuildShopPanels(s, canvas);
+        BuildAchievementPanel(s, canvas);
+        BuildReportPanel(s, canvas);
+        BuildOptionPanel(s, canvas);
+        BuildTalkPopups(s, canvas);
+        BuildAdvertEntries(s, canvas);
+    }
+
+    private static void TextRow(Scene s, GameObject parent, string name, float x, float y, float w, string caption, string? icon = null)
+    {
+        var row = Panel(s, name + "Row", parent, x, y, w, 40, Paper, 10);
+        if (icon != null)
+        {
+            Icon(s, name + "RowIcon", row, -w * 0.5f + 22, 0, 30, icon);
+        }
+
+        Label(s, name + "Caption", row, -w * 0.5f + (icon != null ? 44 : 12) + (w * 0.55f) * 0.5f, 0, w * 0.55f, 36, caption, 18, Ink, TextAlign.Left);
+        Label(s, name, row, w * 0.5f - 12 - w * 0.2f, 0, w * 0.4f, 36, "", 20, AccentDark, TextAlign.Right, rich: true);
+    }
+
+    private static void BuildSupplyPanels(Scene s, GameObject canvas)
+    {
+        var food = Popup(s, "PopupFood", canvas, "Supplies", 720, 420);
+        var card = food.Children[0];
+        Button(s, "ButtonChooseCola", card, -250, 0, 150, 150, "Drinks", Rgba.Hex(0x5AA9E6), 20, "cola");
+        Button(s, "ButtonChooseFood", card, -80, 0, 150, 150, "Kitchen", Rgba.Hex(0xE6A15A), 20, "noodles");
+        Button(s, "ButtonChooseSnack", card, 90, 0, 150, 150, "Snacks", Rgba.Hex(0xB56BD6), 20, "snack");
+        Button(s, "ButtonFoodClose", card, 300, -180, 44, 44, "X", Bad, 22);
+
+        var cola = Popup(s, "PopupChooseCola", canvas, "Order drinks", 760, 480);
+        var colaCard = cola.Children[0];
+        var colaOrder = Group(s, "PopupColaOrder", colaCard, 0, 0, 700, 360);
+        TextRow(s, colaOrder, "Cola2textTMP", 0, -130, 640, "In the fridge", "cola");
+        TextRow(s, colaOrder, "ColaHealthtextTMP", 0, -80, 640, "Supply points");
+        TextRow(s, colaOrder, "LevelColatextTMP", 0, -30, 640, "Supply level");
+        var drinkOrder = Group(s, "PopupDrinkOrder", colaCard, 0, 0, 700, 360);
+        TextRow(s, drinkOrder, "ColaHealthtext2TMP", 0, -80, 640, "Cola supply points");
+        TextRow(s, drinkOrder, "LevelColatext2TMP", 0, -30, 640, "Cola supply level");
+        TextRow(s, drinkOrder, "BeerHealthtextTMP", 0, 20, 640, "Beer supply points", "beer");
+        TextRow(s, drinkOrder, "LevelBeertextTMP", 0, 70, 640, "Beer supply level");
+        drinkOrder.SetActive(false);
+        Group(s, "OrderButton", colaCard, 0, 190, 10, 10);
+        Group(s, "DeliveryButton", colaCard, 0, 190, 10, 10).SetActive(false);
+        Group(s, "OrderButton2", colaCard, 0, 190, 10, 10).SetActive(false);
+        Group(s, "DeliveryButton2", colaCard, 0, 190, 10, 10).SetActive(false);
+        Popup(s, "PopupChooseDrink", canvas, "Order cola and beer");
+
+        var cook = Popup(s, "PopupChooseFood", canvas, "Cook", 760, 480);
+        var cookCard = cook.Children[0];
+        var noodleOrder = Group(s, "PopupNoodleOrder", cookCard, 0, 0, 700, 360);
+        TextRow(s, noodleOrder, "Noodle2textTMP", 0, -130, 640, "Bowls ready", "noodles");
+        TextRow(s, noodleOrder, "BossCookNoodleCueTextTMP", 0, -80, 640, "Noodle batches queued");
+        TextRow(s, noodleOrder, "NoodleHealthtextTMP", 0, -30, 640, "Supply points");
+        TextRow(s, noodleOrder, "LevelNoodletextTMP", 0, 20, 640, "Supply level");
+        var foodOrder = Group(s, "PopupFoodOrder", cookCard, 0, 0, 700, 360);
+        TextRow(s, foodOrder, "BossCookNoodleCueText2TMP", 0, -80, 640, "Noodle batches queued");
+        TextRow(s, foodOrder, "NoodleHealthtext2TMP", 0, -30, 640, "Noodle supply points");
+        TextRow(s, foodOrder, "LevelNoodletext2TMP", 0, 20, 640, "Noodle supply level");
+        TextRow(s, foodOrder, "BossCookFriedRiceCueText2TMP", 0, 70, 640, "Fried rice batches queued", "fried_rice");
+        TextRow(s, foodOrder, "FriedRiceHealthtextTMP", 0, 120, 640, "Fried rice supply points");
+        TextRow(s, foodOrder, "LevelFriedRicetextTMP", 0, 170, 640, "Fried rice supply level");
+        foodOrder.SetActive(false);
+
+        var snack = Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 480);
+        var snackCard = snack.Children[0];
+        TextRow(s, snackCard, "SnackHealthtextTMP", 0, -80, 640, "Supply points", "snack");
+        TextRow(s, snackCard, "LevelSnacktextTMP", 0, -30, 640, "Supply level");
+        Group(s, "OrderSnackButton", snackCard, 0, 190, 10, 10);
+        Group(s, "DeliverySnackButton", snackCard, 0, 190, 10, 10).SetActive(false);
+
+        // The note over the kitchen that a batch is queued.
+        var note = Panel(s, "OrderNote", canvas, 640 - 1280 * 0.5f + 250, -360 + HudHeight + 34, 180, 40, Paper, 12, AccentDark);
+        Icon(s, "OrderNoteIcon", note, -64, 0, 30, "noodles");
+        Label(s, "OrderNoteText", note, 16, 0, 130, 36, "Cooking…", 18, Ink);
+        note.SetActive(false);
+
+        Group(s, "FeedButton", canvas, -560, 200, 10, 10).SetActive(false);
+        Group(s, "FeedingButton", canvas, -560, 200, 10, 10).SetActive(false);
+    }
+
+    private static void BuildPeoplePanel(Scene s, GameObject canvas)
+    {
+        var people = Popup(s, "PopupPeople", canvas, "Customers", 980, 560);
+        var card = people.Children[0];
+        for (var k = 2; k <= 11; k++)
+        {
+            var i = k - 2;
+            var x = -380 + (i % 5) * 190;
+            var y = -110 + (i / 5) * 230;
+            var open = Panel(s, $"CardObject{N(k)}", card, x, y, 170, 210, Paper, 14, PanelEdge);
+            Icon(s, $"CardObject{N(k)}Picture", open, 0, -20, 110, CustomerSprites[k]);
+            Label(s, $"CardObject{N(k)}Name", open, 0, 75, 160, 30, CustomerTitles[k], 18, Ink);
+            var locked = Panel(s, $"CardObject{N(k)}{N(k)}", card, x, y, 170, 210, Rgba.Hex(0x6C5A70), 14, PanelEdge);
+            Icon(s, $"CardObject{N(k)}{N(k)}Lock", locked, 0, -10, 70, "lock");
+            var badge = Panel(s, $"CheckNewCustomer{N(k)}", card, x + 62, y - 92, 56, 28, Bad, 12);
+            Label(s, $"CheckNewCustomer{N(k)}Text", badge, 0, 0, 56, 28, "NEW", 15, Rgba.White);
+            open.SetActive(false);
+        }
+
+        var offers = Group(s, "PopupNewPeopleIndexCard", canvas, 0, 0, 0, 0);
+        for (var k = 2; k <= 11; k++)
+        {
+            var offer = Popup(s, $"PopupNewPeopleIndexCard{N(k)}", offers, "A new customer!", 520, 420);
+            Icon(s, $"PopupNewPeopleIndexCard{N(k)}Picture", offer.Children[0], 0, -20, 150, CustomerSprites[k]);
+            Label(s, $"PopupNewPeopleIndexCard{N(k)}Name", offer.Children[0], 0, 90, 480, 36, CustomerTitles[k], 24, Ink);
+        }
+
+        Popup(s, "PopupPeopleInfo", canvas, "About this customer");
+    }
+
+    /// <summary>Pictures of the eleven customer kinds by kind code (index 0 unused).</summary>
+    public static readonly string[] CustomerSprites =
+    [
+        "", "bob", "male_student", "bony", "teens", "woman", "woman_student", "merchant", "employee", "biker", "cosplay", "ghost",
+    ];
+
+    public static readonly string[] CustomerTitles =
+    [
+        "", "Bob", "Student", "Bony", "Teens", "Office lady", "Schoolgirl", "Merchant", "Employee", "Biker", "Cosplayer", "Ghost",
+    ];
+
+    private static void BuildArtifactPanel(Scene s, GameObject canvas)
+    {
+        var panel = Popup(s, "PopupAtifact", canvas, "Treasures", 980, 560);
+        var card = panel.Children[0];
+        for (var set = 0; set < 3; set++)
+        {
+            var y = -150 + set * 150;
+            for (var j = 0; j < 4; j++)
+            {
+                var k = set * 4 + j + 1;
+                var x = -380 + j * 170;
+                var slot = Panel(s, $"ArtifactSlot{N(k)}", card, x, y, 140, 130, Rgba.Hex(0xEADCC4), 14);
+                var obj = Icon(s, $"ArtifactObject{N(k)}", slot, 0, -10, 80, $"artifact{N(k)}");
+                obj.SetActive(false);
+                Label(s, $"Artifact{N(k)}TextTMP", slot, 40, 44, 60, 26, "0", 18, AccentDark, TextAlign.Right);
+                var isNew = Panel(s, $"NewArtifactText{N(k)}", slot, -38, -52, 56, 24, Bad, 10);
+                Label(s, $"NewArtifactText{N(k)}Label", isNew, 0, 0, 56, 24, "NEW", 14, Rgba.White);
+                isNew.SetActive(false);
+            }
+
+            var box = N(set + 1);
+            Icon(s, $"ArtifactBox{box}", card, 330, y, 100, "treasure_box");
+            Icon(s, $"ArtifactBox{box}{box}", card, 330, y, 100, "treasure_open").SetActive(false);
+        }
+    }
+
+    private static void BuildShopPanels(Scene s, GameObject canvas)
+    {
+        var shop = Popup(s, "PopupShop", canvas, "Shop", 980, 560);
+        var shopCard = shop.Children[0];
+        var entries = new (string Buy, string Owned, string Sprite, string Title)[]
+        {
+            ("Table3MenuBuy", "", "computer", "Table 3"), ("Table4MenuBuy", "", "computer", "Table 4"),
+            ("Table5MenuBuy", "", "computer", "Table 5"), ("Table6MenuBuy", "TalbeAllFull", "computer", "Table 6"),
+            ("MapgameMenuBuy1", "MapgameMenuBuy11", "map_game", "Map game"), ("Plant1MenuBuy", "Plant2MenuBuy", "potted_plant", "Plant"),
+            ("SmallPlantMenuBuy1", "SmallPlantMenuBuy11", "seedling", "Small plant"),
+            ("SnackMachineMenuBuy1", "SnackMachineMenuBuy11", "snack", "Snack machine"),
+            ("PetMenuBuy1", "PetMenuBuy11", "pet_house", "Pet house"), ("AirMenuBuy1", "AirMenuBuy11", "snowflake", "Air conditioner"),
+            ("CCTVMenuBuy1", "CCTVMenuBuy11", "cctv", "Camera"),
+        };
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (buy, owned, sprite, title) = entries[i];
+            // Tables 3 … 6 share one slot: only the next table to buy is offered.
+            var slotIndex = i < 4 ? 0 : i - 3;
+            var x = -360 + (slotIndex % 5) * 180;
+            var y = -120 + (slotIndex / 5) * 190;
+            ShopEntry(s, shopCard, buy, x, y, sprite, title, sold: false);
+            if (owned.Length > 0)
+            {
+                ShopEntry(s, shopCard, owned, x, y, sprite, owned == "TalbeAllFull" ? "All tables" : title, sold: true);
+            }
+        }
+
+        var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 760, 420);
+        var upCard = upgrade.Children[0];
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -150, 10, "beer", "Big fridge", sold: false);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -150, 10, "beer", "Big fridge", sold: true);
+        ShopEntry(s, upCard, "CookingTableMenuBuy1", 150, 10, "fried_rice", "Big kitchen", sold: false);
+        ShopEntry(s, upCard, "CookingTableMenuBuy11", 150, 10, "fried_rice", "Big kitchen", sold: true);
+
+        var snackUi = Group(s, "BuySnackUI", canvas, 0, 0, 0, 0);
+        snackUi.SetActive(false);
+        var monitor = Panel(s, "PetMonitor", canvas, 640 - 90, -360 + HudHeight + 40, 160, 44, HudChip, 12);
+        Icon(s, "PetMonitorIcon", monitor, -56, 0, 32, "cat");
+        Label(s, "PetMonitorText", monitor, 18, 0, 110, 40, "Pet", 18, Rgba.White);
+        monitor.SetActive(false);
+    }
+
+    private static void ShopEntry(Scene s, GameObject parent, string name, float x, float y, string sprite, string title, bool sold)
+    {
+        var e = Panel(s, name, parent, x, y, 160, 170, sold ? Rgba.Hex(0xD9E8D2) : Paper, 14, PanelEdge);
+        Icon(s, name + "Picture", e, 0, -25, 80, sprite);
+        Label(s, name + "Title", e, 0, 40, 150, 26, title, 17, Ink);
+        Label(s, name + "State", e, 0, 66, 150, 24, sold ? "Owned" : "", 16, sold ? Good : AccentDark);
+        if (sold)
+        {
+            e.SetActive(false);
+        }
+    }
+
+    private static void BuildAchievementPanel(Scene s, GameObject canvas)
+    {
+        var panel = Popup(s, "PopupAchievments", canvas, "Goals", 1000, 580);
+        var card = panel.Children[0];
+        string[] progress =
+        [
+            "StarAchievmentstextTMP", "ColaAchievmentstextTMP", "NoodleAchievmentstextTMP", "RefrigeratorAchievmentstextTMP",
+            "CookingtableAchievmentstextTMP", "UpgradeAchievmentstextTMP", "GangAchievmentstextTMP", "PlantAchievmentstextTMP",
+            "ServiceAchievmentstextTMP",
+        ];
+        string[] titles =
+        [
+            "First star", "Sell 10 noodles", "Sell 10 colas", "Big fridge", "Big kitchen", "Two new tables", "Pay the gangster 5 times",
+            "Buy a plant", "Service 5 computers",
+        ];
+        for (var k = 1; k <= 9; k++)
+        {
+            var i = k - 1;
+            var x = -320 + (i % 3) * 320;
+            var y = -150 + (i / 3) * 150;
+            var row = Panel(s, $"AchievmentRow{N(k)}", card, x, y, 300, 130, Paper, 14, PanelEdge);
+            Icon(s, $"Achievment{N(k)}", row, -110, -10, 64, "trophy");
+            Icon(s, $"Achievment{N(k)}{N(k)}", row, -110, -10, 64, "glowing_star").SetActive(false);
+            Label(s, $"AchievmentTitle{N(k)}", row, 30, -34, 220, 30, titles[i], 17, Ink, TextAlign.Left);
+            Label(s, progress[i], row, 30, -2, 220, 28, "", 18, AccentDark, TextAlign.Left);
+            var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "Claim 1000", Good, 16);
+            claim.Interactable = false;
+        }
+
+        var icon = Panel(s, "AchievmentsReceiveIcon", canvas, 640 - 450 + 10 + 96 * 6 + 96 * 0.5f + 6 * 2 + 30, 360 - 62, 22, 22, Bad, 11);
+        icon.Get<Image>()!.Round = true;
+        icon.Order = 5;
+        icon.SetActive(false);
+    }
+
+    private static void BuildReportPanel(Scene s, GameObject canvas)
+    {
+        var panel = Popup(s, "PopupReport", canvas, "Money report", 760, 600);
+        var card = panel.Children[0];
+        var rows = new (string Name, string Caption, string? Icon)[]
+        {
+            ("CapitaltextTMP", "Starting capital", "money_bag"), ("IncomeComtextTMP", "Income", "coin"),
+            ("ColaTotoltextTMP", "Cola sold", "cola"), ("NoodleTotoltextTMP", "Noodles sold", "noodles"),
+            ("BeerTotoltextTMP", "Beer sold", "beer"), ("FriedRiceTotoltextTMP", "Fried rice sold", "fried_rice"),
+            ("SnackTotoltextTMP", "Snacks sold", "snack"), ("ExpensestextTMP", "Expenses", "shopping"),
+            ("BalancetextTMP", "Balance", "coin"), ("LoantextTMP", "Loan", "money_bag"), ("LoaninteresttextTMP", "Interest", null),
+            ("BalanceloantextTMP", "Loan left", null), ("PayoffLoantextTMP", "Paid back", null),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            TextRow(s, card, rows[i].Name, 0, -230 + i * 41, 680, rows[i].Caption, rows[i].Icon);
+        }
+    }
+
+    private static void BuildOptionPanel(Scene s, GameObject canvas)
+    {
+        var panel = Popup(s, "PopupOption", canvas, "Options", 620, 380);
+        var card = panel.Children[0];
+        Label(s, "MusicLabel", card, -170, -60, 160, 40, "Music", 22, Ink, TextAlign.Left);
+        var music = s.CreateUi("Musicvolume", card, 90, -60, 320, 26);
+        music.Add(new Slider { MinValue = 0, MaxValue = 1 });
+        Label(s, "FxLabel", card, -170, 20, 160, 40, "Effects", 22, Ink, TextAlign.Left);
+        var fx = s.CreateUi("Fxvolume", card, 90, 20, 320, 26);
+        fx.Add(new Slider { MinValue = 0, MaxValue = 1 });
+        Button(s, "ButtonOptionOk", card, 0, 120, 160, 50, "OK", Good, 24);
+
+        var musicObject = s.Create("music", null, Space.World);
+        musicObject.Add(new AudioSource { Clip = "CafeMusic", Loop = true });
+    }
+
+    private static void BuildTalkPopups(Scene s, GameObject canvas)
+    {
+        var talks = new (string Name, string Title, string Sprite)[]
+        {
+            ("PopupGangsterTalk", "A gangster", "gangster"), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
+            ("PopupHeadmanTalk", "The village headman", "headman"), ("PopupWomanCookingTalk", "The cooking woman", "cooking_woman"),
+            ("PopupNomoneyTalk", "Not enough coins", "money_bag"),
+        };
+        foreach (var (name, title, sprite) in talks)
+        {
+            var p = Popup(s, name, canvas, title, 640, 360);
+            Icon(s, name + "Picture", p.Children[0], -200, 20, 140, sprite);
+        }
+    }
+
+    private static void BuildAdvertEntries(Scene s, GameObject canvas)
+    {
+        var ads = Popup(s, "PopupADS", canvas, "Watch & win", 900, 480);
+        var card = ads.Children[0];
+        for (var k = 1; k <= 4; k++)
+        {
+            var x = -330 + (k - 1) * 220;
+            var entry = Panel(s, $"AdsEntry{N(k)}", card, x, 10, 200, 300, Paper, 14, PanelEdge);
+            Icon(s, $"AdsEntry{N(k)}Picture", entry, 0, -70, 90, k == 1 ? "coin" : "robot");
+            Panel(s, $"ShowADS{N(k)}", entry, 0, -135, 60, 14, Accent, 7).SetActive(false);
+            if (k == 1)
+            {
+                continue;
+            }
+
+            Label(s, $"WatchADS{N(k)}TextTMP", entry, 0, 10, 180, 30, "", 20, Ink);
+            var buy = Button(s, $"ADS{N(k)}BuyMenu", entry, 0, 100, 170, 44, "", Accent, 18);
+            Label(s, $"WatchADS{N(k)}ButtonTextTMP", buy.Owner, 0, 0, 160, 40, "", 20, Rgba.White);
+            Button(s, $"ADS{N(k)}CloseMenu", entry, 0, 100, 170, 44, "Received", Good, 18).Owner.SetActive(false);
+            Icon(s, $"ADS{N(k)}1", entry, 70, -110, 30, "play");
+            Icon(s, $"ADS{N(k)}2", entry, 70, -110, 30, "check").SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Cafe.Engine.Automation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Storage;
+using Cafe.Game;
+using Cafe.Game.State;
+
+namespace Cafe.Tests;
+
+/// <summary>A headless game with a memory store: the real engine and screens, stepped frame by frame.</summary>
+public sealed class CafeWorld
+{
+    public CafeWorld(IKeyValueStore? store = null, int seed = 7)
+    {
+        Blackboard.Reset();
+        Store = store ?? new MemoryStore();
+        Log = new MemoryLog();
+        Host = CafeGame.CreateHost(Store, Log, seed);
+    }
+
+    public GameHost Host { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public MemoryLog Log { get; }
+
+    public Scene Scene => Host.CurrentScene!;
+
+    public CafeWorld Open(string scene = "GameScene")
+    {
+        Host.LoadScene(scene);
+        return this;
+    }
+
+    public void Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Host.Step(1f / 60f);
+        }
+    }
+
+    public bool Shown(string name) => Scene.Require(name).ActiveInHierarchy;
+
+    /// <summary>Runs a scenario in process; returns the runner's final state and its output.</summary>
+    public (ScenarioState State, string Output) Run(string script)
+    {
+        var output = new StringWriter();
+        var runner = new ScenarioRunner(Host, CafeGame.CreateBindings(Host), script, output);
+        return (runner.RunHeadless(), output.ToString());
+    }
+}
