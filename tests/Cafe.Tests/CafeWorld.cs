@@ -11,7 +11,7 @@ public sealed class CafeWorld
 {
     public CafeWorld(IKeyValueStore? store = null, int seed = 7)
     {
-        Blackboard.Reset();
+        State.SharedState.Reset();
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
         Host = CafeGame.CreateHost(Store, Log, seed);

@@ -25,9 +25,11 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
+
+    internal void InvokeUpdate() => Update();
 
     protected virtual void OnDestroy()
     {

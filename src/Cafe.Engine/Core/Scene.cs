@@ -244,7 +244,7 @@ public sealed class Scene
             var b = _behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                b.Update();
+                b.InvokeUpdate();
             }
         }
     }

@@ -10,7 +10,7 @@ public sealed class DiagnosticsToggle : Behaviour
 
     protected override void Awake() => _panel = Owner.FindChild("DiagnosticsPanel")!;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Host.Keyboard.WasPressed(Key.F3))
         {

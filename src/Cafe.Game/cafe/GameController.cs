@@ -248,7 +248,7 @@ public sealed partial class GameController : Behaviour
 
     // ---- frame step -------------------------------------------------------------------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         WriteTexts();
 

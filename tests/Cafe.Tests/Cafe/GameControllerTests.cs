@@ -293,20 +293,34 @@ public sealed class GameControllerFrameTests
     {
         _w.Frames(1);
         S.Temperature = 19;
-        var controller = _w.Scene.Require("GameController").Get<GameController>()!;
-        // With 1/60 s frames, 10 is reached after 1200 frames; the step comes in the frame after.
-        _w.Frames(1200);
+        // Half the frame time gathers toward 10: about 1200 frames of 1/60 s per degree.
+        _w.Frames(1190);
         Assert.Equal(29, S.TempSum);
-        _w.Frames(1);
+        _w.Frames(20);
         Assert.Equal(28, S.TempSum);
         Assert.Equal(9, S.PetHappySlider);
-        Assert.Equal(0f, controller.timeTemp);
 
-        _w.Frames(1201 * 9);
+        _w.Frames(1210 * 9);
         Assert.Equal(19, S.TempSum);
         Assert.Equal(0, S.PetHappySlider);
         _w.Frames(1300);
         Assert.Equal(19, S.TempSum); // at the target nothing moves
+        Assert.Equal(0, S.PetHappySlider);
+    }
+
+    [Fact]
+    public void TemperatureStepComesInTheFrameAfterTheThreshold()
+    {
+        _w.Frames(1);
+        var controller = _w.Scene.Require("GameController").Get<GameController>()!;
+        S.Temperature = 35;
+        controller.timeTemp = 9.99f;
+        controller.StepTemperature(0.1f);
+        Assert.Equal(29, S.TempSum);
+        Assert.True(controller.timeTemp >= controller.maxtimeTemp);
+        controller.StepTemperature(0.1f);
+        Assert.Equal(30, S.TempSum);
+        Assert.Equal(0f, controller.timeTemp);
     }
 
     [Fact]

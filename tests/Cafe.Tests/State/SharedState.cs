@@ -18,6 +18,28 @@ internal static class SharedState
         TimeManager.gameDayOfWeek = "Mon";
         MainController.Music = 0f;
         MainController.Fx = 0f;
+        Game.Kitchen.BossScript.WaitFeed = false;
+        Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
+        Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
+        foreach (var n in AllNotifications())
+        {
+            n.Clear();
+        }
+    }
+
+    /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
+    private static IEnumerable<Engine.Core.Notification> AllNotifications()
+    {
+        foreach (var t in typeof(Settings).Assembly.GetTypes())
+        {
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
+            {
+                if (f.FieldType == typeof(Engine.Core.Notification) && !t.ContainsGenericParameters)
+                {
+                    yield return (Engine.Core.Notification)f.GetValue(null)!;
+                }
+            }
+        }
     }
 }
 
