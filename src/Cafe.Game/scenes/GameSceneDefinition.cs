@@ -19,7 +19,17 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildTables(scene);
         var canvas = BuildHud(scene);
         BuildPanels(scene, canvas);
+        BuildEffects(scene, canvas);
+        BuildPeople(scene, canvas);
+        BuildTableControls(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
+
+    // Each subsystem adds its objects in its own file.
+    static partial void BuildEffects(Scene scene, GameObject canvas);
+
+    static partial void BuildPeople(Scene scene, GameObject canvas);
+
+    static partial void BuildTableControls(Scene scene, GameObject canvas);
 }

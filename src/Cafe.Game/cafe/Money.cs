@@ -1,0 +1,57 @@
+using Cafe.Engine.Core;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>
+/// The one way coins and stars move: a payment sets CoinDel, takes the coins and books the spending;
+/// a gain sets Coinplus, adds the coins and books the income. Each raises its notifications.
+/// </summary>
+public static class Money
+{
+    /// <summary>An unguarded payment; coins may go below zero.</summary>
+    public static void Pay(int amount)
+    {
+        S.CoinDel = amount;
+        S.CoinTotol -= amount;
+        S.DelCoinTotolReport -= amount;
+        GameController.DelCoin.Raise();
+        GameController.BuySound.Raise();
+    }
+
+    /// <summary>A guarded payment: pays and returns true only when the coins cover the price.</summary>
+    public static bool TryPay(int price)
+    {
+        if (S.CoinTotol < price)
+        {
+            return false;
+        }
+
+        Pay(price);
+        return true;
+    }
+
+    /// <summary>A coin gain announced by the given notification (the controller's or a table's own).</summary>
+    public static void Gain(int amount, Notification coinGain)
+    {
+        S.Coinplus = amount;
+        Credit(amount);
+        coinGain.Raise();
+    }
+
+    /// <summary>Adds coins and books the income without touching Coinplus (a checkout set it when it began).</summary>
+    public static void Credit(int amount)
+    {
+        S.CoinTotol += amount;
+        S.PlusCoinTotolReport += amount;
+    }
+
+    /// <summary>A star gain: Starplus, the stars, then the granter's GetStar and GetStarPlus.</summary>
+    public static void GainStars(int stars, Notification getStar, Notification getStarPlus)
+    {
+        S.Starplus = stars;
+        S.StarTotol += stars;
+        getStar.Raise();
+        getStarPlus.Raise();
+    }
+}
