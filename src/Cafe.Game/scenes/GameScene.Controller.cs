@@ -40,5 +40,6 @@ public sealed partial class GameSceneDefinition
     {
         var controller = s.Create("GameController", null, Space.World);
         controller.Add(new GameController());
+        s.Create("SaveManager", null, Space.World).Add(new State.SaveManager());
     }
 }

@@ -362,3 +362,66 @@ public sealed class GameControllerFrameTests
         Assert.False(Visible("PopupGangsterTalk"));
     }
 }
+
+[Collection("Blackboard")]
+public sealed class CafeScenarioTests
+{
+    [Fact]
+    public void CapsHoldFromTheNextFrame()
+    {
+        var (state, output) = new CafeWorld().Open().Run("""
+            frames 1
+            set CoinTotol 120000
+            set StarTotol 100
+            frames 1
+            expect CoinTotol == 99999
+            expect StarTotol == 99
+            """);
+        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+    }
+
+    [Fact]
+    public void SavedGameComesBackInTheNextProcess()
+    {
+        using var dir = new State.TempDir();
+        var first = new CafeWorld(new Engine.Storage.JsonFileStore(dir.Path, new Engine.Core.MemoryLog())).Open();
+        var (state, output) = first.Run("""
+            frames 2
+            set CoinTotol 4321
+            set StarTotol 12
+            set TimeManager.gameHour 15
+            call GameController.SaveData
+            """);
+        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+
+        // A second process: the statics start over, the store is read from disk.
+        var second = new CafeWorld(new Engine.Storage.JsonFileStore(dir.Path, new Engine.Core.MemoryLog())).Open();
+        second.Frames(2);
+        Assert.Equal(4321, S.CoinTotol);
+        Assert.Equal(12, S.StarTotol);
+        Assert.Equal(15, Game.Time.TimeManager.gameHour);
+        Assert.Equal(" 4321", second.Scene.Require("CoinTotolText").Get<Engine.Ui.Text>()!.Value);
+        Assert.Contains(SaveManager.NoSaveMessage, first.Log.Lines);
+        Assert.DoesNotContain(SaveManager.NoSaveMessage, second.Log.Lines);
+    }
+
+    [Fact]
+    public void ResetAllThenSaveStartsTheClockAtDayZero()
+    {
+        var w = new CafeWorld().Open();
+        var (state, output) = w.Run("""
+            frames 1
+            set StarTotol 40
+            set CoinTotol 50
+            call GameController.ResetAll
+            expect StarTotol == 0
+            expect CoinTotol == 10000
+            expect TimeManager.gameDay == 0
+            expect TimeManager.gameYear == 0
+            expect HealthCom1 == 1
+            call GameController.SaveData
+            """);
+        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+        Assert.Equal(0, w.Store.GetInt("gameDay", -1));
+    }
+}

@@ -18,6 +18,7 @@ internal static class SharedState
         TimeManager.gameDayOfWeek = "Mon";
         MainController.Music = 0f;
         MainController.Fx = 0f;
+        SaveManager.ForgetInstance();
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
