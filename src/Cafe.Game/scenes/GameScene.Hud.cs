@@ -16,25 +16,35 @@ public sealed partial class GameSceneDefinition
         var top = Panel(s, "HudBar", canvas, 0, -360 + HudHeight * 0.5f, 1280, HudHeight, HudBar, 0);
 
         var x = -640f + 16;
-        x = Chip(s, top, x, 170, "coin", "CoinTotolText", Rgba.Hex(0xFFD76A));
-        x = Chip(s, top, x, 110, "star", "StarTotolText", Rgba.Hex(0xFFE98A));
+        x = Chip(s, top, x, 150, "coin", "CoinTotolText", Rgba.Hex(0xFFD76A));
+        x = Chip(s, top, x, 100, "star", "StarTotolText", Rgba.Hex(0xFFE98A));
         x = PowerChip(s, top, x);
         x = Chip(s, top, x, 110, "thermometer", "TemptextTMP", Rgba.Hex(0xFFB199));
         x += 14;
-        x = Chip(s, top, x, 86, "cola", "ColatextTMP", Rgba.White);
-        x = Chip(s, top, x, 86, "noodles", "NoodletextTMP", Rgba.White);
-        x = Chip(s, top, x, 86, "beer", "BeertextTMP", Rgba.White);
-        x = Chip(s, top, x, 86, "fried_rice", "FriedRicetextTMP", Rgba.White);
-        _ = Chip(s, top, x, 86, "snack", "SnacktextTMP", Rgba.White);
+        x = Chip(s, top, x, 80, "cola", "ColatextTMP", Rgba.White);
+        x = Chip(s, top, x, 80, "noodles", "NoodletextTMP", Rgba.White);
+        x = Chip(s, top, x, 80, "beer", "BeertextTMP", Rgba.White);
+        x = Chip(s, top, x, 80, "fried_rice", "FriedRicetextTMP", Rgba.White);
+        _ = Chip(s, top, x, 80, "snack", "SnacktextTMP", Rgba.White);
 
         // The clock sits at the right end of the bar.
-        var clock = Panel(s, "ClockChip", top, 640 - 130, 0, 236, 50, HudChip, 12);
-        Label(s, "GameClockTime", clock, -50, 0, 110, 44, "07 : 50", 24, Rgba.White);
-        Label(s, "GameClockDate", clock, 62, -10, 110, 22, "Day 1", 16, Rgba.Hex(0xE8DDEB));
-        Label(s, "GameClockSeason", clock, 62, 11, 110, 22, "Spring · Year 1", 14, Rgba.Hex(0xC9BACF));
+        var clock = Panel(s, "ClockChip", top, 640 - 124, 0, 220, 50, HudChip, 12);
+        Label(s, "GameClockTime", clock, -50, 0, 104, 44, "07 : 50", 24, Rgba.White);
+        Label(s, "GameClockDate", clock, 56, -10, 104, 22, "Day 1", 16, Rgba.Hex(0xE8DDEB));
+        Label(s, "GameClockSeason", clock, 56, 11, 104, 22, "Spring, year 1", 14, Rgba.Hex(0xC9BACF));
 
         BuildMenuBar(s, canvas);
         return canvas;
+    }
+
+    /// <summary>A menu bar button: the icon above, its name below.</summary>
+    private static void MenuButton(Scene s, string name, GameObject bar, float x, float w, string label, string icon)
+    {
+        var o = s.CreateUi(name, bar, x, 0, w, 56);
+        o.Add(new Image { Color = Rgba.Hex(0x5B4660), CornerRadius = 12, Outline = Rgba.Hex(0x7D6483), OutlineWidth = 2 });
+        o.Add(new Button());
+        Icon(s, name + "Icon", o, 0, -8, 32, icon);
+        Label(s, name + "Label", o, 0, 17, w - 4, 20, label, 14, Rgba.White);
     }
 
     private static float Chip(Scene s, GameObject bar, float left, float width, string icon, string textName, Rgba textColor)
@@ -79,7 +89,7 @@ public sealed partial class GameSceneDefinition
         for (var i = 0; i < n; i++)
         {
             var bx = -450 + 10 + w * 0.5f + i * (w + 2);
-            Button(s, entries[i, 0], bar, bx, 0, w - 4, 54, entries[i, 1], Rgba.Hex(0x5B4660), 15, entries[i, 2]);
+            MenuButton(s, entries[i, 0], bar, bx, w - 4, entries[i, 1], entries[i, 2]);
         }
 
         var side = Group(s, "SliderMenu1", canvas, 0, 0, 0, 0);

@@ -23,15 +23,18 @@ public sealed partial class GameSceneDefinition
             Shape(table, ShapeKind.RoundRect, new Vector2(2.3f, 1.15f), DeskTop, default, 0.2f, DeskEdge, 3);
             table.Add(new Collider { Size = new Vector2(2.3f, 1.15f) });
 
-            var computer = Thing(s, $"Computer{n}", table, new Vector2(0, 0.18f), FurnitureLayer);
-            Sprite(computer, "computer", 0.95f);
-            Shape(computer, ShapeKind.Rect, new Vector2(0.9f, 0.12f), Rgba.Hex(0x444A55), new Vector2(0, -0.5f));
+            // The computer stands on the desk: a child drawn by the same sort key, after the desk.
+            var computer = Thing(s, $"Computer{n}", table, Vector2.Zero, FurnitureLayer);
+            computer.Order = 1;
+            Shape(computer, ShapeKind.RoundRect, new Vector2(0.8f, 0.14f), Rgba.Hex(0x444A55), new Vector2(0, -0.22f), 0.5f);
+            Sprite(computer, "computer", 0.9f, new Vector2(0, 0.2f));
 
             var chair = Thing(s, $"Chair{n}", group, new Vector2(0, -0.85f), FurnitureLayer - 1);
             Shape(chair, ShapeKind.RoundRect, new Vector2(0.85f, 0.7f), ChairSeat, default, 0.45f, ChairEdge, 3);
 
-            var label = Thing(s, $"Table{n}Number", table, new Vector2(-0.95f, 0.38f), FurnitureLayer);
-            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskEdge });
+            var label = Thing(s, $"Table{n}Number", table, Vector2.Zero, FurnitureLayer);
+            label.Order = 2;
+            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskEdge, Offset = new Vector2(-0.95f, 0.38f) });
 
             if (n >= 3)
             {

@@ -19,6 +19,9 @@ public static class Kit
     public static readonly Rgba HudBar = Rgba.Hex(0x2E2230, 230);
     public static readonly Rgba HudChip = Rgba.Hex(0x4A3A4E, 235);
 
+    /// <summary>Reference pixels per world unit of the café camera.</summary>
+    public const float PixelsPerUnit = 57.6f;
+
     // ---- screen space -----------------------------------------------------------------------
 
     public static GameObject Panel(Scene s, string name, GameObject? parent, float x, float y, float w, float h,
@@ -103,7 +106,8 @@ public static class Kit
             Offset = offset,
             Roundness = roundness,
             Outline = outline ?? Rgba.Clear,
-            OutlineWidth = outline.HasValue ? (outlineWidth > 0 ? outlineWidth : 2) : 0,
+            // Outlines are given in reference pixels and kept in world units.
+            OutlineWidth = outline.HasValue ? (outlineWidth > 0 ? outlineWidth : 2) / PixelsPerUnit : 0,
         });
     }
 
