@@ -22,6 +22,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildEffects(scene, canvas);
         BuildPeople(scene, canvas);
         BuildTableControls(scene, canvas);
+        BuildClock(scene, canvas);
+        BuildFlow(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -32,4 +34,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildPeople(Scene scene, GameObject canvas);
 
     static partial void BuildTableControls(Scene scene, GameObject canvas);
+
+    static partial void BuildClock(Scene scene, GameObject canvas);
+
+    static partial void BuildFlow(Scene scene, GameObject canvas);
 }
