@@ -295,7 +295,7 @@ public sealed class DisplayScoreAddCode : Behaviour
     protected override void OnDestroy() => Owner.SetParent(null);
 }
 
-/// <summary>Floating texts rise and fade over their life, text and backing alike.</summary>
+/// <summary>Floating texts rise and fade over their life (the copy's DestroyTime), text and backing alike.</summary>
 public sealed class FloatingTextMotion : Behaviour
 {
     public float Life = 3f;
@@ -313,6 +313,11 @@ public sealed class FloatingTextMotion : Behaviour
     protected override void Start()
     {
         _start = Owner.LocalPosition;
+        if (Owner.Get<DisplayScoreAddCode>() is { DestroyTime: > 0 } lifetime)
+        {
+            Life = lifetime.DestroyTime;
+        }
+
         _backing = Owner.Get<Image>();
         _text = Owner.Get<Text>();
         for (var i = 0; _text == null && i < Owner.Children.Count; i++)

@@ -49,7 +49,7 @@ public sealed partial class GameSceneDefinition
             pill.Add(new Image { Color = new Rgba(28, 20, 30, 200), CornerRadius = 18, BlocksPointer = false });
             Label(sc, name + "Label", pill, 0, 0, 108, 36, "", 28, color);
             pill.Add(new DisplayScoreAddCode { DestroyTime = 3f });
-            pill.Add(new FloatingTextMotion { Life = 3f });
+            pill.Add(new FloatingTextMotion());
             return pill;
         });
 
