@@ -22,6 +22,15 @@ internal static class SharedState
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
+        Game.Cafe.SoundBuy.audioBuySrc = null;
+        Game.Cafe.SoundClick.audioBuySrc = null;
+        Game.Cafe.SoundNoMoney.audioNomoneySrc = null;
+        Game.Cafe.PowerSound.audioBuySrc = null;
+        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetCoin)) n.Clear();
+        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetStar)) n.Clear();
+        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetStarPlus)) n.Clear();
+        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.ClickSound)) n.Clear();
+        foreach (var kind in Game.People.CustomerNotifications.AllClickSounds) kind.Value.Clear();
         foreach (var n in AllNotifications())
         {
             n.Clear();

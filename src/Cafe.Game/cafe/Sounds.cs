@@ -1,0 +1,121 @@
+using Cafe.Engine.Audio;
+using Cafe.Engine.Core;
+using Cafe.Game.Frontend;
+using Cafe.Game.People;
+using Cafe.Game.Tables;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>Plays a sound player's source from the start at the effects volume.</summary>
+internal static class SoundPlayer
+{
+    public static AudioSource Source(Behaviour player) => player.Owner.Require<AudioSource>();
+
+    public static void Play(AudioSource? source)
+    {
+        if (source == null)
+        {
+            return;
+        }
+
+        source.Stop();
+        source.Volume = MainController.Fx;
+        source.Play();
+    }
+}
+
+/// <summary>The purchase sound, on every payment.</summary>
+public sealed class SoundBuy : Behaviour
+{
+    public static AudioSource? audioBuySrc;
+
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        audioBuySrc = SoundPlayer.Source(this);
+        _listener = Play;
+        GameController.BuySound.Add(_listener);
+    }
+
+    protected override void OnDestroy() => GameController.BuySound.Remove(_listener);
+
+    private void Play() => SoundPlayer.Play(audioBuySrc);
+}
+
+/// <summary>The click of buttons, tables and served customers.</summary>
+public sealed class SoundClick : Behaviour
+{
+    /// <summary>The kinds whose serve clicks; the ghost serves silently.</summary>
+    public static readonly string[] ClickingKinds =
+    [
+        "BobScript", "MaleStudent2Script", "BonyScript", "TeensScript", "WomanScript", "WomanStudentScript",
+        "MerchantScript", "EmployeeScript", "BikerScript", "CosplayScript",
+    ];
+
+    public static AudioSource? audioBuySrc;
+
+    private Notification[] _sources = [];
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        audioBuySrc = SoundPlayer.Source(this);
+        _listener = Play;
+        var sources = new List<Notification> { GameController.ClickSound };
+        for (var n = 1; n <= 6; n++)
+        {
+            sources.Add(TableNotifications.ClickSound(n));
+        }
+
+        foreach (var kind in ClickingKinds)
+        {
+            sources.Add(CustomerNotifications.ClickSound(kind));
+        }
+
+        _sources = sources.ToArray();
+        Feedback.Listen(_sources, _listener);
+    }
+
+    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+
+    private void Play() => SoundPlayer.Play(audioBuySrc);
+}
+
+/// <summary>The not-enough-money sound.</summary>
+public sealed class SoundNoMoney : Behaviour
+{
+    public static AudioSource? audioNomoneySrc;
+
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        audioNomoneySrc = SoundPlayer.Source(this);
+        _listener = Play;
+        GameController.NoMoneySound.Add(_listener);
+    }
+
+    protected override void OnDestroy() => GameController.NoMoneySound.Remove(_listener);
+
+    private void Play() => SoundPlayer.Play(audioNomoneySrc);
+}
+
+/// <summary>The sound of the owner spending power on a cooking order.</summary>
+public sealed class PowerSound : Behaviour
+{
+    public static AudioSource? audioBuySrc;
+
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        audioBuySrc = SoundPlayer.Source(this);
+        _listener = Play;
+        GameController.DelSoundPower.Add(_listener);
+    }
+
+    protected override void OnDestroy() => GameController.DelSoundPower.Remove(_listener);
+
+    private void Play() => SoundPlayer.Play(audioBuySrc);
+}

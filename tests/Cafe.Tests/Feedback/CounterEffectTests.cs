@@ -1,0 +1,145 @@
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
+using Cafe.Game.People;
+using Cafe.Game.Tables;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Tests.Feedback;
+
+[Collection("Blackboard")]
+public sealed class CounterEffectTests
+{
+    private static CafeWorld Open()
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(1);
+        return w;
+    }
+
+    private static List<string> Amounts(CafeWorld w, string template)
+    {
+        var list = new List<string>();
+        foreach (var o in w.Scene.Objects)
+        {
+            if (!o.IsDestroyed && o.Name == template)
+            {
+                list.Add(o.Children[0].Require<Text>().Value);
+            }
+        }
+
+        return list;
+    }
+
+    [Theory]
+    [InlineData(0)] // the controller's own gain (loan, achievement, advert)
+    [InlineData(1)]
+    [InlineData(6)]
+    public void CoinGainFloatsItsAmountUnderTheCoinCounter(int table)
+    {
+        var w = Open();
+        Money.Gain(32, table == 0 ? GameController.GetCoin : TableNotifications.GetCoin(table));
+
+        Assert.Equal(["+ 32"], Amounts(w, "FloatingText"));
+        var copy = w.Scene.FindCopy("FloatingText")!;
+        Assert.Same(w.Scene.Require("CoinInstance"), copy.Parent);
+        Assert.Equal("+ 32", w.Scene.Require("CoinTotolTextChip").Require<CoinAnimation>().textTMP!.Value);
+    }
+
+    [Fact]
+    public void PaymentStarsAndPowerShowTheirOwnAmounts()
+    {
+        var w = Open();
+        Money.Pay(5000);
+        Money.GainStars(3, GameController.GetStar, GameController.GetStarPlus);
+        S.BossCookNoodle = 2;
+        GameController.DelPower.Raise();
+
+        Assert.Equal(["- 5000"], Amounts(w, "FloatingDelText"));
+        Assert.Equal(["+ 3"], Amounts(w, "FloatingStarText"));
+        Assert.Equal(["- 2"], Amounts(w, "FloatingDelPowerText"));
+        Assert.Empty(Amounts(w, "FloatingText"));
+    }
+
+    [Theory]
+    [InlineData("CoinTotolTextChip", "GetCoin")]
+    [InlineData("StarTotolTextChip", "GetStar")]
+    public void CounterPulseFlagHoldsOneFrameAndBouncesTheCounter(string counter, string flag)
+    {
+        var w = Open();
+        var chip = w.Scene.Require(counter);
+        var anim = chip.Require<Animator>();
+        (flag == "GetCoin" ? TableNotifications.GetCoin(2) : TableNotifications.GetStar(2)).Raise();
+
+        Assert.True(anim.GetBool(flag));
+        w.Frames(1);
+        Assert.False(anim.GetBool(flag));
+        Assert.Equal("Pulse", anim.State);
+        w.Frames(5);
+        Assert.True(chip.LocalScale.X > 1.1f);
+        w.Frames(30);
+        Assert.Equal("Idle", anim.State);
+        Assert.Equal(1f, chip.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void FloatingAmountRisesFadesAndGoesAfterItsDestroyTime()
+    {
+        var w = Open();
+        Money.Gain(32, GameController.GetCoin);
+        var copy = w.Scene.FindCopy("FloatingText")!;
+        var y = copy.Position.Y;
+        var label = copy.Children[0].Require<Text>();
+
+        w.Frames(60);
+        Assert.True(copy.Position.Y < y - 20, "rises");
+        Assert.Equal(255, label.Color.A);
+        w.Frames(110); // just under three seconds
+        Assert.False(copy.IsDestroyed);
+        Assert.True(label.Color.A < 40, "fades out");
+        w.Frames(15);
+        Assert.True(copy.IsDestroyed);
+        Assert.Empty(w.Scene.Require("CoinInstance").Children);
+    }
+
+    [Fact]
+    public void ReloadedScreenHasOneListenerPerEffect()
+    {
+        var w = Open();
+        Notification[] heard =
+        [
+            GameController.GetCoin, GameController.DelCoin, GameController.GetStar, GameController.GetStarPlus,
+            GameController.DelPower, GameController.BuySound, GameController.ClickSound, PowerBar.GetPower,
+            TableNotifications.GetCoin(4), TableNotifications.ClickSound(4), CustomerNotifications.ClickSound("BobScript"),
+        ];
+        var before = Array.ConvertAll(heard, n => n.Count);
+
+        w.Host.LoadScene("GameScene");
+        w.Frames(1);
+
+        Assert.Equal(before, Array.ConvertAll(heard, n => n.Count));
+        Money.Gain(32, GameController.GetCoin);
+        Money.Pay(20);
+        Assert.Equal(["+ 32"], Amounts(w, "FloatingText"));
+        Assert.Equal(["- 20"], Amounts(w, "FloatingDelText"));
+    }
+
+    [Fact]
+    public void NoMoneyMessageFollowsTheFlag()
+    {
+        var w = Open();
+        var anim = w.Scene.Require("NomoneyMassage").Require<Animator>();
+        Assert.False(w.Shown("NomoneyMassageBubble"));
+
+        S.MessageNotMoney = 1;
+        w.Frames(2);
+        Assert.True(anim.GetBool("MessageAnothor"));
+        Assert.True(w.Shown("NomoneyMassageBubble"));
+
+        S.MessageNotMoney = 0;
+        w.Frames(2);
+        Assert.False(anim.GetBool("MessageAnothor"));
+        Assert.False(w.Shown("NomoneyMassageBubble"));
+    }
+}
