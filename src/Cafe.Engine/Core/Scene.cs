@@ -298,6 +298,7 @@ public sealed class Scene
         }
 
         o.IsDestroyed = true;
+        o.SetParent(null);
         Contacts.Forget(o);
         if (_byName.TryGetValue(o.Name, out var list))
         {
