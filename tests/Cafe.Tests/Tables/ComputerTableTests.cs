@@ -439,3 +439,34 @@ public sealed class WaitBarTests
         Assert.True(next.Require<WaitBar>().health < 1f);
     }
 }
+
+[Collection("Blackboard")]
+public sealed class TableScenarioTests
+{
+    [Fact]
+    public void AScenarioPlaysAColaBillAtTableOne()
+    {
+        var w = new CafeWorld().Open();
+        var (state, output) = w.Run("""
+            frames 2
+            set CheckSlot1 1
+            set numberCue 1
+            set isSitCom1 1
+            set isArtifactCom1 1
+            frames 30
+            set Table1Cola 2
+            set isSitCom1 0
+            set Table1Checkmoney 1
+            frames 40
+            shown Bill
+            tap Table1
+            expect CoinTotol == 10032
+            expect StarTotol == 1
+            expect CheckSlot1 == 0
+            expect numberCue == 0
+            frames 2
+            hidden Bill
+            """);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+    }
+}
