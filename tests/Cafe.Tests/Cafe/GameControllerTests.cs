@@ -110,7 +110,7 @@ public sealed class GameControllerStartTests
         Assert.Equal(0, S.Table3Cola);
         Assert.Equal(0, S.isSitCom4);
         Assert.Equal(0, S.Table6Checkmoney);
-        Assert.Equal(1, S.Table1Checkmoney); // only tables 5 and 6 have their bill cleared
+        Assert.Equal(0, S.Table1Checkmoney); // the controller clears tables 5 and 6; each table clears its own when made
         Assert.Equal(0, S.Paper);
         Assert.Equal(0, S.OrderCookNoodle);
         Assert.Equal(0, S.GangsterTalk);

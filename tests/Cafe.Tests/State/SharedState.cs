@@ -26,10 +26,7 @@ internal static class SharedState
         Game.Cafe.SoundClick.audioBuySrc = null;
         Game.Cafe.SoundNoMoney.audioNomoneySrc = null;
         Game.Cafe.PowerSound.audioBuySrc = null;
-        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetCoin)) n.Clear();
-        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetStar)) n.Clear();
-        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.GetStarPlus)) n.Clear();
-        foreach (var n in Game.Tables.TableNotifications.All(Game.Tables.TableNotifications.ClickSound)) n.Clear();
+        Game.Tables.TableNotifications.ClearAll();
         foreach (var kind in Game.People.CustomerNotifications.AllClickSounds) kind.Value.Clear();
         foreach (var n in AllNotifications())
         {

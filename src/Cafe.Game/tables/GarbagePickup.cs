@@ -1,0 +1,82 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Tables;
+
+/// <summary>The seven kinds of garbage; each row's name is its template's name.</summary>
+public enum GarbageKind
+{
+    BottleWater,
+    BusinessCard,
+    CigaretteButts,
+    CigaretteButts2,
+    Paper1,
+    PlasticBagScript,
+    TissueScript,
+}
+
+/// <summary>One kind of garbage: its template name, picture and the count it stands for.</summary>
+public sealed record GarbageRow(GarbageKind Kind, string Template, string Sprite);
+
+/// <summary>
+/// A piece of garbage on the floor. Dropping one through <see cref="Drop"/> raises its count, so the
+/// counts always match the pieces lying around; cleaning is handled elsewhere.
+/// </summary>
+public sealed class GarbagePickup : Behaviour
+{
+    public static readonly GarbageRow[] Rows =
+    [
+        new(GarbageKind.BottleWater, "BottleWater", "water_bottle"),
+        new(GarbageKind.BusinessCard, "BusinessCard", "business_card"),
+        new(GarbageKind.CigaretteButts, "CigaretteButts", "cigarette"),
+        new(GarbageKind.CigaretteButts2, "CigaretteButts2", "cigarette"),
+        new(GarbageKind.Paper1, "Paper1", "paper"),
+        new(GarbageKind.PlasticBagScript, "PlasticBagScript", "plastic_bag"),
+        new(GarbageKind.TissueScript, "TissueScript", "tissue"),
+    ];
+
+    /// <summary>A table's garbage list: 0 paper, 1 water bottle, 2 tissue, 3 plastic bag.</summary>
+    public static readonly GarbageKind[] TableGarbage =
+        [GarbageKind.Paper1, GarbageKind.BottleWater, GarbageKind.TissueScript, GarbageKind.PlasticBagScript];
+
+    public GarbagePickup(GarbageKind kind) => Kind = kind;
+
+    public GarbageKind Kind { get; }
+
+    /// <summary>The piece can still be cleaned.</summary>
+    public bool Check = true;
+
+    public static GarbageRow Row(GarbageKind kind) => Rows[(int)kind];
+
+    /// <summary>The count of garbage lying around of this kind.</summary>
+    public static ref int Count(GarbageKind kind)
+    {
+        switch (kind)
+        {
+            case GarbageKind.BottleWater:
+                return ref S.WaterBottle;
+            case GarbageKind.BusinessCard:
+                return ref S.BusinessCard;
+            case GarbageKind.CigaretteButts:
+            case GarbageKind.CigaretteButts2:
+                return ref S.CigaretteButt;
+            case GarbageKind.Paper1:
+                return ref S.Paper;
+            case GarbageKind.PlasticBagScript:
+                return ref S.PlasticBag;
+            case GarbageKind.TissueScript:
+                return ref S.Tissue;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
+    /// <summary>Drops a piece at a world point and counts it.</summary>
+    public static GameObject Drop(Scene scene, GarbageKind kind, Vector2 at)
+    {
+        var piece = scene.Instantiate(Row(kind).Template, at);
+        Count(kind) += 1;
+        return piece;
+    }
+}

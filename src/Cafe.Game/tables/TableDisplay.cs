@@ -1,0 +1,106 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
+using Cafe.Engine.Rendering;
+
+namespace Cafe.Game.Tables;
+
+/// <summary>
+/// What a table shows from its animator: the served item on the desk, the bill tag with its amount,
+/// and the service sign of a computer that is out of order. Redraws only when something changed.
+/// </summary>
+public sealed class TableDisplay : Behaviour
+{
+    private static readonly string[] OrderSprites = ["noodles", "cola", "beer", "fried_rice", "sparkles", "anger"];
+
+    private ComputerTable _table = null!;
+    private GameObject _orderIcon = null!;
+    private SpriteRenderer _orderSprite = null!;
+    private GameObject _bill = null!;
+    private WorldText _billText = null!;
+    private GameObject _service = null!;
+    private WorldText _serviceText = null!;
+    private int _shownOrder = -2;
+    private int _shownBill = -1;
+    private string _shownState = "";
+
+    protected override void Awake()
+    {
+        _table = Owner.Require<ComputerTable>();
+        _orderIcon = Owner.FindChild("OrderIcon") ?? throw new InvalidOperationException($"{Owner.Name} has no OrderIcon");
+        _orderSprite = _orderIcon.Require<SpriteRenderer>();
+        _bill = Owner.FindChild("Bill") ?? throw new InvalidOperationException($"{Owner.Name} has no Bill");
+        _billText = _bill.FindChild("BillText")!.Require<WorldText>();
+        _service = Owner.FindChild("ServiceSign") ?? throw new InvalidOperationException($"{Owner.Name} has no ServiceSign");
+        _serviceText = _service.FindChild("ServiceText")!.Require<WorldText>();
+        _orderIcon.SetActive(false);
+        _bill.SetActive(false);
+        _service.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var animator = _table.Animator;
+        var order = -1;
+        for (var i = 0; i < ComputerTable.OrderFlags.Length; i++)
+        {
+            if (animator.GetBool(ComputerTable.OrderFlags[i]))
+            {
+                order = i;
+                break;
+            }
+        }
+
+        if (order != _shownOrder)
+        {
+            _shownOrder = order;
+            _orderIcon.SetActive(order >= 0);
+            if (order >= 0)
+            {
+                _orderSprite.Sprite = OrderSprites[order];
+            }
+        }
+
+        var billShown = _table.BillShown;
+        if (billShown != _bill.ActiveSelf)
+        {
+            _bill.SetActive(billShown);
+        }
+
+        if (billShown && _table.ShownBill != _shownBill)
+        {
+            _shownBill = _table.ShownBill;
+            _billText.Value = "+ " + _shownBill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        var state = animator.State;
+        if (!ReferenceEquals(state, _shownState))
+        {
+            _shownState = state;
+            var text = ServiceText(state);
+            _service.SetActive(text != null);
+            if (text != null)
+            {
+                _serviceText.Value = text;
+            }
+        }
+    }
+
+    private static string? ServiceText(string state) => state switch
+    {
+        "Service" => "out of order",
+        "Repair" => "repairing",
+        "CallTechnic" => "technician called",
+        "GetRepair" or "GetStar" => "repaired: tap",
+        _ => null,
+    };
+}
+
+/// <summary>The bill tag over a table: tapping it collects the bill, as tapping the table does.</summary>
+public sealed class BillTag : Behaviour, IPointerHandler
+{
+    public void OnPointerDown()
+    {
+    }
+
+    public void OnPointerUp() => Owner.Parent?.Get<ComputerTable>()?.OnPointerUp();
+}
