@@ -1,1 +1,141 @@
-Console.WriteLine("Hello, World!");
+using Cafe.Desktop.Demo;
+using Cafe.Engine.Audio;
+using Cafe.Engine.Automation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Storage;
+using Cafe.Game;
+
+namespace Cafe.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = Options.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"cafe: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cafe: data directory {options.DataDir} cannot be created: {e.Message}");
+            return 2;
+        }
+
+        using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
+        string? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = File.ReadAllText(options.Script);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Line($"script {options.Script} cannot be read: {e.Message}");
+                return 2;
+            }
+        }
+
+        // The desktop picks a fresh seed per start; the log keeps it so a run can be repeated with --seed.
+        var seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
+        log.Line($"cafe starting: seed {seed}, data {options.DataDir}{(options.Headless ? ", headless" : "")}");
+        var store = CreateStore(options.DataDir, log);
+        return options.Headless
+            ? RunHeadless(options, store, log, seed, script)
+            : DesktopApp.Run(options, store, log, seed, script);
+    }
+
+    /// <summary>The one place the save store is chosen.</summary>
+    public static IKeyValueStore CreateStore(string dataDir, ILog log)
+    {
+        return new JsonFileStore(dataDir, log);
+    }
+
+    /// <summary>The game's engine with its first screen loaded (or the drawing test screen).</summary>
+    public static GameHost CreateHost(Options options, IKeyValueStore store, ILog log, int seed, IAudio audio)
+    {
+        var host = CafeGame.CreateHost(store, log, seed, audio);
+        if (options.Demo)
+        {
+            host.Register(new DemoScene());
+            host.LoadScene(DemoScene.SceneName);
+        }
+        else
+        {
+            host.LoadScene(CafeGame.FirstScene);
+        }
+
+        return host;
+    }
+
+    /// <summary>Closing: the game saves while quitting, then the store is written out.</summary>
+    public static void Shutdown(GameHost host, IKeyValueStore store, ILog log)
+    {
+        host.Quit();
+        try
+        {
+            store.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"saving failed: {e.Message}");
+        }
+    }
+
+    // No window and no raylib: nothing here may touch Raylib_cs, so its native library is never loaded.
+    private static int RunHeadless(Options options, IKeyValueStore store, ILog log, int seed, string? script)
+    {
+        var host = CreateHost(options, store, log, seed, new SilentAudio());
+        var exit = 0;
+        if (script != null)
+        {
+            var runner = new ScenarioRunner(host, CafeGame.CreateBindings(host), script, Console.Out);
+            ScenarioState state;
+            if (options.Frames is { } limit)
+            {
+                var frames = 0;
+                while ((state = runner.Tick()) == ScenarioState.Running && frames < limit)
+                {
+                    host.Step(ScenarioRunner.FrameSeconds);
+                    frames++;
+                }
+
+                if (state == ScenarioState.Running)
+                {
+                    log.Line($"script did not finish within {limit} frames");
+                    state = ScenarioState.Failed;
+                }
+            }
+            else
+            {
+                state = runner.RunHeadless();
+            }
+
+            exit = state == ScenarioState.Passed ? 0 : 1;
+            log.Line(exit == 0 ? "script passed" : "script failed");
+        }
+        else
+        {
+            for (var i = 0; i < options.Frames && !host.QuitRequested; i++)
+            {
+                host.Step(ScenarioRunner.FrameSeconds);
+            }
+        }
+
+        if (options.Screenshot != null)
+        {
+            log.Line("no window: --screenshot skipped");
+        }
+
+        Shutdown(host, store, log);
+        return exit;
+    }
+}

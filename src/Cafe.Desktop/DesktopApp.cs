@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Cafe.Desktop.Audio;
+using Cafe.Desktop.Rendering;
+using Cafe.Engine.Audio;
+using Cafe.Engine.Automation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Storage;
+using Cafe.Game;
+using Raylib_cs;
+
+namespace Cafe.Desktop;
+
+/// <summary>
+/// The window: every frame draws into a fixed 1280x720 render texture, shown scaled and centred in a
+/// window of any size. Owns every GPU and audio resource and frees them before the window closes.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly Options _options;
+    private readonly IKeyValueStore _store;
+    private readonly ILog _log;
+    private readonly GameHost _host;
+    private readonly IAudio _audio;
+    private readonly RenderTexture2D _frame;
+    private readonly AtlasPages _pages;
+    private readonly SpriteAtlas _atlas;
+    private readonly Font _font;
+    private readonly TextCache _texts;
+    private readonly SceneRenderer _renderer;
+    private readonly List<string> _pendingShots = new();
+    private readonly bool _showFps = Environment.GetEnvironmentVariable("CAFE_FPS") == "1";
+    private long _drawn;
+    private string _fpsText = "";
+    private double _fpsWindow;
+    private int _fpsFrames;
+    private double _workTotal;
+
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed)
+    {
+        _options = options;
+        _store = store;
+        _log = log;
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        _frame = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        _pages = new AtlasPages();
+        _atlas = SpriteAtlas.Load(Path.Combine(assets, "emoji"), _pages, log);
+        _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
+        _texts = new TextCache(_font, _pages);
+        _renderer = new SceneRenderer(_atlas, _texts);
+        _audio = RaylibAudio.Open(log);
+        _host = Program.CreateHost(options, store, log, seed, _audio);
+    }
+
+    public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
+    {
+        if (!DisplayCheck.CanOpenWindow(out var why))
+        {
+            log.Line($"{why}; run with --headless");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // raylib saves a screenshot of its own on F12 (built in, cannot be switched off) into the working
+        // directory it sees when the window opens: point that at the data directory, then change back.
+        var launchDir = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(options.DataDir);
+        Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
+        Directory.SetCurrentDirectory(launchDir);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Line("the window could not be opened");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1" ? 0 : 60);
+        var app = new DesktopApp(options, store, log, seed);
+        try
+        {
+            return app.Loop(script);
+        }
+        finally
+        {
+            app.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(string? script)
+    {
+        ScenarioRunner? runner = null;
+        if (script != null)
+        {
+            runner = new ScenarioRunner(_host, CafeGame.CreateBindings(_host), script, Console.Out)
+            {
+                Screenshot = _pendingShots.Add,
+            };
+        }
+
+        var exit = 0;
+        long frames = 0;
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        var clock = new Stopwatch();
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        {
+            if (_options.Frames is { } limit && frames >= limit)
+            {
+                if (runner != null)
+                {
+                    _log.Line($"script did not finish within {limit} frames");
+                    exit = 1;
+                }
+
+                break;
+            }
+
+            clock.Restart();
+            if (runner != null)
+            {
+                var state = runner.Tick();
+                if (state != ScenarioState.Running)
+                {
+                    exit = state == ScenarioState.Passed ? 0 : 1;
+                    _log.Line(exit == 0 ? "script passed" : "script failed");
+                    break;
+                }
+            }
+
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            InputBridge.Feed(_host, box);
+
+            // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
+            var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
+            _host.Step(dt);
+            (_audio as RaylibAudio)?.Update();
+            DrawFrame(box);
+            frames++;
+            CountFrame(clock.Elapsed.TotalSeconds);
+            Capture();
+        }
+
+        if (_options.Screenshot != null)
+        {
+            if (_drawn == 0)
+            {
+                DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }
+
+            Save(_options.Screenshot);
+        }
+
+        if (_showFps && frames > 0)
+        {
+            _log.Line(string.Create(CultureInfo.InvariantCulture,
+                $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts"));
+        }
+
+        return exit;
+    }
+
+    private void DrawFrame(Letterbox box)
+    {
+        _texts.BeginFrame(_drawn);
+        _texts.Resume = _frame;
+        Raylib.BeginTextureMode(_frame);
+        _renderer.Draw(_host);
+        if (_showFps)
+        {
+            DrawFps();
+        }
+
+        Raylib.EndTextureMode();
+        _texts.Resume = null;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
+        Raylib.DrawTexturePro(_frame.Texture, src, box.Destination, Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+        _drawn++;
+        if (_drawn % 60 == 0)
+        {
+            _texts.Sweep(unusedFrames: 300);
+        }
+    }
+
+    private void CountFrame(double seconds)
+    {
+        _workTotal += seconds;
+        _fpsWindow += seconds;
+        _fpsFrames++;
+        if (_showFps && _fpsWindow >= 0.5)
+        {
+            _fpsText = string.Create(CultureInfo.InvariantCulture,
+                $"{_fpsFrames / _fpsWindow:0} FPS  {_fpsWindow / _fpsFrames * 1000:0.0} ms  world {_renderer.WorldDrawn}  texts {_texts.Count}  pages {_pages.PageCount}");
+            _fpsWindow = 0;
+            _fpsFrames = 0;
+        }
+    }
+
+    private void DrawFps()
+    {
+        if (_fpsText.Length == 0)
+        {
+            return;
+        }
+
+        var size = Raylib.MeasureTextEx(_font, _fpsText, 18, 0);
+        var x = Camera.FrameWidth - size.X - 12;
+        Raylib.DrawRectangleRec(new Rectangle(x - 6, 4, size.X + 12, size.Y + 6), new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(_font, _fpsText, new Vector2(x, 7), 18, 0, new Color(120, 255, 140, 255));
+    }
+
+    // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
+    private void Capture()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = $"cafe-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+            Save(Path.Combine(_options.DataDir, name));
+        }
+
+        foreach (var path in _pendingShots)
+        {
+            Save(Path.GetFullPath(path));
+        }
+
+        _pendingShots.Clear();
+    }
+
+    private void Save(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"screenshot {path} cannot be written: {e.Message}");
+            return;
+        }
+
+        var image = Raylib.LoadImageFromTexture(_frame.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        _log.Line(ok ? $"screenshot {path}" : $"screenshot {path} could not be written (is it a .png?)");
+    }
+
+    public void Dispose()
+    {
+        Program.Shutdown(_host, _store, _log);
+        _audio.StopMusic();
+        (_audio as RaylibAudio)?.Dispose();
+        _texts.Dispose();
+        SpriteAtlas.ReleaseShapes();
+        _pages.Dispose();
+        Raylib.UnloadFont(_font);
+        Raylib.UnloadRenderTexture(_frame);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Cafe.Desktop;
+
+/// <summary>Command-line options of the executable.</summary>
+public sealed class Options
+{
+    public const string Usage =
+        """
+        usage: cafe [options]
+          --data-dir DIR     saves and log (default: $XDG_DATA_HOME/cafe or ~/.local/share/cafe)
+          --seed N           random seed (default: from the clock; the log names it)
+          --frames N         quit after N frames
+          --screenshot FILE  write the final frame as PNG at exit (window mode)
+          --headless         no window: step frames of 1/60 s as fast as possible
+          --script FILE      run a scenario; exit 0 when it passes, 1 when it fails
+          --demo             open the drawing test screen instead of the cafe
+        """;
+
+    public string DataDir { get; private set; } = "";
+
+    public int? Seed { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public bool Demo { get; private set; }
+
+    /// <summary>Parses the arguments; null with a reason when they are not usable.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        string? dataDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--demo":
+                    o.Demo = true;
+                    break;
+                case "--data-dir":
+                case "--seed":
+                case "--frames":
+                case "--screenshot":
+                case "--script":
+                    if (i + 1 >= args.Length)
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+
+                    var v = args[++i];
+                    if (a == "--data-dir")
+                    {
+                        dataDir = v;
+                    }
+                    else if (a == "--screenshot")
+                    {
+                        o.Screenshot = Path.GetFullPath(v);
+                    }
+                    else if (a == "--script")
+                    {
+                        o.Script = Path.GetFullPath(v);
+                    }
+                    else if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                             || (a == "--frames" && n < 0))
+                    {
+                        error = $"{a} needs a number, not '{v}'";
+                        return null;
+                    }
+                    else if (a == "--seed")
+                    {
+                        o.Seed = n;
+                    }
+                    else
+                    {
+                        o.Frames = n;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.Script == null && o.Frames == null)
+        {
+            error = "--headless needs --script or --frames";
+            return null;
+        }
+
+        o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir());
+        return o;
+    }
+
+    private static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg))
+        {
+            return Path.Combine(xdg, "cafe");
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "cafe");
+    }
+}

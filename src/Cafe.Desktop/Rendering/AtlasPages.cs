@@ -1,0 +1,135 @@
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>A place on an atlas page, in the page's drawing coordinates (y down, as BeginTextureMode draws).</summary>
+internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);
+
+/// <summary>
+/// Large render textures that hold the sprites and every cached text, so most of a frame samples one
+/// texture and raylib draws it in a few batches: in software GL each texture switch costs about as much
+/// as drawing a hundred sprites. Space is handed out on shelves of equal slots; freed slots are reused.
+/// </summary>
+internal sealed class AtlasPages : IDisposable
+{
+    public const int Size = 2048;
+
+    private sealed class Shelf
+    {
+        public int Page;
+        public int Y;
+        public int Height;
+        public int SlotWidth;
+        public int NextX;
+        public readonly Stack<int> Free = new();
+    }
+
+    private readonly List<RenderTexture2D> _pages = new();
+    private readonly List<int> _top = new();
+    private readonly List<int> _limit = new();
+    private readonly List<Shelf> _shelves = new();
+
+    public AtlasPages() => AddPage();
+
+    public int PageCount => _pages.Count;
+
+    public Texture2D Texture(int page) => _pages[page].Texture;
+
+    public RenderTexture2D Target(int page) => _pages[page];
+
+    /// <summary>
+    /// Uploads pixels to the bottom rows of the first page (the sprite sheet); texts are placed above them.
+    /// The rectangle is in texture rows, so those pixels are drawn with a positive source height.
+    /// </summary>
+    public unsafe void UploadBottom(Image image)
+    {
+        var rows = Math.Min(image.Height, Size);
+        Raylib.UpdateTextureRec(_pages[0].Texture, new Rectangle(0, 0, Math.Min(image.Width, Size), rows), image.Data);
+        _limit[0] = Size - rows;
+    }
+
+    /// <summary>A slot of at least the given size.</summary>
+    public AtlasSlot Allocate(int width, int height)
+    {
+        width = Math.Clamp(width, 1, Size);
+        height = Math.Clamp(height, 1, Size);
+
+        // Slot widths are powers of two from 32, heights whole multiples of 8: few shelf kinds, easy reuse.
+        var slotW = 32;
+        while (slotW < width)
+        {
+            slotW *= 2;
+        }
+
+        var slotH = (height + 7) & ~7;
+        foreach (var s in _shelves)
+        {
+            if (s.Height != slotH || s.SlotWidth != slotW)
+            {
+                continue;
+            }
+
+            if (s.Free.Count > 0)
+            {
+                return new AtlasSlot(s.Page, s.Free.Pop(), s.Y, slotW, slotH);
+            }
+
+            if (s.NextX + slotW <= Size)
+            {
+                var x = s.NextX;
+                s.NextX += slotW;
+                return new AtlasSlot(s.Page, x, s.Y, slotW, slotH);
+            }
+        }
+
+        var page = 0;
+        while (page < _pages.Count && _top[page] + slotH > _limit[page])
+        {
+            page++;
+        }
+
+        if (page == _pages.Count)
+        {
+            AddPage();
+        }
+
+        var shelf = new Shelf { Page = page, Y = _top[page], Height = slotH, SlotWidth = slotW, NextX = slotW };
+        _top[page] += slotH;
+        _shelves.Add(shelf);
+        return new AtlasSlot(page, 0, shelf.Y, slotW, slotH);
+    }
+
+    public void Free(AtlasSlot slot)
+    {
+        foreach (var s in _shelves)
+        {
+            if (s.Page == slot.Page && s.Y == slot.Y && s.SlotWidth == slot.Width)
+            {
+                s.Free.Push(slot.X);
+                return;
+            }
+        }
+    }
+
+    private void AddPage()
+    {
+        var rt = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(Color.Blank);
+        Raylib.EndTextureMode();
+        _pages.Add(rt);
+        _top.Add(0);
+        _limit.Add(Size);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages)
+        {
+            Raylib.UnloadRenderTexture(p);
+        }
+
+        _pages.Clear();
+    }
+}

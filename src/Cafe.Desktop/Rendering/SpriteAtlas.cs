@@ -1,0 +1,132 @@
+using Cafe.Engine.Core;
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>
+/// Every sprite image on the first atlas page, at full size and at half size (drawing a small icon from
+/// the half-size copy keeps it smooth without mipmaps). Sprites are named after their file
+/// (assets/emoji/NAME.png).
+/// </summary>
+internal sealed class SpriteAtlas
+{
+    // The same picture under another name; the game tints them apart.
+    private static readonly (string Alias, string Target)[] Aliases =
+    [
+        ("robot_clean", "robot"),
+        ("robot_cashier", "robot"),
+        ("robot_chef", "robot"),
+        ("air_conditioner", "snowflake"),
+    ];
+
+    private const int Cell = 64;
+    private const int Small = 32;
+
+    // Room around each cell so bilinear samples do not pick up the neighbours.
+    private const int Padding = 2;
+
+    private readonly Dictionary<string, (Rectangle Full, Rectangle Half)> _rects = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private readonly AtlasPages _pages;
+
+    private SpriteAtlas(AtlasPages pages, ILog log)
+    {
+        _pages = pages;
+        _log = log;
+    }
+
+    public Texture2D Texture => _pages.Texture(0);
+
+    public int Count => _rects.Count;
+
+    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log)
+    {
+        var atlas = new SpriteAtlas(pages, log);
+        var files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.png") : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0)
+        {
+            log.Line($"no sprite images in {directory}");
+        }
+
+        const int fullStride = Cell + 2 * Padding;
+        const int halfStride = Small + 2 * Padding;
+        var fullPerRow = AtlasPages.Size / fullStride;
+        var halfPerRow = AtlasPages.Size / halfStride;
+        var fullRows = (files.Length + fullPerRow - 1) / fullPerRow;
+        var halfTop = fullRows * fullStride;
+        var halfRows = (files.Length + halfPerRow - 1) / halfPerRow;
+        var whiteTop = halfTop + halfRows * halfStride;
+        var height = whiteTop + 16;
+        var sheet = Raylib.GenImageColor(AtlasPages.Size, height, Color.Blank);
+        var slot = 0;
+        foreach (var file in files)
+        {
+            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                log.Line($"sprite {file} cannot be read");
+                continue;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != Cell || image.Height != Cell)
+            {
+                Raylib.ImageResize(ref image, Cell, Cell);
+            }
+
+            var full = new Rectangle(slot % fullPerRow * fullStride + Padding, slot / fullPerRow * fullStride + Padding, Cell, Cell);
+            Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Cell, Cell), full, Color.White);
+            Raylib.ImageResize(ref image, Small, Small);
+            var half = new Rectangle(slot % halfPerRow * halfStride + Padding, halfTop + slot / halfPerRow * halfStride + Padding, Small, Small);
+            Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Small, Small), half, Color.White);
+            Raylib.UnloadImage(image);
+            atlas._rects[Path.GetFileNameWithoutExtension(file)] = (full, half);
+            slot++;
+        }
+
+        var white = new Rectangle(Padding, whiteTop + Padding, 12, 12);
+        Raylib.ImageDrawRectangleRec(ref sheet, white, Color.White);
+        foreach (var (alias, target) in Aliases)
+        {
+            if (!atlas._rects.ContainsKey(alias) && atlas._rects.TryGetValue(target, out var r))
+            {
+                atlas._rects[alias] = r;
+            }
+        }
+
+        // The frame blends premultiplied colour (no blend switches between sprites, shapes and texts).
+        Raylib.ImageAlphaPremultiply(ref sheet);
+        pages.UploadBottom(sheet);
+        Raylib.UnloadImage(sheet);
+
+        // Shapes sample the white square, so shapes, sprites and texts share one texture and one batch.
+        Raylib.SetShapesTexture(atlas.Texture, new Rectangle(white.X + 4, white.Y + 4, 4, 4));
+        return atlas;
+    }
+
+    /// <summary>Source rectangle of a sprite for a drawn size in pixels; false (logged once per name) when there is none.</summary>
+    public bool TryGet(string name, float drawnPixels, out Rectangle source)
+    {
+        if (_rects.TryGetValue(name, out var r))
+        {
+            source = drawnPixels <= Small * 1.4f ? r.Half : r.Full;
+            return true;
+        }
+
+        if (_reportedMissing.Add(name))
+        {
+            _log.Line($"no sprite named '{name}'");
+        }
+
+        source = default;
+        return false;
+    }
+
+    public bool Has(string name) => _rects.ContainsKey(name);
+
+    /// <summary>Gives raylib's shapes their own texture back before the pages go.</summary>
+    public static void ReleaseShapes() => Raylib.SetShapesTexture(default, default);
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>What to draw for one text: a region of a cached texture (premultiplied alpha).</summary>
+internal readonly record struct CachedText(Texture2D Texture, Rectangle Source, float Width, float Height, float Pad);
+
+/// <summary>What a cached text was drawn from; a different key redraws it.</summary>
+internal readonly record struct TextKey(
+    string Value, int Version, int Pixels, Rgba Color, Rgba Outline, bool Rich, TextAlign Align, int Wrap);
+
+/// <summary>
+/// Texts drawn once into a slot of an atlas page and redrawn only when what they show changes: live TTF
+/// drawing of a few hundred labels costs more than the rest of a frame in software GL, and sharing the
+/// sprites' texture keeps them in the same draw batches. Entries belong to a text component and go when it does.
+/// </summary>
+internal sealed class TextCache : IDisposable
+{
+    private const int MaxTexture = AtlasPages.Size;
+    private const float LineHeight = 1.12f;
+
+    private sealed class Entry
+    {
+        public AtlasSlot Slot;
+        public bool HasSlot;
+        public TextKey Key;
+        public CachedText Result;
+        public long LastUsed;
+    }
+
+    private readonly record struct Piece(string Text, Color Color, bool Bold, float X, float Width, int Line);
+
+    private readonly Font _font;
+    private readonly AtlasPages _pages;
+    private readonly Dictionary<Component, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _stale = new();
+    private readonly List<TextSpan> _spans = new();
+    private readonly List<Piece> _pieces = new();
+    private readonly List<float> _lineWidths = new();
+    private long _frame;
+
+    public TextCache(Font font, AtlasPages pages)
+    {
+        _font = font;
+        _pages = pages;
+    }
+
+    /// <summary>The frame's render target, resumed after a text is redrawn mid-frame.</summary>
+    public RenderTexture2D? Resume { get; set; }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Redraws since start-up; a steady scene should not raise it.</summary>
+    public long Redraws { get; private set; }
+
+    public void BeginFrame(long frame) => _frame = frame;
+
+    public CachedText Get(Component owner, in TextKey key)
+    {
+        if (!_entries.TryGetValue(owner, out var e))
+        {
+            e = new Entry();
+            _entries[owner] = e;
+            Redraw(e, key);
+        }
+        else if (!SameKey(e.Key, key))
+        {
+            Redraw(e, key);
+        }
+
+        e.LastUsed = _frame;
+        return e.Result;
+    }
+
+    // Same value object and version means the same text; saves comparing strings every frame.
+    private static bool SameKey(in TextKey a, in TextKey b) =>
+        a.Version == b.Version && ReferenceEquals(a.Value, b.Value) && a.Pixels == b.Pixels
+        && a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B
+        && a.Outline == b.Outline && a.Rich == b.Rich && a.Align == b.Align && a.Wrap == b.Wrap;
+
+    /// <summary>Drops textures of texts that were destroyed or not drawn for a while.</summary>
+    public void Sweep(long unusedFrames)
+    {
+        _stale.Clear();
+        foreach (var (owner, e) in _entries)
+        {
+            if (owner.Owner.IsDestroyed || _frame - e.LastUsed > unusedFrames)
+            {
+                _stale.Add(owner);
+            }
+        }
+
+        foreach (var owner in _stale)
+        {
+            _pages.Free(_entries[owner].Slot);
+            _entries.Remove(owner);
+        }
+    }
+
+    private void Redraw(Entry e, in TextKey key)
+    {
+        // Finish what the frame has queued: creating a render texture rebinds the framebuffer.
+        Rlgl.DrawRenderBatchActive();
+        Redraws++;
+        e.Key = key;
+        var px = Math.Max(1, key.Pixels);
+        var spacing = 0f;
+        var outline = key.Outline.A > 0 ? Math.Max(1f, MathF.Round(px * 0.08f)) : 0f;
+        var pad = 2f + outline;
+        var opaque = key.Color.WithAlpha((byte)255);
+        RichText.Parse(key.Value, opaque, key.Rich, _spans);
+        var lines = Layout(px, spacing, key.Wrap);
+
+        float blockWidth = 0;
+        foreach (var w in _lineWidths)
+        {
+            blockWidth = Math.Max(blockWidth, w);
+        }
+
+        var lineHeight = px * LineHeight;
+        var contentW = (int)MathF.Ceiling(blockWidth + 2 * pad);
+        var contentH = (int)MathF.Ceiling(lines * lineHeight + 2 * pad);
+        contentW = Math.Clamp(contentW, 1, MaxTexture);
+        contentH = Math.Clamp(contentH, 1, MaxTexture);
+
+        // Slots come in steps, so a counter that gains a digit usually keeps its place.
+        if (!e.HasSlot || e.Slot.Width < contentW || e.Slot.Height < contentH)
+        {
+            if (e.HasSlot)
+            {
+                _pages.Free(e.Slot);
+            }
+
+            e.Slot = _pages.Allocate(contentW, contentH);
+            e.HasSlot = true;
+        }
+
+        var slot = e.Slot;
+        Raylib.BeginTextureMode(_pages.Target(slot.Page));
+        Raylib.BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
+        Raylib.ClearBackground(Color.Blank);
+
+        // Colour blends as usual, alpha accumulates: the texture holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var origin = new Vector2(slot.X, slot.Y);
+        if (outline > 0)
+        {
+            var oc = key.Outline.WithAlpha((byte)255).ToColor();
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    if (dx != 0 || dy != 0)
+                    {
+                        DrawPieces(px, spacing, pad, lineHeight, blockWidth, key.Align, origin + new Vector2(dx * outline, dy * outline), oc);
+                    }
+                }
+            }
+        }
+
+        DrawPieces(px, spacing, pad, lineHeight, blockWidth, key.Align, origin, null);
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        if (Resume is { } frame)
+        {
+            Raylib.BeginTextureMode(frame);
+        }
+
+        // Drawn top-down into the page, stored bottom-up: the source rectangle flips it back.
+        e.Result = new CachedText(
+            _pages.Texture(slot.Page),
+            new Rectangle(slot.X, AtlasPages.Size - slot.Y - contentH, contentW, -contentH),
+            contentW,
+            contentH,
+            pad);
+    }
+
+    private void DrawPieces(int px, float spacing, float pad, float lineHeight, float blockWidth, TextAlign align, Vector2 shift, Color? only)
+    {
+        foreach (var p in _pieces)
+        {
+            var lineW = _lineWidths[p.Line];
+            var x0 = align switch
+            {
+                TextAlign.Center => (blockWidth - lineW) * 0.5f,
+                TextAlign.Right => blockWidth - lineW,
+                _ => 0f,
+            };
+            var pos = new Vector2(pad + x0 + p.X, pad + p.Line * lineHeight + (lineHeight - px) * 0.5f) + shift;
+            var color = only ?? p.Color;
+            Raylib.DrawTextEx(_font, p.Text, pos, px, spacing, color);
+            if (p.Bold)
+            {
+                Raylib.DrawTextEx(_font, p.Text, pos + new Vector2(1, 0), px, spacing, color);
+            }
+        }
+    }
+
+    /// <summary>Places the words of the spans on lines no wider than wrap (0: only explicit breaks).</summary>
+    private int Layout(int px, float spacing, int wrap)
+    {
+        _pieces.Clear();
+        _lineWidths.Clear();
+        var line = 0;
+        var x = 0f;
+        var lineWidth = 0f;
+        var spaceWidth = Raylib.MeasureTextEx(_font, " ", px, spacing).X + spacing;
+        foreach (var span in _spans)
+        {
+            var color = span.Color.ToColor();
+            var text = span.Text;
+            var i = 0;
+            while (i < text.Length)
+            {
+                var c = text[i];
+                if (c == '\n')
+                {
+                    _lineWidths.Add(lineWidth);
+                    line++;
+                    x = 0;
+                    lineWidth = 0;
+                    i++;
+                    continue;
+                }
+
+                if (c == ' ' || c == '\r' || c == '\t')
+                {
+                    if (x > 0)
+                    {
+                        x += spaceWidth;
+                    }
+
+                    i++;
+                    continue;
+                }
+
+                var end = i;
+                while (end < text.Length && text[end] != ' ' && text[end] != '\n' && text[end] != '\r' && text[end] != '\t')
+                {
+                    end++;
+                }
+
+                var word = text[i..end];
+                var w = Raylib.MeasureTextEx(_font, word, px, spacing).X + (span.Bold ? 1 : 0);
+                if (wrap > 0 && x > 0 && x + w > wrap)
+                {
+                    _lineWidths.Add(lineWidth);
+                    line++;
+                    x = 0;
+                }
+
+                _pieces.Add(new Piece(word, color, span.Bold, x, w, line));
+                x += w + spacing;
+                lineWidth = x;
+                i = end;
+            }
+        }
+
+        _lineWidths.Add(lineWidth);
+        return line + 1;
+    }
+
+    public void Dispose()
+    {
+        // The pages own the textures.
+        _entries.Clear();
+    }
+}
