@@ -21,6 +21,7 @@ internal static class SharedState
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
+        Game.People.CustomerKinds.ClearNotifications();
         foreach (var n in AllNotifications())
         {
             n.Clear();
