@@ -28,6 +28,7 @@ internal static class SharedState
         Game.Cafe.PowerSound.audioBuySrc = null;
         Game.Tables.TableNotifications.ClearAll();
         foreach (var kind in Game.People.CustomerNotifications.AllClickSounds) kind.Value.Clear();
+        Game.People.CustomerKinds.ClearNotifications();
         foreach (var n in AllNotifications())
         {
             n.Clear();

@@ -1,0 +1,417 @@
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
+using Cafe.Engine.Rendering;
+using Cafe.Game.State;
+using N = Cafe.Game.People.CustomerNames;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.People;
+
+/// <summary>
+/// A paying guest at a computer: one class for all eleven kinds, the kind's row says what differs.
+/// Its life is its clip chain: every step is a clip event (or the serve control) that reads and writes
+/// the blackboard and answers with animator flags choosing the next clip.
+/// </summary>
+public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
+{
+    public int isPower;
+    public int isNeedNoodle;
+    public int isNeedWater;
+    public int isPlaying;
+    public bool isDone;
+    public Animator animator = null!;
+    public int CueCard;
+
+    private readonly string[][] _controlNames = new string[2][];
+    private Notification _click = null!;
+    private Notification _noFood = null!;
+    private GameObject? _bubble;
+    private SpriteRenderer? _bubbleItem;
+    private GameObject? _held;
+    private SpriteRenderer? _heldItem;
+    private Wish _shownWish;
+
+    public ComputerCustomer(CustomerKind kind)
+    {
+        Kind = kind;
+        isPower = kind.Power;
+    }
+
+    private enum Wish
+    {
+        None,
+        Food,
+        Drink,
+        Play,
+    }
+
+    public CustomerKind Kind { get; }
+
+    /// <summary>The wish the bubble shows, if its serve control is up.</summary>
+    public bool WishShown => _shownWish is Wish.Food or Wish.Drink;
+
+    protected override void Awake()
+    {
+        animator = Owner.Require<Animator>();
+        _click = CustomerNotifications.ClickSound(Kind.Name);
+        _noFood = CustomerNotifications.NoFood(Kind.Name);
+        _bubble = Owner.FindChild("WishBubble");
+        _bubbleItem = Owner.FindChild("WishItem")?.Get<SpriteRenderer>();
+        _held = Owner.FindChild("HeldItem");
+        _heldItem = _held?.Get<SpriteRenderer>();
+        _controlNames[0] = ControlNames(Kind.FoodControl);
+        _controlNames[1] = ControlNames(Kind.DrinkControl);
+        RegisterOperations();
+
+        S.isNoFood1 = 0;
+        var draw = Random.Range(0, 3);
+        Log(draw switch
+        {
+            0 => "---> Noodle",
+            1 => "---> Water",
+            _ => "---> Play",
+        });
+        if (Kind.AlwaysPlays)
+        {
+            isPlaying = 1;
+        }
+        else if (draw == 0)
+        {
+            isNeedNoodle = 1;
+        }
+        else if (draw == 1)
+        {
+            isNeedWater = 1;
+        }
+        else
+        {
+            isPlaying = 1;
+        }
+    }
+
+    private void RegisterOperations()
+    {
+        Operation(N.Arrive, Arrive);
+        Operation(N.CheckWait1, CheckWaitChair1);
+        Operation(N.CheckWait2, CheckWaitChair2);
+        Operation(N.DelCue, SeatingRules.LeaveQueue);
+        Operation(N.ClearWaitChair1, SeatingRules.ClearWaitChair1);
+        Operation(N.ClearWaitChair2, SeatingRules.ClearWaitChair2);
+        Operation(N.ShowWish, ShowWish);
+        Operation(N.WaitDrink, () => WaitForServe(isNeedWater));
+        Operation(N.WaitFood, () => WaitForServe(isNeedNoodle));
+        Operation(N.BubbleWish, ShowWishBubble);
+        Operation(N.BubbleAngry, () => ShowBubble("anger"));
+        Operation(N.BubbleFull, () => ShowBubble("cross"));
+        Operation(N.BubbleSmoke, () => ShowBubble("cigarette"));
+        Operation(N.BubbleOff, HideBubble);
+        Operation(N.ItemOn, ShowHeldItem);
+        Operation(N.ItemOff, HideHeldItem);
+
+        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+        {
+            var seat = n;
+            Operation(N.SitDown[seat], () => SitDown(seat));
+            Operation(N.Consumed[seat], () => Consumed(seat));
+            Operation(N.Checkout[seat], () => Checkout(seat));
+            Operation(N.PlayedOnly[seat], () => SeatFields.None(seat) = 1);
+            Operation(N.GaveUp[seat], () => SeatFields.Notting(seat) = 1);
+            foreach (var handler in Kind.Handlers)
+            {
+                var h = handler;
+                Operation(h.NameAt(seat), () => Serve(h, seat));
+            }
+        }
+    }
+
+    private static string[] ControlNames(ServeHandler h)
+    {
+        var names = new string[7];
+        for (var n = 1; n <= 6; n++)
+        {
+            names[n] = h.NameAt(n);
+        }
+
+        return names;
+    }
+
+    // ---- seating ----------------------------------------------------------------------------
+
+    private void Arrive()
+    {
+        if (isDone)
+        {
+            return;
+        }
+
+        var d = SeatingRules.Arrive(Kind.SmokeSensitive);
+        CueCard = d.CueCard;
+        isDone = true;
+        switch (d.Outcome)
+        {
+            case Arrival.Seat:
+                Log(N.LogSeat[d.Seat]);
+                animator.SetBool(N.Slot[d.Seat], true);
+                break;
+            case Arrival.WaitChair1:
+                animator.SetBool(N.WaitSlot1, true);
+                break;
+            case Arrival.BackSmoke:
+                animator.SetBool(N.BackSmoke, true);
+                break;
+            default:
+                animator.SetBool(N.BackOutOfSlot, true);
+                break;
+        }
+    }
+
+    private void CheckWaitChair1()
+    {
+        var d = SeatingRules.CheckWaitChair1(Kind.SmokeSensitive, animator.GetBool(N.WaitSlot1));
+        if (d.Step == WaitStep.GoHomeSmoke)
+        {
+            animator.SetBool(N.GoHomeSmoke, true);
+            animator.SetBool(N.WaitSlot1, false);
+        }
+        else if (d.Step == WaitStep.Seat)
+        {
+            Log(N.LogSeat[d.Seat]);
+            animator.SetBool(N.Slot[d.Seat], true);
+            animator.SetBool(N.WaitSlot1, false);
+        }
+    }
+
+    private void CheckWaitChair2()
+    {
+        var d = SeatingRules.CheckWaitChair2(animator.GetBool(N.WaitSlot2));
+        if (d.Step == WaitStep.Seat)
+        {
+            Log(N.LogSeat[d.Seat]);
+            animator.SetBool(N.Slot[d.Seat], true);
+            animator.SetBool(N.WaitSlot2, false);
+        }
+    }
+
+    /// <summary>The customer's seat: the first of "Slot1".."Slot6" set, 0 when none is.</summary>
+    public int Seat()
+    {
+        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+        {
+            if (animator.GetBool(N.Slot[n]))
+            {
+                return n;
+            }
+        }
+
+        return 0;
+    }
+
+    // ---- the stay ---------------------------------------------------------------------------
+
+    private void SitDown(int n)
+    {
+        SeatFields.isSitCom(n) = 1;
+        SeatFields.isArtifactCom(n) = Kind.Code;
+    }
+
+    private void ShowWish()
+    {
+        var n = Seat();
+        if (n == 0 || isPower <= 0)
+        {
+            return;
+        }
+
+        if (isNeedNoodle > 0 && isNeedWater <= 0 && isPlaying <= 0)
+        {
+            animator.SetBool(N.NeedNoodle[n], true);
+            Log(N.LogWaitNoodle[n]);
+        }
+        else if (isNeedWater > 0 && isNeedNoodle <= 0 && isPlaying <= 0)
+        {
+            animator.SetBool(N.NeedWater[n], true);
+            Log(N.LogWaitWater[n]);
+        }
+        else if (isPlaying > 0 && isNeedNoodle <= 0 && isNeedWater <= 0)
+        {
+            animator.SetBool(N.NeedPlay[n], true);
+            Log(N.LogPlaytime[n]);
+        }
+    }
+
+    /// <summary>One check of the open wish: served, gave up (the table's wait ran out) or keep waiting.</summary>
+    private void WaitForServe(int watchedWish)
+    {
+        var n = Seat();
+        if (n == 0)
+        {
+            return;
+        }
+
+        if (watchedWish <= 0)
+        {
+            animator.SetBool(N.Eating[n], true);
+        }
+        else if (SeatFields.isNoFood(n) > 0)
+        {
+            Log(N.LogNofood[n]);
+            animator.SetBool(N.Noting[n], true);
+            SeatFields.Notting(n) = 1;
+        }
+    }
+
+    /// <summary>A serve handler: one unit from stock onto the seat's order, or the kind's no-food notice when out.</summary>
+    private void Serve(ServeHandler h, int n)
+    {
+        ref var stock = ref Items.Stock(h.Item);
+        if (stock <= 0)
+        {
+            _noFood.Raise();
+            return;
+        }
+
+        _click.Raise();
+        stock--;
+        Items.Order(h.Item, n) = 1;
+        Items.Sales(h.Item)++;
+        if (h.ClearsFood)
+        {
+            isNeedNoodle = 0;
+        }
+
+        if (h.ClearsDrink)
+        {
+            isNeedWater = 0;
+        }
+    }
+
+    private void Consumed(int n)
+    {
+        var order = Kind.ConsumedOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            ref var field = ref Items.Order(order[i], n);
+            if (field == 1)
+            {
+                field = 2;
+                return;
+            }
+        }
+    }
+
+    private void Checkout(int n)
+    {
+        Log(N.LogCheckOut[n]);
+        SeatFields.Checkmoney(n) = 1;
+        isNeedNoodle = 0;
+        isNeedWater = 0;
+        isPlaying = 0;
+        SeatFields.isSitCom(n) = 0;
+    }
+
+    // ---- serve control and exit -------------------------------------------------------------
+
+    /// <summary>The serve control: a tap on the customer or its bubble while a food or drink wish shows.</summary>
+    public void ServeShownWish()
+    {
+        var n = Seat();
+        if (n == 0 || !WishShown)
+        {
+            return;
+        }
+
+        TryCall(_controlNames[_shownWish == Wish.Food ? 0 : 1][n]);
+    }
+
+    void IPointerHandler.OnPointerDown()
+    {
+    }
+
+    void IPointerHandler.OnPointerUp() => ServeShownWish();
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != N.ExitTag)
+        {
+            return;
+        }
+
+        // The only place a customer is destroyed: every way out ends here.
+        Log("Contact");
+        Scene.Destroy(Owner);
+    }
+
+    // ---- look -------------------------------------------------------------------------------
+
+    private void ShowWishBubble()
+    {
+        _shownWish = isNeedNoodle > 0 ? Wish.Food : isNeedWater > 0 ? Wish.Drink : isPlaying > 0 ? Wish.Play : Wish.None;
+        var sprite = _shownWish switch
+        {
+            Wish.Food => Items.Sprite(Kind.FoodControl.Item),
+            Wish.Drink => Items.Sprite(Kind.DrinkControl.Item),
+            Wish.Play => "computer",
+            _ => "",
+        };
+        if (sprite.Length == 0)
+        {
+            HideBubble();
+            return;
+        }
+
+        SetBubble(sprite);
+    }
+
+    private void ShowBubble(string sprite)
+    {
+        _shownWish = Wish.None;
+        SetBubble(sprite);
+    }
+
+    private void SetBubble(string sprite)
+    {
+        if (_bubbleItem != null)
+        {
+            _bubbleItem.Sprite = sprite;
+        }
+
+        _bubble?.SetActive(true);
+    }
+
+    private void HideBubble()
+    {
+        _shownWish = Wish.None;
+        _bubble?.SetActive(false);
+    }
+
+    /// <summary>What the customer has in hand while consuming: the served item, or sparkles when it only plays.</summary>
+    private void ShowHeldItem()
+    {
+        var n = Seat();
+        if (n == 0 || _held == null || _heldItem == null)
+        {
+            return;
+        }
+
+        var order = Kind.ConsumedOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (Items.Order(order[i], n) == 1)
+            {
+                var sprite = order[i] == Item.None ? "sparkles" : Items.Sprite(order[i]);
+                if (sprite.Length > 0)
+                {
+                    _heldItem.Sprite = sprite;
+                    _held.SetActive(true);
+                }
+
+                return;
+            }
+        }
+    }
+
+    private void HideHeldItem() => _held?.SetActive(false);
+
+    private void Log(string line) => Host.Log.Line(line);
+}

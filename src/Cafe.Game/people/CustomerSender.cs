@@ -1,0 +1,36 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Input;
+
+namespace Cafe.Game.People;
+
+/// <summary>
+/// Sends customers in by hand until the spawners come: C a random kind, 1 … 9, 0 and minus the kinds
+/// 1 … 11 in album order. Copies appear where their template says (the door).
+/// </summary>
+public sealed class CustomerSender : Behaviour
+{
+    private static readonly Key[] KindKeys =
+    [
+        Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0, Key.Minus,
+    ];
+
+    protected override void Update()
+    {
+        var keyboard = Host.Keyboard;
+        var kinds = CustomerKinds.All;
+        if (keyboard.WasPressed(Key.C))
+        {
+            Send(kinds[Random.Range(0, kinds.Length)].Name);
+        }
+
+        for (var i = 0; i < KindKeys.Length && i < kinds.Length; i++)
+        {
+            if (keyboard.WasPressed(KindKeys[i]))
+            {
+                Send(kinds[i].Name);
+            }
+        }
+    }
+
+    private void Send(string template) => Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+}
