@@ -21,6 +21,7 @@ internal static class SharedState
         SaveManager.ForgetInstance();
         TimeManager.ForgetInstance();
         Game.Time.EventHandler.Clear();
+        SceneFlow.Forget();
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
