@@ -10,12 +10,14 @@ namespace Cafe.Game;
 public static class CafeGame
 {
     /// <summary>The screen the application opens on.</summary>
-    public static string FirstScene => GameSceneDefinition.SceneName;
+    public static string FirstScene => MainSceneDefinition.SceneName;
 
     public static GameHost CreateHost(IKeyValueStore store, ILog log, int seed, IAudio? audio = null)
     {
         var host = new GameHost(store, log, seed, audio);
+        host.Register(new MainSceneDefinition());
         host.Register(new GameSceneDefinition());
+        host.Register(new AdsSceneDefinition());
         return host;
     }
 

@@ -19,6 +19,9 @@ internal static class SharedState
         MainController.Music = 0f;
         MainController.Fx = 0f;
         SaveManager.ForgetInstance();
+        TimeManager.ForgetInstance();
+        Game.Time.EventHandler.Clear();
+        SceneFlow.Forget();
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;

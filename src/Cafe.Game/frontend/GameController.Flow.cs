@@ -1,0 +1,26 @@
+using Cafe.Game.Frontend;
+using Cafe.Game.State;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>Leaving the café: clear what is only meaningful inside it, save everything, back to the menu.</summary>
+public sealed partial class GameController
+{
+    public void BacktoHome()
+    {
+        SaveForLeaving();
+        SceneFlow.Load(this, SceneFlow.MainScene);
+    }
+
+    /// <summary>The save made whenever the café is left, by the back button or by closing the game.</summary>
+    public void SaveForLeaving()
+    {
+        ResetPopup();
+        ResetTable();
+        ResetDirty();
+        ResetPet();
+        ResetCook();
+        SaveData();
+        LocalLeaderboard.Post(Host.Store, Settings.StarTotol);
+    }
+}
