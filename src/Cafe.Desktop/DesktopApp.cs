@@ -128,6 +128,10 @@ internal sealed class DesktopApp : IDisposable
                 {
                     exit = state == ScenarioState.Passed ? 0 : 1;
                     _log.Line(exit == 0 ? "script passed" : "script failed");
+
+                    // Screenshots asked for by the last commands still get the frame they wait for.
+                    DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    Capture();
                     break;
                 }
             }

@@ -12,7 +12,7 @@ internal static class FontLoader
     // Thai letters for the Thai level caption, used only when the font has them.
     private const string Optional = "เลเวล";
 
-    private static readonly int[] Symbols = ['°', '×', '…', '–', '—'];
+    private static readonly int[] Symbols = ['°', '×', '…', '–', '—', 'é', '·'];
 
     public static Font Load(string path, ILog log)
     {
