@@ -141,38 +141,38 @@ public sealed class ScenarioRunner
                 _host.LoadScene(Arg(parts, 1));
                 return null;
             case "tap":
-            {
-                var o = FindLive(Arg(parts, 1));
-                if (!o.ActiveInHierarchy)
                 {
-                    return Fail(lineNo, $"{o.Name} is hidden and cannot be tapped");
-                }
+                    var o = FindLive(Arg(parts, 1));
+                    if (!o.ActiveInHierarchy)
+                    {
+                        return Fail(lineNo, $"{o.Name} is hidden and cannot be tapped");
+                    }
 
-                _host.Tap(o);
-                return null;
-            }
+                    _host.Tap(o);
+                    return null;
+                }
 
             case "call":
-            {
-                var target = Arg(parts, 1);
-                var dot = target.LastIndexOf('.');
-                if (dot <= 0)
                 {
-                    return Fail(lineNo, "call needs OBJECT.OPERATION");
-                }
-
-                var o = FindLive(target[..dot]);
-                var op = target[(dot + 1)..];
-                foreach (var c in o.Components)
-                {
-                    if (c is Behaviour b && b.TryCall(op))
+                    var target = Arg(parts, 1);
+                    var dot = target.LastIndexOf('.');
+                    if (dot <= 0)
                     {
-                        return null;
+                        return Fail(lineNo, "call needs OBJECT.OPERATION");
                     }
-                }
 
-                return Fail(lineNo, $"{o.Name} has no operation {op}");
-            }
+                    var o = FindLive(target[..dot]);
+                    var op = target[(dot + 1)..];
+                    foreach (var c in o.Components)
+                    {
+                        if (c is Behaviour b && b.TryCall(op))
+                        {
+                            return null;
+                        }
+                    }
+
+                    return Fail(lineNo, $"{o.Name} has no operation {op}");
+                }
 
             case "set":
                 if (!_bindings.TrySet(Arg(parts, 1), Arg(parts, 2)))
@@ -182,62 +182,62 @@ public sealed class ScenarioRunner
 
                 return null;
             case "expect":
-            {
-                var field = Arg(parts, 1);
-                var op = Arg(parts, 2);
-                var value = ParseDouble(parts, 3);
-                if (!_bindings.TryGet(field, out var current))
                 {
-                    return Fail(lineNo, $"unknown field {field}");
-                }
+                    var field = Arg(parts, 1);
+                    var op = Arg(parts, 2);
+                    var value = ParseDouble(parts, 3);
+                    if (!_bindings.TryGet(field, out var current))
+                    {
+                        return Fail(lineNo, $"unknown field {field}");
+                    }
 
-                return Compare(current, op, value)
-                    ? null
-                    : Fail(lineNo, $"{field} is {Format(current)}, expected {op} {Format(value)}");
-            }
+                    return Compare(current, op, value)
+                        ? null
+                        : Fail(lineNo, $"{field} is {Format(current)}, expected {op} {Format(value)}");
+                }
 
             case "wait-until":
-            {
-                var field = Arg(parts, 1);
-                var op = Arg(parts, 2);
-                var value = ParseDouble(parts, 3);
-                var limit = parts.Length > 4 ? ParseDouble(parts, 4) : DefaultWaitSeconds;
-                if (!_bindings.TryGet(field, out var current))
                 {
-                    return Fail(lineNo, $"unknown field {field}");
+                    var field = Arg(parts, 1);
+                    var op = Arg(parts, 2);
+                    var value = ParseDouble(parts, 3);
+                    var limit = parts.Length > 4 ? ParseDouble(parts, 4) : DefaultWaitSeconds;
+                    if (!_bindings.TryGet(field, out var current))
+                    {
+                        return Fail(lineNo, $"unknown field {field}");
+                    }
+
+                    if (Compare(current, op, value))
+                    {
+                        return null;
+                    }
+
+                    _ = Compare(0, op, 0); // validates the operator before waiting on it
+                    _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
+                    return ScenarioState.Running;
                 }
 
-                if (Compare(current, op, value))
+            case "slide":
                 {
+                    var o = FindLive(Arg(parts, 1));
+                    var slider = o.Get<Slider>() ?? throw new InvalidOperationException($"{o.Name} is not a slider");
+                    slider.Value = (float)ParseDouble(parts, 2);
                     return null;
                 }
 
-                _ = Compare(0, op, 0); // validates the operator before waiting on it
-                _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
-                return ScenarioState.Running;
-            }
-
-            case "slide":
-            {
-                var o = FindLive(Arg(parts, 1));
-                var slider = o.Get<Slider>() ?? throw new InvalidOperationException($"{o.Name} is not a slider");
-                slider.Value = (float)ParseDouble(parts, 2);
-                return null;
-            }
-
             case "shown":
             case "hidden":
-            {
-                var name = Arg(parts, 1);
-                var o = Scene.Find(name) ?? Scene.FindCopy(name);
-                var visible = o != null && o.ActiveInHierarchy;
-                if (visible != (cmd == "shown"))
                 {
-                    return Fail(lineNo, o == null ? $"{name} does not exist" : $"{name} is {(visible ? "shown" : "hidden")}");
-                }
+                    var name = Arg(parts, 1);
+                    var o = Scene.Find(name) ?? Scene.FindCopy(name);
+                    var visible = o != null && o.ActiveInHierarchy;
+                    if (visible != (cmd == "shown"))
+                    {
+                        return Fail(lineNo, o == null ? $"{name} does not exist" : $"{name} is {(visible ? "shown" : "hidden")}");
+                    }
 
-                return null;
-            }
+                    return null;
+                }
 
             case "spawn":
                 Scene.Instantiate(Arg(parts, 1), Scene.TemplateSpawnPoint(parts[1]));
