@@ -257,7 +257,7 @@ public sealed class Animator : Component
             }
 
             Enter(Graph.States[Graph.Entry]);
-            if (Owner.IsDestroyed)
+            if (Owner.IsDying)
             {
                 return;
             }
@@ -287,7 +287,8 @@ public sealed class Animator : Component
         }
         else
         {
-            if (!clip.Loop && after >= clip.Duration)
+            // A zero-length clip has ended as soon as it begins, looping or not.
+            if ((!clip.Loop || clip.Duration <= 0) && after >= clip.Duration)
             {
                 after = clip.Duration;
                 _ended = true;
@@ -297,14 +298,14 @@ public sealed class Animator : Component
             Raise(before, after);
         }
 
-        if (Owner.IsDestroyed || _clip != clip)
+        if (Owner.IsDying || _clip != clip)
         {
             return;
         }
 
         Apply();
         TryTransition();
-        if (clip.Loop)
+        if (clip.Loop && clip.Duration > 0 && _clip == clip)
         {
             _ended = false;
         }
@@ -343,7 +344,7 @@ public sealed class Animator : Component
             }
 
             Enter(Graph.States[t.To]);
-            if (!Owner.IsDestroyed && _clip!.Duration <= 0)
+            if (!Owner.IsDying && _clip!.Duration <= 0)
             {
                 _ended = true;
                 TryTransition();
@@ -376,7 +377,7 @@ public sealed class Animator : Component
             if (e.Time > after && e.Time <= upTo)
             {
                 Call(e.Operation);
-                if (Owner.IsDestroyed || _clip != clip)
+                if (Owner.IsDying || _clip != clip)
                 {
                     return;
                 }

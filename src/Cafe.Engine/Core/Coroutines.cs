@@ -66,8 +66,10 @@ public sealed class Scheduler
 {
     private readonly GameHost _host;
     private readonly List<Coroutine> _routines = new();
-    private readonly List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrameRunning = new();
     private readonly List<RepeatingCall> _repeats = new();
+    private Coroutine? _stepping;
 
     internal Scheduler(GameHost host) => _host = host;
 
@@ -91,7 +93,21 @@ public sealed class Scheduler
 
     internal void StopAll(Behaviour owner)
     {
+        // The routine phase leaves a null where the routine being stepped was; that routine may be the caller.
+        if (_stepping?.Owner == owner)
+        {
+            _stepping.IsRunning = false;
+        }
+
         foreach (var c in _routines)
+        {
+            if (c != null && c.Owner == owner)
+            {
+                c.IsRunning = false;
+            }
+        }
+
+        foreach (var c in _endOfFrame)
         {
             if (c.Owner == owner)
             {
@@ -99,7 +115,7 @@ public sealed class Scheduler
             }
         }
 
-        foreach (var c in _endOfFrame)
+        foreach (var c in _endOfFrameRunning)
         {
             if (c.Owner == owner)
             {
@@ -130,7 +146,19 @@ public sealed class Scheduler
             return;
         }
 
-        if (!c.Routine.MoveNext())
+        var outer = _stepping;
+        _stepping = c;
+        bool more;
+        try
+        {
+            more = c.Routine.MoveNext();
+        }
+        finally
+        {
+            _stepping = outer;
+        }
+
+        if (!more || !c.IsRunning)
         {
             c.IsRunning = false;
             return;
@@ -168,6 +196,11 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             var c = _routines[i];
+            if (c == null)
+            {
+                continue; // moved to the next screen's scheduler
+            }
+
             if (!c.IsRunning || c.Owner.Destroyed)
             {
                 c.IsRunning = false;
@@ -228,15 +261,53 @@ public sealed class Scheduler
             return;
         }
 
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var c in batch)
+        // Swap buffers: routines that wait for the end of frame again go to the next frame's batch.
+        var batch = _endOfFrame;
+        _endOfFrame = _endOfFrameRunning;
+        _endOfFrameRunning = batch;
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsRunning && !c.Owner.Destroyed)
             {
                 Advance(c);
             }
         }
+
+        batch.Clear();
+    }
+
+    /// <summary>Hands the routines and repeating calls of objects that outlive this screen to the next one.</summary>
+    internal void MoveLiveTo(Scheduler next)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (c != null && c.IsRunning && !c.Owner.Destroyed)
+            {
+                next._routines.Add(c);
+                _routines[i] = null!;
+            }
+        }
+
+        foreach (var c in _endOfFrame)
+        {
+            if (c.IsRunning && !c.Owner.Destroyed)
+            {
+                next._endOfFrame.Add(c);
+            }
+        }
+
+        foreach (var r in _repeats)
+        {
+            if (!r.Cancelled && !r.Owner.Destroyed)
+            {
+                next._repeats.Add(r);
+            }
+        }
+
+        _endOfFrame.Clear();
+        _repeats.Clear();
     }
 
     private static void Compact(List<Coroutine> list) => list.RemoveAll(static c => c == null || !c.IsRunning);

@@ -31,6 +31,7 @@ public sealed class GameHost
     private Slider? _draggedSlider;
     private GameObject? _pressedWorld;
     private readonly List<GameObject> _screenOrder = new();
+    private readonly List<List<GameObject>> _siblingBuffers = new();
     private readonly List<Animator> _animators = new();
 
     public GameHost(IKeyValueStore store, ILog log, int seed = 0, IAudio? audio = null)
@@ -86,11 +87,13 @@ public sealed class GameHost
         var definition = _definitions.TryGetValue(name, out var d)
             ? d
             : throw new InvalidOperationException($"no screen named {name}");
-        var survivors = CurrentScene?.Unload() ?? new List<GameObject>();
+        var old = CurrentScene;
+        var survivors = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(this, name);
         CurrentScene = scene;
         Time.SceneTime = 0;
         scene.Adopt(survivors);
+        old?.Scheduler.MoveLiveTo(scene.Scheduler);
         scene.Build(definition);
         Log.Line($"screen {name} loaded");
         return scene;
@@ -145,7 +148,9 @@ public sealed class GameHost
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy)
+
+            // Objects made this frame play from the next one, so no clip event reaches a behaviour before its start-up.
+            if (!o.ActiveInHierarchy || o.CreatedFrame >= Time.FrameCount)
             {
                 continue;
             }
@@ -160,7 +165,7 @@ public sealed class GameHost
         for (var i = 0; i < _animators.Count; i++)
         {
             var a = _animators[i];
-            if (!a.Owner.IsDestroyed && a.Owner.ActiveInHierarchy)
+            if (!a.Owner.IsDying && a.Owner.ActiveInHierarchy)
             {
                 a.Step(dt);
             }
@@ -280,28 +285,46 @@ public sealed class GameHost
     }
 
     /// <summary>Screen objects in draw order (parents before children, siblings by Order then creation).</summary>
+    /// <remarks>The list is reused by the next call; sorting buffers are kept per depth, so steady calls allocate nothing.</remarks>
     public IReadOnlyList<GameObject> ScreenDrawOrder(Scene scene)
     {
         _screenOrder.Clear();
-        var roots = new List<GameObject>();
-        foreach (var o in scene.Objects)
+        var roots = SiblingBuffer(0);
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Space == Space.Screen && (o.Parent == null || o.Parent.Space != Space.Screen))
             {
                 roots.Add(o);
             }
         }
 
-        roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
-        foreach (var r in roots)
+        roots.Sort(DrawOrder);
+        for (var i = 0; i < roots.Count; i++)
         {
-            AddScreenTree(r);
+            AddScreenTree(roots[i], 1);
         }
 
         return _screenOrder;
     }
 
-    private void AddScreenTree(GameObject o)
+    private static readonly Comparison<GameObject> DrawOrder =
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+
+    private List<GameObject> SiblingBuffer(int depth)
+    {
+        while (_siblingBuffers.Count <= depth)
+        {
+            _siblingBuffers.Add(new List<GameObject>());
+        }
+
+        var buffer = _siblingBuffers[depth];
+        buffer.Clear();
+        return buffer;
+    }
+
+    private void AddScreenTree(GameObject o, int depth)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -315,11 +338,16 @@ public sealed class GameHost
             return;
         }
 
-        var sorted = new List<GameObject>(children);
-        sorted.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
-        foreach (var c in sorted)
+        var sorted = SiblingBuffer(depth);
+        for (var i = 0; i < children.Count; i++)
         {
-            AddScreenTree(c);
+            sorted.Add(children[i]);
+        }
+
+        sorted.Sort(DrawOrder);
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            AddScreenTree(sorted[i], depth + 1);
         }
     }
 

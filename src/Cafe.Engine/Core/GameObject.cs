@@ -12,16 +12,55 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private GameObject? _parent;
+    private string _name;
 
     internal GameObject(Scene scene, string name, Space space, long id)
     {
         Scene = scene;
-        Name = name;
+        _name = name;
         Space = space;
         Id = id;
+        CreatedFrame = scene.Host.Time.FrameCount;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            var old = _name;
+            _name = value;
+            Scene.OnRenamed(this, old);
+        }
+    }
+
+    /// <summary>The frame the object was made in; it joins clips and contacts from the next one, after its start-up.</summary>
+    internal long CreatedFrame { get; }
+
+    /// <summary>Set once destruction has been asked for; applied at the end of the frame.</summary>
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Destroyed, or this object or a parent is due to be at the end of this frame.</summary>
+    internal bool IsDying
+    {
+        get
+        {
+            for (var o = this; o != null; o = o._parent)
+            {
+                if (o.IsDestroyed || o.DestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -79,7 +118,21 @@ public sealed class GameObject
     public Vector2 Position
     {
         get => _parent == null ? LocalPosition : _parent.Position + LocalPosition * _parent.WorldScale;
-        set => LocalPosition = _parent == null ? value : (value - _parent.Position) / _parent.WorldScale;
+        set
+        {
+            if (_parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            // Under a parent scaled to zero on an axis (a pop-in starting from nothing) every local value lands on
+            // the same point; keep the old one rather than dividing by zero into NaN or infinity.
+            var scale = _parent.WorldScale;
+            var d = value - _parent.Position;
+            var local = LocalPosition;
+            LocalPosition = new Vector2(scale.X != 0 ? d.X / scale.X : local.X, scale.Y != 0 ? d.Y / scale.Y : local.Y);
+        }
     }
 
     public Vector2 WorldScale => _parent == null ? LocalScale : LocalScale * _parent.WorldScale;
@@ -95,6 +148,9 @@ public sealed class GameObject
             Position = world;
         }
     }
+
+    /// <summary>A destroyed object leaves its live parent's children; it keeps its parent for its last position.</summary>
+    internal void LeaveParent() => _parent?._children.Remove(this);
 
     public void SetActive(bool active)
     {

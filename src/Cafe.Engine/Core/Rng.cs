@@ -39,7 +39,9 @@ public sealed class Rng
 
         // NextDouble never returns 1, so stretch by one ulp-ish step to include the upper bound.
         var t = _random.Next(0, 1 << 24) / (float)((1 << 24) - 1);
-        return min + (max - min) * t;
+
+        // Rounding of min + (max - min) can land a hair past max at t = 1.
+        return Math.Min(min + (max - min) * t, max);
     }
 
     public float Value() => Range(0f, 1f);

@@ -180,8 +180,9 @@ public sealed class Scene
 
     public void Destroy(GameObject obj)
     {
-        if (!obj.IsDestroyed && !_destroyQueue.Contains(obj))
+        if (!obj.IsDestroyed && !obj.DestroyRequested)
         {
+            obj.DestroyRequested = true;
             _destroyQueue.Add(obj);
         }
     }
@@ -266,11 +267,19 @@ public sealed class Scene
             return;
         }
 
-        var batch = _destroyQueue.ToArray();
-        _destroyQueue.Clear();
-        foreach (var o in batch)
+        // An OnDestroy may destroy more; those go in this frame too.
+        while (_destroyQueue.Count > 0)
         {
-            DestroyNow(o);
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                DestroyNow(o);
+                if (o.Parent is { IsDestroyed: false })
+                {
+                    o.LeaveParent();
+                }
+            }
         }
 
         _objects.RemoveAll(static o => o.IsDestroyed);
@@ -298,12 +307,38 @@ public sealed class Scene
         }
 
         o.IsDestroyed = true;
-        o.SetParent(null);
-        Contacts.Forget(o);
         if (_byName.TryGetValue(o.Name, out var list))
         {
             list.Remove(o);
         }
+    }
+
+    internal void OnRenamed(GameObject o, string oldName)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        if (_byName.TryGetValue(oldName, out var old))
+        {
+            old.Remove(o);
+        }
+
+        if (!_byName.TryGetValue(o.Name, out var list))
+        {
+            list = new List<GameObject>(1);
+            _byName[o.Name] = list;
+        }
+
+        // Keep creation order, so Find still gives the first of the name.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Id > o.Id)
+        {
+            at--;
+        }
+
+        list.Insert(at, o);
     }
 
     /// <summary>Destroys everything but the objects that survive screen changes; returns those.</summary>
@@ -341,6 +376,11 @@ public sealed class Scene
     {
         o.Scene = this;
         _objects.Add(o);
+        if (o.DestroyRequested)
+        {
+            _destroyQueue.Add(o);
+        }
+
         if (!_byName.TryGetValue(o.Name, out var list))
         {
             list = new List<GameObject>(1);
@@ -353,6 +393,10 @@ public sealed class Scene
             if (c is Behaviour b && !b.Destroyed)
             {
                 _behaviours.Add(b);
+                if (!b.Started)
+                {
+                    _pendingStart.Add(b);
+                }
             }
         }
 

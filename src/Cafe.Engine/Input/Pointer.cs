@@ -57,8 +57,8 @@ public enum Key
 
 public sealed class Keyboard
 {
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _next = new();
+    private HashSet<Key> _pressed = new();
+    private HashSet<Key> _next = new();
 
     /// <summary>The host reports a key that went down since the last frame.</summary>
     public void Press(Key key) => _next.Add(key);
@@ -67,8 +67,8 @@ public sealed class Keyboard
 
     internal void Latch()
     {
-        _pressed.Clear();
-        _pressed.UnionWith(_next);
+        // Swapped rather than copied: copying through an interface allocates every frame.
+        (_pressed, _next) = (_next, _pressed);
         _next.Clear();
     }
 }

@@ -75,12 +75,11 @@ public sealed class ContactSystem
 {
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
-    private readonly HashSet<(long, long)> _touching = new();
-    private readonly HashSet<(long, long)> _now = new();
+    // Rebuilt every step, so pairs of destroyed objects drop out by themselves (ids are never reused).
+    private HashSet<(long, long)> _touching = new();
+    private HashSet<(long, long)> _now = new();
 
     internal ContactSystem(Scene scene) => _scene = scene;
-
-    internal void Forget(GameObject o) => _touching.RemoveWhere(p => p.Item1 == o.Id || p.Item2 == o.Id);
 
     internal void Step()
     {
@@ -89,7 +88,9 @@ public sealed class ContactSystem
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Space != Space.World || !o.ActiveInHierarchy)
+
+            // Objects made this frame join from the next one, after their start-up.
+            if (o.Space != Space.World || !o.ActiveInHierarchy || o.CreatedFrame >= _scene.Host.Time.FrameCount)
             {
                 continue;
             }
@@ -126,8 +127,7 @@ public sealed class ContactSystem
             }
         }
 
-        _touching.Clear();
-        _touching.UnionWith(_now);
+        (_touching, _now) = (_now, _touching);
     }
 
     private static void Deliver(GameObject to, GameObject other)

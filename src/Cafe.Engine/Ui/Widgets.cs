@@ -27,6 +27,10 @@ public sealed class Text : Component
             {
                 _value = value;
                 Version++;
+
+                // Whatever SetNumber remembered no longer describes what is shown.
+                _hasNumber = false;
+                _hasFloat = false;
             }
         }
     }
@@ -49,11 +53,12 @@ public sealed class Text : Component
             return;
         }
 
+        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
         _hasNumber = true;
+        _hasFloat = false;
         _lastNumber = value;
         _lastPrefix = prefix;
         _lastSuffix = suffix;
-        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
     }
 
     /// <summary>Sets the value from a float in the shortest general form (3, 2.5).</summary>
@@ -64,12 +69,12 @@ public sealed class Text : Component
             return;
         }
 
+        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
         _hasFloat = true;
         _hasNumber = false;
         _lastFloat = value;
         _lastPrefix = prefix;
         _lastSuffix = suffix;
-        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
     }
 
     private bool _hasNumber;

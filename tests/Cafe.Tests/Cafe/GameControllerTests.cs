@@ -128,7 +128,7 @@ public sealed class GameControllerStartTests
         Assert.Equal(1, S.CheckCallTechnician);
     }
 
-    private static string Text(CafeWorld w, string name) => w.Scene.Require(name).Get<Engine.Ui.Text>()!.Value;
+    private static string Text(CafeWorld w, string name) => w.Scene.Require(name).Get<global::Cafe.Engine.Ui.Text>()!.Value;
 }
 
 [Collection("Blackboard")]
@@ -229,7 +229,7 @@ public sealed class GameControllerFrameTests
     [InlineData(9, nameof(S.AchievmentsServiceCom), 5)]
     public void ReachedAchievementsBecomeClaimable(int k, string counter, int reached)
     {
-        var button = _w.Scene.Require($"ButtonAchievments{k}").Get<Engine.Ui.Button>()!;
+        var button = _w.Scene.Require($"ButtonAchievments{k}").Get<global::Cafe.Engine.Ui.Button>()!;
         Set(counter, reached - 1);
         _w.Frames(1);
         Assert.False(button.Interactable);
@@ -377,14 +377,14 @@ public sealed class CafeScenarioTests
             expect CoinTotol == 99999
             expect StarTotol == 99
             """);
-        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
     }
 
     [Fact]
     public void SavedGameComesBackInTheNextProcess()
     {
         using var dir = new State.TempDir();
-        var first = new CafeWorld(new Engine.Storage.JsonFileStore(dir.Path, new Engine.Core.MemoryLog())).Open();
+        var first = new CafeWorld(new global::Cafe.Engine.Storage.JsonFileStore(dir.Path, new global::Cafe.Engine.Core.MemoryLog())).Open();
         var (state, output) = first.Run("""
             frames 2
             set CoinTotol 4321
@@ -392,15 +392,15 @@ public sealed class CafeScenarioTests
             set TimeManager.gameHour 15
             call GameController.SaveData
             """);
-        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
 
         // A second process: the statics start over, the store is read from disk.
-        var second = new CafeWorld(new Engine.Storage.JsonFileStore(dir.Path, new Engine.Core.MemoryLog())).Open();
+        var second = new CafeWorld(new global::Cafe.Engine.Storage.JsonFileStore(dir.Path, new global::Cafe.Engine.Core.MemoryLog())).Open();
         second.Frames(2);
         Assert.Equal(4321, S.CoinTotol);
         Assert.Equal(12, S.StarTotol);
         Assert.Equal(15, Game.Time.TimeManager.gameHour);
-        Assert.Equal(" 4321", second.Scene.Require("CoinTotolText").Get<Engine.Ui.Text>()!.Value);
+        Assert.Equal(" 4321", second.Scene.Require("CoinTotolText").Get<global::Cafe.Engine.Ui.Text>()!.Value);
         Assert.Contains(SaveManager.NoSaveMessage, first.Log.Lines);
         Assert.DoesNotContain(SaveManager.NoSaveMessage, second.Log.Lines);
     }
@@ -421,7 +421,7 @@ public sealed class CafeScenarioTests
             expect HealthCom1 == 1
             call GameController.SaveData
             """);
-        Assert.True(state == Engine.Automation.ScenarioState.Passed, output);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
         Assert.Equal(0, w.Store.GetInt("gameDay", -1));
     }
 }

@@ -76,7 +76,7 @@ public sealed class FlightTests
         {
             if (!o.IsDestroyed && o.TemplateName == "FloatingText" && o.Name == "FloatingText")
             {
-                amounts.Add(o.Children[0].Get<Engine.Ui.Text>()!.Value);
+                amounts.Add(o.Children[0].Get<global::Cafe.Engine.Ui.Text>()!.Value);
                 positions.Add(o.Position);
             }
         }

@@ -43,7 +43,7 @@ public sealed class PowerBarTests
         Assert.Equal(4.5f, bar.Power);
         Assert.Equal(0.45f, w.Scene.Require("PowerBar").Require<Image>().FillAmount, 3);
         Assert.Equal(0, w.Scene.CountCopies("FloatingPowerText"));
-        Assert.False(w.Scene.Require("BossPowerChip").Require<Engine.Animation.Animator>().GetBool("GetPower"));
+        Assert.False(w.Scene.Require("BossPowerChip").Require<global::Cafe.Engine.Animation.Animator>().GetBool("GetPower"));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class MenuFlowTests
         Assert.Equal((12345, 7), (S.CoinTotol, S.StarTotol));
         Assert.Equal((3, 17, 15, 42, 9),
             (TimeManager.gameYear, TimeManager.gameDay, TimeManager.gameHour, TimeManager.gameMinute, TimeManager.gameSecond));
-        Assert.Equal(" 7", again.Scene.Require("StarTotolTextTMP").Require<Engine.Ui.Text>().Value);
+        Assert.Equal(" 7", again.Scene.Require("StarTotolTextTMP").Require<global::Cafe.Engine.Ui.Text>().Value);
         // Talk popups are cleared before the save, so a half-told talk is not stored.
         Assert.Equal(0, store.GetInt("HeadmanTalk", -1));
     }
@@ -112,8 +112,8 @@ public sealed class MenuFlowTests
         // The next visit starts with the sliders where they were left.
         var again = new CafeWorld(store).Open("MainScene");
         again.Frames(1);
-        Assert.Equal(0.5f, again.Scene.Require("Musicvolume").Require<Engine.Ui.Slider>().Value);
-        Assert.Equal(0.25f, again.Scene.Require("Fxvolume").Require<Engine.Ui.Slider>().Value);
+        Assert.Equal(0.5f, again.Scene.Require("Musicvolume").Require<global::Cafe.Engine.Ui.Slider>().Value);
+        Assert.Equal(0.25f, again.Scene.Require("Fxvolume").Require<global::Cafe.Engine.Ui.Slider>().Value);
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public sealed class LeavingTheGameTests
             """);
         Assert.True(state == ScenarioState.Passed, output);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            w.Scene.Require("LeaderboardBestText").Require<Engine.Ui.Text>().Value);
+            w.Scene.Require("LeaderboardBestText").Require<global::Cafe.Engine.Ui.Text>().Value);
     }
 
     [Fact]

@@ -39,15 +39,15 @@ internal static class SharedState
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
-    private static IEnumerable<Engine.Core.Notification> AllNotifications()
+    private static IEnumerable<global::Cafe.Engine.Core.Notification> AllNotifications()
     {
         foreach (var t in typeof(Settings).Assembly.GetTypes())
         {
             foreach (var f in t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
             {
-                if (f.FieldType == typeof(Engine.Core.Notification) && !t.ContainsGenericParameters)
+                if (f.FieldType == typeof(global::Cafe.Engine.Core.Notification) && !t.ContainsGenericParameters)
                 {
-                    yield return (Engine.Core.Notification)f.GetValue(null)!;
+                    yield return (global::Cafe.Engine.Core.Notification)f.GetValue(null)!;
                 }
             }
         }
