@@ -24,6 +24,9 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildTableControls(scene, canvas);
         BuildClock(scene, canvas);
         BuildFlow(scene, canvas);
+        BuildSpawners(scene, canvas);
+        BuildKitchen(scene, canvas);
+        BuildDeliveries(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -38,4 +41,10 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildClock(Scene scene, GameObject canvas);
 
     static partial void BuildFlow(Scene scene, GameObject canvas);
+
+    static partial void BuildSpawners(Scene scene, GameObject canvas);
+
+    static partial void BuildKitchen(Scene scene, GameObject canvas);
+
+    static partial void BuildDeliveries(Scene scene, GameObject canvas);
 }
