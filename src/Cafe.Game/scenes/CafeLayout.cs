@@ -44,6 +44,6 @@ public static class CafeLayout
     public static readonly Vector2 Plant = new(-10.0f, 1.4f);
     public static readonly Vector2 SmallPlant = new(7.2f, 1.1f);
     public static readonly Vector2 MapGame = new(-7.0f, 3.45f);
-    public static readonly Vector2 AirConditioner = new(0.0f, 5.35f);
-    public static readonly Vector2 Cctv = new(-10.2f, 4.9f);
+    public static readonly Vector2 AirConditioner = new(-6.2f, 4.8f);
+    public static readonly Vector2 Cctv = new(-10.3f, 3.9f);
 }

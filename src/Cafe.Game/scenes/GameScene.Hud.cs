@@ -8,6 +8,9 @@ namespace Cafe.Game.Scenes;
 public sealed partial class GameSceneDefinition
 {
     public const float HudHeight = 64;
+    public const float MenuButtonWidth = 76;
+    public const float MenuBarWidth = 9 * (MenuButtonWidth + 2) + 10;
+    public const float MenuBarX = 60;
 
     /// <summary>The screen overlay: top bar with money, stars, power, temperature and stock; bottom menu bar.</summary>
     private static GameObject BuildHud(Scene s)
@@ -40,11 +43,11 @@ public sealed partial class GameSceneDefinition
     /// <summary>A menu bar button: the icon above, its name below.</summary>
     private static void MenuButton(Scene s, string name, GameObject bar, float x, float w, string label, string icon)
     {
-        var o = s.CreateUi(name, bar, x, 0, w, 56);
+        var o = s.CreateUi(name, bar, x, 0, w, 50);
         o.Add(new Image { Color = Rgba.Hex(0x5B4660), CornerRadius = 12, Outline = Rgba.Hex(0x7D6483), OutlineWidth = 2 });
         o.Add(new Button());
-        Icon(s, name + "Icon", o, 0, -8, 32, icon);
-        Label(s, name + "Label", o, 0, 17, w - 4, 20, label, 14, Rgba.White);
+        Icon(s, name + "Icon", o, 0, -7, 28, icon);
+        Label(s, name + "Label", o, 0, 15, w - 4, 18, label, 13, Rgba.White);
     }
 
     private static float Chip(Scene s, GameObject bar, float left, float width, string icon, string textName, Rgba textColor)
@@ -71,7 +74,8 @@ public sealed partial class GameSceneDefinition
     /// <summary>The player menu along the bottom; its buttons open the panels.</summary>
     private static void BuildMenuBar(Scene s, GameObject canvas)
     {
-        var bar = Panel(s, "SliderMenu", canvas, 0, 360 - 38, 900, 64, HudBar, 18);
+        // Under the HUD, over the back wall: the floor, where everything happens, stays clear.
+        var bar = Panel(s, "SliderMenu", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58, HudBar, 16);
         string[,] entries =
         {
             { "ButtonFood", "Supplies", "cola" },
@@ -85,10 +89,10 @@ public sealed partial class GameSceneDefinition
             { "ButtonOption", "Options", "gear" },
         };
         var n = entries.GetLength(0);
-        const float w = 96;
+        const float w = MenuButtonWidth;
         for (var i = 0; i < n; i++)
         {
-            var bx = -450 + 10 + w * 0.5f + i * (w + 2);
+            var bx = -MenuBarWidth * 0.5f + 6 + w * 0.5f + i * (w + 2);
             MenuButton(s, entries[i, 0], bar, bx, w - 4, entries[i, 1], entries[i, 2]);
         }
 

@@ -171,7 +171,9 @@ public sealed partial class GameSceneDefinition
             claim.Interactable = false;
         }
 
-        var icon = Panel(s, "AchievmentsReceiveIcon", canvas, 640 - 450 + 10 + 96 * 6 + 96 * 0.5f + 6 * 2 + 30, 360 - 62, 22, 22, Bad, 11);
+        // The claim marker sits on the corner of the goals button (the seventh of the menu bar).
+        var goalsX = MenuBarX - MenuBarWidth * 0.5f + 6 + MenuButtonWidth * 0.5f + 6 * (MenuButtonWidth + 2);
+        var icon = Panel(s, "AchievmentsReceiveIcon", canvas, goalsX + MenuButtonWidth * 0.5f - 6, -360 + HudHeight + 8, 20, 20, Bad, 10);
         icon.Get<Image>()!.Round = true;
         icon.Order = 5;
         icon.SetActive(false);

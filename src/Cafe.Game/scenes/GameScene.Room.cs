@@ -121,7 +121,7 @@ public sealed partial class GameSceneDefinition
         Fixture(s, "SnackMachineObject", CafeLayout.SnackMachine, "snack", Rgba.Hex(0xC0392B), 1.3f);
         Fixture(s, "PetHouseObject", CafeLayout.PetHouse, "pet_house", Rgba.Hex(0xA0522D));
         Fixture(s, "AirObject", CafeLayout.AirConditioner, "snowflake", Rgba.Hex(0xE6EEF5));
-        Fixture(s, "AirObject2", CafeLayout.AirConditioner + new Vector2(6.5f, 0), "snowflake", Rgba.Hex(0xE6EEF5));
+        Fixture(s, "AirObject2", new Vector2(8.2f, CafeLayout.AirConditioner.Y), "snowflake", Rgba.Hex(0xE6EEF5));
         Fixture(s, "CCTVObject", CafeLayout.Cctv, "cctv", Rgba.Hex(0x555555), 0.8f);
         Fixture(s, "RobotCleanChargingbase", new Vector2(-10.0f, -5.6f), "power", Rgba.Hex(0x3C4A5A), 0.7f);
         Fixture(s, "RobotCleanObject", new Vector2(-9.0f, -5.6f), "robot", Rgba.Clear, 0.9f);
