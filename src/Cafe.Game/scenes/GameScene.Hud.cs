@@ -75,7 +75,7 @@ public sealed partial class GameSceneDefinition
     private static void BuildMenuBar(Scene s, GameObject canvas)
     {
         // Under the HUD, over the back wall: the floor, where everything happens, stays clear.
-        var bar = Panel(s, "SliderMenu", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58, HudBar, 16);
+        var bar = Panel(s, "MenuBar", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58, HudBar, 16);
         string[,] entries =
         {
             { "ButtonFood", "Supplies", "cola" },
@@ -96,7 +96,11 @@ public sealed partial class GameSceneDefinition
             MenuButton(s, entries[i, 0], bar, bx, w - 4, entries[i, 1], entries[i, 2]);
         }
 
-        var side = Group(s, "SliderMenu1", canvas, 0, 0, 0, 0);
-        side.SetActive(false);
+        // The three slide-out menus the handlers toggle: the bar above shows every entry at once, so they
+        // hold nothing of their own and stay closed.
+        foreach (var slide in new[] { "SliderMenu", "SliderMenu1" })
+        {
+            Group(s, slide, canvas, 0, 0, 0, 0).SetActive(false);
+        }
     }
 }
