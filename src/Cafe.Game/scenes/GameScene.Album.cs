@@ -43,7 +43,7 @@ public sealed partial class GameSceneDefinition
     /// </summary>
     private static void BuildPeoplePanel(Scene s, GameObject canvas)
     {
-        var people = Popup(s, "PopupPeople", canvas, "Customers", 1060, 600);
+        var people = Centred(Popup(s, "PopupPeople", canvas, "Customers", 1060, 600));
         var card = people.Children[0];
         Button(s, "ButtonClosePeople", card, 1060 * 0.5f - 48, -300 + 30, 52, 40, "", Bad, 20, "cross")
             .OnClick(() => Controller(s).CloseMenuPeople(), nameof(GameController.CloseMenuPeople));
@@ -69,6 +69,13 @@ public sealed partial class GameSceneDefinition
 
         s.Require("ButtonPeople").Require<Button>()
             .OnClick(() => Controller(s).OpenMenuPeople(), nameof(GameController.OpenMenuPeople));
+    }
+
+    /// <summary>A popup's veil over the whole frame, whatever its parent (the veil is placed as a root would be).</summary>
+    private static GameObject Centred(GameObject popup)
+    {
+        popup.Position = new Vector2(Camera.FrameWidth * 0.5f, Camera.FrameHeight * 0.5f);
+        return popup;
     }
 
     private static GameController Controller(Scene s) => s.Require("GameController").Require<GameController>();
@@ -104,7 +111,7 @@ public sealed partial class GameSceneDefinition
         for (var k = 2; k <= 11; k++)
         {
             var name = $"PopupNewPeopleIndexCard{N(k)}";
-            var offer = Popup(s, name, offers, "A new customer!", 560, 460);
+            var offer = Centred(Popup(s, name, offers, "A new customer!", 560, 460));
             var body = offer.Children[0];
             var glow = Panel(s, name + "Glow", body, 0, -54, 190, 190, Rgba.Hex(0xFFE3A3), 95);
             glow.Get<Image>()!.Round = true;
@@ -122,7 +129,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>The information popup: one page per kind, shown by its card.</summary>
     private static void BuildPeopleInfo(Scene s, GameObject canvas)
     {
-        var info = Popup(s, "PopupPeopleInfo", canvas, "About this customer", 640, 440);
+        var info = Centred(Popup(s, "PopupPeopleInfo", canvas, "About this customer", 640, 440));
         info.Order = 105;
         var body = info.Children[0];
         for (var k = 1; k <= 11; k++)
