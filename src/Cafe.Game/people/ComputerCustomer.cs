@@ -340,6 +340,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         // The only place a customer is destroyed: every way out ends here.
         Log("Contact");
         Scene.Destroy(Owner);
+        PeopleSpawn.PeopleSpawnAllowed = true;
     }
 
     // ---- look -------------------------------------------------------------------------------

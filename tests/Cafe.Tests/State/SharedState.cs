@@ -36,6 +36,8 @@ internal static class SharedState
         {
             n.Clear();
         }
+
+        Game.People.PeopleSpawners.ResetFlags();
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
