@@ -75,7 +75,8 @@ public static class Kit
     /// <summary>A popup: a dimmed screen veil with a titled card; hidden until opened.</summary>
     public static GameObject Popup(Scene s, string name, GameObject parent, string title, float w = 760, float h = 480)
     {
-        var veil = s.CreateUi(name, parent, 640, 360, 1280, 720);
+        var veil = s.CreateUi(name, parent, 0, 0, 1280, 720);
+        veil.Position = new Vector2(640, 360); // the whole frame, whatever the parent
         veil.Add(new Image { Color = new Rgba(0, 0, 0, 120) });
         veil.Order = 100;
         var card = Panel(s, name + "Card", veil, 0, 0, w, h, PanelColor, 22, PanelEdge);
