@@ -23,7 +23,7 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>Where the drink delivery person stands: beside the fridge, inside both fridges' triggers.</summary>
-    public static readonly Vector2 FridgeStop = new(6.95f, 3.1f);
+    public static readonly Vector2 FridgeStop = new(6.95f, 3.35f);
 
     /// <summary>Where the snack delivery person stands, in front of the machine.</summary>
     public static readonly Vector2 SnackStop = new(-8.3f, 2.4f);
@@ -85,7 +85,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildNomoneyPopup(Scene s)
     {
-        var card = s.Require("PopupNomoneyTalk").Children[0];
+        var card = OnCanvas(s.Require("PopupNomoneyTalk")).Children[0];
         Label(s, "NomoneyTalkText", card, 70, -20, 380, 110, "You don't have enough coins\nfor that yet.", 24, Ink);
         Button(s, "ButtonNomoneyClose", card, 70, 110, 180, 52, "OK", Accent, 24);
         OnTap(s, "ButtonNomoneyClose", c => c.NomoneyClose(), nameof(GameController.NomoneyClose));
@@ -188,8 +188,8 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDeliveryPeople(Scene s)
     {
-        var drinkIn = new[] { CafeLayout.Door, new Vector2(8.4f, 3.0f), FridgeStop };
-        var drinkOut = new[] { FridgeStop, new Vector2(8.4f, 3.0f), CafeLayout.Door, CafeLayout.Outside };
+        var drinkIn = new[] { CafeLayout.Door, new Vector2(8.4f, 3.3f), FridgeStop };
+        var drinkOut = new[] { FridgeStop, new Vector2(8.4f, 3.3f), CafeLayout.Door, CafeLayout.Outside };
         var drinkGraph = DeliveryGraph(drinkIn, drinkOut, DeliveryTiming.DrinkSpeed);
         var snackIn = new[]
         {
@@ -242,10 +242,10 @@ public sealed partial class GameSceneDefinition
         Shape(crate, ShapeKind.Rect, new Vector2(0.58f, 0.05f), CrateDark, new Vector2(0, -0.06f));
         for (var i = 0; i < goods.Length; i++)
         {
-            var x = goods.Length == 1 ? 0 : -0.14f + i * 0.28f;
-            var item = Thing(s, "DeliveryGoods", crate, new Vector2(x, 0.22f), FurnitureLayer + 1);
-            item.Order = -1;
-            Sprite(item, goods[i], 0.36f);
+            var x = goods.Length == 1 ? 0 : -0.16f + i * 0.32f;
+            var item = Thing(s, "DeliveryGoods", crate, new Vector2(x, 0.3f), FurnitureLayer + 1);
+            item.Order = 2;
+            Sprite(item, goods[i], 0.42f);
         }
 
         o.Add(new Animator(graph));

@@ -31,7 +31,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildChooser(Scene s, GameObject canvas)
     {
-        var food = Popup(s, "PopupFood", canvas, "Supplies", 760, 440);
+        var food = OnCanvas(Popup(s, "PopupFood", canvas, "Supplies", 760, 440));
         var card = food.Children[0];
         Label(s, "PopupFoodHint", card, 0, -150, 700, 30, "What do you want to restock?", 20, Ink);
 
@@ -48,6 +48,13 @@ public sealed partial class GameSceneDefinition
         Label(s, "SnackEntryLockedText", locked, 0, 74, 190, 40, "Buy a snack machine\nin the shop first", 15, Rgba.Hex(0x8C7B66));
 
         Button(s, "ButtonFoodClose", card, 380 - 34, -220 + 30, 40, 40, "X", Bad, 22);
+    }
+
+    /// <summary>A popup under the canvas sits at the canvas's centre, which is where its own position counts from.</summary>
+    private static GameObject OnCanvas(GameObject popup)
+    {
+        popup.LocalPosition = System.Numerics.Vector2.Zero;
+        return popup;
     }
 
     /// <summary>A large tile that opens an order panel: a picture, a title and a line under it.</summary>
@@ -75,7 +82,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildColaPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupChooseCola", canvas, "Order cola", 760, 500);
+        var panel = OnCanvas(Popup(s, "PopupChooseCola", canvas, "Order cola", 760, 500));
         var card = panel.Children[0];
         TextRow(s, card, "Cola2textTMP", 0, -165, 680, "Bottles in the fridge", "cola");
         var bar = BarRow(s, card, "ColaBar", 0, -115, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
@@ -92,7 +99,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDrinkPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 600);
+        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 600));
         var card = panel.Children[0];
         var colaBar = BarRow(s, card, "ColaBar2", 0, -215, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
         colaBar.Add(new ColaSlider());
@@ -120,7 +127,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildSnackPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 500);
+        var panel = OnCanvas(Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 500));
         var card = panel.Children[0];
         var bar = BarRow(s, card, "SnackBar", 0, -115, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
         bar.Add(new SnackSlider());
