@@ -1,13 +1,146 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
+using S = Cafe.Game.State.Settings;
+
 namespace Cafe.Game.Kitchen;
 
-/// <summary>The drink delivery spawner; while allowed, no delivery is under way and an order may be placed.</summary>
-public sealed partial class ColaDeliverySpawn
+/// <summary>
+/// Sends the drink delivery person for a paid order: template 0 brings cola, 1 beer, 2 both.
+/// While allowed, no drink delivery is under way and the café offers the order button.
+/// </summary>
+public sealed partial class ColaDeliverySpawn : Behaviour
 {
     public static bool ColaSpawnAllowed = true;
+
+    /// <summary>Templates of the delivery persons by what they carry (cola, beer, both).</summary>
+    public List<string> ColaDelivery { get; } = new();
+
+    /// <summary>The template index last sent.</summary>
+    public int randomSpawnPeople;
+
+    protected override void Start()
+    {
+        ColaSpawnAllowed = true;
+        InvokeRepeating(SpawnAMonster, 0.5f, 1f);
+    }
+
+    public void SpawnAMonster()
+    {
+        if (!ColaSpawnAllowed)
+        {
+            return;
+        }
+
+        int index;
+        if (S.CheckOrderCola > 0)
+        {
+            index = 0;
+        }
+        else if (S.CheckOrderBeer > 0)
+        {
+            index = 1;
+        }
+        else if (S.CheckOrderColaAndBeer > 0)
+        {
+            index = 2;
+        }
+        else
+        {
+            return;
+        }
+
+        randomSpawnPeople = index;
+        var template = ColaDelivery[index];
+        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+        ColaSpawnAllowed = false;
+        switch (index)
+        {
+            case 0:
+                S.CheckOrderCola = 0;
+                break;
+            case 1:
+                S.CheckOrderBeer = 0;
+                break;
+            default:
+                S.CheckOrderColaAndBeer = 0;
+                break;
+        }
+
+        S.CheckOrderDrink = index;
+    }
 }
 
-/// <summary>The snack delivery spawner.</summary>
-public sealed partial class SnackDeliverySpawn
+/// <summary>Sends the snack delivery person for a paid snack order.</summary>
+public sealed partial class SnackDeliverySpawn : Behaviour
 {
     public static bool SnackSpawnAllowed = true;
+
+    public List<string> SnackDelivery { get; } = new();
+
+    public int randomSpawnPeople;
+
+    protected override void Start()
+    {
+        SnackSpawnAllowed = true;
+        InvokeRepeating(SpawnAMonster, 0.5f, 1f);
+    }
+
+    public void SpawnAMonster()
+    {
+        if (!SnackSpawnAllowed || S.CheckOrderSnack <= 0 || SnackDelivery.Count == 0)
+        {
+            return;
+        }
+
+        var index = Random.Range(0, SnackDelivery.Count);
+        var template = SnackDelivery[index];
+        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+        randomSpawnPeople = index;
+        SnackSpawnAllowed = false;
+        S.CheckOrderSnack = 0;
+    }
+}
+
+/// <summary>On the drink delivery person: leaving through the exit frees the way for the next delivery.</summary>
+public sealed class ColaDeliveryContact : Behaviour, ITriggerEnter
+{
+    public const string ExitTag = "BackContact";
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != ExitTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("Contact");
+        Scene.Destroy(Owner);
+        ColaDeliverySpawn.ColaSpawnAllowed = true;
+    }
+}
+
+/// <summary>On the snack delivery person: its own exit, so customers' exit does not end it.</summary>
+public sealed class SnackDeliveryContact : Behaviour, ITriggerEnter
+{
+    public const string ExitTag = "SnackBackContact";
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != ExitTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("Contact");
+        Scene.Destroy(Owner);
+        SnackDeliverySpawn.SnackSpawnAllowed = true;
+    }
+}
+
+/// <summary>The crate a delivery person carries; its clip puts it down at the fixture.</summary>
+public sealed class DeliveryCrate : Behaviour
+{
+    public GameObject? crate;
+
+    public void DropCrate() => crate?.SetActive(false);
 }

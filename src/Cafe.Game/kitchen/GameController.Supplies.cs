@@ -1,0 +1,159 @@
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>The supplies chooser, its four order panels, the orders and the not-enough-money reaction.</summary>
+public sealed partial class GameController
+{
+    private void Show(string name, bool shown) => Scene.Require(name).SetActive(shown);
+
+    private void Click() => ClickSound.Raise();
+
+    // The menu bar of this café stays on screen, so opening a panel leaves it where it is.
+
+    public void OpenMenuFoodandDrink()
+    {
+        Show("PopupFood", true);
+        Click();
+    }
+
+    public void CloseMenuFoodandDrink()
+    {
+        Show("PopupFood", false);
+        Click();
+    }
+
+    public void OpenMenuChooseCola() => OpenOrderPanel("PopupChooseCola");
+
+    public void OpenMenuChooseDrink() => OpenOrderPanel("PopupChooseDrink");
+
+    public void OpenMenuChooseFood() => OpenOrderPanel("PopupChooseFood");
+
+    public void OpenMenuChooseSnack() => OpenOrderPanel("PopupChooseSnack");
+
+    public void CloseMenuChooseCola() => CloseOrderPanel("PopupChooseCola");
+
+    public void CloseMenuChooseDrink() => CloseOrderPanel("PopupChooseDrink");
+
+    public void CloseMenuChooseFood() => CloseOrderPanel("PopupChooseFood");
+
+    public void CloseMenuChooseSnack() => CloseOrderPanel("PopupChooseSnack");
+
+    public void BackMenuChooseCola() => BackToChooser("PopupChooseCola");
+
+    public void BackMenuChooseDrink() => BackToChooser("PopupChooseDrink");
+
+    public void BackMenuChooseFood() => BackToChooser("PopupChooseFood");
+
+    public void BackMenuChooseSnack() => BackToChooser("PopupChooseSnack");
+
+    private void OpenOrderPanel(string panel)
+    {
+        Show(panel, true);
+        Show("PopupFood", false);
+        Click();
+    }
+
+    private void CloseOrderPanel(string panel)
+    {
+        Show(panel, false);
+        Click();
+    }
+
+    private void BackToChooser(string panel)
+    {
+        Show(panel, false);
+        Show("PopupFood", true);
+        Click();
+    }
+
+    /// <summary>Too few coins: the popup says so, and every order panel closes with nothing paid.</summary>
+    public void Nomoney()
+    {
+        _popupNomoneyTalk.SetActive(true);
+        Show("PopupUpgrade", false);
+        CloseMenuChooseCola();
+        CloseMenuChooseDrink();
+        CloseMenuChooseSnack();
+    }
+
+    public void NomoneyClose() => _popupNomoneyTalk.SetActive(false);
+
+    public void OrderCola()
+    {
+        var price = S.ColaPriceSum;
+        if (S.CoinTotol < price)
+        {
+            Nomoney();
+            return;
+        }
+
+        if (S.OrderColaSum == 0 || !Money.TryPay(price))
+        {
+            return;
+        }
+
+        S.OrderCola = S.OrderColaSum;
+        S.CheckOrderCola = 1;
+        S.Colahealth += 1f;
+        CloseMenuChooseCola();
+    }
+
+    public void OrderDrink()
+    {
+        var price = S.ColaPriceSum + S.BeerPriceSum;
+        if (S.CoinTotol < price)
+        {
+            Nomoney();
+            return;
+        }
+
+        var cola = S.OrderColaSum > 0;
+        var beer = S.OrderBeerSum > 0;
+        if ((!cola && !beer) || !Money.TryPay(price))
+        {
+            return;
+        }
+
+        S.OrderCola = S.OrderColaSum;
+        S.OrderBeer = S.OrderBeerSum;
+        if (cola && beer)
+        {
+            S.CheckOrderColaAndBeer = 1;
+            S.Beerhealth += 1f;
+            S.Colahealth += 1f;
+        }
+        else if (cola)
+        {
+            S.CheckOrderCola = 1;
+            S.Colahealth += 1f;
+        }
+        else
+        {
+            S.CheckOrderBeer = 1;
+            S.Beerhealth += 1f;
+        }
+
+        CloseMenuChooseDrink();
+    }
+
+    public void OrderSnack()
+    {
+        var price = S.SnackPriceSum;
+        if (S.CoinTotol < price)
+        {
+            Nomoney();
+            return;
+        }
+
+        if (S.OrderSnackSum == 0 || !Money.TryPay(price))
+        {
+            return;
+        }
+
+        S.OrderSnack = S.OrderSnackSum;
+        S.CheckOrderSnack = 1;
+        S.Snackhealth += 1f;
+        CloseMenuChooseSnack();
+    }
+}

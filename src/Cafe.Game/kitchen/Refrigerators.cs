@@ -1,0 +1,194 @@
+using System.Collections;
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Kitchen;
+
+/// <summary>The level-1 fridge's trigger: the drink delivery person ("Player") reaching it refills the fridge.</summary>
+public sealed class RefrigeratorContact : Behaviour, ITriggerEnter
+{
+    public const string DeliveryTag = "Player";
+
+    public static readonly Notification Refill = new(nameof(Refill));
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != DeliveryTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("RefillRefrigerator");
+        Refill.Raise();
+    }
+}
+
+/// <summary>The level-2 fridge's trigger.</summary>
+public sealed class RefrigeratorContact2 : Behaviour, ITriggerEnter
+{
+    public static readonly Notification Refill2 = new(nameof(Refill2));
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != RefrigeratorContact.DeliveryTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("RefillRefrigerator2");
+        Refill2.Raise();
+    }
+}
+
+/// <summary>The snack machine's trigger: the snack delivery person ("SnackMan") refills it.</summary>
+public sealed class SanckMachineContact : Behaviour, ITriggerEnter
+{
+    public const string DeliveryTag = "SnackMan";
+
+    public static readonly Notification Refill = new(nameof(Refill));
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != DeliveryTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("Snack Machine");
+        Refill.Raise();
+    }
+}
+
+/// <summary>Shared steps of the fixtures that deliveries refill.</summary>
+internal static class Fixtures
+{
+    /// <summary>The arrival check of a bought fixture: "New" while owned and not yet shown.</summary>
+    public static void CheckArrival(Animator anim, bool owned, int shown)
+    {
+        var arriving = owned && shown == 0;
+        anim.SetBool("New", arriving);
+        anim.SetBool("On", !arriving);
+    }
+
+    public static void Arrived(Animator anim, ref int shown)
+    {
+        shown = 1;
+        anim.SetBool("New", false);
+        anim.SetBool("On", true);
+    }
+}
+
+/// <summary>The level-1 fridge: cola only.</summary>
+public sealed class Refrigerator : Behaviour
+{
+    public Animator anim = null!;
+
+    protected override void Awake()
+    {
+        anim ??= Owner.Require<Animator>();
+        RefrigeratorContact.Refill.Add(Runco);
+    }
+
+    protected override void OnDestroy() => RefrigeratorContact.Refill.Remove(Runco);
+
+    protected override void Update() => anim.SetBool("Blank", S.Cola <= 0);
+
+    public void Runco() => StartCoroutine(Pulse());
+
+    public IEnumerator Pulse()
+    {
+        anim.SetBool("Open", true);
+        // Held through the next frame's animators: a delivery arrives in the contact phase, after this
+        // frame's animators have stepped, and the door must still be seen to open.
+        yield return Wait.Frame;
+        yield return Wait.EndOfFrame;
+
+        anim.SetBool("Open", false);
+        S.Cola += S.OrderCola;
+    }
+}
+
+/// <summary>The level-2 fridge: a cola side and a beer side.</summary>
+public sealed class RefrigeratorLv2 : Behaviour
+{
+    public Animator anim = null!;
+
+    protected override void Awake()
+    {
+        anim ??= Owner.Require<Animator>();
+        RefrigeratorContact2.Refill2.Add(Runco);
+    }
+
+    protected override void OnDestroy() => RefrigeratorContact2.Refill2.Remove(Runco);
+
+    protected override void Update() => anim.SetBool("Blank", S.Cola <= 0 || S.Beer <= 0);
+
+    public void Runco() => StartCoroutine(Pulse());
+
+    public IEnumerator Pulse()
+    {
+        switch (S.CheckOrderDrink)
+        {
+            case 0:
+                anim.SetBool("OpenCola", true);
+                break;
+            case 1:
+                anim.SetBool("OpenBeer", true);
+                break;
+            case 2:
+                anim.SetBool("Open", true);
+                break;
+        }
+
+        // Held through the next frame's animators: a delivery arrives in the contact phase, after this
+        // frame's animators have stepped, and the door must still be seen to open.
+        yield return Wait.Frame;
+        yield return Wait.EndOfFrame;
+
+        anim.SetBool("Open", false);
+        anim.SetBool("OpenCola", false);
+        anim.SetBool("OpenBeer", false);
+        S.Cola += S.OrderCola;
+        S.Beer += S.OrderBeer;
+    }
+
+    public void EventCheckBuyRefrigerator() => Fixtures.CheckArrival(anim, S.RefrigeratorLevel == 2, S.RefrigeratorOn);
+
+    public void EventBuyRefrigeratorNew() => Fixtures.Arrived(anim, ref S.RefrigeratorOn);
+}
+
+/// <summary>The bought snack machine.</summary>
+public sealed class SnackMachineScript : Behaviour
+{
+    public Animator anim = null!;
+
+    protected override void Awake()
+    {
+        anim ??= Owner.Require<Animator>();
+        SanckMachineContact.Refill.Add(Runco);
+    }
+
+    protected override void OnDestroy() => SanckMachineContact.Refill.Remove(Runco);
+
+    protected override void Update() => anim.SetBool("Blank", S.Snack <= 0);
+
+    public void Runco() => StartCoroutine(Pulse());
+
+    public IEnumerator Pulse()
+    {
+        anim.SetBool("Open", true);
+        // Held through the next frame's animators: a delivery arrives in the contact phase, after this
+        // frame's animators have stepped, and the door must still be seen to open.
+        yield return Wait.Frame;
+        yield return Wait.EndOfFrame;
+
+        anim.SetBool("Open", false);
+        S.Snack += S.OrderSnack;
+    }
+
+    public void EventCheckBuySlot() => Fixtures.CheckArrival(anim, S.SnackMachine == 1, S.SnackMachineOn);
+
+    public void EventBuySlotNew() => Fixtures.Arrived(anim, ref S.SnackMachineOn);
+}
