@@ -78,7 +78,6 @@ public sealed partial class GameSceneDefinition
         return popup;
     }
 
-    private static GameController Controller(Scene s) => s.Require("GameController").Require<GameController>();
 
     /// <summary>Six cards on the first row, five on the second.</summary>
     private static (float X, float Y) CardPosition(int k)

@@ -36,6 +36,9 @@ public sealed partial class GameSceneDefinition
         holder.Add(new DiagnosticsToggle());
     }
 
+    /// <summary>The controller the café's controls call into, found when the control is pressed.</summary>
+    private static GameController Controller(Scene s) => s.Require("GameController").Require<GameController>();
+
     private static void BuildController(Scene s)
     {
         var controller = s.Create("GameController", null, Space.World);

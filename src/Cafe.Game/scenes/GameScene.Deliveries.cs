@@ -44,7 +44,6 @@ public sealed partial class GameSceneDefinition
         BuildDeliveryPeople(scene);
     }
 
-    private static GameController Controller(Scene s) => s.Require("GameController").Require<GameController>();
 
     /// <summary>Binds a control to a controller handler; the controller is made after the panels and is looked up when tapped.</summary>
     private static void OnTap(Scene s, string control, Action<GameController> handler, string name) =>
