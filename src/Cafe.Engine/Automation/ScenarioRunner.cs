@@ -252,7 +252,9 @@ public sealed class ScenarioRunner
                 }
                 else
                 {
+                    // The picture is taken of the next drawn frame; later commands wait for it.
                     Screenshot(Arg(parts, 1));
+                    return ScenarioState.Running;
                 }
 
                 return null;

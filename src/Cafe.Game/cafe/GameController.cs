@@ -58,6 +58,7 @@ public sealed partial class GameController : Behaviour
         _fxVolume = Bind("Fxvolume").Require<Slider>();
         _music = Scene.Find("music")?.Get<AudioSource>();
         BindObjects();
+        BindVolumeSliders();
     }
 
     private Text[] BindTexts(IntText[] rows)

@@ -194,7 +194,7 @@ public sealed partial class GameSceneDefinition
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            TextRow(s, card, rows[i].Name, 0, -230 + i * 41, 680, rows[i].Caption, rows[i].Icon);
+            TextRow(s, card, rows[i].Name, 0, -212 + i * 41, 680, rows[i].Caption, rows[i].Icon);
         }
     }
 

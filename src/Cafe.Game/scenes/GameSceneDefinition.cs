@@ -19,6 +19,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildTables(scene);
         var canvas = BuildHud(scene);
         BuildPanels(scene, canvas);
+        BuildMenus(scene, canvas);
         BuildEffects(scene, canvas);
         BuildPeople(scene, canvas);
         BuildTableControls(scene, canvas);

@@ -1,0 +1,71 @@
+using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
+using global::Cafe.Engine.Audio;
+using global::Cafe.Engine.Ui;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Tests.Cafe;
+
+[Collection("Blackboard")]
+public sealed class MenuTests
+{
+    private readonly CafeWorld _w = new CafeWorld().Open();
+
+    private GameController Controller => _w.Scene.Require("GameController").Require<GameController>();
+
+    [Fact]
+    public void SlideMenusAreMutuallyExclusive()
+    {
+        _w.Frames(1);
+        Controller.OpenMenuShopHome();
+        Assert.True(_w.Shown("SliderMenu"));
+        Controller.OpenMenuShopHome();
+        Assert.False(_w.Shown("SliderMenu"));
+
+        Controller.OpenMenuShopHome();
+        Controller.OpenMenuPlayer();
+        Assert.False(_w.Shown("SliderMenu"));
+        Assert.True(_w.Shown("SliderMenu1"));
+        Assert.True(_w.Shown("MenuBar")); // the bar with every entry never goes away
+    }
+
+    [Theory]
+    [InlineData("ButtonShop", "PopupShop", "PopupShopClose")]
+    [InlineData("ButtonUpgrade", "PopupUpgrade", "PopupUpgradeClose")]
+    [InlineData("ButtonAchievments", "PopupAchievments", "PopupAchievmentsClose")]
+    [InlineData("ButtonReport", "PopupReport", "PopupReportClose")]
+    [InlineData("ButtonArtifact", "PopupAtifact", "PopupAtifactClose")]
+    [InlineData("ButtonOption", "PopupOption", "PopupOptionClose")]
+    public void MenuBarOpensAndTheCrossCloses(string button, string panel, string close)
+    {
+        _w.Frames(1);
+        S.ArtifactNew = 1;
+        var (state, output) = _w.Run($"""
+            hidden {panel}
+            tap {button}
+            shown {panel}
+            tap {close}
+            hidden {panel}
+            """);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+        if (panel == "PopupAtifact")
+        {
+            Assert.Equal(0, S.ArtifactNew);
+        }
+    }
+
+    [Fact]
+    public void OptionOkStoresTheMusicSourcesVolumeAndTheEffectsSlider()
+    {
+        _w.Frames(1);
+        Controller.SoundSetup();
+        _w.Scene.Require("Musicvolume").Require<Slider>().Value = 0.4f;
+        _w.Scene.Require("Fxvolume").Require<Slider>().Value = 0.7f;
+        Assert.Equal(0.4f, _w.Scene.Require("music").Require<AudioSource>().Volume, 3);
+        Controller.OptionOk();
+        Assert.Equal(0.4f, _w.Store.GetFloat("Music"), 3);
+        Assert.Equal(0.7f, _w.Store.GetFloat("Fx"), 3);
+        Assert.Equal(0.7f, MainController.Fx, 3);
+        Assert.False(_w.Shown("PopupOption"));
+    }
+}
