@@ -36,6 +36,8 @@ internal static class SharedState
         {
             n.Clear();
         }
+
+        Game.People.CustomerNotifications.NoFood("BobScript").Clear();
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
