@@ -254,8 +254,8 @@ public sealed class PowerPlusAnimation : Behaviour
 }
 
 /// <summary>
-/// The power counter when the owner is sent to cook: "- " and the power the order set in BossCookNoodle.
-/// A fried-rice order leaves that field as it was, so it shows the last noodle order's cost.
+/// The power counter when the owner is sent to cook: "- " and the power the order took (see
+/// GameController.PowerLossShown; outside an order, the amount held in BossCookNoodle).
 /// </summary>
 public sealed class PowerDelAnimation : Behaviour
 {
@@ -279,7 +279,7 @@ public sealed class PowerDelAnimation : Behaviour
     {
         if (powerInstance != null)
         {
-            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + S.BossCookNoodle);
+            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + GameController.PowerLossShown);
         }
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class GameController
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
+        CloseMunuShopHome();
         Click();
     }
 
@@ -51,6 +52,7 @@ public sealed partial class GameController
     {
         Show(panel, true);
         Show("PopupFood", false);
+        CloseMunuShopHome();
         Click();
     }
 

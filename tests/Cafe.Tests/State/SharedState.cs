@@ -38,6 +38,7 @@ internal static class SharedState
         }
 
         Game.People.PeopleSpawners.ResetFlags();
+        Game.People.CustomerNotifications.NoFood("BobScript").Clear();
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>

@@ -1,0 +1,33 @@
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
+using Cafe.Game.People;
+
+namespace Cafe.Game.Kitchen;
+
+/// <summary>A food icon that pulses when a Bob customer finds no food in stock.</summary>
+public sealed class FoodButton : Behaviour
+{
+    public Animator? anim;
+
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        anim ??= Owner.Get<Animator>();
+        _listener = Runco;
+        CustomerNotifications.NoFood("BobScript").Add(_listener);
+    }
+
+    protected override void OnDestroy() => CustomerNotifications.NoFood("BobScript").Remove(_listener);
+
+    public void Runco()
+    {
+        if (anim != null)
+        {
+            StartCoroutine(Pulse());
+        }
+    }
+
+    private System.Collections.IEnumerator Pulse() => Feedback.Pulse(anim!, "NoFood");
+}
