@@ -63,6 +63,9 @@ internal static class Program
     public static GameHost CreateHost(Options options, IKeyValueStore store, ILog log, int seed, IAudio audio)
     {
         var host = CafeGame.CreateHost(store, log, seed, audio);
+
+        // A player's game logs a fault and goes on; a scripted run stops on it so QA sees it.
+        host.ContainFaults = options.Script == null;
         if (options.Demo)
         {
             host.Register(new DemoScene());

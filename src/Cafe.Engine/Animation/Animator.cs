@@ -390,7 +390,14 @@ public sealed class Animator : Component
         var comps = Owner.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && b.TryCall(operation))
+            try
+            {
+                if (comps[i] is Behaviour b && b.TryCall(operation))
+                {
+                    return;
+                }
+            }
+            catch (Exception e) when (Host.Contain(e, comps[i]))
             {
                 return;
             }

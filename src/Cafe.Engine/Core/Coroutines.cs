@@ -153,6 +153,10 @@ public sealed class Scheduler
         {
             more = c.Routine.MoveNext();
         }
+        catch (Exception e) when (_host.Contain(e, c.Owner))
+        {
+            more = false;
+        }
         finally
         {
             _stepping = outer;
@@ -247,7 +251,13 @@ public sealed class Scheduler
                 r.Cancelled = true;
             }
 
-            r.Action();
+            try
+            {
+                r.Action();
+            }
+            catch (Exception e) when (_host.Contain(e, r.Owner))
+            {
+            }
         }
 
         _repeats.RemoveAll(static r => r.Cancelled);

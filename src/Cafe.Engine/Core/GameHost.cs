@@ -62,6 +62,37 @@ public sealed class GameHost
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// When set, a fault in one behaviour (a frame step, clip event, control, contact or routine) is logged and
+    /// that call is skipped, and the game goes on: a player keeps playing and keeps the save. Tests leave it off,
+    /// so faults surface.
+    /// </summary>
+    public bool ContainFaults { get; set; }
+
+    /// <summary>Faults logged so far (each distinct one once).</summary>
+    public int FaultCount { get; private set; }
+
+    private readonly HashSet<string> _faultsSeen = new(StringComparer.Ordinal);
+
+    /// <summary>Exception filter: logs the fault once and says whether to carry on.</summary>
+    internal bool Contain(Exception e, object where)
+    {
+        if (!ContainFaults)
+        {
+            return false;
+        }
+
+        var owner = where is Component c ? c.Owner.Name + "/" + c.GetType().Name : where.GetType().Name;
+        var key = owner + ": " + e.GetType().Name + ": " + e.Message;
+        if (_faultsSeen.Add(key))
+        {
+            FaultCount++;
+            Log.Line($"fault in {key}\n{e.StackTrace}");
+        }
+
+        return true;
+    }
+
     /// <summary>Runs once when the application is about to close, before the process ends.</summary>
     public event Action? Quitting;
 
@@ -219,7 +250,13 @@ public sealed class GameHost
             if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
                 && ScreenRectContains(_pressedButton.Owner, p))
             {
-                _pressedButton.Click();
+                try
+                {
+                    _pressedButton.Click();
+                }
+                catch (Exception e) when (Contain(e, _pressedButton))
+                {
+                }
             }
 
             if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
@@ -246,13 +283,19 @@ public sealed class GameHost
         {
             if (comps[i] is IPointerHandler h && comps[i] is Behaviour b && b.IsActiveAndEnabled)
             {
-                if (down)
+                try
                 {
-                    h.OnPointerDown();
+                    if (down)
+                    {
+                        h.OnPointerDown();
+                    }
+                    else
+                    {
+                        h.OnPointerUp();
+                    }
                 }
-                else
+                catch (Exception e) when (b.Host.Contain(e, b))
                 {
-                    h.OnPointerUp();
                 }
             }
         }
@@ -263,7 +306,14 @@ public sealed class GameHost
     {
         if (target.Get<Button>() is { } button)
         {
-            return button.Click();
+            try
+            {
+                return button.Click();
+            }
+            catch (Exception e) when (Contain(e, button))
+            {
+                return true;
+            }
         }
 
         var handled = false;

@@ -234,7 +234,13 @@ public sealed class Scene
             {
                 if (!b.Destroyed)
                 {
-                    b.InvokeStart();
+                    try
+                    {
+                        b.InvokeStart();
+                    }
+                    catch (Exception e) when (Host.Contain(e, b))
+                    {
+                    }
                 }
             }
         }
@@ -245,7 +251,13 @@ public sealed class Scene
             var b = _behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                b.InvokeUpdate();
+                try
+                {
+                    b.InvokeUpdate();
+                }
+                catch (Exception e) when (Host.Contain(e, b))
+                {
+                }
             }
         }
     }

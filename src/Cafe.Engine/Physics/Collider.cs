@@ -142,7 +142,13 @@ public sealed class ContactSystem
         {
             if (comps[k] is ITriggerEnter t && comps[k] is Behaviour b && b.IsActiveAndEnabled)
             {
-                t.OnTriggerEnter(other);
+                try
+                {
+                    t.OnTriggerEnter(other);
+                }
+                catch (Exception e) when (b.Host.Contain(e, b))
+                {
+                }
             }
         }
     }
