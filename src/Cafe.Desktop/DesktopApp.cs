@@ -85,6 +85,12 @@ internal sealed class DesktopApp : IDisposable
         {
             return app.Loop(script);
         }
+        catch (Exception e) when (script == null)
+        {
+            // The save still runs below; the fault goes to the log instead of a bare crash.
+            log.Line($"the game stopped on a fault: {e}");
+            return 3;
+        }
         finally
         {
             app.Dispose();
