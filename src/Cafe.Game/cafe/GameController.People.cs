@@ -114,8 +114,7 @@ public sealed partial class GameController
         if (k >= 9)
         {
             // Those cards are offered from the artifacts panel, which closes with them.
-            Scene.Require("PopupAtifact").SetActive(false);
-            ClickSound.Raise();
+            CloseMenuAtifact();
         }
 
         ClickSound.Raise();

@@ -199,6 +199,27 @@ public sealed class AlbumTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)] // the treasure cards also close the artifacts panel, which clicks too
+    [InlineData(11, 2)]
+    public void AcceptingACardClicksOnceAndATreasureCardClosesItsPanelToo(int k, int expected)
+    {
+        var w = Open();
+        var controller = w.Scene.Require("GameController").Require<GameController>();
+        controller.OpenMenuAtifact();
+        var clicks = 0;
+        void Count() => clicks++;
+        GameController.ClickSound.Add(Count);
+        Assert.True(controller.TryCall(GameController.AcceptHandlerName(k)));
+        GameController.ClickSound.Remove(Count);
+
+        Assert.Equal(expected, clicks);
+        Assert.Equal(k < 9, w.Shown("PopupAtifact"));
+        Assert.Equal((1, 1), (S.Customer(k), S.CardCheck(k)));
+    }
+
     [Fact]
     public void EveryAlbumHandlerRaisesTheClick()
     {
