@@ -16,9 +16,9 @@ public sealed partial class GameController
     {
         PopupPeople().SetActive(true);
         S.CustomerNew = 0;
-        CloseSlideMenusUnderPanel();
+        CloseAllSlideMenus();
         ClickSound.Raise();
-        _popupNomoneyTalk.SetActive(false);
+        NomoneyClose();
     }
 
     public void CloseMenuPeople()
@@ -114,22 +114,9 @@ public sealed partial class GameController
         if (k >= 9)
         {
             // Those cards are offered from the artifacts panel, which closes with them.
-            Scene.Require("PopupAtifact").SetActive(false);
-            ClickSound.Raise();
+            CloseMenuAtifact();
         }
 
-        ClickSound.Raise();
-    }
-
-    /// <summary>
-    /// The player and setup slide-outs close under a panel. The shop slide-out ("SliderMenu") is this café's
-    /// bottom menu bar and stays: the panel's veil covers it, and hiding it would take the people button away.
-    /// </summary>
-    private void CloseSlideMenusUnderPanel()
-    {
-        Scene.Require("SliderMenu1").SetActive(false);
-        ClickSound.Raise();
-        Scene.Require("SliderSetup").SetActive(false);
         ClickSound.Raise();
     }
 

@@ -20,7 +20,8 @@ public readonly record struct HourSpan(int From, int To)
 /// </summary>
 public sealed record SpawnerRow
 {
-    public required string Name { get; init; }
+    /// <summary>The spawner's object name: that of the class owning its flag.</summary>
+    public string Name => FlagOwner.Name;
 
     public required float NormalSpawn { get; init; }
 
@@ -65,7 +66,6 @@ public static class PeopleSpawners
     // Slot pairing: a slot that opens with a star threshold or a card brings the kind of that card.
     public static readonly SpawnerRow PeopleSpawn = new()
     {
-        Name = nameof(PeopleSpawn),
         NormalSpawn = 5,
         MaxSpawn = 10,
         Hours = [new(8, 16)],
@@ -78,7 +78,6 @@ public static class PeopleSpawners
 
     public static readonly SpawnerRow PeopleSpawn2 = new()
     {
-        Name = nameof(PeopleSpawn2),
         NormalSpawn = 6,
         MaxSpawn = 12,
         Hours = [new(10, 20)],
@@ -90,7 +89,6 @@ public static class PeopleSpawners
 
     public static readonly SpawnerRow PeopleSpawn3 = new()
     {
-        Name = nameof(PeopleSpawn3),
         NormalSpawn = 3,
         MaxSpawn = 8,
         Hours = [new(13, 23)],
@@ -105,7 +103,6 @@ public static class PeopleSpawners
 
     public static readonly SpawnerRow PeopleSpawn4 = new()
     {
-        Name = nameof(PeopleSpawn4),
         NormalSpawn = 4,
         MaxSpawn = 11,
         Hours = [new(17, 23)],
@@ -117,7 +114,6 @@ public static class PeopleSpawners
 
     public static readonly SpawnerRow PeopleSpawn5 = new()
     {
-        Name = nameof(PeopleSpawn5),
         NormalSpawn = 6,
         MaxSpawn = 10,
         Hours = [new(16, 23), new(0, 7)],
@@ -130,7 +126,6 @@ public static class PeopleSpawners
 
     public static readonly SpawnerRow PeopleSpawn6 = new()
     {
-        Name = nameof(PeopleSpawn6),
         NormalSpawn = 9,
         MaxSpawn = 13,
         Hours = [new(0, 12)],
@@ -143,7 +138,6 @@ public static class PeopleSpawners
     /// <summary>The ghost keeps away from a warm room.</summary>
     public static readonly SpawnerRow PeopleSpawn7 = new()
     {
-        Name = nameof(PeopleSpawn7),
         NormalSpawn = 5,
         MaxSpawn = 10,
         Hours = [new(0, 4)],

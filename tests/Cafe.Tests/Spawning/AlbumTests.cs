@@ -129,6 +129,31 @@ public sealed class AlbumTests
     }
 
     [Theory]
+    [InlineData("OpenMenuShopHome", "SliderMenu")]
+    [InlineData("OpenMenuPlayer", "SliderMenu1")]
+    [InlineData("OpenMenuSetup", "SliderSetup")]
+    public void OpeningThePanelClosesEverySlideMenuAndTheNoMoneyTalk(string open, string slide)
+    {
+        var w = Open();
+        var controller = w.Scene.Require("GameController").Require<GameController>();
+        Assert.True(controller.TryCall(open));
+        w.Scene.Require("PopupNomoneyTalk").SetActive(true);
+        Assert.True(w.Shown(slide));
+
+        var clicks = 0;
+        void Count() => clicks++;
+        GameController.ClickSound.Add(Count);
+        controller.OpenMenuPeople();
+        GameController.ClickSound.Remove(Count);
+
+        Assert.False(w.Shown("SliderMenu"));
+        Assert.False(w.Shown("SliderMenu1"));
+        Assert.False(w.Shown("SliderSetup"));
+        Assert.False(w.Scene.Require("PopupNomoneyTalk").ActiveSelf);
+        Assert.Equal(4, clicks); // one per slide menu closed, then the panel's own
+    }
+
+    [Theory]
     [InlineData(1, 0, 0)] // Bob's card is always open and has no seen state
     [InlineData(2, 1, 2)]
     [InlineData(8, 1, 2)]
@@ -172,6 +197,27 @@ public sealed class AlbumTests
         {
             Assert.False(w.Scene.Require($"PopupPeopleInfoIndex{page}").ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)] // the treasure cards also close the artifacts panel, which clicks too
+    [InlineData(11, 2)]
+    public void AcceptingACardClicksOnceAndATreasureCardClosesItsPanelToo(int k, int expected)
+    {
+        var w = Open();
+        var controller = w.Scene.Require("GameController").Require<GameController>();
+        controller.OpenMenuAtifact();
+        var clicks = 0;
+        void Count() => clicks++;
+        GameController.ClickSound.Add(Count);
+        Assert.True(controller.TryCall(GameController.AcceptHandlerName(k)));
+        GameController.ClickSound.Remove(Count);
+
+        Assert.Equal(expected, clicks);
+        Assert.Equal(k < 9, w.Shown("PopupAtifact"));
+        Assert.Equal((1, 1), (S.Customer(k), S.CardCheck(k)));
     }
 
     [Fact]
