@@ -221,6 +221,28 @@ public sealed class TableRollTests
         Assert.Equal(0, Seat.Noodle(1));
     }
 
+    [Fact]
+    public void EachLandingCoinShowsAndLogsItsOwnBill()
+    {
+        var w = TableWorld.Open();
+        var landing = new List<Action>();
+        w.Table(1).CoinFlightOverride = (_, arrive) => landing.Add(arrive);
+        w.Table(2).CoinFlightOverride = (_, arrive) => landing.Add(arrive);
+        w.SitDown(1, 5);
+        w.CheckOut(1, "FriedRice"); // 75
+        w.SitDown(2, 1);
+        w.CheckOut(2, "Cola");      // 32
+        w.Table(1).TryCall("ClearTable1");
+        w.Table(2).TryCall("ClearTable2");
+        Assert.Equal((75, 32), (w.Table(1).CoinSum, S.Coinplus));
+        w.Log.Lines.Clear();
+
+        landing[0]();
+
+        Assert.Equal(75, S.Coinplus);
+        Assert.Equal(["75"], w.Log.Lines);
+    }
+
     private static bool Skip(Rng rng, int floats)
     {
         for (var i = 0; i < floats; i++)
