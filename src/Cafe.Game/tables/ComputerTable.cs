@@ -44,13 +44,12 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
     public ComputerTable(TableMember member)
     {
         Member = member;
-        Number = member.Number;
         Operation(member.ClearOperation, Collect);
     }
 
     public TableMember Member { get; }
 
-    public int Number { get; }
+    public int Number => Member.Number;
 
     /// <summary>Garbage may still drop for the bill now shown.</summary>
     public bool CheckGarbageSpawn;
@@ -58,8 +57,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
     /// <summary>The amount of the bill being paid.</summary>
     public int CoinSum;
 
-    /// <summary>The amount the bill now shown will come to, for the bill tag.</summary>
-    public int ShownBill { get; private set; }
+    /// <summary>What collecting now would pay, for the bill tag: play fee, item price and the kind fee.</summary>
+    public int ShownBill => S.PlayHour1 + ItemPrice(Number) + TableRules.KindFee(Seat.isArtifactCom(Number), Seat.PlayTable(Number));
 
     public Animator Animator => _animator;
 
@@ -103,11 +102,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         var first = FirstOrder(n, 1);
         if (first < 0)
         {
-            for (var i = 0; i < OrderFlags.Length; i++)
-            {
-                _animator.SetBool(OrderFlags[i], false);
-            }
-
+            ClearFlags(OrderFlags);
             return;
         }
 
@@ -125,20 +120,23 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         var first = FirstOrder(n, 2);
         if (first < 0)
         {
-            for (var i = 0; i < OrderFlags.Length; i++)
-            {
-                _animator.SetBool(OrderFlags[i], false);
-            }
-
+            ClearFlags(OrderFlags);
             return;
         }
 
         // Items have their own checkout; played-only and gave-up share the one without an item.
         _animator.SetBool(CheckOutFlags[Math.Min(first, 4)], true);
-        ShownBill = S.PlayHour1 + ItemPrice(n) + TableRules.KindFee(Seat.isArtifactCom(n), Seat.PlayTable(n));
         if (first == 5)
         {
             RollGarbage();
+        }
+    }
+
+    private void ClearFlags(string[] flags)
+    {
+        for (var i = 0; i < flags.Length; i++)
+        {
+            _animator.SetBool(flags[i], false);
         }
     }
 
@@ -233,15 +231,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         RollArtifact();
         ClearSeat(n);
         CheckGarbageSpawn = true;
-        for (var i = 0; i < OrderFlags.Length; i++)
-        {
-            _animator.SetBool(OrderFlags[i], false);
-        }
-
-        for (var i = 0; i < CheckOutFlags.Length; i++)
-        {
-            _animator.SetBool(CheckOutFlags[i], false);
-        }
+        ClearFlags(OrderFlags);
+        ClearFlags(CheckOutFlags);
 
         EventComService();
     }

@@ -66,10 +66,14 @@ public sealed class TableDisplay : Behaviour
             _bill.SetActive(billShown);
         }
 
-        if (billShown && _table.ShownBill != _shownBill)
+        if (billShown)
         {
-            _shownBill = _table.ShownBill;
-            _billText.Value = "+ " + _shownBill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var amount = _table.ShownBill;
+            if (amount != _shownBill)
+            {
+                _shownBill = amount;
+                _billText.Value = "+ " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
 
         var state = animator.State;

@@ -40,7 +40,10 @@ public sealed class WaitBar : Behaviour
     /// <summary>The shown fill, 0 … 1, easing toward health / maxHealth.</summary>
     public float FillAmount { get; private set; }
 
-    public Rgba FillColor { get; private set; } = Empty;
+    /// <summary>Green when empty, red when full, by the share waited.</summary>
+    public Rgba FillColor => Rgba.Lerp(Empty, Full, Share);
+
+    private float Share => maxHealth > 0 ? health / maxHealth : 1f;
 
     public static string Template(int seat) => seat == 1 ? "WaterBar" : $"WaterBar{seat}";
 
@@ -75,9 +78,7 @@ public sealed class WaitBar : Behaviour
         }
 
         lerpSpeed = dt * 3f;
-        var share = maxHealth > 0 ? health / maxHealth : 1f;
-        FillAmount += (share - FillAmount) * lerpSpeed;
-        FillColor = Rgba.Lerp(Empty, Full, share);
+        FillAmount += (Share - FillAmount) * lerpSpeed;
         if (_fill != null)
         {
             _fill.Size = new Vector2(_fillWidth * FillAmount, _fill.Size.Y);

@@ -446,6 +446,33 @@ public sealed class WaitBarTests
         Assert.NotSame(bar, next);
         Assert.True(next.Require<WaitBar>().health < 1f);
     }
+    [Theory]
+    [InlineData(1, "WaterBar", "IsNoFood")]
+    [InlineData(5, "WaterBar5", "IsNoFood5")]
+    public void ABarFiresOnceForItsOwnSeatWithItsOwnLogLine(int seat, string template, string line)
+    {
+        var w = TableWorld.Open();
+        var bar = w.Scene.Instantiate(template, Vector2.Zero).Require<WaitBar>();
+        Assert.True(bar.isStart);
+        w.Frames(60 * 9);
+        Assert.Equal(0, Seat.isNoFood(seat));
+
+        w.Frames(90);
+        Assert.Equal(1, Seat.isNoFood(seat));
+        Assert.False(bar.isStart);
+        Assert.Equal(bar.maxHealth, bar.health);
+        Seat.isNoFood(seat) = 0;
+        w.Frames(120);
+        Assert.Equal(0, Seat.isNoFood(seat));
+        Assert.Single(w.Log.Lines, l => l == line);
+        var others = 0;
+        for (var n = 1; n <= 6; n++)
+        {
+            others += n == seat ? 0 : Seat.isNoFood(n);
+        }
+
+        Assert.Equal(0, others);
+    }
 }
 
 [Collection("Blackboard")]
