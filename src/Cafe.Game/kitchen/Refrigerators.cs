@@ -61,7 +61,7 @@ public sealed class SanckMachineContact : Behaviour, ITriggerEnter
     }
 }
 
-/// <summary>Shared steps of the fixtures that deliveries refill.</summary>
+/// <summary>Shared steps of the bought kitchen fixtures.</summary>
 internal static class Fixtures
 {
     /// <summary>The arrival check of a bought fixture: "New" while owned and not yet shown.</summary>
