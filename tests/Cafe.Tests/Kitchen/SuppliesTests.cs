@@ -203,6 +203,32 @@ public sealed class SuppliesTests
             """);
     }
 
+    /// <summary>The same for beer and snacks: the reopened slider's price must not become the delivered quantity.</summary>
+    [Theory]
+    // panel, slider, quantity, order, allowance, stock field, stock after
+    [InlineData("OpenMenuChooseDrink", "BuyBeerSlider", 4, "OrderDrink", "ColaDeliverySpawn.ColaSpawnAllowed", "Beer", 4)]
+    [InlineData("OpenMenuChooseDrink", "BuyColaSlider2", 3, "OrderDrink", "ColaDeliverySpawn.ColaSpawnAllowed", "Cola", 5)]
+    [InlineData("OpenMenuChooseSnack", "BuySnackSlider", 4, "OrderSnack", "SnackDeliverySpawn.SnackSpawnAllowed", "Snack", 9)]
+    public void AReopenedPanelLeavesEveryDeliveredQuantityAlone(string panel, string slider, int quantity, string order, string allowance,
+        string stock, int after)
+    {
+        var w = Open(1000, fridgeLevel: 2, snackMachine: true);
+        Passes(w, $"""
+            call GameController.{panel}
+            frames 1
+            slide {slider} {quantity}
+            frames 1
+            call GameController.{order}
+            frames 1
+            call GameController.{panel}
+            frames 5
+            wait-until {allowance} == 0 3
+            frames 5
+            wait-until {allowance} == 1 30
+            expect {stock} == {after}
+            """);
+    }
+
     [Fact]
     public void ABeerOnlyOrderOpensTheBeerSideOfTheBigFridge()
     {
