@@ -193,6 +193,37 @@ public sealed class SuppliesTests
     }
 
     [Fact]
+    public void ThePlainerDrinkSpawnerSendsOnceAndOnlyItsCreationAllowsItAgain()
+    {
+        var w = Open(100);
+        ColaDeliverySpawn.ColaSpawnAllowed = false; // the café's own spawner stays out of it
+        var spawner = w.Scene.Create("DrinkDeliverySpawn").Add(new DrinkDeliverySpawn());
+        spawner.ColaDelivery.Add("DeliveryCola");
+        S.OrderCola = 3;
+        S.CheckOrderCola = 1;
+
+        w.Frames(75);
+        Assert.Equal(0, S.CheckOrderCola);
+        Assert.False(DrinkDeliverySpawn.ColaSpawnAllowed);
+        Assert.Equal(0, spawner.randomSpawnPeople);
+        Assert.Equal(1, w.Scene.CountCopies("DeliveryCola"));
+
+        var (state, output) = w.Run("wait-until Cola == 5 30");
+        Assert.True(state == ScenarioState.Passed, output);
+        for (var i = 0; i < 60 * 30 && w.Scene.CountCopies("DeliveryCola") > 0; i++)
+        {
+            w.Frames(1);
+        }
+
+        Assert.Equal(0, w.Scene.CountCopies("DeliveryCola"));
+        Assert.False(DrinkDeliverySpawn.ColaSpawnAllowed); // the exit frees the café's spawner, not this one
+        S.CheckOrderCola = 1;
+        ColaDeliverySpawn.ColaSpawnAllowed = false;
+        w.Frames(120);
+        Assert.Equal(1, S.CheckOrderCola);
+    }
+
+    [Fact]
     public void NothingChosenOrdersNothing()
     {
         var w = Open(100);
