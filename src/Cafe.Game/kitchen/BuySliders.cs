@@ -9,6 +9,11 @@ public static class BuySlider
 {
     public const int StockLimit = 12;
 
+    /// <summary>Coins per unit at level 1; the product's level divides them.</summary>
+    public const int ColaUnitCost = 10;
+    public const int BeerUnitCost = 20;
+    public const int SnackUnitCost = 5;
+
     public static void LimitTo(Slider slider, int stock)
     {
         slider.MaxValue = StockLimit;
@@ -16,6 +21,26 @@ public static class BuySlider
 
         // Re-clamp what was chosen before the stock rose.
         slider.Value = slider.Value;
+    }
+
+    /// <summary>
+    /// Shows the chosen quantity and its price and hands both to the order. The order field takes the price only
+    /// while no order of the product is open: once paid it holds the quantity the fixture will add.
+    /// </summary>
+    public static void Price(Slider slider, Text quantityText, Text priceText, int unitCost, int level, ref int sum, ref int priceSum,
+        ref int order, bool orderOpen)
+    {
+        var quantity = (int)slider.Value;
+        quantityText.SetNumber(quantity);
+        var price = unitCost / level * quantity;
+        sum = quantity;
+        priceSum = price;
+        if (!orderOpen)
+        {
+            order = price;
+        }
+
+        priceText.SetNumber(price);
     }
 
     /// <summary>Whether a drink order is paid and not yet delivered; its quantity must then stay as it is.</summary>
@@ -44,22 +69,8 @@ public sealed class BuyColaSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuycola, S.Cola);
 
-    public void UpdateText()
-    {
-        var quantity = (int)sliderbuycola.Value;
-        textCompTMP.SetNumber(quantity);
-        var price = 10 / S.LevelCola * quantity;
-        S.OrderColaSum = quantity;
-        S.ColaPriceSum = price;
-
-        // While a delivery is on its way OrderCola holds the quantity the fridge will add.
-        if (!BuySlider.DrinkOrderOpen())
-        {
-            S.OrderCola = price;
-        }
-
-        ColaPriceTMP.SetNumber(price);
-    }
+    public void UpdateText() => BuySlider.Price(sliderbuycola, textCompTMP, ColaPriceTMP, BuySlider.ColaUnitCost, S.LevelCola,
+        ref S.OrderColaSum, ref S.ColaPriceSum, ref S.OrderCola, BuySlider.DrinkOrderOpen());
 }
 
 /// <summary>The beer quantity of the two-drink panel.</summary>
@@ -81,20 +92,8 @@ public sealed class BuyBeerSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuybeer, S.Beer);
 
-    public void UpdateText()
-    {
-        var quantity = (int)sliderbuybeer.Value;
-        textCompTMP.SetNumber(quantity);
-        var price = 20 / S.LevelBeer * quantity;
-        S.OrderBeerSum = quantity;
-        S.BeerPriceSum = price;
-        if (!BuySlider.DrinkOrderOpen())
-        {
-            S.OrderBeer = price;
-        }
-
-        BeerPriceTMP.SetNumber(price);
-    }
+    public void UpdateText() => BuySlider.Price(sliderbuybeer, textCompTMP, BeerPriceTMP, BuySlider.BeerUnitCost, S.LevelBeer,
+        ref S.OrderBeerSum, ref S.BeerPriceSum, ref S.OrderBeer, BuySlider.DrinkOrderOpen());
 }
 
 /// <summary>The total of the two-drink panel.</summary>
@@ -130,18 +129,6 @@ public sealed class BuySnackSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuysnack, S.Snack);
 
-    public void UpdateText()
-    {
-        var quantity = (int)sliderbuysnack.Value;
-        textSnackCompTMP.SetNumber(quantity);
-        var price = 5 / S.LevelSnack * quantity;
-        S.OrderSnackSum = quantity;
-        S.SnackPriceSum = price;
-        if (!BuySlider.SnackOrderOpen())
-        {
-            S.OrderSnack = price;
-        }
-
-        SnackPriceTMP.SetNumber(price);
-    }
+    public void UpdateText() => BuySlider.Price(sliderbuysnack, textSnackCompTMP, SnackPriceTMP, BuySlider.SnackUnitCost, S.LevelSnack,
+        ref S.OrderSnackSum, ref S.SnackPriceSum, ref S.OrderSnack, BuySlider.SnackOrderOpen());
 }

@@ -70,6 +70,41 @@ public sealed partial class ColaDeliverySpawn : Behaviour
     }
 }
 
+/// <summary>
+/// A plainer drink spawner: any one of its delivery persons for a cola order. Its allowance is its own, and only
+/// its creation sets it again; the café's order buttons follow ColaDeliverySpawn, which this café uses.
+/// </summary>
+public sealed partial class DrinkDeliverySpawn : Behaviour
+{
+    public static bool ColaSpawnAllowed = true;
+
+    public List<string> ColaDelivery { get; } = new();
+
+    /// <summary>The template index last sent.</summary>
+    public int randomSpawnPeople;
+
+    protected override void Start()
+    {
+        ColaSpawnAllowed = true;
+        InvokeRepeating(SpawnAMonster, 0.5f, 1f);
+    }
+
+    public void SpawnAMonster()
+    {
+        if (!ColaSpawnAllowed || S.CheckOrderCola <= 0 || ColaDelivery.Count == 0)
+        {
+            return;
+        }
+
+        var index = Random.Range(0, ColaDelivery.Count);
+        var template = ColaDelivery[index];
+        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+        randomSpawnPeople = index;
+        ColaSpawnAllowed = false;
+        S.CheckOrderCola = 0;
+    }
+}
+
 /// <summary>Sends the snack delivery person for a paid snack order.</summary>
 public sealed partial class SnackDeliverySpawn : Behaviour
 {

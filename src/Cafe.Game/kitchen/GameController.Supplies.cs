@@ -9,8 +9,6 @@ public sealed partial class GameController
 
     private void Click() => ClickSound.Raise();
 
-    // The menu bar of this café stays on screen, so opening a panel leaves it where it is.
-
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
@@ -81,20 +79,27 @@ public sealed partial class GameController
 
     public void NomoneyClose() => _popupNomoneyTalk.SetActive(false);
 
+    /// <summary>An order's guard: too few coins opens the popup. It comes before the quantity is looked at.</summary>
+    private bool Affords(int price)
+    {
+        if (S.CoinTotol >= price)
+        {
+            return true;
+        }
+
+        Nomoney();
+        return false;
+    }
+
     public void OrderCola()
     {
         var price = S.ColaPriceSum;
-        if (S.CoinTotol < price)
-        {
-            Nomoney();
-            return;
-        }
-
-        if (S.OrderColaSum == 0 || !Money.TryPay(price))
+        if (!Affords(price) || S.OrderColaSum == 0)
         {
             return;
         }
 
+        Money.Pay(price);
         S.OrderCola = S.OrderColaSum;
         S.CheckOrderCola = 1;
         S.Colahealth += 1f;
@@ -104,19 +109,14 @@ public sealed partial class GameController
     public void OrderDrink()
     {
         var price = S.ColaPriceSum + S.BeerPriceSum;
-        if (S.CoinTotol < price)
+        if (!Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
         {
-            Nomoney();
             return;
         }
 
+        Money.Pay(price);
         var cola = S.OrderColaSum > 0;
         var beer = S.OrderBeerSum > 0;
-        if ((!cola && !beer) || !Money.TryPay(price))
-        {
-            return;
-        }
-
         S.OrderCola = S.OrderColaSum;
         S.OrderBeer = S.OrderBeerSum;
         if (cola && beer)
@@ -142,17 +142,12 @@ public sealed partial class GameController
     public void OrderSnack()
     {
         var price = S.SnackPriceSum;
-        if (S.CoinTotol < price)
-        {
-            Nomoney();
-            return;
-        }
-
-        if (S.OrderSnackSum == 0 || !Money.TryPay(price))
+        if (!Affords(price) || S.OrderSnackSum == 0)
         {
             return;
         }
 
+        Money.Pay(price);
         S.OrderSnack = S.OrderSnackSum;
         S.CheckOrderSnack = 1;
         S.Snackhealth += 1f;

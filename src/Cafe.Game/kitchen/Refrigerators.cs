@@ -61,7 +61,7 @@ public sealed class SanckMachineContact : Behaviour, ITriggerEnter
     }
 }
 
-/// <summary>Shared steps of the fixtures that deliveries refill.</summary>
+/// <summary>Shared steps of the bought kitchen fixtures.</summary>
 internal static class Fixtures
 {
     /// <summary>The arrival check of a bought fixture: "New" while owned and not yet shown.</summary>
@@ -154,9 +154,11 @@ public sealed class RefrigeratorLv2 : Behaviour
         S.Beer += S.OrderBeer;
     }
 
-    public void EventCheckBuyRefrigerator() => Fixtures.CheckArrival(anim, S.RefrigeratorLevel == 2, S.RefrigeratorOn);
+    /// <summary>Start of the fixture's clips: the arrival plays while bought and not yet shown.</summary>
+    public void EventBuyRefrigeratorNew() => Fixtures.CheckArrival(anim, S.RefrigeratorLevel == 2, S.RefrigeratorOn);
 
-    public void EventBuyRefrigeratorNew() => Fixtures.Arrived(anim, ref S.RefrigeratorOn);
+    /// <summary>End of the arrival clip.</summary>
+    public void EventCheckBuyRefrigerator() => Fixtures.Arrived(anim, ref S.RefrigeratorOn);
 }
 
 /// <summary>The bought snack machine.</summary>
@@ -188,7 +190,9 @@ public sealed class SnackMachineScript : Behaviour
         S.Snack += S.OrderSnack;
     }
 
-    public void EventCheckBuySlot() => Fixtures.CheckArrival(anim, S.SnackMachine == 1, S.SnackMachineOn);
+    /// <summary>Start of the machine's clips: the arrival plays while bought and not yet shown.</summary>
+    public void EventBuySlotNew() => Fixtures.CheckArrival(anim, S.SnackMachine == 1, S.SnackMachineOn);
 
-    public void EventBuySlotNew() => Fixtures.Arrived(anim, ref S.SnackMachineOn);
+    /// <summary>End of the arrival clip.</summary>
+    public void EventCheckBuySlot() => Fixtures.Arrived(anim, ref S.SnackMachineOn);
 }

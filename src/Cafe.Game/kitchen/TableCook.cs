@@ -27,19 +27,9 @@ public sealed class TableCook2 : Behaviour
         _animator.SetBool("FriedRice", S.FriedRice > 0);
     }
 
-    public void EventBuyCookingTableOnNew()
-    {
-        var arriving = S.CookingTableLevel == 2 && S.CookingTableOn == 0;
-        _animator.SetBool("New", arriving);
-        _animator.SetBool("On", !arriving);
-    }
+    public void EventBuyCookingTableOnNew() => Fixtures.CheckArrival(_animator, S.CookingTableLevel == 2, S.CookingTableOn);
 
-    public void EventCheckBuyCookingTableOn()
-    {
-        S.CookingTableOn = 1;
-        _animator.SetBool("New", false);
-        _animator.SetBool("On", true);
-    }
+    public void EventCheckBuyCookingTableOn() => Fixtures.Arrived(_animator, ref S.CookingTableOn);
 }
 
 /// <summary>

@@ -32,6 +32,7 @@ public sealed partial class GameSceneDefinition
         TextRow(s, noodleOrder, "Noodle2textTMP", 100, -135, 420, "Bowls ready", "noodles");
         TextRow(s, noodleOrder, "BossCookNoodleCueTextTMP", 100, -90, 420, "Batches queued");
         TextRow(s, noodleOrder, "NoodleHealthtextTMP", 100, -45, 420, "Supply points");
+        NoodleBar(s, "NoodleHealthtextTMP", "NoodleBar", 420);
         TextRow(s, noodleOrder, "LevelNoodletextTMP", 100, 0, 420, "Supply level");
         OrderButtons(s, buttons, noodleOrder, "Noodle", 100, 75, 360, "Cook noodles", "noodles", NoodleColor,
             GameController.NoodlePowerCost, nameof(GameController.OrderNoodle), static c => c.OrderNoodle());
@@ -40,6 +41,7 @@ public sealed partial class GameSceneDefinition
         Dish(s, foodOrder, "NoodleDish2", -180, -130, 84, "noodles", "Noodles", NoodleColor);
         TextRow(s, foodOrder, "BossCookNoodleCueText2TMP", -180, -55, 330, "Batches queued");
         TextRow(s, foodOrder, "NoodleHealthtext2TMP", -180, -10, 330, "Supply points");
+        NoodleBar(s, "NoodleHealthtext2TMP", "NoodleBar2", 330);
         TextRow(s, foodOrder, "LevelNoodletext2TMP", -180, 35, 330, "Supply level");
         OrderButtons(s, buttons, foodOrder, "Noodle2", -180, 105, 320, "Cook noodles", "noodles", NoodleColor,
             GameController.NoodlePowerCost, nameof(GameController.OrderNoodle2), static c => c.OrderNoodle2());
@@ -64,6 +66,21 @@ public sealed partial class GameSceneDefinition
         Icon(s, "OrderNoteIcon", note, -74, 0, 30, "noodles");
         Label(s, "OrderNoteText", note, 14, 0, 150, 36, "Cooking…", 18, Ink);
         note.SetActive(false);
+    }
+
+    /// <summary>
+    /// The noodle supply bar inside its points row, between caption and points. Fried rice has no bar, so only
+    /// the noodle points are held at ten.
+    /// </summary>
+    private static void NoodleBar(Scene s, string pointsText, string barName, float rowWidth)
+    {
+        var row = s.Require(pointsText + "Row");
+        var x = rowWidth * 0.07f;
+        var trackW = rowWidth * 0.3f;
+        Panel(s, barName + "Track", row, x, 0, trackW, 12, BarTrack, 6);
+        var fill = s.CreateUi(barName, row, x, 0, trackW, 12);
+        fill.Add(new Image { Color = NoodleColor, CornerRadius = 6, Fill = FillMethod.Horizontal, FillAmount = 0, BlocksPointer = false });
+        fill.Add(new NoodleSlider());
     }
 
     /// <summary>A dish's picture on its plate, with its name beneath.</summary>

@@ -105,7 +105,7 @@ public sealed partial class GameSceneDefinition
         var fridge2 = s.Require("Refrigerator2Object");
         fridge2.Add(new Collider { Size = new Vector2(2.8f, 1.6f) });
         fridge2.Add(new RefrigeratorContact2());
-        fridge2.Add(new Animator(FixtureGraph(nameof(RefrigeratorLv2.EventCheckBuyRefrigerator), nameof(RefrigeratorLv2.EventBuyRefrigeratorNew), sides: true)));
+        fridge2.Add(new Animator(FixtureGraph(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew), nameof(RefrigeratorLv2.EventCheckBuyRefrigerator), sides: true)));
         var colaDoor = FridgeDoor(s, "Refrigerator2ColaDoor", fridge2, new Vector2(-1.1f, 0), 1.4f, -1);
         var beerDoor = FridgeDoor(s, "Refrigerator2BeerDoor", fridge2, new Vector2(1.1f, 0), 1.4f, 1);
         fridge2.Add(new RefrigeratorLv2());
@@ -117,7 +117,7 @@ public sealed partial class GameSceneDefinition
         var machine = s.Require("SnackMachineObject");
         machine.Add(new Collider { Size = new Vector2(2.4f, 2.4f) });
         machine.Add(new SanckMachineContact());
-        machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventCheckBuySlot), nameof(SnackMachineScript.EventBuySlotNew), sides: false)));
+        machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(0, -0.35f), FurnitureLayer);
         hatch.Order = 2;
         Shape(hatch, ShapeKind.RoundRect, new Vector2(0.9f, 0.32f), Rgba.Hex(0xFFF3B0), default, 0.3f, CrateDark, 2);

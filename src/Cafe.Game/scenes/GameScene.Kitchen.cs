@@ -57,11 +57,8 @@ public sealed partial class GameSceneDefinition
             o.Add(new FoodButton());
         }
 
-        foreach (var opener in new[] { "ButtonCook" })
-        {
-            ControllerButton(scene, scene.Require(opener).Require<Button>(), nameof(GameController.OpenMenuChooseFood),
-                static c => c.OpenMenuChooseFood());
-        }
+        ControllerButton(scene, scene.Require("ButtonCook").Require<Button>(), nameof(GameController.OpenMenuChooseFood),
+            static c => c.OpenMenuChooseFood());
     }
 
     private static void BuildStove(Scene s)

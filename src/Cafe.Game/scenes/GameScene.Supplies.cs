@@ -87,7 +87,7 @@ public sealed partial class GameSceneDefinition
         TextRow(s, card, "Cola2textTMP", 0, -165, 680, "Bottles in the fridge", "cola");
         var bar = BarRow(s, card, "ColaBar", 0, -115, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
         bar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, -30, "cola", "Bottles", 10, out var qty, out var price);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, -30, "cola", "Bottles", BuySlider.ColaUnitCost, out var qty, out var price);
         var slider = s.Require("BuyColaSlider").Get<BuyColaSlider>()!;
         (slider.textCompTMP, slider.ColaPriceTMP) = (qty, price);
 
@@ -103,13 +103,13 @@ public sealed partial class GameSceneDefinition
         var card = panel.Children[0];
         var colaBar = BarRow(s, card, "ColaBar2", 0, -215, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
         colaBar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -145, "cola", "Cola", 10, out var colaQty, out var colaPrice);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -145, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
         var cola = s.Require("BuyColaSlider2").Get<BuyColaSlider>()!;
         (cola.textCompTMP, cola.ColaPriceTMP) = (colaQty, colaPrice);
 
         var beerBar = BarRow(s, card, "BeerBar", 0, -65, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
         beerBar.Add(new BeerSlider());
-        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 5, "beer", "Beer", 20, out var beerQty, out var beerPrice);
+        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 5, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
         var beer = s.Require("BuyBeerSlider").Get<BuyBeerSlider>()!;
         (beer.textCompTMP, beer.BeerPriceTMP) = (beerQty, beerPrice);
 
@@ -135,7 +135,7 @@ public sealed partial class GameSceneDefinition
         // The snack bar shows no numbers; its two texts stay as empty slots.
         s.Require("SnackHealthtextTMP").SetActive(false);
         s.Require("LevelSnacktextTMP").SetActive(false);
-        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, -30, "snack", "Snacks", 5, out var qty, out var price);
+        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, -30, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
         var slider = s.Require("BuySnackSlider").Get<BuySnackSlider>()!;
         (slider.textSnackCompTMP, slider.SnackPriceTMP) = (qty, price);
 

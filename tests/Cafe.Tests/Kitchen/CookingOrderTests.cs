@@ -154,6 +154,31 @@ public sealed class CookingOrderTests
         Assert.True(state == ScenarioState.Passed, output);
     }
 
+    /// <summary>The cooking menu's noodle bar holds the noodle points at ten; fried rice has no bar and is not held.</summary>
+    [Theory]
+    [InlineData(1, "Noodlehealth", 14, 10, "NoodleBar")]
+    [InlineData(1, "Noodlehealth", 4, 4, "NoodleBar")]
+    [InlineData(2, "Noodlehealth", 14, 10, "NoodleBar2")]
+    [InlineData(2, "FriedRicehealth", 14, 14, "NoodleBar2")]
+    public void TheNoodleBarHoldsItsPointsAtTen(int tableLevel, string field, int points, int held, string bar)
+    {
+        var w = Open();
+        var (state, output) = w.Run($"""
+            set CookingTableLevel {tableLevel}
+            set Noodlehealth 0
+            set {field} {points}
+            frames 1
+            tap ButtonCook
+            frames 90
+            shown {bar}
+            expect {field} == {held}
+            """);
+
+        Assert.True(state == ScenarioState.Passed, output);
+        var expectedFill = field == "Noodlehealth" ? held / 10f : 0f;
+        Assert.InRange(w.Scene.Require(bar).Require<Image>().FillAmount, expectedFill - 0.02f, expectedFill + 0.02f);
+    }
+
     private static List<string> Amounts(CafeWorld w)
     {
         var list = new List<string>();

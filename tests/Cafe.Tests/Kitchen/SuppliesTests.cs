@@ -130,6 +130,99 @@ public sealed class SuppliesTests
         }
     }
 
+    /// <summary>Every order handler: exact coins buy, one coin short opens the popup and closes the panels, nothing chosen does nothing.</summary>
+    [Theory]
+    // panel, slider, quantity, order, price, coins, placed, popup, request field
+    [InlineData("OpenMenuChooseDrink", "BuyBeerSlider", 3, "OrderDrink", 60, 60, true, false, "CheckOrderBeer")]
+    [InlineData("OpenMenuChooseDrink", "BuyBeerSlider", 3, "OrderDrink", 60, 59, false, true, "CheckOrderBeer")]
+    [InlineData("OpenMenuChooseDrink", "BuyBeerSlider", 0, "OrderDrink", 0, 59, false, false, "CheckOrderBeer")]
+    [InlineData("OpenMenuChooseSnack", "BuySnackSlider", 4, "OrderSnack", 20, 20, true, false, "CheckOrderSnack")]
+    [InlineData("OpenMenuChooseSnack", "BuySnackSlider", 4, "OrderSnack", 20, 19, false, true, "CheckOrderSnack")]
+    [InlineData("OpenMenuChooseSnack", "BuySnackSlider", 0, "OrderSnack", 0, 19, false, false, "CheckOrderSnack")]
+    [InlineData("OpenMenuChooseCola", "BuyColaSlider", 0, "OrderCola", 0, 19, false, false, "CheckOrderCola")]
+    public void OrdersAreGuardedByTheirPriceThenTheirQuantity(string panel, string slider, int quantity, string order, int price, int coins,
+        bool placed, bool popup, string request)
+    {
+        var w = Open(coins, fridgeLevel: panel == "OpenMenuChooseCola" ? 1 : 2, snackMachine: true);
+        var panelName = "Popup" + panel["OpenMenu".Length..];
+        S.CoinDel = -1;
+        Passes(w, $"""
+            call GameController.{panel}
+            frames 1
+            slide {slider} {quantity}
+            frames 1
+            call GameController.{order}
+            frames 1
+            expect CoinTotol == {(placed ? coins - price : coins)}
+            expect DelCoinTotolReport == {(placed ? -price : 0)}
+            expect {request} == {(placed ? 1 : 0)}
+            """);
+        Assert.Equal(popup, w.Shown("PopupNomoneyTalk"));
+        Assert.Equal(placed ? price : -1, S.CoinDel);
+        Assert.Equal(!placed && !popup, w.Shown(panelName));
+    }
+
+    /// <summary>What the two-drink panel asks for decides the request, the delivery person, the fridge side and the stock.</summary>
+    [Theory]
+    [InlineData(3, 0, "CheckOrderCola", "DeliveryCola", 0, "OpenCola", 5, 0)]
+    [InlineData(0, 4, "CheckOrderBeer", "DeliveryBeer", 1, "OpenBeer", 2, 4)]
+    [InlineData(3, 4, "CheckOrderColaAndBeer", "DeliveryDrink", 2, "Open", 5, 4)]
+    public void TheTwoDrinkOrderSendsTheDeliveryForWhatWasChosen(int cola, int beer, string request, string person, int kind, string opens,
+        int colaAfter, int beerAfter)
+    {
+        var w = Open(1000, fridgeLevel: 2);
+        Passes(w, $"""
+            call GameController.OpenMenuChooseDrink
+            frames 1
+            slide BuyColaSlider2 {cola}
+            slide BuyBeerSlider {beer}
+            frames 1
+            call GameController.OrderDrink
+            expect {request} == 1
+            expect Colahealth == {(cola > 0 ? 1 : 0)}
+            expect Beerhealth == {(beer > 0 ? 1 : 0)}
+            seconds 1.2
+            expect {request} == 0
+            expect CheckOrderDrink == {kind}
+            shown {person}
+            """);
+        var fridge = w.Scene.Require("Refrigerator2Object").Require<Animator>();
+        var seen = StepUntil(w, fridge, () => ColaDeliverySpawn.ColaSpawnAllowed);
+        Assert.Contains(opens, seen);
+        Assert.Equal((colaAfter, beerAfter), (S.Cola, S.Beer));
+    }
+
+    [Fact]
+    public void ThePlainerDrinkSpawnerSendsOnceAndOnlyItsCreationAllowsItAgain()
+    {
+        var w = Open(100);
+        ColaDeliverySpawn.ColaSpawnAllowed = false; // the café's own spawner stays out of it
+        var spawner = w.Scene.Create("DrinkDeliverySpawn").Add(new DrinkDeliverySpawn());
+        spawner.ColaDelivery.Add("DeliveryCola");
+        S.OrderCola = 3;
+        S.CheckOrderCola = 1;
+
+        w.Frames(75);
+        Assert.Equal(0, S.CheckOrderCola);
+        Assert.False(DrinkDeliverySpawn.ColaSpawnAllowed);
+        Assert.Equal(0, spawner.randomSpawnPeople);
+        Assert.Equal(1, w.Scene.CountCopies("DeliveryCola"));
+
+        var (state, output) = w.Run("wait-until Cola == 5 30");
+        Assert.True(state == ScenarioState.Passed, output);
+        for (var i = 0; i < 60 * 30 && w.Scene.CountCopies("DeliveryCola") > 0; i++)
+        {
+            w.Frames(1);
+        }
+
+        Assert.Equal(0, w.Scene.CountCopies("DeliveryCola"));
+        Assert.False(DrinkDeliverySpawn.ColaSpawnAllowed); // the exit frees the café's spawner, not this one
+        S.CheckOrderCola = 1;
+        ColaDeliverySpawn.ColaSpawnAllowed = false;
+        w.Frames(120);
+        Assert.Equal(1, S.CheckOrderCola);
+    }
+
     [Fact]
     public void NothingChosenOrdersNothing()
     {
@@ -200,6 +293,32 @@ public sealed class SuppliesTests
             frames 5
             wait-until ColaDeliverySpawn.ColaSpawnAllowed == 1 20
             expect Cola == 12
+            """);
+    }
+
+    /// <summary>The same for beer and snacks: the reopened slider's price must not become the delivered quantity.</summary>
+    [Theory]
+    // panel, slider, quantity, order, allowance, stock field, stock after
+    [InlineData("OpenMenuChooseDrink", "BuyBeerSlider", 4, "OrderDrink", "ColaDeliverySpawn.ColaSpawnAllowed", "Beer", 4)]
+    [InlineData("OpenMenuChooseDrink", "BuyColaSlider2", 3, "OrderDrink", "ColaDeliverySpawn.ColaSpawnAllowed", "Cola", 5)]
+    [InlineData("OpenMenuChooseSnack", "BuySnackSlider", 4, "OrderSnack", "SnackDeliverySpawn.SnackSpawnAllowed", "Snack", 9)]
+    public void AReopenedPanelLeavesEveryDeliveredQuantityAlone(string panel, string slider, int quantity, string order, string allowance,
+        string stock, int after)
+    {
+        var w = Open(1000, fridgeLevel: 2, snackMachine: true);
+        Passes(w, $"""
+            call GameController.{panel}
+            frames 1
+            slide {slider} {quantity}
+            frames 1
+            call GameController.{order}
+            frames 1
+            call GameController.{panel}
+            frames 5
+            wait-until {allowance} == 0 3
+            frames 5
+            wait-until {allowance} == 1 30
+            expect {stock} == {after}
             """);
     }
 

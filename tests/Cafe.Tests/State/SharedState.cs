@@ -39,6 +39,7 @@ internal static class SharedState
 
         Game.People.PeopleSpawners.ResetFlags();
         Game.People.CustomerNotifications.NoFood("BobScript").Clear();
+        Game.Kitchen.DrinkDeliverySpawn.ColaSpawnAllowed = true;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
