@@ -20,6 +20,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         var canvas = BuildHud(scene);
         BuildPanels(scene, canvas);
         BuildMenus(scene, canvas);
+        BuildGoals(scene, canvas);
         BuildEffects(scene, canvas);
         BuildPeople(scene, canvas);
         BuildTableControls(scene, canvas);
@@ -48,4 +49,6 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildKitchen(Scene scene, GameObject canvas);
 
     static partial void BuildDeliveries(Scene scene, GameObject canvas);
+
+    static partial void BuildGoals(Scene scene, GameObject canvas);
 }
