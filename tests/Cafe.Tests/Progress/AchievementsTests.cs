@@ -1,7 +1,7 @@
+using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Ui;
-using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Progress;
