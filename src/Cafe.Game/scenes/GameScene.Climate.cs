@@ -84,7 +84,7 @@ public sealed partial class GameSceneDefinition
         var breeze = Thing(s, name + "Breeze", unit, Vector2.Zero, EffectLayer - 2);
         breeze.LocalPosition = new Vector2(0, -0.6f);
         var cone = Thing(s, name + "BreezeCone", breeze, new Vector2(0, -0.9f), EffectLayer - 2);
-        Shape(cone, ShapeKind.Ellipse, new Vector2(1.6f, 1.9f), Breeze.WithAlpha((byte)45));
+        Shape(cone, ShapeKind.Ellipse, new Vector2(1.6f, 1.9f), Breeze.WithAlpha((byte)75));
         for (var i = 0; i < 4; i++)
         {
             Flake(s, breeze, name, i);
