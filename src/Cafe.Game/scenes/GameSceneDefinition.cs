@@ -21,6 +21,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildPanels(scene, canvas);
         BuildMenus(scene, canvas);
         BuildGoals(scene, canvas);
+        BuildShop(scene, canvas);
         BuildEffects(scene, canvas);
         BuildPeople(scene, canvas);
         BuildTableControls(scene, canvas);
@@ -34,6 +35,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     }
 
     // Each subsystem adds its objects in its own file.
+    static partial void BuildShop(Scene scene, GameObject canvas);
+
     static partial void BuildEffects(Scene scene, GameObject canvas);
 
     static partial void BuildPeople(Scene scene, GameObject canvas);
