@@ -46,6 +46,10 @@ public abstract class BoxArtifact : Behaviour
     {
         animator = Owner.Require<Animator>();
         _button = Owner.Get<Button>();
+        for (var i = 0; _button == null && i < Owner.Children.Count; i++)
+        {
+            _button = Owner.Children[i].Get<Button>();
+        }
     }
 
     protected override void Update()

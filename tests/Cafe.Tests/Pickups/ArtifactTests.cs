@@ -88,7 +88,7 @@ public sealed class TreasureBoxTests
             S.Artifact(k) = 1;
         }
 
-        var box = w.Scene.Require($"ArtifactBox{set}").Require<Button>();
+        var box = w.Scene.Require($"ArtifactBox{set}Tap").Require<Button>();
         w.Frames(30);
         Assert.Equal(0, S.ArtifactComplete(set));
         Assert.False(box.Interactable);
@@ -122,7 +122,7 @@ public sealed class TreasureBoxTests
         S.Artifact7 = 1;
         Controller(w).OpenMenuAtifact();
         w.Frames(60);
-        w.Host.Tap(w.Scene.Require("ArtifactBox2"));
+        w.Host.Tap(w.Scene.Require("ArtifactBox2Tap"));
         w.Frames(1);
         Assert.Equal(0, S.GetTreasure2);
         Assert.True(w.Shown("ArtifactBox2"));
