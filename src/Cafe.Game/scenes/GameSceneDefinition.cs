@@ -25,6 +25,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildEffects(scene, canvas);
         BuildPeople(scene, canvas);
         BuildTableControls(scene, canvas);
+        BuildPickups(scene, canvas);
         BuildClock(scene, canvas);
         BuildFlow(scene, canvas);
         BuildSpawners(scene, canvas);
@@ -42,6 +43,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildPeople(Scene scene, GameObject canvas);
 
     static partial void BuildTableControls(Scene scene, GameObject canvas);
+
+    static partial void BuildPickups(Scene scene, GameObject canvas);
 
     static partial void BuildClock(Scene scene, GameObject canvas);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Tables;
@@ -20,11 +21,15 @@ public enum GarbageKind
 public sealed record GarbageRow(GarbageKind Kind, string Template, string Sprite);
 
 /// <summary>
-/// A piece of garbage on the floor. Dropping one through <see cref="Drop"/> raises its count, so the
-/// counts always match the pieces lying around; cleaning is handled elsewhere.
+/// A piece of garbage on the floor. Dropping one through <see cref="Drop"/> raises its count and cleaning
+/// lowers it, so each count is the number of pieces of that kind lying around. A tap cleans it with a
+/// poof; the cleaning robot cleans it silently by driving over it. Either way it is cleaned once.
 /// </summary>
-public sealed class GarbagePickup : Behaviour
+public sealed class GarbagePickup : Behaviour, IPointerHandler, ITriggerEnter, IFloorPickup
 {
+    /// <summary>Tag of the cleaning robot's object.</summary>
+    public const string RobotTag = "CleanRobot";
+
     public static readonly GarbageRow[] Rows =
     [
         new(GarbageKind.BottleWater, "BottleWater", "water_bottle"),
@@ -46,6 +51,46 @@ public sealed class GarbagePickup : Behaviour
 
     /// <summary>The piece can still be cleaned.</summary>
     public bool Check = true;
+
+    /// <summary>The poof shown where a tap cleaned the piece.</summary>
+    public string floatingCleanTextTemplate = "FloatingCleanText";
+
+    public void OnPointerDown() => FloorTap.PickAllUnder(this);
+
+    public void OnPointerUp()
+    {
+    }
+
+    /// <summary>A tap on the piece: the poof, then it goes.</summary>
+    public void Pick()
+    {
+        if (!Check)
+        {
+            return;
+        }
+
+        Scene.Instantiate(floatingCleanTextTemplate, Owner.Position);
+        Clean();
+    }
+
+    public void OnTriggerEnter(GameObject other)
+    {
+        // Guarded like the tap: a tap and the robot in one frame must not lower the count twice.
+        if (!Check || other.Tag != RobotTag)
+        {
+            return;
+        }
+
+        Host.Log.Line("CleanRobot");
+        Clean();
+    }
+
+    private void Clean()
+    {
+        Check = false;
+        Count(Kind) -= 1;
+        Scene.Destroy(Owner);
+    }
 
     public static GarbageRow Row(GarbageKind kind) => Rows[(int)kind];
 

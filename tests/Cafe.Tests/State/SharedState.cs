@@ -40,6 +40,8 @@ internal static class SharedState
         Game.People.PeopleSpawners.ResetFlags();
         Game.People.CustomerNotifications.NoFood("BobScript").Clear();
         Game.Kitchen.DrinkDeliverySpawn.ColaSpawnAllowed = true;
+        Game.Cafe.SoundArtifact.audioArtifactSrc = null;
+        Game.Tables.ArtifactPickup.ClearNotifications();
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>

@@ -1,0 +1,31 @@
+using Cafe.Engine.Audio;
+using Cafe.Engine.Core;
+using Cafe.Game.Tables;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>The chime of a collected artifact, for every one of the twelve.</summary>
+public sealed class SoundArtifact : Behaviour
+{
+    public static AudioSource? audioArtifactSrc;
+
+    private Notification[] _sources = [];
+    private Action _listener = null!;
+
+    protected override void Awake()
+    {
+        audioArtifactSrc = SoundPlayer.Source(this);
+        _listener = Play;
+        _sources = new Notification[ArtifactPickup.Count];
+        for (var k = 1; k <= ArtifactPickup.Count; k++)
+        {
+            _sources[k - 1] = ArtifactPickup.GetSoundArtifact(k);
+        }
+
+        Feedback.Listen(_sources, _listener);
+    }
+
+    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+
+    private void Play() => SoundPlayer.Play(audioArtifactSrc);
+}
