@@ -99,9 +99,9 @@ public sealed partial class GameSceneDefinition
         var coming = Group(s, "RepairedByTechnicButton", card, 120, 120, 400, 60);
         Label(s, "RepairedByTechnicText", coming, 0, 0, 400, 60, "A technician is on his way.", 22, Good);
 
-        var howto = Group(s, "HowtoObject", card, 120, -30, 480, 240);
-        Icon(s, "HowtoFish", howto, -170, -60, 64, "tropical_fish");
-        Label(s, "HowtoText", howto, 30, -10, 400, 200,
+        var howto = Group(s, "HowtoObject", card, 110, -30, 520, 240);
+        Icon(s, "HowtoFish", howto, -200, -10, 64, "tropical_fish");
+        Label(s, "HowtoText", howto, 60, -10, 400, 200,
             "Hold the button to lift the hook, let go to sink it.\nKeep the fish inside the hook window:\nthe memory heals while it is there.\nReach 100 % within 60 seconds.", 20, Ink, TextAlign.Left);
         Button(s, "ButtonStartObject", card, 120, 180, 260, 60, "Start   20", Good, 24, "coin");
 
