@@ -163,7 +163,10 @@ public sealed partial class GameSceneDefinition
         return bar;
     }
 
-    /// <summary>The memory module's clips: a bob for the instructions, a shake while repairing, a tint for the result.</summary>
+    /// <summary>
+    /// The memory module's clips: a bob for the instructions, a shake while repairing, a tint for the result that
+    /// gives way to the instructions or the repair of the next service.
+    /// </summary>
     private static AnimatorGraph RamGraph()
     {
         var g = new AnimatorGraph();
@@ -173,11 +176,13 @@ public sealed partial class GameSceneDefinition
             .Scaled(0, Vector2.One).Scaled(0.5f, new Vector2(1.08f, 1.08f)).Scaled(1f, Vector2.One).Tinted(0, Rgba.White));
         g.State(new Clip("Repair", 0.4f, loop: true).On(0.2f, nameof(RamScript.CheckRamOk))
             .Scaled(0, new Vector2(0.95f, 1.05f)).Scaled(0.2f, new Vector2(1.05f, 0.95f)).Scaled(0.4f, new Vector2(0.95f, 1.05f)));
-        g.State(new Clip("Good", 1f, loop: true).Tinted(0, Rgba.Hex(0xA8F0A8)).Scaled(0, new Vector2(1.1f, 1.1f)).On(0.5f, nameof(RamScript.EventTryRepair)));
-        g.State(new Clip("Bad", 1f, loop: true).Tinted(0, Rgba.Hex(0xF08080)).Scaled(0, new Vector2(0.9f, 0.9f)).On(0.5f, nameof(RamScript.EventTryRepair)));
+        g.State(new Clip("Good", 1f, loop: true).Tinted(0, Rgba.Hex(0xA8F0A8)).Scaled(0, new Vector2(1.1f, 1.1f))
+            .On(0.3f, nameof(RamScript.CheckRamHowto)).On(0.4f, nameof(RamScript.CheckRamRepair)).On(0.5f, nameof(RamScript.EventTryRepair)));
+        g.State(new Clip("Bad", 1f, loop: true).Tinted(0, Rgba.Hex(0xF08080)).Scaled(0, new Vector2(0.9f, 0.9f))
+            .On(0.3f, nameof(RamScript.CheckRamHowto)).On(0.4f, nameof(RamScript.CheckRamRepair)).On(0.5f, nameof(RamScript.EventTryRepair)));
         g.Go("*", "Good", RamScript.IsGood);
         g.Go("*", "Bad", RamScript.IsBad);
-        g.Go("*", "Repair", RamScript.IsRepair);
+        g.Go("*", "Repair", RamScript.IsRepair, "!" + RamScript.IsGood, "!" + RamScript.IsBad);
         g.Go("*", "Howto", RamScript.IsHowto, "!" + RamScript.IsRepair);
         return g;
     }

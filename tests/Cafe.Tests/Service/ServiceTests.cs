@@ -435,4 +435,20 @@ public sealed class MemoryRepairTests
 
         Assert.Equal(0.8f, x, 3);
     }
+
+    [Fact]
+    public void TheMemoryPictureFollowsTheStageAndStartsOverForTheNextService()
+    {
+        var w = TableWorld.Open();
+        var ram = w.Scene.Require("RamPicture").Require<global::Cafe.Engine.Animation.Animator>();
+        w.Scene.Require("PopupComService").SetActive(true);
+        S.ServiceCom1 = 1;
+        (int Stage, string State)[] steps = [(1, "Howto"), (2, "Repair"), (3, "Good"), (1, "Howto"), (2, "Repair"), (4, "Bad"), (2, "Repair")];
+        foreach (var (stage, state) in steps)
+        {
+            S.RamRepair = stage;
+            w.Frames(90);
+            Assert.Equal(state, ram.State);
+        }
+    }
 }
