@@ -32,6 +32,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildKitchen(scene, canvas);
         BuildDeliveries(scene, canvas);
         BuildVisitors(scene, canvas);
+        BuildService(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -60,4 +61,5 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildGoals(Scene scene, GameObject canvas);
 
     static partial void BuildVisitors(Scene scene, GameObject canvas);
+    static partial void BuildService(Scene scene, GameObject canvas);
 }

@@ -44,6 +44,7 @@ internal static class SharedState
         Game.Tables.ArtifactPickup.ClearNotifications();
         Game.People.GangsterSpawn.GangsterSpawnAllowed = true;
         Game.People.GangHelmetSpawn.GangHelmetSpawnAllowed = true;
+        Game.Tables.TechnicianSpawn.TachnicianSpawnAllowed = true;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
