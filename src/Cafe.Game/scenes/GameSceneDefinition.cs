@@ -31,6 +31,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildSpawners(scene, canvas);
         BuildKitchen(scene, canvas);
         BuildDeliveries(scene, canvas);
+        BuildPets(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -57,4 +58,6 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildDeliveries(Scene scene, GameObject canvas);
 
     static partial void BuildGoals(Scene scene, GameObject canvas);
+
+    static partial void BuildPets(Scene scene, GameObject canvas);
 }
