@@ -55,6 +55,51 @@ public sealed partial class GameSceneDefinition
 
         BuildPetMonitor(scene);
         BuildPetMenu(scene);
+        BuildPlants(scene, canvas);
+    }
+
+    /// <summary>The planter's stages, tap and seed chooser; the small plant's pot.</summary>
+    private static void BuildPlants(Scene s, GameObject canvas)
+    {
+        var planter = s.Require("Plant1Object");
+        var script = planter.Require<Plant1>();
+        var soil = Thing(s, "PlantSoil", planter, new Vector2(0, -0.22f), FurnitureLayer);
+        Shape(soil, ShapeKind.Ellipse, new Vector2(0.85f, 0.28f), Rgba.Hex(0x4A3222));
+        var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
+        var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20) });
+        planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
+        planter.Add(new PlantTap { plant = script });
+        planter.Add(new PlantClickRelay());
+
+        var chooser = Popup(s, "PopupChoosePlant", canvas, "Choose a seed", 640, 360);
+        chooser.LocalPosition = Vector2.Zero;
+        var card = chooser.Children[0];
+        Label(s, "PopupChoosePlantHint", card, 0, -100, 560, 30, "It grows a stage every hour, then blooms", 19, Ink);
+        var seeds = new (string Name, string Sprite, string Title, Rgba Color, float X, Action<Plant1> Sow)[]
+        {
+            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xD9534F), -190, static p => p.ChoosePlantRed()),
+            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x5A8FD9), 0, static p => p.ChoosePlantBlue()),
+            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0xE0B43A), 190, static p => p.ChoosePlantYellow()),
+        };
+        foreach (var (name, sprite, title, color, x, sow) in seeds)
+        {
+            var tile = Panel(s, name + "Tile", card, x, 30, 160, 150, Paper, 16, PanelEdge);
+            var flower = Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
+            if (sprite == "hibiscus")
+            {
+                flower.Require<Image>().Color = PlantLook.BlueBloom;
+            }
+
+            Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
+        }
+
+        Button(s, "ButtonCancelChoosePlant", card, 320 - 34, -180 + 30, 40, 40, "X", Bad, 22)
+            .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
+
+        planter.Add(new PlantLook { plant = planter.Require<SpriteRenderer>(), chooser = chooser, hint = hint });
+
+        // The small plant stands in a pot of its own.
+        s.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite = "potted_plant";
     }
 
     private static GameObject VisitingPet(Scene s, string name, string sprite, Vector2 at)
