@@ -63,8 +63,11 @@ public sealed partial class GameSceneDefinition
     {
         var planter = s.Require("Plant1Object");
         var script = planter.Require<Plant1>();
-        var soil = Thing(s, "PlantSoil", planter, new Vector2(0, -0.22f), FurnitureLayer);
-        Shape(soil, ShapeKind.Ellipse, new Vector2(0.85f, 0.28f), Rgba.Hex(0x4A3222));
+        // The plant stands a little up in the box so the soil shows at its foot.
+        var plantSprite = planter.Require<SpriteRenderer>();
+        plantSprite.Offset = new Vector2(0, 0.14f);
+        var soil = Thing(s, "PlantSoil", planter, new Vector2(0, -0.3f), FurnitureLayer);
+        Shape(soil, ShapeKind.Ellipse, new Vector2(0.8f, 0.2f), Rgba.Hex(0x4A3222));
         var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
         var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20) });
         planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
@@ -96,7 +99,7 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonCancelChoosePlant", card, 320 - 34, -180 + 30, 40, 40, "X", Bad, 22)
             .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
 
-        planter.Add(new PlantLook { plant = planter.Require<SpriteRenderer>(), chooser = chooser, hint = hint });
+        planter.Add(new PlantLook { plant = plantSprite, chooser = chooser, hint = hint });
 
         // The small plant stands in a pot of its own.
         s.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite = "potted_plant";
