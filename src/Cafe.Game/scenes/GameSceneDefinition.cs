@@ -33,6 +33,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildDeliveries(scene, canvas);
         BuildVisitors(scene, canvas);
         BuildService(scene, canvas);
+        BuildPets(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -62,4 +63,5 @@ public sealed partial class GameSceneDefinition : SceneDefinition
 
     static partial void BuildVisitors(Scene scene, GameObject canvas);
     static partial void BuildService(Scene scene, GameObject canvas);
+    static partial void BuildPets(Scene scene, GameObject canvas);
 }

@@ -45,6 +45,7 @@ internal static class SharedState
         Game.People.GangsterSpawn.GangsterSpawnAllowed = true;
         Game.People.GangHelmetSpawn.GangHelmetSpawnAllowed = true;
         Game.Tables.TechnicianSpawn.TachnicianSpawnAllowed = true;
+        Game.Progress.PetSpawn.PetSpawnAllowed = true;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
