@@ -31,6 +31,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildSpawners(scene, canvas);
         BuildKitchen(scene, canvas);
         BuildDeliveries(scene, canvas);
+        BuildTutors(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -57,4 +58,6 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildDeliveries(Scene scene, GameObject canvas);
 
     static partial void BuildGoals(Scene scene, GameObject canvas);
+
+    static partial void BuildTutors(Scene scene, GameObject canvas);
 }

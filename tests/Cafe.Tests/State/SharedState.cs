@@ -42,6 +42,7 @@ internal static class SharedState
         Game.Kitchen.DrinkDeliverySpawn.ColaSpawnAllowed = true;
         Game.Cafe.SoundArtifact.audioArtifactSrc = null;
         Game.Tables.ArtifactPickup.ClearNotifications();
+        Game.People.TutorSpawn.TutorSpawnAllowed = false;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
