@@ -32,6 +32,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildKitchen(scene, canvas);
         BuildDeliveries(scene, canvas);
         BuildTutors(scene, canvas);
+        BuildAdverts(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -60,4 +61,6 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildGoals(Scene scene, GameObject canvas);
 
     static partial void BuildTutors(Scene scene, GameObject canvas);
+
+    static partial void BuildAdverts(Scene scene, GameObject canvas);
 }

@@ -43,6 +43,9 @@ internal static class SharedState
         Game.Cafe.SoundArtifact.audioArtifactSrc = null;
         Game.Tables.ArtifactPickup.ClearNotifications();
         Game.People.TutorSpawn.TutorSpawnAllowed = false;
+        Game.Platform.Admanager.instance = null;
+        Game.Platform.UiManager.instance = null;
+        Game.Platform.AdvertSettings.Current = Game.Platform.AdvertSettings.None;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
