@@ -350,7 +350,7 @@ public sealed class FloatingTextMotion : Behaviour
     }
 }
 
-/// <summary>The not-enough-money message: its animator follows MessageNotMoney every frame.</summary>
+/// <summary>The open-message veil: its animator follows MessageNotMoney (a talk or message is open) every frame.</summary>
 public sealed class NomoneyMassage : Behaviour
 {
     public Animator? anim;

@@ -312,25 +312,6 @@ public sealed class GangHelmetContact : Behaviour, ITriggerEnter
     }
 }
 
-/// <summary>
-/// Gives the visitor lock back when a gangster or loan shark leaves, so the next visitor of any kind may come.
-/// Sits on a part of the visitor so it meets the exit along with him.
-/// </summary>
-public sealed class VisitorLockContact : Behaviour, ITriggerEnter
-{
-    public const string ExitTag = "BackContact";
-
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != ExitTag)
-        {
-            return;
-        }
-
-        S.TutorOn = 0;
-    }
-}
-
 internal static class VisitorLook
 {
     public static void Show(GameObject? speech, GameObject? moneyBag, bool agreed, bool refused)

@@ -1,17 +1,27 @@
+using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
 
-/// <summary>The reward-advert screen: a card about the rewards and the way back to the menu.</summary>
+/// <summary>The reward-advert screen: the four rewards, each for one video, and the way back to the menu.</summary>
 public sealed class AdsSceneDefinition : SceneDefinition
 {
     public const string SceneName = SceneFlow.AdsScene;
 
+    /// <summary>This screen's rewards by number: 2 is the chef robot here, 3 the cleaner, 4 the cashier.</summary>
+    private static readonly (string Title, string Icon)[] Rewards =
+    [
+        ("", ""), ("10000 coins", "coin"), ("Chef robot", "robot_chef"), ("Cleaning robot", "robot_clean"), ("Cashier robot", "robot_cashier"),
+    ];
+
     public override string Name => SceneName;
+
+    private static string N(int k) => k.ToString(CultureInfo.InvariantCulture);
 
     public override void Build(Scene scene)
     {
@@ -19,22 +29,92 @@ public sealed class AdsSceneDefinition : SceneDefinition
         var canvas = Group(scene, "AdsCanvas", null, 640, 360, 1280, 720);
         Panel(scene, "AdsWall", canvas, 0, 0, 1280, 720, Rgba.Hex(0x3A2B45), 0);
 
-        var card = Panel(scene, "AdsCard", canvas, 0, -10, 700, 460, PanelColor, 26, PanelEdge);
-        Panel(scene, "AdsTitleBar", card, 0, -196, 676, 52, Accent, 18);
-        Label(scene, "AdsTitle", card, 0, -196, 640, 52, "<b>Free rewards</b>", 30, Rgba.White, rich: true);
-        Icon(scene, "AdsIcon", card, 0, -100, 96, "ad");
-        Label(scene, "AdsText", card, 0, -18, 620, 36, "Watch a short video to earn coins or a robot helper.", 22, Ink);
-
-        var rewards = Group(scene, "AdsRewards", card, 0, 60);
-        Icon(scene, "AdsRewardCoin", rewards, -150, 0, 64, "coin");
-        Icon(scene, "AdsRewardRobot", rewards, 0, 0, 64, "robot");
-        Icon(scene, "AdsRewardStar", rewards, 150, 0, 64, "star");
-        Label(scene, "AdsWaitText", card, 0, 130, 620, 30, "No video is ready just now — come back in a little while.", 18,
-            Rgba.Hex(0x6E4A33));
-
         var manager = new AdsScenesManager();
+        var card = Panel(scene, "AdsCard", canvas, 0, 10, 980, 540, PanelColor, 26, PanelEdge);
+        Panel(scene, "AdsTitleBar", card, 0, -236, 956, 52, Accent, 18);
+        Label(scene, "AdsTitle", card, 0, -236, 900, 52, "<b>Free rewards</b>", 30, Rgba.White, rich: true);
+        Label(scene, "AdsText", card, 0, -180, 900, 36, "Watch one short video for coins or a robot helper.", 22, Ink);
+
+        var menu = Group(scene, "PopupMenuADS", card, 0, 30, 940, 380);
+        for (var k = 1; k <= 4; k++)
+        {
+            BuildOffer(scene, menu, k, manager);
+        }
+
+        var reopen = Button(scene, "ButtonOpenMenuADS", card, 0, 236, 240, 44, "See the rewards", Accent, 20, "gift");
+        reopen.OnClick(() => menu.SetActive(true), "OpenMenuADS");
+
+        Label(scene, "CheckRewardText", canvas, -520, 330, 220, 30, "", 16, Rgba.Hex(0xBFA9CF), TextAlign.Left);
+        BuildRewardPopups(scene, canvas, manager);
+        GameSceneDefinition.BuildAdvertOverlay(scene, canvas);
+
         var back = Button(scene, "ButtonBack", canvas, -540, -310, 170, 56, "Menu", Accent, 24);
         back.OnClick(manager.BacktoHome, nameof(AdsScenesManager.BacktoHome));
         scene.Create("AdsScenesManager", null, Space.World).Add(manager);
+        scene.Create("Admanager", null, Space.World).Add(new Admanager());
+        scene.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = scene.Require("PopupRewardAD") });
+    }
+
+    private static void BuildOffer(Scene s, GameObject menu, int k, AdsScenesManager manager)
+    {
+        var (title, icon) = Rewards[k];
+        var entry = Panel(s, $"AdsOffer{N(k)}", menu, -345 + (k - 1) * 230, 0, 210, 330, Paper, 16, PanelEdge);
+        Icon(s, $"AdsOffer{N(k)}Picture", entry, 0, -80, 96, icon);
+        Panel(s, $"ShowADS{N(k)}", entry, 0, -150, 60, 14, Accent, 7).SetActive(false);
+        Label(s, $"AdsOffer{N(k)}Title", entry, 0, 0, 200, 32, title, 20, Ink);
+        Action watch = k switch
+        {
+            1 => manager.ShowRewardAD1,
+            2 => manager.ShowRewardAD2,
+            3 => manager.ShowRewardAD3,
+            _ => manager.ShowRewardAD4,
+        };
+        if (k == 1)
+        {
+            Button(s, "ADS1BuyMenu", entry, 0, 110, 180, 46, "Watch", Accent, 20, "play").OnClick(watch, "ShowRewardAD1");
+            return;
+        }
+
+        Label(s, $"WatchADS{N(k)}Text", entry, 0, 40, 200, 28, "One video", 17, Rgba.Hex(0x6E4A33));
+        var buy = Button(s, $"ADS{N(k)}BuyMenu", entry, 0, 110, 180, 46, "", Accent, 20);
+        buy.OnClick(watch, "ShowRewardAD" + N(k));
+        Label(s, $"WatchADS{N(k)}ButtonText", buy.Owner, 0, 0, 160, 40, "Watch", 20, Rgba.White);
+        Button(s, $"ADS{N(k)}CloseMenu", entry, 0, 110, 180, 46, "Received", Good, 20).Owner.SetActive(false);
+        // Offered / received marks in the corner.
+        Icon(s, $"ADS{N(k)}1", entry, 75, -135, 30, "play");
+        Icon(s, $"ADS{N(k)}2", entry, 75, -135, 30, "check").SetActive(false);
+    }
+
+    private static void BuildRewardPopups(Scene s, GameObject canvas, AdsScenesManager manager)
+    {
+        var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320);
+        ready.Order = 200;
+        Icon(s, "PopupRewardADIcon", ready.Children[0], 0, -40, 90, "gift");
+        // Next opens the popup of the reward chosen.
+        Button(s, "ButtonReceiveRewardNext", ready.Children[0], 0, 90, 200, 54, "Next", Good, 24).OnClick(() =>
+        {
+            ready.SetActive(false);
+            if (manager.CheckReward is >= 1 and <= 4)
+            {
+                s.Require("PopupGetRewardADS" + N(manager.CheckReward)).SetActive(true);
+            }
+        }, "ReceiveRewardNext");
+
+        for (var k = 1; k <= 4; k++)
+        {
+            var (title, icon) = Rewards[k];
+            var name = $"PopupGetRewardADS{N(k)}";
+            var popup = Popup(s, name, canvas, title, 560, 320);
+            popup.Order = 200;
+            Icon(s, name + "Icon", popup.Children[0], 0, -40, 100, icon);
+            Action claim = k switch
+            {
+                1 => manager.ReceiveRewardRewardADS1,
+                2 => manager.ReceiveRewardRewardADS2,
+                3 => manager.ReceiveRewardRewardADS3,
+                _ => manager.ReceiveRewardRewardADS4,
+            };
+            Button(s, name + "Button", popup.Children[0], 0, 90, 200, 54, "Collect", Good, 24).OnClick(claim, "ReceiveRewardRewardADS" + N(k));
+        }
     }
 }

@@ -121,12 +121,13 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildNomoneyMessage(Scene s, GameObject canvas)
     {
-        var message = Group(s, "NomoneyMassage", canvas, 0, -230, 360, 56);
+        // While a talk or message is open, the menu bar is veiled: the answer comes first.
+        var message = Group(s, "NomoneyMassage", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58);
         message.Order = 160;
-        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, 360, 56, Rgba.Hex(0x8E2A2A, 235), 20, Rgba.Hex(0xFFB4A8));
+        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, MenuBarWidth, 58, Rgba.Hex(0x1E1620, 200), 16);
         bubble.Get<Image>()!.BlocksPointer = false;
-        Icon(s, "NomoneyMassageIcon", bubble, -140, 0, 40, "money_bag");
-        Label(s, "NomoneyMassageText", bubble, 24, 0, 290, 50, "Not enough coins!", 26, Rgba.White);
+        Icon(s, "NomoneyMassageIcon", bubble, -150, 0, 34, "speech");
+        Label(s, "NomoneyMassageText", bubble, 24, 0, 320, 50, "Answer the message first", 22, Rgba.White);
         bubble.SetActive(false);
 
         var pop = new Clip("Show", 0.25f)

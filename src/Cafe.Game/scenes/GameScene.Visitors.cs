@@ -67,7 +67,7 @@ public sealed partial class GameSceneDefinition
         var o = Visitor(s, "Gangster", at, "gangster", graph, out var speech, out var bag);
         o.Add(new GangsterScript { speech = speech, moneyBag = bag });
         o.Add(new GangSterContact());
-        o.Add(new VisitorLockContact());
+        o.Add(new TutorContact());
         PatienceBar(s, o).Add(new WaitBoss());
         return o;
     }
@@ -77,7 +77,7 @@ public sealed partial class GameSceneDefinition
         var o = Visitor(s, "GangHelmet", at, "loan_shark", graph, out var speech, out var bag);
         o.Add(new GangHelmetScript { speech = speech, moneyBag = bag });
         o.Add(new GangHelmetContact());
-        o.Add(new VisitorLockContact());
+        o.Add(new TutorContact());
         PatienceBar(s, o).Add(new WaitBoss2());
         return o;
     }

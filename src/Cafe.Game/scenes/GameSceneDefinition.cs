@@ -34,6 +34,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildVisitors(scene, canvas);
         BuildService(scene, canvas);
         BuildPets(scene, canvas);
+        BuildTutors(scene, canvas);
+        BuildAdverts(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -64,4 +66,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildVisitors(Scene scene, GameObject canvas);
     static partial void BuildService(Scene scene, GameObject canvas);
     static partial void BuildPets(Scene scene, GameObject canvas);
+    static partial void BuildTutors(Scene scene, GameObject canvas);
+
+    static partial void BuildAdverts(Scene scene, GameObject canvas);
 }

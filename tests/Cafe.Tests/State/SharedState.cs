@@ -46,6 +46,10 @@ internal static class SharedState
         Game.People.GangHelmetSpawn.GangHelmetSpawnAllowed = true;
         Game.Tables.TechnicianSpawn.TachnicianSpawnAllowed = true;
         Game.Progress.PetSpawn.PetSpawnAllowed = true;
+        Game.People.TutorSpawn.TutorSpawnAllowed = false;
+        Game.Platform.Admanager.instance = null;
+        Game.Platform.UiManager.instance = null;
+        Game.Platform.AdvertSettings.Current = Game.Platform.AdvertSettings.None;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Cafe.Game.Platform;
+
+/// <summary>
+/// The advertising identifiers: the application and its three advert units. They come from <c>ads.json</c> in the
+/// data directory, else from the one shipped in <c>assets/</c>; an identifier left empty means that kind of advert
+/// never loads.
+/// </summary>
+public sealed record AdvertSettings(string AppId, string BannerId, string FullScreenId, string RewardedId)
+{
+    public const string FileName = "ads.json";
+
+    public static readonly AdvertSettings None = new("", "", "", "");
+
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+
+    /// <summary>The settings the advert wrapper uses; read once, on first use.</summary>
+    public static AdvertSettings Current
+    {
+        get => s_current ??= Find(Directory.GetCurrentDirectory(), Path.Combine(AppContext.BaseDirectory, "assets"));
+        set => s_current = value;
+    }
+
+    private static AdvertSettings? s_current;
+
+    /// <summary>The first readable file among the folders, in order.</summary>
+    public static AdvertSettings Find(params string[] folders)
+    {
+        foreach (var folder in folders)
+        {
+            var file = Path.Combine(folder, FileName);
+            if (File.Exists(file) && TryParse(File.ReadAllText(file), out var found))
+            {
+                return found;
+            }
+        }
+
+        return None;
+    }
+
+    public static bool TryParse(string json, out AdvertSettings settings)
+    {
+        settings = None;
+        try
+        {
+            var file = JsonSerializer.Deserialize<SettingsFile>(json, Options);
+            if (file == null)
+            {
+                return false;
+            }
+
+            settings = new AdvertSettings(file.AppId ?? "", file.BannerId ?? "", file.FullScreenAdId ?? "", file.RewardedAdId ?? "");
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private sealed class SettingsFile
+    {
+        public string? AppId { get; set; }
+
+        public string? BannerId { get; set; }
+
+        public string? FullScreenAdId { get; set; }
+
+        public string? RewardedAdId { get; set; }
+    }
+}
