@@ -76,9 +76,10 @@ public sealed partial class GameSceneDefinition
         CheerClips(g, 1, nameof(SnackCustomer.CheckEvent3));
         CheerClips(g, 2, nameof(SnackCustomer.CheckEvent4));
 
-        // Along the open floor above the tables to the machine, and back the same way.
-        var aisle = new Vector2(CustomerTiming.LaneX, SnackSpot.Y);
-        g.State(WalkClip("WalkSnack", [CafeLayout.Entrance, aisle, SnackSpot]));
+        // Along the open floor between the counter and the tables to the machine, and back the same way.
+        var aisle = new Vector2(CustomerTiming.LaneX, AisleY);
+        var corner = new Vector2(SnackSpot.X, AisleY);
+        g.State(WalkClip("WalkSnack", [CafeLayout.Entrance, aisle, corner, SnackSpot]));
         g.Go(enter, "WalkSnack", "Snack");
         var buy = new Clip("BuySnack", SnackTime);
         buy.Move(0, SnackSpot);
@@ -87,7 +88,7 @@ public sealed partial class GameSceneDefinition
         g.State(buy);
         g.Then("WalkSnack", "BuySnack");
 
-        var back = new[] { SnackSpot, aisle, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside };
+        var back = new[] { SnackSpot, corner, aisle, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside };
         g.State(WalkClip("LeaveSnack", back, nameof(SnackCustomer.CheckEventSlotSnack), nameof(SnackCustomer.SnackOn)));
         g.State(WalkClip("LeaveEmpty", back, nameof(SnackCustomer.CheckEventSlotSnack), nameof(SnackCustomer.EmptyOn)));
         g.Then("BuySnack", "LeaveSnack", "SnackOk");
