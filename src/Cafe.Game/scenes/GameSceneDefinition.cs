@@ -37,6 +37,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildTutors(scene, canvas);
         BuildAdverts(scene, canvas);
         BuildRobots(scene, canvas);
+        BuildSnackCustomers(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -72,4 +73,5 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildAdverts(Scene scene, GameObject canvas);
 
     static partial void BuildRobots(Scene scene, GameObject canvas);
+    static partial void BuildSnackCustomers(Scene scene, GameObject canvas);
 }

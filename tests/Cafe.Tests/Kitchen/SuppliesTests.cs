@@ -22,6 +22,8 @@ public sealed class SuppliesTests
         }
 
         w.Open();
+        // Snack-counter customers would eat into the stock these tests count.
+        Game.People.SpawnPeopleSnackScript.PeopleSpawnAllowedSnack = false;
         w.Frames(2);
         return w;
     }
