@@ -36,6 +36,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildPets(scene, canvas);
         BuildTutors(scene, canvas);
         BuildAdverts(scene, canvas);
+        BuildDoorsAndFixtures(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -69,4 +70,6 @@ public sealed partial class GameSceneDefinition : SceneDefinition
     static partial void BuildTutors(Scene scene, GameObject canvas);
 
     static partial void BuildAdverts(Scene scene, GameObject canvas);
+
+    static partial void BuildDoorsAndFixtures(Scene scene, GameObject canvas);
 }
