@@ -4,7 +4,7 @@ using Cafe.Game.Cafe;
 
 namespace Cafe.Game.Tables;
 
-/// <summary>The trophy shelf on the café wall: a tap opens the star leaderboard.</summary>
+/// <summary>The trophy shelf by the door: a tap opens the star leaderboard.</summary>
 public sealed class LeaderboardTap : Behaviour, IPointerHandler
 {
     public void OnPointerDown()
