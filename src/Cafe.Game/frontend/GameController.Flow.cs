@@ -1,4 +1,5 @@
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using Cafe.Game.State;
 
 namespace Cafe.Game.Cafe;
@@ -21,6 +22,6 @@ public sealed partial class GameController
         ResetPet();
         ResetCook();
         SaveData();
-        LocalLeaderboard.Post(Host.Store, Settings.StarTotol);
+        PlayGameController.On(Scene)?.PostToLeaderboard(Settings.StarTotol);
     }
 }

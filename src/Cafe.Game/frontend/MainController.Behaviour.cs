@@ -1,6 +1,7 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Platform;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
@@ -43,6 +44,11 @@ public sealed partial class MainController : Behaviour
         Robot3 = Scene.Require(nameof(Robot3));
         Merchant1 = Scene.Require(nameof(Merchant1));
         Merchant2 = Scene.Require(nameof(Merchant2));
+        if (PlayGameController.On(Scene) == null)
+        {
+            var games = Scene.Create(PlayGameController.ObjectName, null, Space.World).Add(new PlayGameController());
+            games.LeaderboardView = ShowLeaderboardPanel;
+        }
     }
 
     protected override void Start()
@@ -106,6 +112,12 @@ public sealed partial class MainController : Behaviour
     public void OnButtonShowLeaderboard()
     {
         Host.Log.Line("showing leaderboard");
+        PlayGameController.On(Scene)?.ShowLeaderboardUI();
+    }
+
+    /// <summary>The local games service's leaderboard view on this screen.</summary>
+    public void ShowLeaderboardPanel()
+    {
         LeaderboardBestText.SetNumber(Math.Max(LocalLeaderboard.Best(Host.Store), S.StarTotol));
         LeaderboardCurrentText.SetNumber(S.StarTotol, "Your café now: ");
         PopupLeaderboard.SetActive(true);

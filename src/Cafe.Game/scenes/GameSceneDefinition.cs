@@ -38,6 +38,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildAdverts(scene, canvas);
         BuildRobots(scene, canvas);
         BuildSnackCustomers(scene, canvas);
+        BuildDoorsAndFixtures(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildController(scene);
     }
@@ -74,4 +75,5 @@ public sealed partial class GameSceneDefinition : SceneDefinition
 
     static partial void BuildRobots(Scene scene, GameObject canvas);
     static partial void BuildSnackCustomers(Scene scene, GameObject canvas);
+    static partial void BuildDoorsAndFixtures(Scene scene, GameObject canvas);
 }

@@ -51,6 +51,8 @@ internal static class SharedState
         Game.Platform.UiManager.instance = null;
         Game.Platform.AdvertSettings.Current = Game.Platform.AdvertSettings.None;
         Game.People.SpawnPeopleSnackScript.PeopleSpawnAllowedSnack = false;
+        Game.Platform.GamesSettings.Current = GamesService.GamesServiceTests.Ids;
+        Game.Platform.PlayGameController.ServiceFactory = null;
     }
 
     /// <summary>Every game-wide notification: listeners of an earlier test's objects must not hear this one.</summary>
