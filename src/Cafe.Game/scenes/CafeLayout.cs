@@ -38,7 +38,7 @@ public static class CafeLayout
     public static readonly Vector2 CookingTable = new(-4.6f, 3.35f);
     public static readonly Vector2 Refrigerator = new(5.5f, 3.55f);
     public static readonly Vector2 OwnerChair = new(1.5f, 3.45f);
-    public static readonly Vector2 SnackMachine = new(-9.4f, 3.3f);
+    public static readonly Vector2 SnackMachine = new(-9.2f, 2.6f);
     public static readonly Vector2 PetBowl = new(10.3f, -1.07f);
     public static readonly Vector2 PetHouse = new(9.6f, -3.6f);
     public static readonly Vector2 Plant = new(-10.0f, 1.4f);
