@@ -4,6 +4,20 @@ using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
 
+/// <summary>How a delivery person is sent: a copy of the template at its spawn point (the door).</summary>
+internal static class Deliveries
+{
+    public static void Send(Scene scene, string template) => scene.Instantiate(template, scene.TemplateSpawnPoint(template));
+
+    /// <summary>Sends one of the templates drawn at random; returns the index drawn.</summary>
+    public static int SendAny(Scene scene, Rng random, List<string> templates)
+    {
+        var index = random.Range(0, templates.Count);
+        Send(scene, templates[index]);
+        return index;
+    }
+}
+
 /// <summary>
 /// Sends the drink delivery person for a paid order: template 0 brings cola, 1 beer, 2 both.
 /// While allowed, no drink delivery is under way and the café offers the order button.
@@ -50,8 +64,7 @@ public sealed partial class ColaDeliverySpawn : Behaviour
         }
 
         randomSpawnPeople = index;
-        var template = ColaDelivery[index];
-        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+        Deliveries.Send(Scene, ColaDelivery[index]);
         ColaSpawnAllowed = false;
         switch (index)
         {
@@ -96,10 +109,7 @@ public sealed partial class DrinkDeliverySpawn : Behaviour
             return;
         }
 
-        var index = Random.Range(0, ColaDelivery.Count);
-        var template = ColaDelivery[index];
-        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
-        randomSpawnPeople = index;
+        randomSpawnPeople = Deliveries.SendAny(Scene, Random, ColaDelivery);
         ColaSpawnAllowed = false;
         S.CheckOrderCola = 0;
     }
@@ -127,10 +137,7 @@ public sealed partial class SnackDeliverySpawn : Behaviour
             return;
         }
 
-        var index = Random.Range(0, SnackDelivery.Count);
-        var template = SnackDelivery[index];
-        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
-        randomSpawnPeople = index;
+        randomSpawnPeople = Deliveries.SendAny(Scene, Random, SnackDelivery);
         SnackSpawnAllowed = false;
         S.CheckOrderSnack = 0;
     }

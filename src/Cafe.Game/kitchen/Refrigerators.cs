@@ -80,54 +80,73 @@ internal static class Fixtures
     }
 }
 
-/// <summary>The level-1 fridge: cola only.</summary>
-public sealed class Refrigerator : Behaviour
+/// <summary>
+/// A fixture a delivery refills: it looks empty while its stock is out, and when the goods arrive its doors open
+/// for a moment and the delivered units join the stock.
+/// </summary>
+public abstract class RefilledFixture : Behaviour
 {
     public Animator anim = null!;
+
+    protected abstract Notification Refill { get; }
+
+    protected abstract bool Empty { get; }
+
+    /// <summary>Sets the door flags for what was delivered.</summary>
+    protected abstract void OpenDoors();
+
+    /// <summary>Clears the door flags and adds the delivered units.</summary>
+    protected abstract void Stock();
 
     protected override void Awake()
     {
         anim ??= Owner.Require<Animator>();
-        RefrigeratorContact.Refill.Add(Runco);
+        Refill.Add(Runco);
     }
 
-    protected override void OnDestroy() => RefrigeratorContact.Refill.Remove(Runco);
+    protected override void OnDestroy() => Refill.Remove(Runco);
 
-    protected override void Update() => anim.SetBool("Blank", S.Cola <= 0);
+    protected override void Update() => anim.SetBool("Blank", Empty);
 
     public void Runco() => StartCoroutine(Pulse());
 
     public IEnumerator Pulse()
     {
-        anim.SetBool("Open", true);
+        OpenDoors();
+
         // Held through the next frame's animators: a delivery arrives in the contact phase, after this
         // frame's animators have stepped, and the door must still be seen to open.
         yield return Wait.Frame;
         yield return Wait.EndOfFrame;
 
+        Stock();
+    }
+}
+
+/// <summary>The level-1 fridge: cola only.</summary>
+public sealed class Refrigerator : RefilledFixture
+{
+    protected override Notification Refill => RefrigeratorContact.Refill;
+
+    protected override bool Empty => S.Cola <= 0;
+
+    protected override void OpenDoors() => anim.SetBool("Open", true);
+
+    protected override void Stock()
+    {
         anim.SetBool("Open", false);
         S.Cola += S.OrderCola;
     }
 }
 
 /// <summary>The level-2 fridge: a cola side and a beer side.</summary>
-public sealed class RefrigeratorLv2 : Behaviour
+public sealed class RefrigeratorLv2 : RefilledFixture
 {
-    public Animator anim = null!;
+    protected override Notification Refill => RefrigeratorContact2.Refill2;
 
-    protected override void Awake()
-    {
-        anim ??= Owner.Require<Animator>();
-        RefrigeratorContact2.Refill2.Add(Runco);
-    }
+    protected override bool Empty => S.Cola <= 0 || S.Beer <= 0;
 
-    protected override void OnDestroy() => RefrigeratorContact2.Refill2.Remove(Runco);
-
-    protected override void Update() => anim.SetBool("Blank", S.Cola <= 0 || S.Beer <= 0);
-
-    public void Runco() => StartCoroutine(Pulse());
-
-    public IEnumerator Pulse()
+    protected override void OpenDoors()
     {
         switch (S.CheckOrderDrink)
         {
@@ -141,12 +160,10 @@ public sealed class RefrigeratorLv2 : Behaviour
                 anim.SetBool("Open", true);
                 break;
         }
+    }
 
-        // Held through the next frame's animators: a delivery arrives in the contact phase, after this
-        // frame's animators have stepped, and the door must still be seen to open.
-        yield return Wait.Frame;
-        yield return Wait.EndOfFrame;
-
+    protected override void Stock()
+    {
         anim.SetBool("Open", false);
         anim.SetBool("OpenCola", false);
         anim.SetBool("OpenBeer", false);
@@ -162,30 +179,16 @@ public sealed class RefrigeratorLv2 : Behaviour
 }
 
 /// <summary>The bought snack machine.</summary>
-public sealed class SnackMachineScript : Behaviour
+public sealed class SnackMachineScript : RefilledFixture
 {
-    public Animator anim = null!;
+    protected override Notification Refill => SanckMachineContact.Refill;
 
-    protected override void Awake()
+    protected override bool Empty => S.Snack <= 0;
+
+    protected override void OpenDoors() => anim.SetBool("Open", true);
+
+    protected override void Stock()
     {
-        anim ??= Owner.Require<Animator>();
-        SanckMachineContact.Refill.Add(Runco);
-    }
-
-    protected override void OnDestroy() => SanckMachineContact.Refill.Remove(Runco);
-
-    protected override void Update() => anim.SetBool("Blank", S.Snack <= 0);
-
-    public void Runco() => StartCoroutine(Pulse());
-
-    public IEnumerator Pulse()
-    {
-        anim.SetBool("Open", true);
-        // Held through the next frame's animators: a delivery arrives in the contact phase, after this
-        // frame's animators have stepped, and the door must still be seen to open.
-        yield return Wait.Frame;
-        yield return Wait.EndOfFrame;
-
         anim.SetBool("Open", false);
         S.Snack += S.OrderSnack;
     }

@@ -8,61 +8,108 @@ using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
 
-/// <summary>The gangster: asks for 20 coins, leaves happy or leaves his cigarette butts behind.</summary>
-public sealed class GangsterScript : Behaviour, IPointerHandler
+/// <summary>
+/// A visitor who asks the player something: opening and closing his talk, reading the answer at his clip's
+/// check, his bubble, and a tap that brings the talk back while he still waits.
+/// </summary>
+public abstract class TalkingVisitor : Behaviour, IPointerHandler
 {
     public Animator animator = null!;
 
-    /// <summary>Garbage he drops: the butt of his walk in, the one he flicks away on leaving unpaid.</summary>
-    public GarbageKind CigaretteButts = GarbageKind.CigaretteButts;
-
-    public GarbageKind CigaretteButts2 = GarbageKind.CigaretteButts2;
-
-    /// <summary>Speech bubble over him while he waits for an answer, money bag once paid.</summary>
+    /// <summary>Speech bubble over him while he waits for an answer, money bag once he got a yes.</summary>
     public GameObject? speech;
 
     public GameObject? moneyBag;
 
+    /// <summary>His talk popup's flag.</summary>
+    protected abstract ref int Talk { get; }
+
+    /// <summary>The player said yes (1).</summary>
+    protected abstract ref int Agreed { get; }
+
+    /// <summary>The player said no, or he ran out of patience (1).</summary>
+    protected abstract ref int Refused { get; }
+
+    protected abstract string AgreedFlag { get; }
+
+    protected abstract string RefusedFlag { get; }
+
     protected override void Awake()
     {
         animator = Owner.Require<Animator>();
-        S.isNoGiveMoneyGangster = 0;
-        S.isGiveMoneyGangster = 0;
+        Refused = 0;
+        Agreed = 0;
     }
 
-    protected override void Update() =>
-        VisitorLook.Show(speech, moneyBag, S.isGiveMoneyGangster == 1, S.isNoGiveMoneyGangster == 1);
+    protected override void Update() => VisitorLook.Show(speech, moneyBag, Agreed == 1, Refused == 1);
 
-    public void OpenGangsterTalk()
+    protected void OpenTalk()
     {
-        S.GangsterTalk = 1;
+        Talk = 1;
         S.MessageNotMoney = 1;
     }
 
-    public void CloseGangsterTalk()
+    protected void CloseTalk()
     {
-        S.GangsterTalk = 0;
+        Talk = 0;
         S.MessageNotMoney = 0;
     }
 
-    public void EventCheckGiveMoney()
+    /// <summary>Once exactly one answer is in, his clip takes it and the talk closes.</summary>
+    protected void CheckAnswer()
     {
-        if (S.isNoGiveMoneyGangster == 0 && S.isGiveMoneyGangster == 1)
+        if (Refused == 0 && Agreed == 1)
         {
-            animator.SetBool("Give", true);
+            animator.SetBool(AgreedFlag, true);
         }
-        else if (S.isNoGiveMoneyGangster == 1 && S.isGiveMoneyGangster == 0)
+        else if (Refused == 1 && Agreed == 0)
         {
-            animator.SetBool("Timeup", true);
+            animator.SetBool(RefusedFlag, true);
         }
         else
         {
             return;
         }
 
-        S.GangsterTalk = 0;
-        S.MessageNotMoney = 0;
+        CloseTalk();
     }
+
+    void IPointerHandler.OnPointerDown()
+    {
+        if (Agreed == 0 && Refused == 0)
+        {
+            OpenTalk();
+        }
+    }
+
+    void IPointerHandler.OnPointerUp()
+    {
+    }
+}
+
+/// <summary>The gangster: asks for 20 coins, leaves happy or leaves his cigarette butts behind.</summary>
+public sealed class GangsterScript : TalkingVisitor
+{
+    /// <summary>Garbage he drops: the butt of his walk in, the one he flicks away on leaving unpaid.</summary>
+    public GarbageKind CigaretteButts = GarbageKind.CigaretteButts;
+
+    public GarbageKind CigaretteButts2 = GarbageKind.CigaretteButts2;
+
+    protected override ref int Talk => ref S.GangsterTalk;
+
+    protected override ref int Agreed => ref S.isGiveMoneyGangster;
+
+    protected override ref int Refused => ref S.isNoGiveMoneyGangster;
+
+    protected override string AgreedFlag => "Give";
+
+    protected override string RefusedFlag => "Timeup";
+
+    public void OpenGangsterTalk() => OpenTalk();
+
+    public void CloseGangsterTalk() => CloseTalk();
+
+    public void EventCheckGiveMoney() => CheckAnswer();
 
     public void Spawncigarettebutts1()
     {
@@ -75,90 +122,33 @@ public sealed class GangsterScript : Behaviour, IPointerHandler
         GarbagePickup.Drop(Scene, CigaretteButts2, Owner.Position);
         Host.Log.Line("CigaretteButts2");
     }
-
-    /// <summary>A tap on him brings the talk back while he still waits for an answer.</summary>
-    void IPointerHandler.OnPointerDown()
-    {
-        if (S.isGiveMoneyGangster == 0 && S.isNoGiveMoneyGangster == 0)
-        {
-            OpenGangsterTalk();
-        }
-    }
-
-    void IPointerHandler.OnPointerUp()
-    {
-    }
 }
 
 /// <summary>The loan shark: offers 10 000 coins at 100 a day, and leaves his business card either way.</summary>
-public sealed class GangHelmetScript : Behaviour, IPointerHandler
+public sealed class GangHelmetScript : TalkingVisitor
 {
-    public Animator animator = null!;
-
     public GarbageKind Cards = GarbageKind.BusinessCard;
 
-    /// <summary>Speech bubble over him while he waits for an answer, money bag once the loan is taken.</summary>
-    public GameObject? speech;
+    protected override ref int Talk => ref S.GangHelmetTalk;
 
-    public GameObject? moneyBag;
+    protected override ref int Agreed => ref S.isLoanMoneyGangHelmet;
 
-    protected override void Awake()
-    {
-        animator = Owner.Require<Animator>();
-        S.isNoLoanMoneyGangHelmet = 0;
-        S.isLoanMoneyGangHelmet = 0;
-    }
+    protected override ref int Refused => ref S.isNoLoanMoneyGangHelmet;
 
-    protected override void Update() =>
-        VisitorLook.Show(speech, moneyBag, S.isLoanMoneyGangHelmet == 1, S.isNoLoanMoneyGangHelmet == 1);
+    protected override string AgreedFlag => "Loan";
 
-    public void OpenGangHelmetTalk()
-    {
-        S.GangHelmetTalk = 1;
-        S.MessageNotMoney = 1;
-    }
+    protected override string RefusedFlag => "NoLoan";
 
-    public void CloseGangHelmetTalk()
-    {
-        S.GangHelmetTalk = 0;
-        S.MessageNotMoney = 0;
-    }
+    public void OpenGangHelmetTalk() => OpenTalk();
 
-    public void EventCheckLoanMoney()
-    {
-        if (S.isNoLoanMoneyGangHelmet == 0 && S.isLoanMoneyGangHelmet == 1)
-        {
-            animator.SetBool("Loan", true);
-        }
-        else if (S.isNoLoanMoneyGangHelmet == 1 && S.isLoanMoneyGangHelmet == 0)
-        {
-            animator.SetBool("NoLoan", true);
-        }
-        else
-        {
-            return;
-        }
+    public void CloseGangHelmetTalk() => CloseTalk();
 
-        S.GangHelmetTalk = 0;
-        S.MessageNotMoney = 0;
-    }
+    public void EventCheckLoanMoney() => CheckAnswer();
 
     public void SpawnCard1()
     {
         GarbagePickup.Drop(Scene, Cards, Owner.Position);
         Host.Log.Line("Card1");
-    }
-
-    void IPointerHandler.OnPointerDown()
-    {
-        if (S.isLoanMoneyGangHelmet == 0 && S.isNoLoanMoneyGangHelmet == 0)
-        {
-            OpenGangHelmetTalk();
-        }
-    }
-
-    void IPointerHandler.OnPointerUp()
-    {
     }
 }
 
