@@ -99,7 +99,7 @@ public sealed partial class GameSceneDefinition
             popup.SetActive(true);
         };
 
-        var trophy = Thing(s, "LeaderboardTrophy", null, new Vector2(10.35f, 1.75f), FurnitureLayer);
+        var trophy = Thing(s, "LeaderboardTrophy", null, CafeLayout.LeaderboardShelf, FurnitureLayer);
         Shape(trophy, ShapeKind.RoundRect, new Vector2(1.0f, 0.2f), Wood, new Vector2(0, -0.4f), 0.3f, WoodDark, 2);
         Sprite(trophy, "trophy", 0.8f);
         trophy.Add(new Collider { Size = new Vector2(1.0f, 1.0f) });
