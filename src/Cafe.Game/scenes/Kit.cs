@@ -82,6 +82,7 @@ public static class Kit
         var card = Panel(s, name + "Card", veil, 0, 0, w, h, PanelColor, 22, PanelEdge);
         Panel(s, name + "TitleBar", card, 0, -h * 0.5f + 30, w - 24, 48, Accent, 16);
         Label(s, name + "Title", card, 0, -h * 0.5f + 30, w - 40, 48, title, 28, Rgba.White);
+        veil.Add(new Transition { Focus = card });
         veil.SetActive(false);
         return veil;
     }

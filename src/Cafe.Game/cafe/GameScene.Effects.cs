@@ -63,6 +63,11 @@ public sealed partial class GameSceneDefinition
 
         var starChip = s.Require("StarTotolTextChip");
         starChip.Add(new Animator(PulseGraph("GetStar")));
+        var starIcon = s.Require("StarTotolTextIcon");
+        starIcon.Add(new Burst { Sprite = "sparkles", Count = 8, Distance = 48, Size = 22, Seconds = 0.55f, PopsOwner = true, Age = -1 });
+        starIcon.Add(new StarPop());
+        s.Require("CoinTotolText").Require<Text>().Counts = true;
+        s.Require("StarTotolText").Require<Text>().Counts = true;
         starChip.Add(new StarAnimation());
         starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", starChip) });
 
@@ -100,7 +105,13 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildFlights(Scene s)
     {
-        s.AddTemplate("Coin", static (sc, p) => Flyer(sc, "Coin", p, "coin"));
+        s.AddTemplate("Coin", static (sc, p) =>
+        {
+            // Coins spring out of the bill and catch up with the one that flies.
+            var coin = Flyer(sc, "Coin", p, "coin");
+            coin.Add(new Burst { Sprite = "coin", Count = 6, Distance = 0.9f, Size = 0.4f, Seconds = 0.7f, Gather = true });
+            return coin;
+        });
         s.AddTemplate("Star", static (sc, p) => Flyer(sc, "Star", p, "star"));
 
         var coin = Thing(s, "CoinEffect", null, Vector2.Zero, EffectLayer);
@@ -149,6 +160,7 @@ public sealed partial class GameSceneDefinition
         SoundObject(s, "SoundClick", "Click").Add(new SoundClick());
         SoundObject(s, "SoundNoMoney", "NoMoney").Add(new SoundNoMoney());
         SoundObject(s, "PowerSound", "Power").Add(new PowerSound());
+        s.Create("ActionSounds", null, Space.World).Add(new ActionSounds());
     }
 
     private static GameObject SoundObject(Scene s, string name, string clip)
