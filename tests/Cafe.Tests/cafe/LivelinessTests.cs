@@ -12,7 +12,7 @@ using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
-namespace Cafe.Tests.Feel;
+namespace Cafe.Tests.Cafe;
 
 [Collection("Blackboard")]
 public sealed class LivelinessTests

@@ -3,10 +3,8 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Tests.Engine;
-using Kit = Cafe.Tests.Engine.Kit;
 
-namespace Cafe.Tests.Feel;
+namespace Cafe.Tests.Engine;
 
 /// <summary>What the host reads to make controls answer: the pointer's control, its clicks, counted numbers, tinted pictures.</summary>
 public class ControlFeelTests
