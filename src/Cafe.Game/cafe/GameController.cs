@@ -110,6 +110,10 @@ public sealed partial class GameController : Behaviour
             S.TutorOn = 0;
         }
 
+        // No visitor is inside a café that is only now being built; one left behind when the café was
+        // last left (by the menu, mid-visit) must not hold the lock for the rest of the run.
+        S.TutorOn = 0;
+
         // 5. The stored game.
         Loadata();
 
