@@ -91,7 +91,8 @@ public sealed partial class GameController : Behaviour
         // 2. The overlay.
         _canvasUI.SetActive(true);
 
-        // 3. What an earlier visit left behind.
+        // 3. What an earlier visit left behind; a flight cut short by a screen change still pays.
+        FlightLedger.LandAll();
         ResetPopup();
         ResetTable();
         ResetDirty();

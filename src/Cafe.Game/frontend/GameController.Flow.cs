@@ -16,6 +16,8 @@ public sealed partial class GameController
     /// <summary>The save made whenever the café is left, by the back button or by closing the game.</summary>
     public void SaveForLeaving()
     {
+        // What is still on its way is the player's already: coins and stars in the air land now.
+        FlightLedger.LandAll();
         ResetPopup();
         ResetTable();
         ResetDirty();

@@ -23,6 +23,7 @@ internal static class SharedState
         Game.Time.EventHandler.Clear();
         SceneFlow.Forget();
         Game.Kitchen.BossScript.WaitFeed = false;
+        Game.Cafe.FlightLedger.Clear();
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
         Game.Cafe.SoundBuy.audioBuySrc = null;
