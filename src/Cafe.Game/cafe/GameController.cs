@@ -91,8 +91,7 @@ public sealed partial class GameController : Behaviour
         // 2. The overlay.
         _canvasUI.SetActive(true);
 
-        // 3. What an earlier visit left behind; a flight cut short by a screen change still pays.
-        FlightLedger.LandAll();
+        // 3. What an earlier visit left behind.
         ResetPopup();
         ResetTable();
         ResetDirty();
@@ -115,8 +114,11 @@ public sealed partial class GameController : Behaviour
         // last left (by the menu, mid-visit) must not hold the lock for the rest of the run.
         S.TutorOn = 0;
 
-        // 5. The stored game.
+        // 5. The stored game. A flight or an order that a screen change cut short (not through the
+        // back button) is still owed: it is settled on top of what was loaded.
         Loadata();
+        FlightLedger.LandAll();
+        SupplyOrders.DeliverWhatIsPaid();
 
         // 6. A working computer frees its seat; a broken one keeps it blocked.
         for (var n = 1; n <= 6; n++)
@@ -311,7 +313,8 @@ public sealed partial class GameController : Behaviour
         _feedingButton.SetActive(BossScript.WaitFeed);
 
         // 11. Drink order buttons.
-        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed;
+        // A paid order blocks the next one from the moment it is paid, not only once its delivery person is sent.
+        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed && !SupplyOrders.Drinks.InFlight;
         _orderButton.SetActive(colaAllowed);
         _deliveryButton.SetActive(!colaAllowed);
         if (S.RefrigeratorLevel == 1)
@@ -329,7 +332,7 @@ public sealed partial class GameController : Behaviour
         Achievements();
 
         // 14. Snack order buttons.
-        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed;
+        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed && !SupplyOrders.Snacks.InFlight;
         _orderSnackButton.SetActive(snackAllowed);
         _deliverySnackButton.SetActive(!snackAllowed);
 

@@ -1,4 +1,5 @@
 using Cafe.Game.Frontend;
+using Cafe.Game.Kitchen;
 using Cafe.Game.Platform;
 using Cafe.Game.State;
 
@@ -18,6 +19,7 @@ public sealed partial class GameController
     {
         // What is still on its way is the player's already: coins and stars in the air land now.
         FlightLedger.LandAll();
+        SupplyOrders.DeliverWhatIsPaid();
         ResetPopup();
         ResetTable();
         ResetDirty();

@@ -24,6 +24,8 @@ internal static class SharedState
         SceneFlow.Forget();
         Game.Kitchen.BossScript.WaitFeed = false;
         Game.Cafe.FlightLedger.Clear();
+        Game.Kitchen.SupplyOrders.Drinks.Reset();
+        Game.Kitchen.SupplyOrders.Snacks.Reset();
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
         Game.Cafe.SoundBuy.audioBuySrc = null;
