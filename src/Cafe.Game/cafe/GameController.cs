@@ -248,7 +248,7 @@ public sealed partial class GameController : Behaviour
 
     // ---- storage ----------------------------------------------------------------------------
 
-    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad);
+    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
 
     public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.All);
 

@@ -80,7 +80,7 @@ public sealed partial class MainController : Behaviour
     }
 
     /// <summary>The menu's share of the stored game.</summary>
-    public void LoadData() => SaveLoad.Load(Host.Store, SaveKeys.MenuLoad);
+    public void LoadData() => SaveLoad.Load(Host.Store, SaveKeys.MenuLoad, Host.Log);
 
     public void Playgame()
     {
@@ -97,7 +97,7 @@ public sealed partial class MainController : Behaviour
     public void NewgameConfirm()
     {
         PopupNewGame.SetActive(false);
-        SaveLoad.Load(Host.Store, SaveKeys.CafeLoad);
+        SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
         SaveLoad.ResetAll();
         SaveLoad.Save(Host.Store, SaveKeys.All);
         Host.Log.Line("new game: the café starts over");

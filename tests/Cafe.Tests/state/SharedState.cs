@@ -19,6 +19,7 @@ internal static class SharedState
         MainController.Music = 0f;
         MainController.Fx = 0f;
         SaveManager.ForgetInstance();
+        StoredRanges.Forget();
         TimeManager.ForgetInstance();
         Game.Time.EventHandler.Clear();
         SceneFlow.Forget();
