@@ -119,7 +119,7 @@ public sealed class AdsScenesManager : Behaviour
         CheckReward = 0;
     }
 
-    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.Advert);
+    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.Advert, Host.Log);
 
     public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.Advert);
 
