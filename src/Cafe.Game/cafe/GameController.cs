@@ -292,10 +292,7 @@ public sealed partial class GameController : Behaviour
             S.StarTotol = 99;
         }
 
-        if (S.CoinTotol > 99999)
-        {
-            S.CoinTotol = 99999;
-        }
+        Money.CapCoins();
 
         // 8, 9.
         if (S.StarTotol > 0)

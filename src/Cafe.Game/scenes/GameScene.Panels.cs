@@ -167,7 +167,7 @@ public sealed partial class GameSceneDefinition
             Icon(s, $"Achievment{N(k)}{N(k)}", row, -110, -10, 64, "glowing_star").SetActive(false);
             Label(s, $"AchievmentTitle{N(k)}", row, 30, -34, 220, 30, titles[i], 17, Ink, TextAlign.Left);
             Label(s, progress[i], row, 30, -2, 220, 28, "", 18, AccentDark, TextAlign.Left);
-            var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "Claim 1000", Good, 16);
+            var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "See reward", Good, 16);
             claim.Interactable = false;
         }
 

@@ -87,6 +87,10 @@ public static class SaveLoad
         Settings.StarTotol = 0;
         Settings.CoinTotol = 10000;
 
+        // A fresh purse starts a fresh money report, so its lines add up to the balance again.
+        Settings.PlusCoinTotolReport = 0;
+        Settings.DelCoinTotolReport = 0;
+
         Settings.HealthCom1 = 1;
         Settings.HealthCom2 = 1;
 

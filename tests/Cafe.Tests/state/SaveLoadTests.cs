@@ -214,6 +214,8 @@ public sealed class SaveLoadTests
             "StarTotol", "TutorOn", "TutorSpawn", "isFirstContact", "HeadmanTalk", "isHeadmanTutor",
             "isFirstContactCook", "WomanCookingTalk", "isWomanCookingTutor",
             "CigaretteButt", "BusinessCard", "PlasticBag", "Paper", "WaterBottle", "Tissue",
+            // The fresh purse starts a fresh money report.
+            "PlusCoinTotolReport", "DelCoinTotolReport",
         ];
         foreach (var field in Settings.Fields.Fields)
         {
