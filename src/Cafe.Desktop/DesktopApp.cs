@@ -77,10 +77,11 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 (built in, cannot be switched off) into the working
-        // directory it sees when the window opens: point that at a scratch folder thrown away at exit, so
+        // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
         // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        var scratch = Directory.CreateTempSubdirectory("cafe-raylib-").FullName;
+        var scratch = Path.Combine(options.DataDir, ".window-scratch");
+        Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
         Directory.SetCurrentDirectory(launchDir);

@@ -70,6 +70,11 @@ internal sealed class WindowKeeper
     /// <summary>Every frame: the focus pause, and the settings as they are now, saved once they rest.</summary>
     public void Follow(bool playerAtTheKeys)
     {
+        if (WindowOptions.TakeFullscreenRequest())
+        {
+            ToggleFullscreen();
+        }
+
         // Only a window that had the focus can lose it: an unfocused test window keeps running.
         var focused = Raylib.IsWindowFocused();
         _hadFocus |= focused;

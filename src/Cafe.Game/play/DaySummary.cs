@@ -158,12 +158,15 @@ public sealed class DaySummary : Behaviour
         var c = CultureInfo.InvariantCulture;
         _title.Value = "The day is over";
         _served.Value = string.Create(c, $"Customers served: {Tally.Served}");
-        _coins.Value = string.Create(c, $"Coins in: +{Tally.CoinsIn}     Coins out: −{Tally.CoinsOut}");
+        _coins.Value = string.Create(c, $"Coins in: {Signed(Tally.CoinsIn, '+')}     Coins out: {Signed(Tally.CoinsOut, '-')}");
         _stars.Value = string.Create(c, $"Stars won: {Tally.Stars}");
         _ranOut.Value = "Ran out: " + Tally.RanOutText();
         _panel.SetActive(true);
         Tally.Begin();
     }
+
+    private static string Signed(int n, char sign) =>
+        n == 0 ? "0" : sign + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The card's button: the café goes on with the new day.</summary>
     public void Close() => _panel.SetActive(false);

@@ -33,6 +33,7 @@ public sealed partial class GameSceneDefinition
         banner.SetActive(false);
 
         BuildHelp(s, canvas);
+        BuildWindowOptions(s, canvas, holder);
         BuildDaySummary(s, canvas, holder);
 
         var box = Panel(s, "TooltipBox", canvas, 0, 0, 200, 40, new Rgba(28, 22, 30, 235), 10, Rgba.Hex(0xFFE3A3));
@@ -70,6 +71,36 @@ public sealed partial class GameSceneDefinition
 
         var close = Button(s, HelpPanelName + "Close", card, 720 * 0.5f - 34, -h * 0.5f + 30, 40, 40, "X", Bad, 20);
         close.OnClick(() => help.SetActive(false), "CloseHelp");
+    }
+
+    private static void BuildWindowOptions(Scene s, GameObject canvas, GameObject holder)
+    {
+        var panel = Popup(s, WindowOptions.PanelName, canvas, "Window and play", 560, 360);
+        panel.Order = 105; // opened from Options: on top of it
+        var card = panel.Children[0];
+        var options = holder.Add(new WindowOptions());
+        OptionButton(s, "ButtonFocusPause", card, -70, options.ToggleFocusPause, nameof(WindowOptions.ToggleFocusPause));
+        OptionButton(s, "ButtonUiScale", card, -5, options.NextUiScale, nameof(WindowOptions.NextUiScale));
+        OptionButton(s, "ButtonFullscreen", card, 60, options.ToggleFullscreen, nameof(WindowOptions.ToggleFullscreen));
+        s.Require("ButtonFullscreenLabel").Get<Text>()!.Value = $"Fullscreen or window ({KeyHelp.Fullscreen})";
+        var close = Button(s, WindowOptions.PanelName + "Close", card, 560 * 0.5f - 34, -360 * 0.5f + 30, 40, 40, "X", Bad, 20);
+        close.OnClick(() => panel.SetActive(false), "CloseWindowOptions");
+        Button(s, "WindowOptionsOk", card, 0, 130, 160, 50, "OK", Good, 24).OnClick(() => panel.SetActive(false), "CloseWindowOptions");
+
+        // Its way in: a button on the Options card, left of OK.
+        var open = Button(s, "ButtonWindowOptions", s.Require("PopupOptionCard"), -200, 120, 150, 44, "Window…", Rgba.Hex(0x6C8EBF), 20);
+        open.OnClick(options.Open, nameof(WindowOptions.Open));
+    }
+
+    private static void OptionButton(Scene s, string name, GameObject card, float y, Action click, string handler)
+    {
+        var b = Button(s, name, card, 0, y, 440, 50, "", Rgba.Hex(0xFFE3A3), 22);
+        b.Owner.Get<Image>()!.Outline = AccentDark;
+        b.OnClick(click, handler);
+        if (b.Owner.FindChild(name + "Label") == null)
+        {
+            Label(s, name + "Label", b.Owner, 0, 0, 420, 44, "", 22, Ink);
+        }
     }
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)

@@ -25,7 +25,7 @@ public static class KeyHelp
         (Screenshot, "screenshot into the data folder"),
         ("F3", "diagnostic overlay"),
         ("C", "send a customer of a random kind"),
-        ("1 … 9, 0, −", "send customer kind 1 … 11"),
+        ("1 … 9, 0, -", "send customer kind 1 … 11"),
         ("Mouse", "tap people, tables, bills and floor; hover for a hint"),
     ];
 }

@@ -123,8 +123,8 @@ public sealed class TooltipPresenter : Behaviour
     {
         var scale = UiScale.Factor;
         var chars = _text.Value.Length;
-        var width = Math.Clamp(chars * 9.5f + 28, 80, 460);
-        var lines = MathF.Ceiling(chars * 9.5f / 432f);
+        var width = Math.Clamp(chars * 8.4f + 28, 80, 460);
+        var lines = MathF.Ceiling(chars * 8.4f / 432f);
         var height = 18 + 24 * Math.Max(1, lines);
         _box.Size = new Vector2(width, height);
         _text.Owner.Size = new Vector2(width - 20, height - 8);
