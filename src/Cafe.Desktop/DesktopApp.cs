@@ -8,6 +8,7 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Frontend;
 using Cafe.Game.Play;
 using Raylib_cs;
 
@@ -56,6 +57,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_atlas, _texts);
         _audio = RaylibAudio.Open(log);
         _host = Program.CreateHost(options, store, log, seed, _audio);
+        _host.Clicked += PlayClick;
         _input = new InputBridge(log);
         _window = new WindowKeeper(options.DataDir, log);
     }
@@ -158,15 +160,16 @@ internal sealed class DesktopApp : IDisposable
             var shot = _window.HandleKeys(_input.KeysThisFrame);
             _window.Follow(runner == null);
 
+            // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             var state = ScenarioState.Running;
+            var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
             if (runner != null)
             {
-                // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
-                PlayControl.Advance(_host, ScenarioRunner.FrameSeconds, () => (state = runner.Tick()) == ScenarioState.Running);
+                PlayControl.Advance(_host, dt, () => (state = runner.Tick()) == ScenarioState.Running);
             }
             else
             {
-                PlayControl.Advance(_host, Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta));
+                PlayControl.Advance(_host, dt);
             }
 
             _input.EndFrame();
@@ -182,6 +185,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             (_audio as RaylibAudio)?.Update();
+            _renderer.Advance(dt);
             if (_slowFrameMs > 0)
             {
                 Thread.Sleep(_slowFrameMs);
@@ -213,6 +217,9 @@ internal sealed class DesktopApp : IDisposable
 
         return exit;
     }
+
+    // Every control the player clicks answers with the click, at the effects volume.
+    private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
 
     private void DrawFrame(Letterbox box)
     {

@@ -41,6 +41,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildDoorsAndFixtures(scene, canvas);
         BuildDiagnostics(scene, canvas);
         BuildPlay(scene, canvas);
+        ReadableFormats(scene);
         BuildController(scene);
     }
 

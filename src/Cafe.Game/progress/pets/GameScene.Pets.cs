@@ -96,7 +96,7 @@ public sealed partial class GameSceneDefinition
             Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
         }
 
-        Button(s, "ButtonCancelChoosePlant", card, 320 - 34, -180 + 30, 40, 40, "X", Bad, 22)
+        CornerClose(s, "ButtonCancelChoosePlant", card)
             .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
 
         planter.Add(new PlantLook { plant = plantSprite, chooser = chooser, hint = hint });
@@ -110,6 +110,7 @@ public sealed partial class GameSceneDefinition
         var pet = Thing(s, name, null, at, FurnitureLayer + 1);
         Shape(pet, ShapeKind.Ellipse, new Vector2(0.6f, 0.18f), new Rgba(0, 0, 0, 60), new Vector2(0, -0.3f));
         Sprite(pet, sprite, 0.75f);
+        pet.Add(new Figure { Lean = 6 });
         pet.Add(new Collider { Size = new Vector2(0.5f, 0.5f) });
         var zzz = Thing(s, name + "Zzz", pet, new Vector2(0.35f, 0.45f), EffectLayer);
         Sprite(zzz, "zzz", 0.4f);
@@ -196,8 +197,8 @@ public sealed partial class GameSceneDefinition
     private static void BuildPetMonitor(Scene s)
     {
         var monitor = s.Require("PetMonitor");
-        monitor.Size = new Vector2(200, 58);
-        monitor.LocalPosition += new Vector2(-20, 6);
+        monitor.Size = new Vector2(200, 54);
+        monitor.LocalPosition += new Vector2(-20, -11);
         monitor.Require<Image>().BlocksPointer = true;
         var icon = s.Require("PetMonitorIcon");
         icon.LocalPosition = new Vector2(-72, 0);
