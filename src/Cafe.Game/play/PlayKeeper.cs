@@ -33,7 +33,6 @@ public sealed class PlayKeeper : Behaviour
     private Text _pauseLabel = null!;
     private Image _pauseIcon = null!;
     private readonly Image[] _speedLooks = new Image[3];
-    private GameObject? _topLastFrame;
     private int _shownSpeed = -1;
     private int _shownPause = -1;
 
@@ -86,7 +85,6 @@ public sealed class PlayKeeper : Behaviour
         Host.Paused = PlayControl.Paused;
         ShowState();
         ScalePanels();
-        _topLastFrame = Panels.Top(Host);
     }
 
     // In the order the keys came, so "F7 then F5" ends at 1×.
@@ -125,16 +123,15 @@ public sealed class PlayKeeper : Behaviour
         }
     }
 
-    // A press outside the card of the panel that was already on top closes it, where it has a close button.
-    // The panel must have been open before this frame: the tap that opened it does not close it again.
+    // A press outside the card of the panel on top closes it, where it has a close button. The panel must
+    // have been open before this frame: the tap that opened it does not close it again.
     private void CloseByTapOutside()
     {
         var events = Host.Pointer.Events;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            var top = _topLastFrame;
-            if (!e.Down || top == null || !top.ActiveInHierarchy || Panels.Top(Host) != top)
+            if (!e.Down || Panels.Top(Host) is not { } top || !WasOpen(top))
             {
                 continue;
             }
@@ -144,6 +141,12 @@ public sealed class PlayKeeper : Behaviour
                 Panels.Close(Host, top);
             }
         }
+    }
+
+    private bool WasOpen(GameObject panel)
+    {
+        var i = _panels.IndexOf(panel);
+        return i >= 0 && _panelOpen[i];
     }
 
     /// <summary>The HUD pause button.</summary>

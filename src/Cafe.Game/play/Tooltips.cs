@@ -27,7 +27,8 @@ public sealed class TooltipPresenter : Behaviour
     private Text _text = null!;
     private Tooltip? _target;
     private float _rest;
-    private Vector2 _last = new(-1, -1);
+    private int _sinceLook;
+    private Vector2 _lookedAt = new(-1, -1);
 
     protected override void Awake()
     {
@@ -45,10 +46,13 @@ public sealed class TooltipPresenter : Behaviour
     protected override void Update()
     {
         var p = Host.Pointer.Position;
-        var moved = p != _last;
-        _last = p;
-        if (moved || _target == null || !_target.Owner.ActiveInHierarchy)
+
+        // A moving pointer is looked up a few times a second, not every frame: the draw order is sorted for it.
+        _sinceLook++;
+        if ((p != _lookedAt && _sinceLook >= 4) || (_target != null && !_target.Owner.ActiveInHierarchy))
         {
+            _sinceLook = 0;
+            _lookedAt = p;
             var now = Host.Pointer.Down ? null : Under(p);
             if (now != _target)
             {
