@@ -44,10 +44,13 @@ internal sealed class WindowKeeper
     public bool HandleKeys(IReadOnlyList<KeyboardKey> keys)
     {
         var shot = false;
+
+        // Alt counts when held now or pressed earlier in this frame's queue: a quick Alt+Enter is over by now.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            alt |= k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 ToggleFullscreen();
