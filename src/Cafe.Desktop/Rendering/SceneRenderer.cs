@@ -493,6 +493,11 @@ internal sealed partial class SceneRenderer
         }
 
         var s = MathF.Min(1f, MathF.Min(rect.Width / src.Width, rect.Height / src.Height));
+        if (s >= 1f)
+        {
+            DrawPlate(rect, tint.A);
+        }
+
         var w = src.Width * s;
         var h = src.Height * s;
         var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);

@@ -68,6 +68,7 @@ public sealed class LivelinessTests
     [InlineData("garbage", "Pop")]
     [InlineData("repaired", "Fish")]
     [InlineData("lost", "NoMoney")]
+    [InlineData("gave up", "NoMoney")]
     public void A_change_of_the_blackboard_is_heard_once(string change, string clip)
     {
         var (w, played) = Open();
@@ -81,6 +82,7 @@ public sealed class LivelinessTests
             case "garbage": S.Paper = 2; break;
             case "repaired": Seat.RamRepair(2) = 3; break;
             case "lost": Seat.RamRepair(4) = 4; break;
+            case "gave up": Seat.Notting(3) = 1; break;
         }
 
         w.Frames(3);
