@@ -106,19 +106,31 @@ public sealed class RealInputTests
     [WindowFact]
     public void Twenty_ten_millisecond_clicks_and_key_taps_all_arrive_while_each_frame_takes_100_ms()
     {
-        var number = 90 + Environment.ProcessId % 60;
-        var display = $":{number}";
         var data = Directory.CreateTempSubdirectory("cafe-input-").FullName;
         var log = Path.Combine(data, "cafe.log");
-        using var x = Start("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp");
+
+        // The server picks a free display and says which.
+        using var x = new Process
+        {
+            StartInfo = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            },
+        };
+        x.Start();
+        x.BeginErrorReadLine();
+        var line = x.StandardOutput.ReadLineAsync();
         Process? game = null;
         try
         {
-            Assert.True(WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), 10_000), "Xvfb did not start");
+            Assert.True(line.Wait(20_000) && int.TryParse(line.Result, out _), "Xvfb did not start");
+            var display = ":" + line.Result!.Trim();
             game = Start("dotnet", $"\"{Game()}\" --data-dir \"{data}\" --seed 1", display,
                 new() { ["CAFE_INPUT_LOG"] = "1", ["CAFE_SLOW_FRAME_MS"] = "100" });
             string Log() => File.Exists(log) ? File.ReadAllText(log) : "";
-            Assert.True(WaitFor(() => Log().Contains("input: mouse", StringComparison.Ordinal), 30_000), "the window did not open: " + Log());
+            Assert.True(WaitFor(() => Log().Contains("input: mouse", StringComparison.Ordinal), 90_000), "the window did not open: " + Log());
             Thread.Sleep(500);
 
             // Over an empty spot of the menu screen, so the taps change nothing; each chain is one xdotool run.
