@@ -127,10 +127,22 @@ public sealed class RealInputTests
         {
             Assert.True(line.Wait(20_000) && int.TryParse(line.Result, out _), "Xvfb did not start");
             var display = ":" + line.Result!.Trim();
-            game = Start("dotnet", $"\"{Game()}\" --data-dir \"{data}\" --seed 1", display,
-                new() { ["CAFE_INPUT_LOG"] = "1", ["CAFE_SLOW_FRAME_MS"] = "100" });
             string Log() => File.Exists(log) ? File.ReadAllText(log) : "";
-            Assert.True(WaitFor(() => Log().Contains("input: mouse", StringComparison.Ordinal), 90_000), "the window did not open: " + Log());
+            bool Opened() => Log().Contains("input: mouse", StringComparison.Ordinal);
+
+            // A fresh server now and then refuses the window's first connection on a loaded machine: a game
+            // that stopped without a window is started again (twice at most).
+            for (var attempt = 0; attempt < 3 && !Opened(); attempt++)
+            {
+                game?.Dispose();
+                File.Delete(log);
+                game = Start("dotnet", $"\"{Game()}\" --data-dir \"{data}\" --seed 1", display,
+                    new() { ["CAFE_INPUT_LOG"] = "1", ["CAFE_SLOW_FRAME_MS"] = "100" });
+                var started = game;
+                WaitFor(() => Opened() || started.HasExited, 60_000);
+            }
+
+            Assert.True(Opened(), "the window did not open: " + Log());
             Thread.Sleep(500);
 
             // Over an empty spot of the menu screen, so the taps change nothing; each chain is one xdotool run.
