@@ -40,7 +40,7 @@ public sealed class RoomLayoutTests
     private static readonly string[] Standing =
     [
         "Table1Object", "Table2Object", "Counter", "Stove", "Refrigerator1Object", "CookingTable1Object", "BossChair",
-        "ChairWait1", "ChairWait2", "Door", "LeaderboardTrophy",
+        "ChairWait1", "ChairWait2", "Door", "Door2", "LeaderboardTrophy",
     ];
 
     private static readonly string[] Screen = ["HudBar", "MenuBar", "ButtonBackHome", "DirtyGauge", "PetMonitor", "AdvertBanner"];
