@@ -127,4 +127,44 @@ public sealed class LivelinessTests
 
         Assert.Equal("mood_angry", figure.Mood);
     }
+
+    [Fact]
+    public void The_looks_of_a_busy_cafe_add_no_allocation_to_its_frames()
+    {
+        _ = BusyFrameBytes(looks: true);
+        var without = BusyFrameBytes(looks: false);
+        var with = BusyFrameBytes(looks: true);
+
+        Assert.Equal(without, with);
+    }
+
+    // Bytes allocated by a minute of four seated customers, with the faces and sounds running or switched off.
+    private static long BusyFrameBytes(bool looks)
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        string[] kinds = ["BobScript", "WomanScript", "BikerScript", "GhostScript"];
+        foreach (var kind in kinds)
+        {
+            w.Scene.Instantiate(kind, w.Scene.TemplateSpawnPoint(kind));
+            w.Frames(40);
+        }
+
+        w.Frames(120);
+        foreach (var o in w.Scene.Objects)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is CustomerMood or ActionSounds)
+                {
+                    c.Enabled = looks;
+                }
+            }
+        }
+
+        ((SilentAudio)w.Host.Audio).Played.Capacity = 4096;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(60);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
