@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.Frontend;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -35,6 +36,12 @@ public sealed partial class GameSceneDefinition
         Label(s, "GameClockTime", clock, -50, 0, 104, 44, "07 : 50", 24, Rgba.White);
         Label(s, "GameClockDate", clock, 56, -10, 104, 22, "Day 1", 16, Rgba.Hex(0xE8DDEB));
         Label(s, "GameClockSeason", clock, 56, 11, 104, 22, "Spring, year 1", 14, Rgba.Hex(0xC9BACF));
+
+        // The autosave's mark, under the clock: "saved" for a moment, or why saving failed.
+        var mark = Panel(s, "SaveMark", canvas, 640 - 16 - 260, -360 + HudHeight + 18, 520, 28, Rgba.Hex(0x2A1F2C, 210), 10);
+        mark.Order = 60;
+        Label(s, "SaveMarkText", mark, 0, 0, 510, 26, CafeAutosave.SavedText, 17, Rgba.White, TextAlign.Right);
+        mark.SetActive(false);
 
         BuildMenuBar(s, canvas);
         return canvas;

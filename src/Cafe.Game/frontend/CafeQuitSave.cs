@@ -4,15 +4,22 @@ using Cafe.Game.Cafe;
 namespace Cafe.Game.Frontend;
 
 /// <summary>
-/// Closing the game while the café is open saves it as the back button would; otherwise everything
-/// since the last return to the menu would be lost.
+/// Whatever way the program ends (window closed, Menu → Quit, a signal, the display gone, a crash that can
+/// still run code), the open screen saves what it owns once before the process goes.
 /// </summary>
-public sealed class CafeQuitSave : Behaviour
+public class QuitSave : Behaviour
 {
     private readonly Action _onQuitting;
+    private readonly Action<Scene> _save;
+    private readonly string _what;
     private GameHost? _host;
 
-    public CafeQuitSave() => _onQuitting = OnQuitting;
+    public QuitSave(string what, Action<Scene> save)
+    {
+        _what = what;
+        _save = save;
+        _onQuitting = OnQuitting;
+    }
 
     protected override void Awake()
     {
@@ -30,8 +37,14 @@ public sealed class CafeQuitSave : Behaviour
 
     private void OnQuitting()
     {
-        var controller = Scene.Find("GameController")?.Get<GameController>();
-        controller?.SaveForLeaving();
-        Host.Log.Line("café saved on quit");
+        _save(Scene);
+        var problem = Host.Store.SaveProblem;
+        Host.Log.Line(problem == null ? $"{_what} saved on quit" : $"{_what} could not be saved on quit: {problem}");
     }
 }
+
+/// <summary>Closing the game while the café is open saves it as the back button would.</summary>
+public sealed class CafeQuitSave() : QuitSave("café", static scene => scene.Find("GameController")?.Get<GameController>()?.SaveForLeaving());
+
+/// <summary>Closing the game on the reward screen saves its keys as its back button would.</summary>
+public sealed class AdsQuitSave() : QuitSave("reward screen", static scene => scene.Find("AdsScenesManager")?.Get<AdsScenesManager>()?.SaveData());

@@ -51,6 +51,7 @@ public sealed class AdsSceneDefinition : SceneDefinition
         var back = Button(scene, "ButtonBack", canvas, -540, -310, 170, 56, "Menu", Accent, 24);
         back.OnClick(manager.BacktoHome, nameof(AdsScenesManager.BacktoHome));
         scene.Create("AdsScenesManager", null, Space.World).Add(manager);
+        scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
         scene.Create("Admanager", null, Space.World).Add(new Admanager());
         scene.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = scene.Require("PopupRewardAD") });
     }
