@@ -91,7 +91,7 @@ internal sealed class DesktopApp : IDisposable
         {
             // The save still runs below; the fault goes to the log instead of a bare crash.
             log.Line($"the game stopped on a fault: {e}");
-            return 3;
+            return Lifetime.ExitFault;
         }
         finally
         {
@@ -115,7 +115,7 @@ internal sealed class DesktopApp : IDisposable
         long frames = 0;
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -275,7 +275,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        Program.Shutdown(_host, _store, _log);
+        Lifetime.SaveOnce();
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
         _texts.Dispose();

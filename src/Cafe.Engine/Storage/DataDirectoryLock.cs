@@ -1,0 +1,38 @@
+namespace Cafe.Engine.Storage;
+
+/// <summary>
+/// One game per data directory: an advisory lock on a file in it, held for the life of the process. The
+/// system drops it when the holder ends in any way, so a killed game never locks the player out.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = "cafe.lock";
+
+    private readonly FileStream _stream;
+
+    private DataDirectoryLock(FileStream stream) => _stream = stream;
+
+    /// <summary>The lock, or null with the reason when another process holds it or it cannot be taken.</summary>
+    public static DataDirectoryLock? TryAcquire(string directory, out string why)
+    {
+        why = "";
+        var path = Path.Combine(directory, FileName);
+        try
+        {
+            // On Unix, FileShare.None is an exclusive flock(2) on the open file.
+            return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        {
+            why = $"another copy of the game is already using {directory}";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"the lock file {path} cannot be opened: {e.Message}";
+            return null;
+        }
+    }
+
+    public void Dispose() => _stream.Dispose();
+}
