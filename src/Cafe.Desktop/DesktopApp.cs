@@ -134,7 +134,7 @@ internal sealed class DesktopApp : IDisposable
                 var state = runner.Tick();
                 if (state != ScenarioState.Running)
                 {
-                    exit = state == ScenarioState.Passed ? 0 : 1;
+                    exit = state == ScenarioState.Passed ? 0 : runner.BadLine ? 2 : 1;
                     _log.Line(exit == 0 ? "script passed" : "script failed");
 
                     // Screenshots asked for by the last commands still get the frame they wait for.

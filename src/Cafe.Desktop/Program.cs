@@ -112,7 +112,7 @@ internal static class Program
                 state = ScenarioState.Failed;
             }
 
-            exit = state == ScenarioState.Passed ? 0 : 1;
+            exit = state == ScenarioState.Passed ? 0 : runner.BadLine ? 2 : 1;
             log.Line(exit == 0 ? "script passed" : Lifetime.StopRequested ? "script stopped" : "script failed");
         }
         else

@@ -1,3 +1,4 @@
+using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
@@ -97,5 +98,31 @@ public sealed class AutosaveTests : IDisposable
         w.Host.Quit();
 
         Assert.Equal((3, 1), (store.GetInt("WatchADS2"), store.GetInt("RobotChef")));
+    }
+}
+
+[Collection("Blackboard")]
+public sealed class ScenarioFieldRangeTests
+{
+    [Theory]
+    [InlineData("set TimeManager.gameHour 99")]
+    [InlineData("set TimeManager.gameHour -1")]
+    [InlineData("set TimeManager.gameMinute 60")]
+    [InlineData("set TimeManager.gameDay 31")]
+    [InlineData("set MainController.Music 2")]
+    [InlineData("set Colahealth NaN")]
+    [InlineData("set Colahealth Infinity")]
+    public void Fields_refuse_values_outside_their_range(string line)
+    {
+        var (state, output) = new CafeWorld().Open("GameScene").Run(line);
+        Assert.Equal(ScenarioState.Failed, state);
+        Assert.StartsWith($"line 1: {line}: cannot set ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Values_inside_the_range_are_taken()
+    {
+        var (state, output) = new CafeWorld().Open("GameScene").Run("set TimeManager.gameHour 23\nexpect TimeManager.gameHour == 23\nset Colahealth 2.5\nset CoinTotol -5\nexpect CoinTotol == -5");
+        Assert.True(state == ScenarioState.Passed, output);
     }
 }
