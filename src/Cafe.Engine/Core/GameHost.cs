@@ -377,7 +377,9 @@ public sealed class GameHost
     }
 
     private static readonly Comparison<GameObject> DrawOrder =
-        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order)
+            : a.ShownStamp != b.ShownStamp ? a.ShownStamp.CompareTo(b.ShownStamp)
+            : a.Id.CompareTo(b.Id);
 
     private List<GameObject> SiblingBuffer(int depth)
     {

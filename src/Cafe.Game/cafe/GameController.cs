@@ -110,8 +110,15 @@ public sealed partial class GameController : Behaviour
             S.TutorOn = 0;
         }
 
-        // 5. The stored game.
+        // No visitor is inside a café that is only now being built; one left behind when the café was
+        // last left (by the menu, mid-visit) must not hold the lock for the rest of the run.
+        S.TutorOn = 0;
+
+        // 5. The stored game. A flight or an order that a screen change cut short (not through the
+        // back button) is still owed: it is settled on top of what was loaded.
         Loadata();
+        FlightLedger.LandAll();
+        SupplyOrders.DeliverWhatIsPaid();
 
         // 6. A working computer frees its seat; a broken one keeps it blocked.
         for (var n = 1; n <= 6; n++)
@@ -241,7 +248,7 @@ public sealed partial class GameController : Behaviour
 
     // ---- storage ----------------------------------------------------------------------------
 
-    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad);
+    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
 
     public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.All);
 
@@ -285,10 +292,7 @@ public sealed partial class GameController : Behaviour
             S.StarTotol = 99;
         }
 
-        if (S.CoinTotol > 99999)
-        {
-            S.CoinTotol = 99999;
-        }
+        Money.CapCoins();
 
         // 8, 9.
         if (S.StarTotol > 0)
@@ -306,7 +310,8 @@ public sealed partial class GameController : Behaviour
         _feedingButton.SetActive(BossScript.WaitFeed);
 
         // 11. Drink order buttons.
-        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed;
+        // A paid order blocks the next one from the moment it is paid, not only once its delivery person is sent.
+        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed && !SupplyOrders.Drinks.InFlight;
         _orderButton.SetActive(colaAllowed);
         _deliveryButton.SetActive(!colaAllowed);
         if (S.RefrigeratorLevel == 1)
@@ -324,7 +329,7 @@ public sealed partial class GameController : Behaviour
         Achievements();
 
         // 14. Snack order buttons.
-        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed;
+        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed && !SupplyOrders.Snacks.InFlight;
         _orderSnackButton.SetActive(snackAllowed);
         _deliverySnackButton.SetActive(!snackAllowed);
 

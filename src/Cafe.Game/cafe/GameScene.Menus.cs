@@ -30,13 +30,15 @@ public sealed partial class GameSceneDefinition
         CloseButton(s, "PopupOption", nameof(GameController.CloseSoundSettup));
 
         var option = s.Require("PopupOptionCard");
-        var privacy = Button(s, "ButtonPolicy", option, 200, 120, 140, 44, "Privacy", Rgba.Hex(0x6C8EBF), 18);
+        var privacy = Button(s, "ButtonPolicy", option, 115, 150, 120, 50, "Privacy", Rgba.Hex(0x6C8EBF), 18);
         privacy.OnClick(() => Controller(s).OpenMenuPolicy(), nameof(GameController.OpenMenuPolicy));
 
         var policy = s.Require("PopupPolicyCard");
         Label(s, "PolicyText", policy, 0, 20, policy.Size.X - 80, 300,
             "This café keeps your progress on this computer only. Nothing is sent anywhere: no account, no tracking, " +
             "no adverts that follow you. Rewards come from the in-game reward screen.", 22, Ink);
+
+        BuildChecksAndSound(s, canvas);
     }
 
     private static void Bind(Scene s, string control, string handler) =>
@@ -46,8 +48,7 @@ public sealed partial class GameSceneDefinition
     private static void CloseButton(Scene s, string popup, string handler)
     {
         var card = s.Require(popup + "Card");
-        var b = Button(s, popup + "Close", card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
-        b.Owner.Order = 10;
+        var b = CornerClose(s, popup + "Close", card);
         b.OnClick(() => Controller(s).TryCall(handler), handler);
     }
 }

@@ -11,6 +11,13 @@ public sealed partial class GameSceneDefinition
 {
     private static readonly string[] AdvertRewardTitles = ["", "10000 coins", "Cleaning robot", "Cashier robot", "Chef robot"];
 
+    /// <summary>What a finished video brings in the café, by reward number; a robot takes two videos.</summary>
+    private static readonly string[] RewardWonLines =
+    [
+        "", "You won 10000 coins!", "A video toward the cleaning robot (two bring it)",
+        "A video toward the cashier robot (two bring it)", "A video toward the chef robot (two bring it)",
+    ];
+
     static partial void BuildAdverts(Scene scene, GameObject canvas)
     {
         BuildAdvertOverlay(scene, canvas);
@@ -41,17 +48,25 @@ public sealed partial class GameSceneDefinition
         close.OnClick(() => full.SetActive(false), "CloseFullScreenAd");
         full.SetActive(false);
 
-        var banner = Panel(s, AdvertOverlay.BannerName, canvas, 0, 360 - 17, 640, 34, Rgba.Hex(0x2E2230, 220), 8);
+        // Narrow enough to leave the floor beside the front tables, where their garbage lands, uncovered.
+        var banner = Panel(s, AdvertOverlay.BannerName, canvas, -20, 360 - 17, 400, 34, Rgba.Hex(0x2E2230, 220), 8);
         banner.Order = 250;
         banner.Get<Image>()!.BlocksPointer = false;
-        Label(s, "AdvertBannerText", banner, 0, 0, 620, 30, "Fresh noodles daily at the village market", 16, Rgba.Hex(0xFFE7B8));
+        Label(s, "AdvertBannerText", banner, 0, 0, 390, 30, "Fresh noodles daily at the village market", 16, Rgba.Hex(0xFFE7B8));
         banner.SetActive(false);
     }
 
     private static void BuildRewardPopups(Scene s, GameObject canvas)
     {
         var ready = OnCanvas(Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320)).Children[0];
-        Icon(s, "PopupRewardADIcon", ready, 0, -40, 90, "gift");
+        Icon(s, "PopupRewardADIcon", ready, 0, -60, 80, "gift");
+        var won = Label(s, "PopupRewardADWon", ready, 0, 10, 500, 34, "", 22, Ink);
+        ready.Parent!.Add(new Frontend.RewardReadyLine
+        {
+            line = won,
+            chosen = () => s.Find("GameController")?.Get<GameController>()?.CheckReward ?? 0,
+            lines = RewardWonLines,
+        });
         Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Next", Good, 24);
         OnTap(s, "ButtonReceiveRewardNext", c => c.ReceiveRewardNext(), nameof(GameController.ReceiveRewardNext));
         ready.Parent!.Order = 200;
@@ -88,7 +103,7 @@ public sealed partial class GameSceneDefinition
             ads.SetActive(true);
             GameController.ClickSound.Raise();
         }, "OpenMenuADS");
-        Button(s, "ButtonADSClose", card, 410, -210, 48, 48, "", Bad, 20, "cross").OnClick(() => ads.SetActive(false), "CloseMenuADS");
+        CornerClose(s, "ButtonADSClose", card).OnClick(() => ads.SetActive(false), "CloseMenuADS");
 
         Button(s, "ADS1BuyMenu", s.Require("AdsEntry1"), 0, 100, 170, 44, "Watch", Accent, 18, "play");
         for (var k = 1; k <= 4; k++)

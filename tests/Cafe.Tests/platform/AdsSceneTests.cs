@@ -80,7 +80,7 @@ public sealed class AdsSceneTests
     }
 
     [Fact]
-    public void CoinRewardHereSkipsTheReportAndTheCoinGain()
+    public void CoinRewardHereIsBookedButSkipsTheCoinGain()
     {
         var w = Open();
         var gains = 0;
@@ -96,8 +96,34 @@ public sealed class AdsSceneTests
             hidden PopupGetRewardADS1
             """);
         Assert.True(state == ScenarioState.Passed, output);
-        Assert.Equal((coins + 10000, report, plus, 0), (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus, gains));
+        Assert.Equal((coins + 10000, report + 10000, plus, 0), (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus, gains));
         Assert.Equal(1, Manager(w).CheckReward);
+    }
+
+    [Fact]
+    public void TheReadyPopupSaysWhatWasWonAndTheCardsComeBackAfterCollecting()
+    {
+        var w = Open();
+        Assert.False(w.Shown("CheckRewardText")); // a play-testing number, in the F3 overlay only
+        var (state, output) = w.Run("""
+            tap ADS1BuyMenu
+            hidden PopupMenuADS
+            seconds 5.1
+            shown PopupRewardAD
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+        Assert.Equal("You won 10000 coins!", w.Scene.Require("PopupRewardADWon").Require<Text>().Value);
+        Assert.False(w.Shown("PopupMenuADS"));
+
+        (state, output) = w.Run("""
+            tap ButtonReceiveRewardNext
+            frames 1
+            tap PopupGetRewardADS1Button
+            seconds 0.5
+            shown PopupMenuADS
+            shown ShowADS1
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
     }
 
     /// <summary>The frame step: the marker of the chosen reward, and with none chosen the robot popups closed.</summary>

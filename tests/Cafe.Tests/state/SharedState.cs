@@ -19,10 +19,14 @@ internal static class SharedState
         MainController.Music = 0f;
         MainController.Fx = 0f;
         SaveManager.ForgetInstance();
+        StoredRanges.Forget();
         TimeManager.ForgetInstance();
         Game.Time.EventHandler.Clear();
         SceneFlow.Forget();
         Game.Kitchen.BossScript.WaitFeed = false;
+        Game.Cafe.FlightLedger.Clear();
+        Game.Kitchen.SupplyOrders.Drinks.Reset();
+        Game.Kitchen.SupplyOrders.Snacks.Reset();
         Game.Kitchen.ColaDeliverySpawn.ColaSpawnAllowed = true;
         Game.Kitchen.SnackDeliverySpawn.SnackSpawnAllowed = true;
         Game.Cafe.SoundBuy.audioBuySrc = null;

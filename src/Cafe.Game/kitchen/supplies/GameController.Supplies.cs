@@ -1,3 +1,4 @@
+using Cafe.Game.Kitchen;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Cafe;
@@ -93,14 +94,17 @@ public sealed partial class GameController
 
     public void OrderCola()
     {
+        // One drink order at a time: while one is paid and not delivered the button is not offered.
+        var order = SupplyOrders.Drinks;
         var price = S.ColaPriceSum;
-        if (!Affords(price) || S.OrderColaSum == 0)
+        if (order.InFlight || !Affords(price) || S.OrderColaSum == 0)
         {
             return;
         }
 
+        order.TryPay(S.OrderColaSum, 0);
         Money.Pay(price);
-        S.OrderCola = S.OrderColaSum;
+        S.OrderCola = order.First;
         S.CheckOrderCola = 1;
         S.Colahealth += 1f;
         CloseMenuChooseCola();
@@ -108,17 +112,19 @@ public sealed partial class GameController
 
     public void OrderDrink()
     {
+        var order = SupplyOrders.Drinks;
         var price = S.ColaPriceSum + S.BeerPriceSum;
-        if (!Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
+        if (order.InFlight || !Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
         {
             return;
         }
 
+        order.TryPay(S.OrderColaSum, S.OrderBeerSum);
         Money.Pay(price);
         var cola = S.OrderColaSum > 0;
         var beer = S.OrderBeerSum > 0;
-        S.OrderCola = S.OrderColaSum;
-        S.OrderBeer = S.OrderBeerSum;
+        S.OrderCola = order.First;
+        S.OrderBeer = order.Second;
         if (cola && beer)
         {
             S.CheckOrderColaAndBeer = 1;
@@ -141,14 +147,16 @@ public sealed partial class GameController
 
     public void OrderSnack()
     {
+        var order = SupplyOrders.Snacks;
         var price = S.SnackPriceSum;
-        if (!Affords(price) || S.OrderSnackSum == 0)
+        if (order.InFlight || !Affords(price) || S.OrderSnackSum == 0)
         {
             return;
         }
 
+        order.TryPay(S.OrderSnackSum, 0);
         Money.Pay(price);
-        S.OrderSnack = S.OrderSnackSum;
+        S.OrderSnack = order.First;
         S.CheckOrderSnack = 1;
         S.Snackhealth += 1f;
         CloseMenuChooseSnack();

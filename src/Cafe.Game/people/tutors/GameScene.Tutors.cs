@@ -103,7 +103,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, "WomanCookingTutorPicture", lesson, -260, -40, 130, "cooking_woman");
         Icon(s, "WomanCookingTutorNoodles", lesson, -40, -90, 70, "noodles");
         Icon(s, "WomanCookingTutorRice", lesson, 60, -90, 70, "fried_rice");
-        Label(s, "WomanCookingTutorText", lesson, 70, 10, 480, 130,
+        Label(s, "WomanCookingLessonText", lesson, 70, 10, 480, 130,
             "Press Cook and choose noodles or fried rice.\nEach batch costs power and fills your stock.\n" +
             "Keep a few portions ready before the rush!", 20, Ink);
         Button(s, "ButtonWomanCookingTalkOff", lesson, 220, 160, 200, 50, "Got it  +1", Good, 22, "star");
@@ -114,7 +114,7 @@ public sealed partial class GameSceneDefinition
     private static void BuildTutorMenuEntry(Scene s)
     {
         var card = s.Require("PopupOption").Children[0];
-        Button(s, "ButtonOpenTutor", card, 200, 120, 180, 50, "How to play", Accent, 20);
+        Button(s, "ButtonOpenTutor", card, -45, 150, 180, 50, "How to play", Accent, 20);
         OnTap(s, "ButtonOpenTutor", c => c.OpenTutor1(), nameof(GameController.OpenTutor1));
     }
 
@@ -135,6 +135,7 @@ public sealed partial class GameSceneDefinition
     {
         var o = Thing(s, name, null, at, FurnitureLayer + 1);
         Sprite(o, sprite, PersonSize);
+        o.Add(new Figure());
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
         o.Add(new Animator(graph));
 
@@ -150,6 +151,13 @@ public sealed partial class GameSceneDefinition
         var reach = Thing(s, name + "Reach", o, Vector2.Zero, FurnitureLayer);
         reach.Add(new Collider { Size = new Vector2(1.0f, 1.2f) });
         reach.Add(new TutorContact());
+
+        // Over the head while the talk waits: tap him to answer.
+        var marker = Thing(s, name + "TalkMarker", o, new Vector2(0, 1.45f), EffectLayer);
+        Sprite(marker, "play", 0.55f).Rotation = -90;
+        marker.Add(new Animator(Loop("Bounce", 0.8f, new Vector2(1.25f, 1.25f))));
+        marker.SetActive(false);
+        o.Add(new TalkMarkerLook { marker = marker });
 
         if (headman)
         {

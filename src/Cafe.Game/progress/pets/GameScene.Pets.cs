@@ -87,16 +87,13 @@ public sealed partial class GameSceneDefinition
         foreach (var (name, sprite, title, color, x, sow) in seeds)
         {
             var tile = Panel(s, name + "Tile", card, x, 30, 160, 150, Paper, 16, PanelEdge);
-            var flower = Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
-            if (sprite == "hibiscus")
-            {
-                flower.Require<Image>().Color = PlantLook.BlueBloom;
-            }
+            // The blue seed's bloom is a hibiscus drawn blue (its picture is recoloured), so no tint here.
+            Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
 
             Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
         }
 
-        Button(s, "ButtonCancelChoosePlant", card, 320 - 34, -180 + 30, 40, 40, "X", Bad, 22)
+        CornerClose(s, "ButtonCancelChoosePlant", card)
             .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
 
         planter.Add(new PlantLook { plant = plantSprite, chooser = chooser, hint = hint });
@@ -110,6 +107,7 @@ public sealed partial class GameSceneDefinition
         var pet = Thing(s, name, null, at, FurnitureLayer + 1);
         Shape(pet, ShapeKind.Ellipse, new Vector2(0.6f, 0.18f), new Rgba(0, 0, 0, 60), new Vector2(0, -0.3f));
         Sprite(pet, sprite, 0.75f);
+        pet.Add(new Figure { Lean = 6 });
         pet.Add(new Collider { Size = new Vector2(0.5f, 0.5f) });
         var zzz = Thing(s, name + "Zzz", pet, new Vector2(0.35f, 0.45f), EffectLayer);
         Sprite(zzz, "zzz", 0.4f);
@@ -196,8 +194,8 @@ public sealed partial class GameSceneDefinition
     private static void BuildPetMonitor(Scene s)
     {
         var monitor = s.Require("PetMonitor");
-        monitor.Size = new Vector2(200, 58);
-        monitor.LocalPosition += new Vector2(-20, 6);
+        monitor.Size = new Vector2(200, 54);
+        monitor.LocalPosition += new Vector2(-20, -11);
         monitor.Require<Image>().BlocksPointer = true;
         var icon = s.Require("PetMonitorIcon");
         icon.LocalPosition = new Vector2(-72, 0);
@@ -205,9 +203,13 @@ public sealed partial class GameSceneDefinition
         var label = s.Require("PetMonitorText");
         label.SetActive(false);
 
-        var health = MeterBar(s, "PetMonitorHealth", monitor, 22, -16, 130, 10, MeterHealth);
-        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 22, 0, 130, 10, MeterHungry);
-        var happy = MeterBar(s, "PetMonitorHappy", monitor, 22, 16, 130, 10, MeterHappy);
+        // Each meter with its own small sign in front: health, food, happiness.
+        var health = MeterBar(s, "PetMonitorHealth", monitor, 34, -16, 110, 10, MeterHealth);
+        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 34, 0, 110, 10, MeterHungry);
+        var happy = MeterBar(s, "PetMonitorHappy", monitor, 34, 16, 110, 10, MeterHappy);
+        Icon(s, "PetMonitorHealthSign", monitor, -34, -16, 15, "heart");
+        Icon(s, "PetMonitorHungrySign", monitor, -34, 0, 15, "bowl");
+        Icon(s, "PetMonitorHappySign", monitor, -34, 16, 15, "sparkles");
 
         var graph = new AnimatorGraph();
         graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
@@ -219,6 +221,7 @@ public sealed partial class GameSceneDefinition
             health = health,
             hungry = hungry,
             happy = happy,
+            feeding = s.Require("FeedingButton"),
         });
         monitor.Add(new Button()).OnClick(() => Controller(s).OpenMenuPet(), nameof(GameController.OpenMenuPet));
     }
@@ -272,7 +275,11 @@ public sealed partial class GameSceneDefinition
         feed.LocalPosition = new Vector2(150, 150);
         feed.Size = new Vector2(220, 52);
         Button(s, "FeedButtonTap", feed, 0, 0, 220, 52, "Feed", Good, 22, icon: "bowl")
-            .OnClick(() => Controller(s).Feed(), nameof(GameController.Feed));
+            .OnClick(() =>
+            {
+                Controller(s).Feed();
+                GameController.ClickSound.Raise();
+            }, nameof(GameController.Feed));
 
         var feeding = s.Require("FeedingButton");
         feeding.SetParent(card);

@@ -207,6 +207,7 @@ public sealed partial class GameController
     private void Bought(bool stars)
     {
         Show("PopupUpgrade", false);
+        Progress.OfferArming.On(Scene)?.Bought(Host.Pointer.Position);
         if (stars)
         {
             FlyPurchaseStars();

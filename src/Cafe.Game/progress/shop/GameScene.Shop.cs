@@ -15,6 +15,7 @@ public sealed partial class GameSceneDefinition
     {
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
+        Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
         BuyButton(scene, prices, "Table3MenuBuy", GameController.TablePrice, c => c.BuyTable3(), nameof(GameController.BuyTable3));
         BuyButton(scene, prices, "Table4MenuBuy", GameController.TablePrice, c => c.BuyTable4(), nameof(GameController.BuyTable4));
         BuyButton(scene, prices, "Table5MenuBuy", GameController.TablePrice, c => c.BuyTable5(), nameof(GameController.BuyTable5));
@@ -46,11 +47,13 @@ public sealed partial class GameSceneDefinition
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
     private static void BuyButton(Scene s, ShopPrices prices, string entry, int price, Action<GameController> buy, string name)
     {
+        var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
         button.OnClick(() => buy(Controller(s)), name);
         prices.Add(button, price);
+        arming.Add(button);
     }
 
     /// <summary>
