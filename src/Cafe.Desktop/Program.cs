@@ -37,6 +37,10 @@ internal static class Program
         }
 
         using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
+        if (!dirLock.Held)
+        {
+            log.Line(inUse);
+        }
         string? script = null;
         if (options.Script != null)
         {

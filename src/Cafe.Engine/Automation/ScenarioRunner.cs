@@ -253,7 +253,12 @@ public sealed class ScenarioRunner
                 Scene.Instantiate(Arg(parts, 1), Scene.TemplateSpawnPoint(parts[1]));
                 return null;
             case "dump":
-                File.WriteAllText(Arg(parts, 1), _bindings.DumpJson());
+                if (Directory.Exists(Arg(parts, 1)))
+                {
+                    throw new FormatException($"dump needs a file name, not the folder {parts[1]}");
+                }
+
+                File.WriteAllText(parts[1], _bindings.DumpJson());
                 return null;
             case "screenshot":
                 if (Screenshot == null)

@@ -8,9 +8,14 @@ public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "cafe.lock";
 
-    private readonly FileStream _stream;
+    private const int ReadOnlyFileSystem = 30; // EROFS
 
-    private DataDirectoryLock(FileStream stream) => _stream = stream;
+    private readonly FileStream? _stream;
+
+    private DataDirectoryLock(FileStream? stream) => _stream = stream;
+
+    /// <summary>False in a directory nobody can write to: no copy can save there, so none needs the lock.</summary>
+    public bool Held => _stream != null;
 
     /// <summary>The lock, or null with the reason when another process holds it or it cannot be taken.</summary>
     public static DataDirectoryLock? TryAcquire(string directory, out string why)
@@ -27,12 +32,18 @@ public sealed class DataDirectoryLock : IDisposable
             why = $"another copy of the game is already using {directory}";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException || e.HResult == ReadOnlyFileSystem)
+        {
+            // The game still runs; its saves fail and say so.
+            why = $"the data directory {directory} cannot be written ({e.Message})";
+            return new DataDirectoryLock(null);
+        }
+        catch (IOException e)
         {
             why = $"the lock file {path} cannot be opened: {e.Message}";
             return null;
         }
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

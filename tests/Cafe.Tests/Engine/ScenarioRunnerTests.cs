@@ -181,7 +181,8 @@ public class ScenarioRunnerTests
         {
             var run = new Run($"dump {folder.FullName}").Go();
             Assert.Equal(ScenarioState.Failed, run.State);
-            Assert.StartsWith($"line 1: dump {folder.FullName}: ", run.Runner.Failure, StringComparison.Ordinal);
+            Assert.Equal($"line 1: dump {folder.FullName}: dump needs a file name, not the folder {folder.FullName}", run.Runner.Failure);
+            Assert.True(run.Runner.BadLine);
         }
         finally
         {

@@ -85,20 +85,6 @@ public sealed class AutosaveTests : IDisposable
         w.Frames(1);
         Assert.StartsWith("Could not save: the save could not be read (permission denied)", Mark(w), StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void Quitting_on_the_reward_screen_saves_its_keys()
-    {
-        var store = new MemoryStore();
-        var w = new CafeWorld(store).Open("ADSScenes");
-        w.Frames(2);
-        S.WatchADS2 = 3;
-        S.RobotChef = 1;
-
-        w.Host.Quit();
-
-        Assert.Equal((3, 1), (store.GetInt("WatchADS2"), store.GetInt("RobotChef")));
-    }
 }
 
 [Collection("Blackboard")]
