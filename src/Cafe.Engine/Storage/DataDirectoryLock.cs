@@ -10,6 +10,10 @@ public sealed class DataDirectoryLock : IDisposable
 
     private const int ReadOnlyFileSystem = 30; // EROFS
 
+    // What .NET reports when the lock is held elsewhere: flock's EWOULDBLOCK on Linux, a sharing violation on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
     private readonly FileStream? _stream;
 
     private DataDirectoryLock(FileStream? stream) => _stream = stream;
@@ -27,7 +31,7 @@ public sealed class DataDirectoryLock : IDisposable
             // On Unix, FileShare.None is an exclusive flock(2) on the open file.
             return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             why = $"another copy of the game is already using {directory}";
             return null;

@@ -77,9 +77,10 @@ public sealed class ChildProcessTests(ITestOutputHelper output)
         using var root = new TempDir();
         var dir = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(dir);
-        using var child = CafeProcess.Start(dir, "scene GameScene\nframes 2\nset CoinTotol 4321\nframes 100000000\n");
+        // Set before the café opens (a fresh store has nothing to load over it): once it has opened, the change is made.
+        using var child = CafeProcess.Start(dir, "set CoinTotol 4321\nscene GameScene\nframes 100000000\n");
         await CafeProcess.WaitForLogAsync(dir, "screen GameScene loaded");
-        await Task.Delay(300);
+        await Task.Delay(100);
 
         child.Signal(signal);
 

@@ -18,4 +18,14 @@ public sealed class DataDirectoryLockTests
         using var again = DataDirectoryLock.TryAcquire(dir.Path, out _);
         Assert.NotNull(again);
     }
+
+    [Fact]
+    public void A_directory_that_cannot_be_written_is_no_reason_to_refuse()
+    {
+        using var dir = new TempDir();
+        var notADirectory = dir.File("file");
+        File.WriteAllText(notADirectory, "");
+        Assert.Null(DataDirectoryLock.TryAcquire(notADirectory, out var why));
+        Assert.StartsWith("the lock file", why, StringComparison.Ordinal);
+    }
 }
