@@ -86,5 +86,12 @@ public sealed class CafeAutosave : Behaviour
             _text.Color = SavedColor;
             _mark.SetActive(_hideAt >= 0);
         }
+
+        // Kept to the right edge, as wide as the text (about half the font size a letter).
+        var width = Math.Min(_text.Value.Length * _text.FontSize * 0.5f + 28, 1000);
+        var right = _mark.LocalPosition.X + _mark.Size.X * 0.5f;
+        _mark.Size = new System.Numerics.Vector2(width, _mark.Size.Y);
+        _mark.LocalPosition = new System.Numerics.Vector2(right - width * 0.5f, _mark.LocalPosition.Y);
+        _text.Owner.Size = new System.Numerics.Vector2(width - 10, _text.Owner.Size.Y);
     }
 }
