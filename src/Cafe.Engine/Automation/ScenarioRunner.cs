@@ -12,6 +12,9 @@ public interface IScenarioBindings
     bool TrySet(string field, string text);
 
     string DumpJson();
+
+    /// <summary>A command of the game's own (such as pausing); false when the game has no such command.</summary>
+    bool TryRun(string[] parts) => false;
 }
 
 public enum ScenarioState
@@ -81,7 +84,7 @@ public sealed class ScenarioRunner
             {
                 _waiting = null;
             }
-            else if (_host.Time.Time >= w.Deadline)
+            else if (_host.Time.RealTime >= w.Deadline)
             {
                 return Fail(w.Line, $"{w.Field} is {Format(current)}, waited for {w.Op} {Format(w.Value)}");
             }
@@ -223,7 +226,7 @@ public sealed class ScenarioRunner
                         return null;
                     }
 
-                    _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
+                    _waiting = (field, op, value, _host.Time.RealTime + limit, lineNo);
                     return ScenarioState.Running;
                 }
 
@@ -274,7 +277,7 @@ public sealed class ScenarioRunner
 
                 return null;
             default:
-                return Bad(lineNo, $"unknown command {cmd}");
+                return _bindings.TryRun(parts) ? null : Bad(lineNo, $"unknown command {cmd}");
         }
     }
 
