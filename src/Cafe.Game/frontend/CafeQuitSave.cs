@@ -30,7 +30,7 @@ public sealed class CafeQuitSave : Behaviour
 
     private void OnQuitting()
     {
-        var controller = Scene.Find("GameController")?.Get<GameController>();
+        var controller = Scene.Find("GameController")?.Get<FlowHandlers>();
         controller?.SaveForLeaving();
         Host.Log.Line("café saved on quit");
     }

@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.State;
+using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Cafe;
@@ -312,7 +313,7 @@ public sealed class GameControllerFrameTests
     public void TemperatureStepComesInTheFrameAfterTheThreshold()
     {
         _w.Frames(1);
-        var controller = _w.Scene.Require("GameController").Get<GameController>()!;
+        var controller = _w.Part<RoomTemperature>();
         S.Temperature = 35;
         controller.timeTemp = 9.99f;
         controller.StepTemperature(0.1f);

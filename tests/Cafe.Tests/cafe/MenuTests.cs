@@ -11,19 +11,17 @@ public sealed class MenuTests
 {
     private readonly CafeWorld _w = new CafeWorld().Open();
 
-    private GameController Controller => _w.Scene.Require("GameController").Require<GameController>();
-
     [Fact]
     public void SlideMenusAreMutuallyExclusive()
     {
         _w.Frames(1);
-        Controller.OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
         Assert.True(_w.Shown("SliderMenu"));
-        Controller.OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
         Assert.False(_w.Shown("SliderMenu"));
 
-        Controller.OpenMenuShopHome();
-        Controller.OpenMenuPlayer();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuPlayer();
         Assert.False(_w.Shown("SliderMenu"));
         Assert.True(_w.Shown("SliderMenu1"));
         Assert.True(_w.Shown("MenuBar")); // the bar with every entry never goes away
@@ -58,11 +56,11 @@ public sealed class MenuTests
     public void OptionOkStoresTheMusicSourcesVolumeAndTheEffectsSlider()
     {
         _w.Frames(1);
-        Controller.SoundSetup();
+        _w.Part<MenuHandlers>().SoundSetup();
         _w.Scene.Require("Musicvolume").Require<Slider>().Value = 0.4f;
         _w.Scene.Require("Fxvolume").Require<Slider>().Value = 0.7f;
         Assert.Equal(0.4f, _w.Scene.Require("music").Require<AudioSource>().Volume, 3);
-        Controller.OptionOk();
+        _w.Part<MenuHandlers>().OptionOk();
         Assert.Equal(0.4f, _w.Store.GetFloat("Music"), 3);
         Assert.Equal(0.7f, _w.Store.GetFloat("Fx"), 3);
         Assert.Equal(0.7f, MainController.Fx, 3);

@@ -1,5 +1,6 @@
 using Cafe.Engine.Automation;
 using Cafe.Game.Cafe;
+using Cafe.Game.People;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Spawning;
@@ -135,7 +136,7 @@ public sealed class AlbumTests
     public void OpeningThePanelClosesEverySlideMenuAndTheNoMoneyTalk(string open, string slide)
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
+        var controller = w.Scene.Require("GameController");
         Assert.True(controller.TryCall(open));
         w.Scene.Require("PopupNomoneyTalk").SetActive(true);
         Assert.True(w.Shown(slide));
@@ -143,7 +144,7 @@ public sealed class AlbumTests
         var clicks = 0;
         void Count() => clicks++;
         GameController.ClickSound.Add(Count);
-        controller.OpenMenuPeople();
+        w.Part<AlbumHandlers>().OpenMenuPeople();
         GameController.ClickSound.Remove(Count);
 
         Assert.False(w.Shown("SliderMenu"));
@@ -207,12 +208,12 @@ public sealed class AlbumTests
     public void AcceptingACardClicksOnceAndATreasureCardClosesItsPanelToo(int k, int expected)
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
-        controller.OpenMenuAtifact();
+        var controller = w.Scene.Require("GameController");
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         var clicks = 0;
         void Count() => clicks++;
         GameController.ClickSound.Add(Count);
-        Assert.True(controller.TryCall(GameController.AcceptHandlerName(k)));
+        Assert.True(controller.TryCall(AlbumHandlers.AcceptHandlerName(k)));
         GameController.ClickSound.Remove(Count);
 
         Assert.Equal(expected, clicks);
@@ -224,7 +225,7 @@ public sealed class AlbumTests
     public void EveryAlbumHandlerRaisesTheClick()
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
+        var controller = w.Scene.Require("GameController");
         string[] handlers =
         [
             "OpenMenuPeople", "CloseMenuPeople", "OpenPeopleInfo1", "OpenPeopleInfo11", "ClosePeopleInfoAll", "ClickNewCustomer",

@@ -80,7 +80,7 @@ public sealed partial class GameSceneDefinition
 
     private static void ClaimPopup(Scene s, GameObject canvas, int k)
     {
-        var name = GameController.ClaimPopupName(k);
+        var name = AchievementHandlers.ClaimPopupName(k);
         var popup = Popup(s, name, canvas, "Goal reached!", 560, 380);
         var card = popup.Children[0];
         var title = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;

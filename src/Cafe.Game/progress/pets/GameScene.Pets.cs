@@ -31,7 +31,7 @@ public sealed partial class GameSceneDefinition
     static partial void BuildPets(Scene scene, GameObject canvas)
     {
         var prices = Group(scene, "PetPriceTags", canvas).Add(new ShopPrices());
-        BuyButton(scene, prices, "PetMenuBuy1", GameController.PetPrice, c => c.BuyPet1(), nameof(GameController.BuyPet1));
+        BuyButton<PetHandlers>(scene, prices, "PetMenuBuy1", PetHandlers.PetPrice, c => c.BuyPet1(), nameof(PetHandlers.BuyPet1));
 
         Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, nameof(PetSpawn.EventBuyHouseCatNew),
             nameof(PetSpawn.EventCheckBuyHouseCat));
@@ -220,7 +220,7 @@ public sealed partial class GameSceneDefinition
             hungry = hungry,
             happy = happy,
         });
-        monitor.Add(new Button()).OnClick(() => Controller(s).OpenMenuPet(), nameof(GameController.OpenMenuPet));
+        monitor.Add(new Button()).OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPet(), nameof(MenuHandlers.OpenMenuPet));
     }
 
     private static Slider MeterBar(Scene s, string name, GameObject parent, float x, float y, float w, float h, Rgba fill)
@@ -272,7 +272,7 @@ public sealed partial class GameSceneDefinition
         feed.LocalPosition = new Vector2(150, 150);
         feed.Size = new Vector2(220, 52);
         Button(s, "FeedButtonTap", feed, 0, 0, 220, 52, "Feed", Good, 22, icon: "bowl")
-            .OnClick(() => Controller(s).Feed(), nameof(GameController.Feed));
+            .OnClick(() => Handlers<PetHandlers>(s).Feed(), nameof(PetHandlers.Feed));
 
         var feeding = s.Require("FeedingButton");
         feeding.SetParent(card);

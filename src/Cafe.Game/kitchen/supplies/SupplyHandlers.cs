@@ -1,18 +1,53 @@
+using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Kitchen;
 
-/// <summary>The supplies chooser, its four order panels, the orders and the not-enough-money reaction.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The supplies chooser, its four order panels, the orders and the not-enough-money reaction; each frame the
+/// order buttons follow whether a delivery may be ordered.
+/// </summary>
+public sealed class SupplyHandlers : ControllerPart
 {
-    private void Show(string name, bool shown) => Scene.Require(name).SetActive(shown);
+    private GameObject _popupNomoneyTalk = null!;
+    private GameObject _orderButton = null!, _deliveryButton = null!;
+    private GameObject _orderButton2 = null!, _deliveryButton2 = null!;
+    private GameObject _orderSnackButton = null!, _deliverySnackButton = null!;
 
-    private void Click() => ClickSound.Raise();
+    protected override void Awake()
+    {
+        _popupNomoneyTalk = Bind("PopupNomoneyTalk");
+        (_orderButton, _deliveryButton) = (Bind("OrderButton"), Bind("DeliveryButton"));
+        (_orderButton2, _deliveryButton2) = (Bind("OrderButton2"), Bind("DeliveryButton2"));
+        (_orderSnackButton, _deliverySnackButton) = (Bind("OrderSnackButton"), Bind("DeliverySnackButton"));
+    }
+
+    protected override void Update()
+    {
+        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed;
+        _orderButton.SetActive(colaAllowed);
+        _deliveryButton.SetActive(!colaAllowed);
+        if (S.RefrigeratorLevel == 1)
+        {
+            _orderButton.SetActive(colaAllowed);
+            _deliveryButton.SetActive(!colaAllowed);
+        }
+        else if (S.RefrigeratorLevel == 2)
+        {
+            _orderButton2.SetActive(colaAllowed);
+            _deliveryButton2.SetActive(!colaAllowed);
+        }
+
+        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed;
+        _orderSnackButton.SetActive(snackAllowed);
+        _deliverySnackButton.SetActive(!snackAllowed);
+    }
 
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
-        CloseMunuShopHome();
+        Part<MenuHandlers>().CloseMunuShopHome();
         Click();
     }
 
@@ -50,7 +85,7 @@ public sealed partial class GameController
     {
         Show(panel, true);
         Show("PopupFood", false);
-        CloseMunuShopHome();
+        Part<MenuHandlers>().CloseMunuShopHome();
         Click();
     }
 
