@@ -8,6 +8,7 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Frontend;
 using Raylib_cs;
 
 namespace Cafe.Desktop;
@@ -52,6 +53,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_atlas, _texts);
         _audio = RaylibAudio.Open(log);
         _host = Program.CreateHost(options, store, log, seed, _audio);
+        _host.Clicked += PlayClick;
     }
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
@@ -149,6 +151,7 @@ internal sealed class DesktopApp : IDisposable
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
             _host.Step(dt);
             (_audio as RaylibAudio)?.Update();
+            _renderer.Advance(dt);
             DrawFrame(box);
             frames++;
             CountFrame(clock.Elapsed.TotalSeconds);
@@ -173,6 +176,9 @@ internal sealed class DesktopApp : IDisposable
 
         return exit;
     }
+
+    // Every control the player clicks answers with the click, at the effects volume.
+    private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
 
     private void DrawFrame(Letterbox box)
     {

@@ -11,7 +11,7 @@ namespace Cafe.Desktop.Rendering;
 /// Draws the current screen into the frame: the world (lit by the scene's global light, sorted by layer,
 /// then far to near), then the screen widgets in hierarchy order. Allocates nothing per frame.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed partial class SceneRenderer
 {
     private const int Segments = 16;
     private static readonly Color Missing = new(255, 0, 255, 255);
@@ -115,7 +115,7 @@ internal sealed class SceneRenderer
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is ShapeRenderer or SpriteRenderer or WorldText)
+            if (comps[i] is ShapeRenderer or SpriteRenderer or WorldText or Burst)
             {
                 return true;
             }
@@ -148,6 +148,9 @@ internal sealed class SceneRenderer
                     break;
                 case WorldText text:
                     DrawWorldText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, light);
+                    break;
+                case Burst burst:
+                    DrawWorldBurst(burst, position, camera, ppu, light);
                     break;
             }
         }
@@ -250,6 +253,9 @@ internal sealed class SceneRenderer
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
+        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
+        w *= fit;
+        h *= fit;
         if (!_atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var src))
         {
             DrawMissing(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
@@ -293,6 +299,7 @@ internal sealed class SceneRenderer
 
     private void DrawScreen(GameHost host, Scene scene)
     {
+        BeginFeel(host, scene);
         var order = host.ScreenDrawOrder(scene);
         _veils.Clear();
         for (var i = 0; i < order.Count; i++)
@@ -304,39 +311,51 @@ internal sealed class SceneRenderer
             }
 
             FlushVeils(o);
-            var comps = o.Components;
-            for (var k = 0; k < comps.Count; k++)
-            {
-                var c = comps[k];
-                if (!c.Enabled)
-                {
-                    continue;
-                }
-
-                switch (c)
-                {
-                    case Image image:
-                        DrawImage(o, image);
-                        break;
-                    case Text text:
-                        DrawText(o, text);
-                        break;
-                    case Slider slider:
-                        DrawSlider(o, slider);
-                        break;
-                    case Button { Interactable: false }:
-                        _veils.Add(o);
-                        break;
-                }
-            }
+            LeaveFeel(o);
+            EnterFeel(o);
+            DrawScreenObject(o);
         }
 
         FlushVeils(null);
+        LeaveFeel(null);
+        DrawClosingPanels();
     }
 
-    private static Rectangle RectOf(GameObject o)
+    private void DrawScreenObject(GameObject o)
     {
-        var (x, y, w, h) = GameHost.ScreenRect(o);
+        var comps = o.Components;
+        for (var k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Image image:
+                    DrawImage(o, image);
+                    break;
+                case Text text:
+                    DrawText(o, text);
+                    break;
+                case Slider slider:
+                    DrawSlider(o, slider);
+                    break;
+                case Button { Interactable: false }:
+                    _veils.Add(o);
+                    break;
+                case Burst burst:
+                    DrawScreenBurst(o, burst);
+                    break;
+            }
+        }
+    }
+
+    private Rectangle RectOf(GameObject o)
+    {
+        var (x, y, w, h) = Grown(GameHost.ScreenRect(o));
         if (w < 0)
         {
             x += w;
@@ -361,7 +380,7 @@ internal sealed class SceneRenderer
         }
 
         var fill = image.Fill == FillMethod.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
-        var color = image.Color.Pm();
+        var color = Faded(Look(o, image.Color.Pm()));
         if (fill > 0 && color.A > 0)
         {
             var clipped = image.Fill is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f;
@@ -391,7 +410,7 @@ internal sealed class SceneRenderer
 
         if (image.Outline.A > 0 && image.OutlineWidth > 0)
         {
-            var oc = image.Outline.Pm();
+            var oc = Faded(image.Outline.Pm());
             if (image.Round)
             {
                 var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
@@ -462,7 +481,7 @@ internal sealed class SceneRenderer
             return;
         }
 
-        var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
+        var s = MathF.Min(1f, MathF.Min(rect.Width / src.Width, rect.Height / src.Height));
         var w = src.Width * s;
         var h = src.Height * s;
         var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
@@ -479,10 +498,11 @@ internal sealed class SceneRenderer
         var rect = RectOf(o);
         var px = (int)MathF.Round(text.FontSize);
         var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X) : 0;
-        var cached = CachedTextOf(text, new TextKey(text.Value, text.Version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap));
+        var value = CountedValue(text, out var version);
+        var cached = CachedTextOf(text, new TextKey(value, version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap));
         var scale = o.WorldScale;
-        var sx = MathF.Abs(scale.X);
-        var sy = MathF.Abs(scale.Y);
+        var sx = MathF.Abs(scale.X) * _grow;
+        var sy = MathF.Abs(scale.Y) * _grow;
         var w = cached.Width * sx;
         var h = cached.Height * sy;
         var pad = cached.Pad * sx;
@@ -500,7 +520,7 @@ internal sealed class SceneRenderer
             y = MathF.Round(y);
         }
 
-        BlitText(cached, new Rectangle(x, y, w, h), Rgba.White.WithAlpha(text.Color.A));
+        BlitText(cached, new Rectangle(x, y, w, h), Rgba.White.WithAlpha((byte)(text.Color.A * _fade)));
     }
 
     private void DrawSlider(GameObject o, Slider slider)
@@ -513,19 +533,19 @@ internal sealed class SceneRenderer
 
         var trackH = MathF.Max(4f, rect.Height * 0.4f);
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackH) * 0.5f, rect.Width, trackH);
-        Raylib.DrawRectangleRounded(track, 1f, Segments, slider.TrackColor.Pm());
+        Raylib.DrawRectangleRounded(track, 1f, Segments, Faded(slider.TrackColor.Pm()));
         var t = Math.Clamp(slider.Normalized, 0f, 1f);
         if (t > 0)
         {
             var filled = new Rectangle(track.X, track.Y, MathF.Max(trackH, track.Width * t), trackH);
-            Raylib.DrawRectangleRounded(filled, 1f, Segments, slider.FillColor.Pm());
+            Raylib.DrawRectangleRounded(filled, 1f, Segments, Faded(slider.FillColor.Pm()));
         }
 
         var knob = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * 0.5f);
         var r = MathF.Max(6f, rect.Height * 0.5f);
-        Raylib.DrawCircleV(knob + new Vector2(0, 2), r, new Color(0, 0, 0, 60));
-        Raylib.DrawCircleV(knob, r, Color.White);
-        Raylib.DrawRing(knob, r - 3f, r, 0, 360, 36, slider.FillColor.Pm());
+        Raylib.DrawCircleV(knob + new Vector2(0, 2), r, Faded(new Color(0, 0, 0, 60)));
+        Raylib.DrawCircleV(knob, r, Faded(Color.White));
+        Raylib.DrawRing(knob, r - 3f, r, 0, 360, 36, Faded(slider.FillColor.Pm()));
         if (!slider.Interactable)
         {
             _veils.Add(o);
@@ -565,17 +585,18 @@ internal sealed class SceneRenderer
     {
         var rect = RectOf(o);
         var image = o.Get<Image>();
+        var veil = Faded(Veil);
         if (image is { Round: true })
         {
-            Raylib.DrawCircleV(Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, Veil);
+            Raylib.DrawCircleV(Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, veil);
         }
         else if (image is { CornerRadius: > 0 })
         {
-            Raylib.DrawRectangleRounded(rect, Roundness(rect, image.CornerRadius), Segments, Veil);
+            Raylib.DrawRectangleRounded(rect, Roundness(rect, image.CornerRadius), Segments, veil);
         }
         else
         {
-            Raylib.DrawRectangleRec(rect, Veil);
+            Raylib.DrawRectangleRec(rect, veil);
         }
     }
 

@@ -252,7 +252,10 @@ public sealed class GameHost
             {
                 try
                 {
-                    _pressedButton.Click();
+                    if (_pressedButton.Click())
+                    {
+                        Clicked?.Invoke(_pressedButton);
+                    }
                 }
                 catch (Exception e) when (Contain(e, _pressedButton))
                 {
@@ -299,6 +302,20 @@ public sealed class GameHost
                 }
             }
         }
+    }
+
+    /// <summary>A control the pointer clicked (not a scripted tap); the host answers with its click sound.</summary>
+    public event Action<Button>? Clicked;
+
+    /// <summary>The button held down by the pointer, while it is held.</summary>
+    public Button? PressedButton => _pressedButton;
+
+    /// <summary>The topmost control under the pointer, as a press there would find it; null over a panel or nothing.</summary>
+    /// <remarks>Reuses the list of <see cref="ScreenDrawOrder"/>: call it before walking that list.</remarks>
+    public GameObject? ControlUnderPointer()
+    {
+        var scene = CurrentScene;
+        return scene == null ? null : ScreenObjectAt(scene, Pointer.Position, out _);
     }
 
     /// <summary>Press and release on the object, as a tap would: a control clicks, a world object hears both.</summary>
@@ -360,7 +377,9 @@ public sealed class GameHost
     }
 
     private static readonly Comparison<GameObject> DrawOrder =
-        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order)
+            : a.ShownStamp != b.ShownStamp ? a.ShownStamp.CompareTo(b.ShownStamp)
+            : a.Id.CompareTo(b.Id);
 
     private List<GameObject> SiblingBuffer(int depth)
     {

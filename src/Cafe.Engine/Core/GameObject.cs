@@ -84,6 +84,17 @@ public sealed class GameObject
     /// <summary>Draw order among siblings on screen; extra sort bias in the world.</summary>
     public int Order { get; set; }
 
+    /// <summary>
+    /// A panel that comes on top of its siblings of the same <see cref="Order"/> each time it is shown, so the
+    /// panel opened last (a panel opened from a panel) is the one drawn and tapped first.
+    /// </summary>
+    public bool RaiseWhenShown { get; set; }
+
+    /// <summary>When a raised panel was last shown; later ones are drawn above earlier ones.</summary>
+    internal long ShownStamp { get; private set; }
+
+    private static long _nextShownStamp;
+
     /// <summary>World sort layer: lower layers are drawn first (floor, furniture, people, effects).</summary>
     public int Layer { get; set; }
 
@@ -161,6 +172,11 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        if (active && RaiseWhenShown)
+        {
+            ShownStamp = ++_nextShownStamp;
+        }
+
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

@@ -45,6 +45,18 @@ public sealed class Text : Component
 
     public bool Rich { get; set; }
 
+    /// <summary>The host shows a change of the number counting up (or down) to it instead of jumping.</summary>
+    public bool Counts { get; set; }
+
+    /// <summary>The number SetNumber(int) last wrote, while the value is still that text.</summary>
+    public bool TryGetNumber(out int value, out string? prefix, out string? suffix)
+    {
+        value = _lastNumber;
+        prefix = _lastPrefix;
+        suffix = _lastSuffix;
+        return _hasNumber;
+    }
+
     /// <summary>Sets the value from an integer without allocating when it has not changed.</summary>
     public void SetNumber(int value, string? prefix = null, string? suffix = null)
     {

@@ -59,19 +59,25 @@ internal static class Feedback
     /// </summary>
     public static Text Float(Scene scene, string template, GameObject holder, string value)
     {
-        var live = 0;
+        // Amounts of one holder take turns: each starts at the holder a moment after the one before has begun to
+        // rise, so they form a readable column in their lane instead of a pile.
+        var wait = 0f;
         var children = holder.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (!children[i].IsDestroyed)
+            if (!children[i].IsDestroyed && children[i].Get<FloatingTextMotion>() is { } earlier)
             {
-                live++;
+                wait = Math.Max(wait, earlier.Waiting + FloatingTextMotion.Gap);
             }
         }
 
         var copy = scene.Instantiate(template, holder.Position);
         copy.SetParent(holder);
-        copy.LocalPosition = new Vector2(0, (live % 4) * 34f);
+        copy.LocalPosition = Vector2.Zero;
+        if (copy.Get<FloatingTextMotion>() is { } motion)
+        {
+            motion.Delay = wait;
+        }
         var text = copy.Get<Text>() ?? FindText(copy) ?? throw new InvalidOperationException($"{template} has no text");
         text.Value = value;
         return text;
@@ -299,13 +305,20 @@ public sealed class DisplayScoreAddCode : Behaviour
 /// <summary>Floating texts rise and fade over their life (the copy's DestroyTime), text and backing alike.</summary>
 public sealed class FloatingTextMotion : Behaviour
 {
+    /// <summary>Seconds between the starts of two amounts of one holder.</summary>
+    public const float Gap = 0.4f;
+
     public float Life = 3f;
 
     /// <summary>Pixels risen over the life, most of it early.</summary>
     public float Rise = 56f;
 
+    /// <summary>Seconds the amount stays hidden before it starts, while an earlier one clears the spot.</summary>
+    public float Delay;
+
     private Vector2 _start;
     private float _age;
+    private bool _started;
     private Text? _text;
     private Image? _backing;
     private byte _textAlpha;
@@ -316,8 +329,11 @@ public sealed class FloatingTextMotion : Behaviour
         _start = Owner.LocalPosition;
         if (Owner.Get<DisplayScoreAddCode>() is { DestroyTime: > 0 } lifetime)
         {
-            Life = lifetime.DestroyTime;
+            Life = Math.Max(0.5f, lifetime.DestroyTime - Delay);
         }
+
+        _age = -Delay;
+        _started = true;
 
         _backing = Owner.Get<Image>();
         _text = Owner.Get<Text>();
@@ -330,6 +346,9 @@ public sealed class FloatingTextMotion : Behaviour
         _backingAlpha = _backing?.Color.A ?? 255;
     }
 
+    /// <summary>Seconds until this amount starts rising.</summary>
+    public float Waiting => _started ? Math.Max(0f, -_age) : Delay;
+
     protected override void Update()
     {
         _age += Time.DeltaTime;
@@ -337,8 +356,8 @@ public sealed class FloatingTextMotion : Behaviour
         var eased = 1f - (1f - u) * (1f - u);
         Owner.LocalPosition = _start - new Vector2(0, Rise * eased);
 
-        // Fully readable for the first half, then fading out.
-        var alpha = u < 0.5f ? 1f : 1f - (u - 0.5f) * 2f;
+        // Hidden while waiting its turn, fully readable for the first half, then fading out.
+        var alpha = _age < 0 ? 0f : u < 0.5f ? 1f : 1f - (u - 0.5f) * 2f;
         if (_text != null)
         {
             _text.Color = _text.Color.WithAlpha((byte)(_textAlpha * alpha));
@@ -359,6 +378,14 @@ public sealed class NomoneyMassage : Behaviour
     /// <summary>What is shown while the message is up.</summary>
     public GameObject? bubble;
 
+    /// <summary>The strip's line: how to answer, when a visitor's talk was put aside.</summary>
+    public Text? line;
+
+    /// <summary>The teaching visitors' names, whose put-aside talks the line points to.</summary>
+    public string headman = "";
+
+    public string woman = "";
+
     protected override void Awake() => anim ??= Owner.Get<Animator>();
 
     protected override void Update()
@@ -366,6 +393,14 @@ public sealed class NomoneyMassage : Behaviour
         var on = S.MessageNotMoney == 1;
         anim?.SetBool("MessageAnothor", on);
         bubble?.SetActive(on);
+        if (on && line != null)
+        {
+            var text = People.TalkWaiting.Line(Scene, headman, woman);
+            if (!ReferenceEquals(line.Value, text))
+            {
+                line.Value = text;
+            }
+        }
     }
 }
 

@@ -45,9 +45,9 @@ public sealed partial class GameSceneDefinition
     private static void FloatingText(Scene s, string name, Rgba color) =>
         s.AddTemplate(name, (sc, _) =>
         {
-            var pill = sc.CreateUi(name, null, 0, 0, 112, 36);
+            var pill = sc.CreateUi(name, null, 0, 0, FloaterWidth, 36);
             pill.Add(new Image { Color = new Rgba(28, 20, 30, 200), CornerRadius = 18, BlocksPointer = false });
-            Label(sc, name + "Label", pill, 0, 0, 108, 36, "", 28, color);
+            Label(sc, name + "Label", pill, 0, 0, FloaterWidth - 4, 36, "", 24, color);
             pill.Add(new DisplayScoreAddCode { DestroyTime = 3f });
             pill.Add(new FloatingTextMotion());
             return pill;
@@ -56,18 +56,23 @@ public sealed partial class GameSceneDefinition
     private static void BuildCounters(Scene s, GameObject canvas)
     {
         var coinChip = s.Require("CoinTotolTextChip");
-        var coinHolder = AmountHolder(s, canvas, "CoinInstance", coinChip);
+        var coinHolder = AmountHolder(s, canvas, "CoinInstance", FloaterLane, 0);
         coinChip.Add(new Animator(PulseGraph("GetCoin")));
         coinChip.Add(new CoinAnimation { coinInstance = coinHolder });
         coinChip.Add(new CoinDelAnimation { coinInstance = coinHolder });
 
         var starChip = s.Require("StarTotolTextChip");
         starChip.Add(new Animator(PulseGraph("GetStar")));
+        var starIcon = s.Require("StarTotolTextIcon");
+        starIcon.Add(new Burst { Sprite = "sparkles", Count = 8, Distance = 48, Size = 22, Seconds = 0.55f, PopsOwner = true, Age = -1 });
+        starIcon.Add(new StarPop());
+        s.Require("CoinTotolText").Require<Text>().Counts = true;
+        s.Require("StarTotolText").Require<Text>().Counts = true;
         starChip.Add(new StarAnimation());
-        starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", starChip) });
+        starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", FloaterLane + FloaterWidth + 4, 0) });
 
         var powerChip = s.Require("BossPowerChip");
-        var powerHolder = AmountHolder(s, canvas, "PowerInstance", powerChip);
+        var powerHolder = AmountHolder(s, canvas, "PowerInstance", FloaterLane + FloaterWidth + 4, 38);
         powerChip.Add(new Animator(PulseGraph("GetPower")));
         powerChip.Add(new PowerPlusAnimation { starInstance = powerHolder });
         powerChip.Add(new PowerDelAnimation { powerInstance = powerHolder });
@@ -75,12 +80,21 @@ public sealed partial class GameSceneDefinition
         s.Require("PowerBar").Add(new PowerBar());
     }
 
-    /// <summary>Where a counter's amounts appear: just under the counter, above the panels.</summary>
-    private static GameObject AmountHolder(Scene s, GameObject canvas, string name, GameObject counter)
+    /// <summary>Width of a floating amount's pill.</summary>
+    public const float FloaterWidth = 96;
+
+    /// <summary>
+    /// Left end of the floating amounts' lane: the strip of wall between the Menu button and the menu bar,
+    /// under the counters, where no control sits.
+    /// </summary>
+    public const float FloaterLane = 148 + FloaterWidth * 0.5f;
+
+    /// <summary>Where a counter's amounts appear: in the lane under the counters, above the HUD, below the panels.</summary>
+    private static GameObject AmountHolder(Scene s, GameObject canvas, string name, float x, float below)
     {
         var holder = Group(s, name, canvas);
-        holder.Position = counter.Position + new Vector2(0, 78);
-        holder.Order = 150;
+        holder.Position = new Vector2(x, HudHeight + 30 + below);
+        holder.Order = 60;
         return holder;
     }
 
@@ -100,7 +114,13 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildFlights(Scene s)
     {
-        s.AddTemplate("Coin", static (sc, p) => Flyer(sc, "Coin", p, "coin"));
+        s.AddTemplate("Coin", static (sc, p) =>
+        {
+            // Coins spring out of the bill and catch up with the one that flies.
+            var coin = Flyer(sc, "Coin", p, "coin");
+            coin.Add(new Burst { Sprite = "coin", Count = 6, Distance = 0.9f, Size = 0.4f, Seconds = 0.7f, Gather = true });
+            return coin;
+        });
         s.AddTemplate("Star", static (sc, p) => Flyer(sc, "Star", p, "star"));
 
         var coin = Thing(s, "CoinEffect", null, Vector2.Zero, EffectLayer);
@@ -123,11 +143,11 @@ public sealed partial class GameSceneDefinition
     {
         // While a talk or message is open, the menu bar is veiled: the answer comes first.
         var message = Group(s, "NomoneyMassage", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58);
-        message.Order = 160;
+        message.Order = 70;
         var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, MenuBarWidth, 58, Rgba.Hex(0x1E1620, 200), 16);
         bubble.Get<Image>()!.BlocksPointer = false;
         Icon(s, "NomoneyMassageIcon", bubble, -150, 0, 34, "speech");
-        Label(s, "NomoneyMassageText", bubble, 24, 0, 320, 50, "Answer the message first", 22, Rgba.White);
+        var line = Label(s, "NomoneyMassageText", bubble, 24, 0, 420, 50, People.TalkWaiting.AnswerFirst, 22, Rgba.White);
         bubble.SetActive(false);
 
         var pop = new Clip("Show", 0.25f)
@@ -140,7 +160,7 @@ public sealed partial class GameSceneDefinition
             .Go("Hidden", "Show", "MessageAnothor")
             .Go("Show", "Hidden", "!MessageAnothor");
         message.Add(new Animator(graph));
-        message.Add(new NomoneyMassage { bubble = bubble });
+        message.Add(new NomoneyMassage { bubble = bubble, line = line, headman = HeadmanTemplate, woman = WomanCookingTemplate });
     }
 
     private static void BuildSoundPlayers(Scene s)
@@ -149,6 +169,7 @@ public sealed partial class GameSceneDefinition
         SoundObject(s, "SoundClick", "Click").Add(new SoundClick());
         SoundObject(s, "SoundNoMoney", "NoMoney").Add(new SoundNoMoney());
         SoundObject(s, "PowerSound", "Power").Add(new PowerSound());
+        s.Create("ActionSounds", null, Space.World).Add(new ActionSounds());
     }
 
     private static GameObject SoundObject(Scene s, string name, string clip)

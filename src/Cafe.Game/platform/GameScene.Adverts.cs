@@ -41,10 +41,11 @@ public sealed partial class GameSceneDefinition
         close.OnClick(() => full.SetActive(false), "CloseFullScreenAd");
         full.SetActive(false);
 
-        var banner = Panel(s, AdvertOverlay.BannerName, canvas, 0, 360 - 17, 640, 34, Rgba.Hex(0x2E2230, 220), 8);
+        // Narrow enough to leave the floor beside the front tables, where their garbage lands, uncovered.
+        var banner = Panel(s, AdvertOverlay.BannerName, canvas, -20, 360 - 17, 400, 34, Rgba.Hex(0x2E2230, 220), 8);
         banner.Order = 250;
         banner.Get<Image>()!.BlocksPointer = false;
-        Label(s, "AdvertBannerText", banner, 0, 0, 620, 30, "Fresh noodles daily at the village market", 16, Rgba.Hex(0xFFE7B8));
+        Label(s, "AdvertBannerText", banner, 0, 0, 390, 30, "Fresh noodles daily at the village market", 16, Rgba.Hex(0xFFE7B8));
         banner.SetActive(false);
     }
 

@@ -79,9 +79,11 @@ public static class Kit
         veil.Position = new Vector2(640, 360); // the whole frame, whatever the parent
         veil.Add(new Image { Color = new Rgba(0, 0, 0, 120) });
         veil.Order = 100;
+        veil.RaiseWhenShown = true;
         var card = Panel(s, name + "Card", veil, 0, 0, w, h, PanelColor, 22, PanelEdge);
         Panel(s, name + "TitleBar", card, 0, -h * 0.5f + 30, w - 24, 48, Accent, 16);
         Label(s, name + "Title", card, 0, -h * 0.5f + 30, w - 40, 48, title, 28, Rgba.White);
+        veil.Add(new Transition { Focus = card });
         veil.SetActive(false);
         return veil;
     }

@@ -53,6 +53,37 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void APanelOpenedFromAPanelComesOnTopAndTakesTheTaps()
+    {
+        _w.Frames(1);
+        var (state, output) = _w.Run("""
+            tap ButtonOption
+            tap ButtonOpenTutor
+            shown PopupOption
+            shown PopupTutor
+            """);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+        var order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
+        Assert.True(order.IndexOf(_w.Scene.Require("PopupTutor")) > order.IndexOf(_w.Scene.Require("PopupOption")));
+
+        // A press on the tutor's card where the options card lies beneath reaches neither the options nor the room.
+        var at = _w.Scene.Require("ButtonOpenTutor").Position;
+        _w.Host.Pointer.Set(at, down: true);
+        _w.Frames(1);
+        _w.Host.Pointer.Set(at, down: false);
+        _w.Frames(1);
+        Assert.True(_w.Shown("PopupTutor"));
+
+        // Reopened later, the options come back on top.
+        Controller.CloseTutor1();
+        _w.Scene.Require("PopupOption").SetActive(false);
+        Controller.OpenTutor1();
+        _w.Scene.Require("PopupOption").SetActive(true);
+        order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
+        Assert.True(order.IndexOf(_w.Scene.Require("PopupOption")) > order.IndexOf(_w.Scene.Require("PopupTutor")));
+    }
+
+    [Fact]
     public void OptionOkStoresTheMusicSourcesVolumeAndTheEffectsSlider()
     {
         _w.Frames(1);

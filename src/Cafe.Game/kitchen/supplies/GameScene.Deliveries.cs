@@ -96,19 +96,19 @@ public sealed partial class GameSceneDefinition
     private static void BuildFridges(Scene s)
     {
         var fridge1 = s.Require("Refrigerator1Object");
-        fridge1.Add(new Collider { Size = new Vector2(2.4f, 1.6f) });
+        fridge1.Add(new Collider { Size = new Vector2(2.4f, 1.2f) });
         fridge1.Add(new RefrigeratorContact());
         fridge1.Add(new Animator(FixtureGraph(arrivalCheck: null, arrived: null, sides: false)));
-        var door1 = FridgeDoor(s, "Refrigerator1Door", fridge1, new Vector2(0.7f, 0), 1.3f, 1);
+        var door1 = FridgeDoor(s, "Refrigerator1Door", fridge1, new Vector2(0.7f, 0), 1.1f, 1);
         fridge1.Add(new Refrigerator());
         fridge1.Add(new FixtureLook { leftDoor = door1 });
 
         var fridge2 = s.Require("Refrigerator2Object");
-        fridge2.Add(new Collider { Size = new Vector2(2.8f, 1.6f) });
+        fridge2.Add(new Collider { Size = new Vector2(2.8f, 1.2f) });
         fridge2.Add(new RefrigeratorContact2());
         fridge2.Add(new Animator(FixtureGraph(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew), nameof(RefrigeratorLv2.EventCheckBuyRefrigerator), sides: true)));
-        var colaDoor = FridgeDoor(s, "Refrigerator2ColaDoor", fridge2, new Vector2(-1.1f, 0), 1.4f, -1);
-        var beerDoor = FridgeDoor(s, "Refrigerator2BeerDoor", fridge2, new Vector2(1.1f, 0), 1.4f, 1);
+        var colaDoor = FridgeDoor(s, "Refrigerator2ColaDoor", fridge2, new Vector2(-1.1f, 0), 1.1f, -1);
+        var beerDoor = FridgeDoor(s, "Refrigerator2BeerDoor", fridge2, new Vector2(1.1f, 0), 1.1f, 1);
         fridge2.Add(new RefrigeratorLv2());
         fridge2.Add(new FixtureLook { leftDoor = colaDoor, rightDoor = beerDoor });
     }
@@ -116,7 +116,7 @@ public sealed partial class GameSceneDefinition
     private static void BuildSnackMachine(Scene s)
     {
         var machine = s.Require("SnackMachineObject");
-        machine.Add(new Collider { Size = new Vector2(2.4f, 2.4f) });
+        machine.Add(new Collider { Size = new Vector2(1.4f, 1.3f) });
         machine.Add(new SanckMachineContact());
         machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(0, -0.35f), FurnitureLayer);

@@ -142,6 +142,13 @@ public sealed partial class GameSceneDefinition
         reach.Add(new Collider { Size = new Vector2(1.0f, 1.2f) });
         reach.Add(new TutorContact());
 
+        // Over the head while the talk waits: tap him to answer.
+        var marker = Thing(s, name + "TalkMarker", o, new Vector2(0, 1.45f), EffectLayer);
+        Sprite(marker, "play", 0.55f).Rotation = -90;
+        marker.Add(new Animator(Loop("Bounce", 0.8f, new Vector2(1.25f, 1.25f))));
+        marker.SetActive(false);
+        o.Add(new TalkMarkerLook { marker = marker });
+
         if (headman)
         {
             o.Add(new VillageHeadmanScript());

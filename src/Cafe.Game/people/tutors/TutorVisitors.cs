@@ -75,14 +75,24 @@ public sealed class VillageHeadmanScript : Behaviour, ITriggerEnter, IPointerHan
 
     protected override void Awake() => animator ??= Owner.Get<Animator>();
 
+    /// <summary>"Later" was chosen: he waits to be tapped for his answer.</summary>
+    public bool PutAside => _putAside && S.isHeadmanTutor == 0 && S.HeadmanTalk == 0;
+
+    private bool _putAside;
+
     public void OpenHeadmanTalk()
     {
+        _putAside = false;
         S.HeadmanTalk = 1;
         animator?.SetBool("Click", true);
         S.MessageNotMoney = 1;
     }
 
-    public void CloseHeadmanTalk() => S.HeadmanTalk = 0;
+    public void CloseHeadmanTalk()
+    {
+        S.HeadmanTalk = 0;
+        _putAside = true;
+    }
 
     public void EventCheckTutor() => TutorVisit.CheckWaiting(animator, S.isHeadmanTutor, S.isFirstContact);
 
@@ -111,14 +121,24 @@ public sealed class WomanCookingScript : Behaviour, ITriggerEnter, IPointerHandl
 
     protected override void Awake() => animator ??= Owner.Get<Animator>();
 
+    /// <summary>"Later" was chosen: she waits to be tapped for her answer.</summary>
+    public bool PutAside => _putAside && S.isWomanCookingTutor == 0 && S.WomanCookingTalk == 0;
+
+    private bool _putAside;
+
     public void OpenWomanCookingTalk()
     {
+        _putAside = false;
         S.WomanCookingTalk = 1;
         animator?.SetBool("Click", true);
         S.MessageNotMoney = 1;
     }
 
-    public void CloseWomanCookingTalk() => S.WomanCookingTalk = 0;
+    public void CloseWomanCookingTalk()
+    {
+        S.WomanCookingTalk = 0;
+        _putAside = true;
+    }
 
     public void EventCheckTutor() => TutorVisit.CheckWaiting(animator, S.isWomanCookingTutor, S.isFirstContactCook);
 
@@ -301,4 +321,29 @@ public sealed class WomanCookingWaitBoss : TutorWaitBar
         S.isFirstContactCook = 1;
         S.MessageNotMoney = 0;
     }
+}
+
+/// <summary>A bouncing marker over a teaching visitor whose talk was put aside: tap here to answer.</summary>
+public sealed class TalkMarkerLook : Behaviour
+{
+    public GameObject? marker;
+
+    protected override void Update()
+    {
+        var waiting = Owner.Get<VillageHeadmanScript>() is { PutAside: true } || Owner.Get<WomanCookingScript>() is { PutAside: true };
+        marker?.SetActive(waiting);
+    }
+}
+
+/// <summary>What the strip over the menu bar tells the player while a talk waits for an answer.</summary>
+public static class TalkWaiting
+{
+    public const string AnswerFirst = "Answer the message first";
+    public const string TapHeadman = "Tap the headman to answer him";
+    public const string TapWoman = "Tap the cooking woman to answer her";
+
+    public static string Line(Scene scene, string headman, string woman) =>
+        scene.Find(headman)?.Get<VillageHeadmanScript>() is { PutAside: true } ? TapHeadman
+        : scene.Find(woman)?.Get<WomanCookingScript>() is { PutAside: true } ? TapWoman
+        : AnswerFirst;
 }

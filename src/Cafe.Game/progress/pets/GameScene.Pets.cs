@@ -196,8 +196,8 @@ public sealed partial class GameSceneDefinition
     private static void BuildPetMonitor(Scene s)
     {
         var monitor = s.Require("PetMonitor");
-        monitor.Size = new Vector2(200, 58);
-        monitor.LocalPosition += new Vector2(-20, 6);
+        monitor.Size = new Vector2(200, 54);
+        monitor.LocalPosition += new Vector2(-20, -11);
         monitor.Require<Image>().BlocksPointer = true;
         var icon = s.Require("PetMonitorIcon");
         icon.LocalPosition = new Vector2(-72, 0);

@@ -20,8 +20,9 @@ public sealed partial class GameSceneDefinition
     private static void BuildClimate(Scene s, GameObject canvas)
     {
         BuildHeat(s);
-        AirConditioner(s, "AirObject");
-        AirConditioner(s, "AirObject2");
+        // Each unit hangs on a side wall and blows into the room.
+        AirConditioner(s, "AirObject", 1);
+        AirConditioner(s, "AirObject2", -1);
         BuildSkyIcon(s);
     }
 
@@ -78,16 +79,16 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>An air conditioner: the arrival once after the purchase, then a hum and a cool breeze.</summary>
-    private static void AirConditioner(Scene s, string name)
+    private static void AirConditioner(Scene s, string name, int towardX)
     {
         var unit = s.Require(name);
         var breeze = Thing(s, name + "Breeze", unit, Vector2.Zero, EffectLayer - 2);
-        breeze.LocalPosition = new Vector2(0, -0.6f);
-        var cone = Thing(s, name + "BreezeCone", breeze, new Vector2(0, -0.9f), EffectLayer - 2);
-        Shape(cone, ShapeKind.Ellipse, new Vector2(1.6f, 1.9f), Breeze.WithAlpha((byte)75));
+        breeze.LocalPosition = new Vector2(towardX * 0.6f, 0);
+        var cone = Thing(s, name + "BreezeCone", breeze, new Vector2(towardX * 0.9f, 0), EffectLayer - 2);
+        Shape(cone, ShapeKind.Ellipse, new Vector2(1.9f, 1.4f), Breeze.WithAlpha((byte)75));
         for (var i = 0; i < 4; i++)
         {
-            Flake(s, breeze, name, i);
+            Flake(s, breeze, name, i, towardX);
         }
 
         breeze.SetActive(false);
@@ -97,14 +98,14 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>A snowflake drifting down out of the unit and fading.</summary>
-    private static void Flake(Scene s, GameObject breeze, string unit, int i)
+    private static void Flake(Scene s, GameObject breeze, string unit, int i, int towardX)
     {
-        var flake = Thing(s, $"{unit}Flake{N(i + 1)}", breeze, new Vector2(-0.45f + i * 0.3f, 0), EffectLayer - 2);
+        var flake = Thing(s, $"{unit}Flake{N(i + 1)}", breeze, new Vector2(0, -0.45f + i * 0.3f), EffectLayer - 2);
         Sprite(flake, "snowflake", 0.32f).Tint = Breeze.WithAlpha((byte)0);
         var period = 1.4f + i * 0.27f;
         var drift = i % 2 == 0 ? -0.35f : 0.35f;
         var clip = new Clip("Blow", period, loop: true) { RelativePath = true };
-        clip.Move(0, Vector2.Zero).Move(period, new Vector2(drift, -1.9f));
+        clip.Move(0, Vector2.Zero).Move(period, new Vector2(towardX * 1.9f, drift - 0.3f));
         clip.Tinted(0, Breeze.WithAlpha((byte)0)).Tinted(period * 0.25f, Breeze.WithAlpha((byte)230)).Tinted(period, Breeze.WithAlpha((byte)0));
         flake.Add(new Animator(new AnimatorGraph().State(clip, entry: true)));
     }

@@ -164,12 +164,22 @@ public sealed class TutorVisitTests
             frames 2
             hidden PopupHeadmanTalk
             expect HeadmanTalk == 0
+            shown {GameSceneDefinitionNames.Headman}TalkMarker
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+
+        // The strip over the menu bar says how to answer while he waits.
+        Assert.Equal("Tap the headman to answer him", w.Scene.Require("NomoneyMassageText").Get<global::Cafe.Engine.Ui.Text>()!.Value);
+
+        (state, output) = w.Run($"""
             tap {GameSceneDefinitionNames.Headman}
             frames 2
             shown PopupHeadmanTalk
             expect HeadmanTalk == 1
+            hidden {GameSceneDefinitionNames.Headman}TalkMarker
             """);
         Assert.True(state == ScenarioState.Passed, output);
+        Assert.Equal("Answer the message first", w.Scene.Require("NomoneyMassageText").Get<global::Cafe.Engine.Ui.Text>()!.Value);
     }
 
     /// <summary>A visitor is sent only while the lock is free; every firing closes the spawner.</summary>
