@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.Frontend;
+using Cafe.Game.People;
 using global::Cafe.Engine.Audio;
 using global::Cafe.Engine.Ui;
 using S = Cafe.Game.State.Settings;
@@ -75,9 +76,9 @@ public sealed class MenuTests
         Assert.True(_w.Shown("PopupTutor"));
 
         // Reopened later, the options come back on top.
-        Controller.CloseTutor1();
+        _w.Part<TutorHandlers>().CloseTutor1();
         _w.Scene.Require("PopupOption").SetActive(false);
-        Controller.OpenTutor1();
+        _w.Part<TutorHandlers>().OpenTutor1();
         _w.Scene.Require("PopupOption").SetActive(true);
         order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
         Assert.True(order.IndexOf(_w.Scene.Require("PopupOption")) > order.IndexOf(_w.Scene.Require("PopupTutor")));
