@@ -40,7 +40,7 @@ public sealed partial class GameSceneDefinition
     }
 
     private static void Bind(Scene s, string control, string handler) =>
-        s.Require(control).Require<Button>().OnClick(() => Controller(s).TryCall(handler), handler);
+        s.Require(control).Require<Button>().OnClickCall(ControllerName, handler);
 
     /// <summary>A round close button in the card's top-right corner.</summary>
     private static void CloseButton(Scene s, string popup, string handler)
@@ -48,6 +48,6 @@ public sealed partial class GameSceneDefinition
         var card = s.Require(popup + "Card");
         var b = Button(s, popup + "Close", card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
         b.Owner.Order = 10;
-        b.OnClick(() => Controller(s).TryCall(handler), handler);
+        b.OnClickCall(ControllerName, handler);
     }
 }

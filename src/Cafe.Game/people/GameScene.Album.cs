@@ -99,7 +99,7 @@ public sealed partial class GameSceneDefinition
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
         Icon(s, $"CardObject{N(k)}Info", open, 0, 86, 22, "info");
         var handler = "OpenPeopleInfo" + N(k);
-        button.OnClick(() => Controller(s).TryCall(handler), handler);
+        button.OnClickCall(ControllerName, handler);
         return button;
     }
 
@@ -121,7 +121,7 @@ public sealed partial class GameSceneDefinition
             var accept = Button(s, name + "Accept", body, 0, 172, 220, 54, "Welcome!", Good, 24, "card");
             var flight = accept.Owner.Add(new ButtonCard { CardOther = picture });
             var handler = AlbumHandlers.AcceptHandlerName(k);
-            accept.OnClick(() => Controller(s).TryCall(handler), handler);
+            accept.OnClickCall(ControllerName, handler);
             accept.OnClick(flight.GetNewCard, nameof(ButtonCard.GetNewCard));
         }
     }

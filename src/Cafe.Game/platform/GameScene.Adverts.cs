@@ -67,7 +67,7 @@ public sealed partial class GameSceneDefinition
                 k == 1 ? "Your coins are here." : "Two videos bring the robot to your café.", 20, Ink);
             var button = Button(s, name + "Button", card, 0, 105, 200, 54, k == 1 ? "Collect" : "OK", Good, 24);
             var handler = "ReceiveRewardRewardADS" + N(k);
-            button.OnClick(() => Controller(s).TryCall(handler), handler);
+            button.OnClickCall(ControllerName, handler);
         }
     }
 
@@ -90,11 +90,9 @@ public sealed partial class GameSceneDefinition
         {
             Label(s, $"AdsEntry{N(k)}Title", s.Require($"AdsEntry{N(k)}"), 0, 50, 190, 30, AdvertRewardTitles[k], 19, Ink);
             var watch = "ShowRewardAD" + N(k);
-            s.Require($"ADS{N(k)}BuyMenu").Require<Button>().OnClick(() =>
-            {
-                ads.SetActive(false);
-                Controller(s).TryCall(watch);
-            }, watch);
+            var buy = s.Require($"ADS{N(k)}BuyMenu").Require<Button>();
+            buy.OnClick(() => ads.SetActive(false));
+            buy.OnClickCall(ControllerName, watch);
         }
     }
 

@@ -181,7 +181,8 @@ public sealed partial class GameSceneDefinition
             g.Then("Arrive", "Idle");
         }
 
-        return g;
+        // A bought fixture that has arrived says so with "On" even where no arrival clip reads it.
+        return g.Declare("On");
     }
 
     // ---- delivery persons -------------------------------------------------------------------

@@ -41,7 +41,7 @@ public sealed partial class GameSceneDefinition
         var claimed = s.Require($"Achievment{N(k)}{N(k)}");
         var button = s.Require($"ButtonAchievments{N(k)}").Require<Button>();
         var open = $"OpenAchievments{N(k)}";
-        button.OnClick(() => Controller(s).TryCall(open), open);
+        button.OnClickCall(ControllerName, open);
 
         // The button rides on the unclaimed look: once claimed it hides with it, so nothing can be claimed twice.
         button.Owner.SetParent(normal, keepWorldPosition: true);
@@ -92,7 +92,7 @@ public sealed partial class GameSceneDefinition
         Label(s, name + "Reward", card, 56, 66, 140, 40, "+ 1000", 30, AccentDark, TextAlign.Left);
         var receive = $"ReceiveAchievments{N(k)}";
         Button(s, $"ButtonReceiveAchievments{N(k)}", card, 0, 136, 200, 52, "Claim", Good, 24)
-            .OnClick(() => Controller(s).TryCall(receive), receive);
+            .OnClickCall(ControllerName, receive);
 
         // Leaving without claiming keeps the reward for later.
         var close = Button(s, name + "Close", card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);

@@ -63,6 +63,7 @@ public sealed partial class GameSceneDefinition
     {
         var planter = s.Require("Plant1Object");
         var script = planter.Require<Plant1>();
+        planter.Require<Animator>().Graph.Declare(Plant1.LookFlags);
         // The plant stands a little up in the box so the soil shows at its foot.
         var plantSprite = planter.Require<SpriteRenderer>();
         plantSprite.Offset = new Vector2(0, 0.14f);
@@ -160,7 +161,8 @@ public sealed partial class GameSceneDefinition
         g.Then("Right", "FromBowl");
         g.Then("Eat", "FromBowl");
         g.Then("FromBowl", "Decide");
-        return g;
+        // "Left" is one of the activities picked; it has no clip of its own.
+        return g.Declare("Left");
     }
 
     /// <summary>A little hopping walk through the points, spread evenly over [start, end].</summary>
@@ -209,7 +211,8 @@ public sealed partial class GameSceneDefinition
         var hungry = MeterBar(s, "PetMonitorHungry", monitor, 22, 0, 130, 10, MeterHungry);
         var happy = MeterBar(s, "PetMonitorHappy", monitor, 22, 16, 130, 10, MeterHappy);
 
-        var graph = new AnimatorGraph();
+        // The monitor's look reads the pet's state from these.
+        var graph = new AnimatorGraph().Declare("Hungry", "Awake", "Sleep");
         graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
         monitor.Add(new Animator(graph));
         monitor.Add(new PetManager());
