@@ -33,7 +33,7 @@ internal sealed partial class SceneRenderer
         version = text.Version;
         if (!text.Counts || !text.TryGetNumber(out var target, out var prefix, out var suffix))
         {
-            return text.Value;
+            return text.Shown;
         }
 
         if (!_counters.TryGetValue(text, out var c))
@@ -46,7 +46,7 @@ internal sealed partial class SceneRenderer
         if (MathF.Abs(gap) < 0.5f)
         {
             c.Shown = target;
-            return text.Value;
+            return text.Shown;
         }
 
         var step = MathF.Max(1f, MathF.Abs(gap) * MathF.Min(1f, _frameSeconds * CountRate));
@@ -55,7 +55,7 @@ internal sealed partial class SceneRenderer
         if (shown == target)
         {
             c.Shown = target;
-            return text.Value;
+            return text.Shown;
         }
 
         if (shown != c.LabelNumber)

@@ -130,6 +130,8 @@ internal sealed partial class SceneRenderer
         SortComponents(comps);
         var position = o.Position;
         var scale = o.WorldScale;
+        var figure = o.Get<Figure>();
+        var pose = figure != null ? Animate(figure, position) : Pose.Still;
         for (var k = 0; k < _drawOrder.Count; k++)
         {
             var c = comps[_drawOrder[k]];
@@ -144,7 +146,7 @@ internal sealed partial class SceneRenderer
                     DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, light);
                     break;
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light);
+                    DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light, pose);
                     break;
                 case WorldText text:
                     DrawWorldText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, light);
@@ -153,6 +155,11 @@ internal sealed partial class SceneRenderer
                     DrawWorldBurst(burst, position, camera, ppu, light);
                     break;
             }
+        }
+
+        if (figure != null)
+        {
+            DrawMood(figure, camera.WorldToScreen(position), ppu, light, pose);
         }
     }
 
@@ -249,7 +256,7 @@ internal sealed partial class SceneRenderer
         Rlgl.PopMatrix();
     }
 
-    private void DrawSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, Rgba light)
+    private void DrawSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, Rgba light, in Pose pose)
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
@@ -262,7 +269,11 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        if (sprite.FlipX != scale.X < 0)
+        // A figure's pose: scaled about its feet, lifted, leaning, turned.
+        center.Y += pose.Lift - (pose.Scale.Y - 1f) * h * 0.5f;
+        w *= pose.Scale.X;
+        h *= pose.Scale.Y;
+        if (sprite.FlipX != scale.X < 0 != pose.Flip)
         {
             src.Width = -src.Width;
         }
@@ -275,7 +286,7 @@ internal sealed partial class SceneRenderer
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
         Raylib.DrawTexturePro(
             _atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -sprite.Rotation, sprite.Tint.Lit(light));
+            -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
     }
 
     private void DrawWorldText(WorldText text, Vector2 center, Vector2 scale, float ppu, Rgba light)

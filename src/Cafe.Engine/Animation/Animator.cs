@@ -470,6 +470,13 @@ public sealed class Animator : Component
         if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)
         {
             var sprite = Owner.Get<SpriteRenderer>();
+
+            // A screen picture takes the tint as its colour.
+            if (sprite == null && clip.Tint.Count > 0 && Owner.Get<Ui.Image>() is { } image)
+            {
+                image.Color = Clip.Sample(clip.Tint, _time);
+            }
+
             if (sprite != null)
             {
                 if (clip.Tint.Count > 0)

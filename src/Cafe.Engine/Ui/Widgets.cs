@@ -37,6 +37,41 @@ public sealed class Text : Component
 
     public int Version { get; private set; }
 
+    private Func<string, string>? _format;
+    private string _shown = "";
+    private int _shownVersion = -1;
+
+    /// <summary>How the value reads on screen where that differs from the game's own text (units, spacing).</summary>
+    public Func<string, string>? Format
+    {
+        get => _format;
+        set
+        {
+            _format = value;
+            _shownVersion = -1;
+        }
+    }
+
+    /// <summary>What the host draws: the value, through <see cref="Format"/> when one is set (worked out once per change).</summary>
+    public string Shown
+    {
+        get
+        {
+            if (_format == null)
+            {
+                return _value;
+            }
+
+            if (_shownVersion != Version)
+            {
+                _shown = _format(_value);
+                _shownVersion = Version;
+            }
+
+            return _shown;
+        }
+    }
+
     public float FontSize { get; set; } = 24;
 
     public Rgba Color { get; set; } = Rgba.White;

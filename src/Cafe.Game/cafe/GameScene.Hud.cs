@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -38,6 +39,16 @@ public sealed partial class GameSceneDefinition
 
         BuildMenuBar(s, canvas);
         return canvas;
+    }
+
+    /// <summary>Units and spacing on the texts whose own wording is terse ("29 c", " 3/ 10").</summary>
+    private static void ReadableFormats(Scene s)
+    {
+        s.Require("TemptextTMP").Require<Text>().Format = ReadableTexts.Temperature;
+        foreach (var t in CafeTexts.Progress)
+        {
+            s.Require(t.Name).Require<Text>().Format = ReadableTexts.OutOf;
+        }
     }
 
     /// <summary>A menu bar button: the icon above, its name below.</summary>

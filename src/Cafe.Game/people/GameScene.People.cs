@@ -76,6 +76,10 @@ public sealed partial class GameSceneDefinition
 
         o.Add(new Animator(graph));
         o.Add(new ComputerCustomer(kind));
+
+        // Its walk already bobs in the clips; the host adds the lean, the breath, the turn and the face.
+        o.Add(new Figure { Bob = 0 });
+        o.Add(new CustomerMood { TableOf = static n => CafeLayout.Table[n] + new Vector2(0, 0.2f) });
         return o;
     }
 

@@ -11,6 +11,13 @@ public sealed partial class GameSceneDefinition
 {
     private static readonly string[] AdvertRewardTitles = ["", "10000 coins", "Cleaning robot", "Cashier robot", "Chef robot"];
 
+    /// <summary>What a finished video brings in the café, by reward number; a robot takes two videos.</summary>
+    private static readonly string[] RewardWonLines =
+    [
+        "", "You won 10000 coins!", "A video toward the cleaning robot (two bring it)",
+        "A video toward the cashier robot (two bring it)", "A video toward the chef robot (two bring it)",
+    ];
+
     static partial void BuildAdverts(Scene scene, GameObject canvas)
     {
         BuildAdvertOverlay(scene, canvas);
@@ -52,7 +59,14 @@ public sealed partial class GameSceneDefinition
     private static void BuildRewardPopups(Scene s, GameObject canvas)
     {
         var ready = OnCanvas(Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320)).Children[0];
-        Icon(s, "PopupRewardADIcon", ready, 0, -40, 90, "gift");
+        Icon(s, "PopupRewardADIcon", ready, 0, -60, 80, "gift");
+        var won = Label(s, "PopupRewardADWon", ready, 0, 10, 500, 34, "", 22, Ink);
+        ready.Parent!.Add(new Frontend.RewardReadyLine
+        {
+            line = won,
+            chosen = () => s.Find("GameController")?.Get<GameController>()?.CheckReward ?? 0,
+            lines = RewardWonLines,
+        });
         Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Next", Good, 24);
         OnTap<AdvertHandlers>(s, "ButtonReceiveRewardNext", c => c.ReceiveRewardNext(), nameof(AdvertHandlers.ReceiveRewardNext));
         ready.Parent!.Order = 200;

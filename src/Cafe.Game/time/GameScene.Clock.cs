@@ -37,6 +37,7 @@ public sealed partial class GameSceneDefinition
         season.Owner.LocalPosition = new Vector2(20, 11);
         season.Owner.Size = new Vector2(60, 22);
         var year = Label(scene, "GameClockYear", season.Owner.Parent, 80, 11, 58, 22, "", 13, Rgba.Hex(0xC9BACF));
+        year.Format = Cafe.ReadableTexts.Year;
 
         var display = Group(scene, "GameClock", canvas);
         display.Add(new GameClock { timeText = time, dateText = date, seasonText = season, yearText = year });

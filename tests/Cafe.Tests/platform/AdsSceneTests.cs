@@ -99,6 +99,32 @@ public sealed class AdsSceneTests
         Assert.Equal(1, Manager(w).CheckReward);
     }
 
+    [Fact]
+    public void TheReadyPopupSaysWhatWasWonAndTheCardsComeBackAfterCollecting()
+    {
+        var w = Open();
+        Assert.False(w.Shown("CheckRewardText")); // a play-testing number, in the F3 overlay only
+        var (state, output) = w.Run("""
+            tap ADS1BuyMenu
+            hidden PopupMenuADS
+            seconds 5.1
+            shown PopupRewardAD
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+        Assert.Equal("You won 10000 coins!", w.Scene.Require("PopupRewardADWon").Require<Text>().Value);
+        Assert.False(w.Shown("PopupMenuADS"));
+
+        (state, output) = w.Run("""
+            tap ButtonReceiveRewardNext
+            frames 1
+            tap PopupGetRewardADS1Button
+            seconds 0.5
+            shown PopupMenuADS
+            shown ShowADS1
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+    }
+
     /// <summary>The frame step: the marker of the chosen reward, and with none chosen the robot popups closed.</summary>
     [Theory]
     [InlineData(0)]

@@ -51,6 +51,13 @@ public sealed class JsonFileStoreTests : IDisposable
             { "int too large", Text("""{"version":1,"ints":{"CoinTotol":3000000000},"floats":{},"strings":{}}""") },
             { "bool as float", Text("""{"version":1,"ints":{},"floats":{"Colahealth":true},"strings":{}}""") },
             { "number as string", Text("""{"version":1,"ints":{},"floats":{},"strings":{"save":5}}""") },
+            { "byte-order mark", [0xEF, 0xBB, 0xBF, .. valid] },
+            { "UTF-16", Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(valid)) },
+            { "UTF-16 with its mark", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(valid))] },
+            { "invalid UTF-8 byte", [.. Text("""{"version":1,"ints":{},"floats":{},"strings":{"save":" """), 0xC3, .. Text("\"}}")] },
+            { "encoded surrogate", [.. Text("""{"version":1,"ints":{},"floats":{},"strings":{"save":" """), 0xED, 0xA0, 0x80, .. Text("\"}}")] },
+            { "lone surrogate escape", Text("""{"version":1,"ints":{},"floats":{},"strings":{"save":"\uD800"}}""") },
+            { "lone surrogate in a key", Text("""{"version":1,"ints":{"\uDC00":1},"floats":{},"strings":{}}""") },
             { "key in two sections", Text("""{"version":1,"ints":{"a":1},"floats":{"a":1.0},"strings":{}}""") },
         };
     }
@@ -246,14 +253,6 @@ public sealed class JsonFileStoreTests : IDisposable
 
         Assert.Contains("Could not save", Assert.Single(_log.Lines), StringComparison.Ordinal);
         Assert.Equal(5, store.GetInt("CoinTotol"));
-    }
-
-    [Fact]
-    public void A_byte_order_mark_is_accepted()
-    {
-        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. ValidFile()]);
-        Assert.Equal(4321, Open().GetInt("CoinTotol"));
-        Assert.Empty(_log.Lines);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Tables;
 using static Cafe.Game.Scenes.Kit;
@@ -37,6 +38,7 @@ public sealed partial class GameSceneDefinition
     {
         var robot = s.Require("RobotCashierObject");
         robot.Layer = RobotLayer;
+        robot.Add(new Figure { Lean = 5, Breath = 0.015f });
         var dock = robot.LocalPosition;
         var graph = new AnimatorGraph();
         graph.State(new Clip("Idle", 0.5f, loop: true)
@@ -108,6 +110,7 @@ public sealed partial class GameSceneDefinition
     {
         var robot = s.Require("RobotChefObject");
         robot.Layer = RobotLayer;
+        robot.Add(new Figure { Lean = 5, Breath = 0.015f });
         var dock = robot.LocalPosition;
         var graph = new AnimatorGraph();
         graph.State(new Clip("Idle", 0.5f, loop: true)

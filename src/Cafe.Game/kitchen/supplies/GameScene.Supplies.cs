@@ -99,30 +99,31 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDrinkPanel(Scene s, GameObject canvas)
     {
-        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 600));
+        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 640));
         var card = panel.Children[0];
-        var colaBar = BarRow(s, card, "ColaBar2", 0, -215, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
+        FridgeRow(s, card, 0, -235, 780);
+        var colaBar = BarRow(s, card, "ColaBar2", 0, -185, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
         colaBar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -145, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -125, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
         var cola = s.Require("BuyColaSlider2").Get<BuyColaSlider>()!;
         (cola.textCompTMP, cola.ColaPriceTMP) = (colaQty, colaPrice);
 
-        var beerBar = BarRow(s, card, "BeerBar", 0, -65, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
+        var beerBar = BarRow(s, card, "BeerBar", 0, -55, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
         beerBar.Add(new BeerSlider());
-        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 5, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
+        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 15, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
         var beer = s.Require("BuyBeerSlider").Get<BuyBeerSlider>()!;
         (beer.textCompTMP, beer.BeerPriceTMP) = (beerQty, beerPrice);
 
-        var total = Panel(s, "BuyDrinkSlider", card, 0, 105, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
+        var total = Panel(s, "BuyDrinkSlider", card, 0, 100, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
         Label(s, "DrinkSumCaption", total, -200, 0, 340, 44, "Total", 24, Ink, TextAlign.Left);
         Icon(s, "DrinkSumIcon", total, 250, 0, 34, "coin");
         var sum = Label(s, "DrinkSumPriceTMP", total, 320, 0, 90, 44, "0", 28, AccentDark, TextAlign.Right);
         total.Add(new BuyDrinkSlider { DrinkSumPriceTMP = sum });
 
-        Button(s, "ButtonBackDrink", card, -270, 225, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
-        Button(s, "OrderButton2", card, 130, 225, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
-        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 225, "delivery_drink").SetActive(false);
-        Button(s, "ButtonCloseDrink", card, 430 - 34, -300 + 30, 40, 40, "X", Bad, 22);
+        Button(s, "ButtonBackDrink", card, -270, 250, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
+        Button(s, "OrderButton2", card, 130, 250, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
+        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 250, "delivery_drink").SetActive(false);
+        Button(s, "ButtonCloseDrink", card, 430 - 34, -320 + 30, 40, 40, "X", Bad, 22);
     }
 
     private static void BuildSnackPanel(Scene s, GameObject canvas)
@@ -132,9 +133,6 @@ public sealed partial class GameSceneDefinition
         var bar = BarRow(s, card, "SnackBar", 0, -115, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
         bar.Add(new SnackSlider());
 
-        // The snack bar shows no numbers; its two texts stay as empty slots.
-        s.Require("SnackHealthtextTMP").SetActive(false);
-        s.Require("LevelSnacktextTMP").SetActive(false);
         QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, -30, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
         var slider = s.Require("BuySnackSlider").Get<BuySnackSlider>()!;
         (slider.textSnackCompTMP, slider.SnackPriceTMP) = (qty, price);
@@ -143,6 +141,17 @@ public sealed partial class GameSceneDefinition
         Button(s, "OrderSnackButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
         DeliveryUnderWay(s, "DeliverySnackButton", card, 130, 185, "delivery_snack").SetActive(false);
         Button(s, "ButtonCloseSnack", card, 380 - 34, -250 + 30, 40, 40, "X", Bad, 22);
+    }
+
+    /// <summary>What the two-door fridge holds now: cola and beer, as the single fridge's panel shows its cola.</summary>
+    private static void FridgeRow(Scene s, GameObject parent, float x, float y, float w)
+    {
+        var row = Panel(s, "DrinkFridgeRow", parent, x, y, w, 40, Paper, 10);
+        Label(s, "DrinkFridgeCaption", row, -w * 0.5f + 12 + 150, 0, 300, 36, "In the fridge", 18, Ink, TextAlign.Left);
+        Icon(s, "DrinkFridgeColaIcon", row, 60, 0, 30, "cola");
+        Label(s, "DrinkFridgeColaText", row, 120, 0, 80, 36, "", 20, AccentDark, TextAlign.Left, rich: true);
+        Icon(s, "DrinkFridgeBeerIcon", row, 220, 0, 30, "beer");
+        Label(s, "DrinkFridgeBeerText", row, 280, 0, 80, 36, "", 20, AccentDark, TextAlign.Left, rich: true);
     }
 
     /// <summary>A supply bar: caption, track with the filling image (named barName), points and level.</summary>
@@ -177,8 +186,10 @@ public sealed partial class GameSceneDefinition
         var o = s.CreateUi(sliderName, row, -10, 0, 250, 26);
         o.Add(new Slider { MinValue = 0, MaxValue = BuySlider.StockLimit, WholeNumbers = true, FillColor = Accent, TrackColor = BarTrack });
         o.Add(new T());
-        var box = Panel(s, sliderName + "QuantityBox", row, 160, 0, 64, 44, Rgba.White, 10, AccentDark);
-        quantity = Label(s, sliderName + "Quantity", box, 0, 0, 60, 40, "0", 26, Ink);
+        // The slider sets the number; the number sits on a flat tag, not in a box that looks typed into.
+        var box = Panel(s, sliderName + "QuantityBox", row, 160, 0, 64, 40, Rgba.Hex(0xF0D9B5), 20);
+        box.Get<Image>()!.BlocksPointer = false;
+        quantity = Label(s, sliderName + "Quantity", box, 0, 0, 60, 36, "0", 24, Ink);
         Icon(s, sliderName + "PriceIcon", row, 232, 0, 30, "coin");
         price = Label(s, sliderName + "Price", row, 292, 0, 80, 40, "0", 26, AccentDark, TextAlign.Right);
     }

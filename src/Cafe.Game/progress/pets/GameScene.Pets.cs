@@ -111,6 +111,7 @@ public sealed partial class GameSceneDefinition
         var pet = Thing(s, name, null, at, FurnitureLayer + 1);
         Shape(pet, ShapeKind.Ellipse, new Vector2(0.6f, 0.18f), new Rgba(0, 0, 0, 60), new Vector2(0, -0.3f));
         Sprite(pet, sprite, 0.75f);
+        pet.Add(new Figure { Lean = 6 });
         pet.Add(new Collider { Size = new Vector2(0.5f, 0.5f) });
         var zzz = Thing(s, name + "Zzz", pet, new Vector2(0.35f, 0.45f), EffectLayer);
         Sprite(zzz, "zzz", 0.4f);

@@ -119,6 +119,7 @@ public sealed partial class GameSceneDefinition
     {
         var robot = s.Require("RobotCleanObject");
         robot.Tag = GarbagePickup.RobotTag;
+        robot.Add(new Figure { Lean = 5, Breath = 0.015f });
         robot.Add(new Collider { Radius = 0.35f });
         var rest = new Clip("Idle", 0.5f, loop: true).On(0f, nameof(CleanRobotScript.GetRobotNew)).On(0.25f, nameof(CleanRobotScript.RobotCheckMove));
         var arrive = new Clip("Arrive", 1.2f)
