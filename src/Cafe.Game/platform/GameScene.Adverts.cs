@@ -64,7 +64,7 @@ public sealed partial class GameSceneDefinition
         ready.Parent!.Add(new Frontend.RewardReadyLine
         {
             line = won,
-            chosen = () => s.Find("GameController")?.Get<GameController>()?.CheckReward ?? 0,
+            chosen = () => s.Find(ControllerName)?.Get<AdvertHandlers>()?.CheckReward ?? 0,
             lines = RewardWonLines,
         });
         Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Next", Good, 24);
