@@ -188,6 +188,9 @@ public sealed class ScenarioRunner
                         : Fail(lineNo, $"{field} is {Format(current)}, expected {op} {Format(value)}");
                 }
 
+            case "expect-text":
+                return ExpectText(parts, line, lineNo);
+
             case "wait-until":
                 {
                     var field = Arg(parts, 1);
@@ -253,6 +256,68 @@ public sealed class ScenarioRunner
             default:
                 return Fail(lineNo, $"unknown command {cmd}");
         }
+    }
+
+    /// <summary>expect-text NAME OP "TEXT": the shown text of a named text object, OP one of ==, != and contains.</summary>
+    private ScenarioState? ExpectText(string[] parts, string line, int lineNo)
+    {
+        var name = Arg(parts, 1);
+        var op = Arg(parts, 2);
+        var open = line.IndexOf('"', StringComparison.Ordinal);
+        var close = line.LastIndexOf('"');
+        if (open < 0 || close <= open)
+        {
+            return Fail(lineNo, "expect-text needs the text in double quotes");
+        }
+
+        var wanted = line[(open + 1)..close].Replace("\\n", "\n", StringComparison.Ordinal);
+        var o = FindLive(name);
+        string shown;
+        if (o.Get<Text>() is { } text)
+        {
+            shown = text.Rich ? WithoutTags(text.Value) : text.Value;
+        }
+        else if (o.Get<Cafe.Engine.Rendering.WorldText>() is { } worldText)
+        {
+            shown = worldText.Value;
+        }
+        else
+        {
+            return Fail(lineNo, $"{name} shows no text");
+        }
+
+        var holds = op switch
+        {
+            "==" => string.Equals(shown, wanted, StringComparison.Ordinal),
+            "!=" => !string.Equals(shown, wanted, StringComparison.Ordinal),
+            "contains" => shown.Contains(wanted, StringComparison.Ordinal),
+            _ => throw new FormatException($"unknown text comparison {op}"),
+        };
+        return holds ? null : Fail(lineNo, $"{name} shows \"{shown}\", expected {op} \"{wanted}\"");
+    }
+
+    /// <summary>What a rich text shows: its markup tags left out.</summary>
+    private static string WithoutTags(string value)
+    {
+        var b = new System.Text.StringBuilder(value.Length);
+        var inTag = false;
+        foreach (var ch in value)
+        {
+            if (ch == '<')
+            {
+                inTag = true;
+            }
+            else if (ch == '>' && inTag)
+            {
+                inTag = false;
+            }
+            else if (!inTag)
+            {
+                b.Append(ch);
+            }
+        }
+
+        return b.ToString();
     }
 
     private Scene Scene => _host.CurrentScene ?? throw new InvalidOperationException("no screen is loaded");

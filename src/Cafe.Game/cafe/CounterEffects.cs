@@ -59,25 +59,31 @@ internal static class Feedback
     /// </summary>
     public static Text Float(Scene scene, string template, GameObject holder, string value)
     {
-        // Amounts of one holder take turns: each starts at the holder a moment after the one before has begun to
-        // rise, so they form a readable column in their lane instead of a pile.
-        var wait = 0f;
+        // Amounts of one holder stand in a short column down their lane: each takes the first free place.
+        var taken = 0;
         var children = holder.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (!children[i].IsDestroyed && children[i].Get<FloatingTextMotion>() is { } earlier)
             {
-                wait = Math.Max(wait, earlier.Waiting + FloatingTextMotion.Gap);
+                taken |= 1 << earlier.Slot;
             }
+        }
+
+        var slot = 0;
+        while (slot < FloatingTextMotion.Slots - 1 && (taken & (1 << slot)) != 0)
+        {
+            slot++;
         }
 
         var copy = scene.Instantiate(template, holder.Position);
         copy.SetParent(holder);
-        copy.LocalPosition = Vector2.Zero;
+        copy.LocalPosition = new Vector2(0, slot * FloatingTextMotion.SlotHeight);
         if (copy.Get<FloatingTextMotion>() is { } motion)
         {
-            motion.Delay = wait;
+            motion.Slot = slot;
         }
+
         var text = copy.Get<Text>() ?? FindText(copy) ?? throw new InvalidOperationException($"{template} has no text");
         text.Value = value;
         return text;
@@ -305,20 +311,21 @@ public sealed class DisplayScoreAddCode : Behaviour
 /// <summary>Floating texts rise and fade over their life (the copy's DestroyTime), text and backing alike.</summary>
 public sealed class FloatingTextMotion : Behaviour
 {
-    /// <summary>Seconds between the starts of two amounts of one holder.</summary>
-    public const float Gap = 0.4f;
+    /// <summary>Places in a holder's column, and their spacing in pixels.</summary>
+    public const int Slots = 2;
+
+    public const float SlotHeight = 36f;
 
     public float Life = 3f;
 
-    /// <summary>Pixels risen over the life, most of it early.</summary>
-    public float Rise = 56f;
+    /// <summary>Pixels risen over the life, most of it early; places rise together, so the column stays readable.</summary>
+    public float Rise = 40f;
 
-    /// <summary>Seconds the amount stays hidden before it starts, while an earlier one clears the spot.</summary>
-    public float Delay;
+    /// <summary>The holder's place this amount stands in.</summary>
+    public int Slot;
 
     private Vector2 _start;
     private float _age;
-    private bool _started;
     private Text? _text;
     private Image? _backing;
     private byte _textAlpha;
@@ -329,11 +336,9 @@ public sealed class FloatingTextMotion : Behaviour
         _start = Owner.LocalPosition;
         if (Owner.Get<DisplayScoreAddCode>() is { DestroyTime: > 0 } lifetime)
         {
-            Life = Math.Max(0.5f, lifetime.DestroyTime - Delay);
+            Life = lifetime.DestroyTime;
         }
 
-        _age = -Delay;
-        _started = true;
 
         _backing = Owner.Get<Image>();
         _text = Owner.Get<Text>();
@@ -346,9 +351,6 @@ public sealed class FloatingTextMotion : Behaviour
         _backingAlpha = _backing?.Color.A ?? 255;
     }
 
-    /// <summary>Seconds until this amount starts rising.</summary>
-    public float Waiting => _started ? Math.Max(0f, -_age) : Delay;
-
     protected override void Update()
     {
         _age += Time.DeltaTime;
@@ -356,8 +358,8 @@ public sealed class FloatingTextMotion : Behaviour
         var eased = 1f - (1f - u) * (1f - u);
         Owner.LocalPosition = _start - new Vector2(0, Rise * eased);
 
-        // Hidden while waiting its turn, fully readable for the first half, then fading out.
-        var alpha = _age < 0 ? 0f : u < 0.5f ? 1f : 1f - (u - 0.5f) * 2f;
+        // Fully readable for the first half, then fading out.
+        var alpha = u < 0.5f ? 1f : 1f - (u - 0.5f) * 2f;
         if (_text != null)
         {
             _text.Color = _text.Color.WithAlpha((byte)(_textAlpha * alpha));

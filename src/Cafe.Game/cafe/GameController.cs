@@ -146,8 +146,15 @@ public sealed class GameController : ControllerPart
             S.TutorOn = 0;
         }
 
-        // 5. The stored game.
+        // No visitor is inside a café that is only now being built; one left behind when the café was
+        // last left (by the menu, mid-visit) must not hold the lock for the rest of the run.
+        S.TutorOn = 0;
+
+        // 5. The stored game. A flight or an order that a screen change cut short (not through the
+        // back button) is still owed: it is settled on top of what was loaded.
         Loadata();
+        FlightLedger.LandAll();
+        SupplyOrders.DeliverWhatIsPaid();
 
         // 6. A working computer frees its seat; a broken one keeps it blocked.
         for (var n = 1; n <= 6; n++)
@@ -277,7 +284,7 @@ public sealed class GameController : ControllerPart
 
     // ---- storage ----------------------------------------------------------------------------
 
-    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad);
+    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
 
     public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.All);
 
@@ -304,10 +311,7 @@ public sealed class GameController : ControllerPart
             S.StarTotol = 99;
         }
 
-        if (S.CoinTotol > 99999)
-        {
-            S.CoinTotol = 99999;
-        }
+        Money.CapCoins();
 
         if (S.StarTotol > 0)
         {

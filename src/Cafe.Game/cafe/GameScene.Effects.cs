@@ -72,7 +72,8 @@ public sealed partial class GameSceneDefinition
         starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", FloaterLane + FloaterWidth + 4, 0) });
 
         var powerChip = s.Require("BossPowerChip");
-        var powerHolder = AmountHolder(s, canvas, "PowerInstance", FloaterLane + FloaterWidth + 4, 38);
+        // The power amounts stand under the power counter, below the menu bar, clear of the star's column.
+        var powerHolder = AmountHolder(s, canvas, "PowerInstance", powerChip.Position.X, 36);
         powerChip.Add(new Animator(PulseGraph("GetPower")));
         powerChip.Add(new PowerPlusAnimation { starInstance = powerHolder });
         powerChip.Add(new PowerDelAnimation { powerInstance = powerHolder });
@@ -93,7 +94,7 @@ public sealed partial class GameSceneDefinition
     private static GameObject AmountHolder(Scene s, GameObject canvas, string name, float x, float below)
     {
         var holder = Group(s, name, canvas);
-        holder.Position = new Vector2(x, HudHeight + 30 + below);
+        holder.Position = new Vector2(x, HudHeight + 40 + below);
         holder.Order = 60;
         return holder;
     }

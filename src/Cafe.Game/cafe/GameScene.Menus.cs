@@ -46,8 +46,7 @@ public sealed partial class GameSceneDefinition
     private static void CloseButton(Scene s, string popup, string handler)
     {
         var card = s.Require(popup + "Card");
-        var b = Button(s, popup + "Close", card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
-        b.Owner.Order = 10;
+        var b = CornerClose(s, popup + "Close", card);
         b.OnClickCall(ControllerName, handler);
     }
 }

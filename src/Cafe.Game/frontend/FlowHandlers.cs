@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.Kitchen;
 using Cafe.Game.Platform;
 using Cafe.Game.State;
 
@@ -19,6 +20,9 @@ public sealed class FlowHandlers : ControllerPart
     /// <summary>The save made whenever the café is left, by the back button or by closing the game.</summary>
     public void SaveForLeaving()
     {
+        // What is still on its way is the player's already: coins and stars in the air land now.
+        FlightLedger.LandAll();
+        SupplyOrders.DeliverWhatIsPaid();
         var controller = Part<GameController>();
         controller.ResetPopup();
         controller.ResetTable();

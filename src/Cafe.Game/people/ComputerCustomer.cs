@@ -64,7 +64,8 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _controlNames[1] = ControlNames(Kind.DrinkControl);
         RegisterOperations();
 
-        S.isNoFood1 = 0;
+        // A newcomer has no business with another seat's wait: clearing seat 1's ran-out wait here kept
+        // seat 1's customer waiting for ever.
         var draw = Random.Range(0, 3);
         Log(draw switch
         {

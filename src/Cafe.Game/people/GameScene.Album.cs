@@ -30,11 +30,14 @@ public sealed partial class GameSceneDefinition
     ];
 
     /// <summary>How a locked card is earned (index 0 and 1 unused).</summary>
-    private static readonly string[] UnlockHints =
+    public static readonly string[] UnlockHints =
     [
         "", "", "5 stars", "1 star", "25 stars", "15 stars", "35 stars", "45 stars", "55 stars",
         "Treasure set 1", "Treasure set 2", "Treasure set 3",
     ];
+
+    /// <summary>The kinds in album order: Bob, then by the stars that bring them, then the three treasure sets.</summary>
+    public static readonly int[] AlbumOrder = [1, 3, 2, 5, 4, 6, 7, 8, 9, 10, 11];
 
     private const float CardW = 150, CardH = 200;
 
@@ -46,19 +49,20 @@ public sealed partial class GameSceneDefinition
     {
         var people = Centred(Popup(s, "PopupPeople", canvas, "Customers", 1060, 600));
         var card = people.Children[0];
-        Button(s, "ButtonClosePeople", card, 1060 * 0.5f - 48, -300 + 30, 52, 40, "", Bad, 20, "cross")
-            .OnClick(() => Handlers<AlbumHandlers>(s).CloseMenuPeople(), nameof(AlbumHandlers.CloseMenuPeople));
+        CornerClose(s, "ButtonClosePeople", card).OnClick(() => Handlers<AlbumHandlers>(s).CloseMenuPeople(), nameof(AlbumHandlers.CloseMenuPeople));
 
         AlbumCard(s, card, 1, CardPosition(1));
         for (var k = 2; k <= 11; k++)
         {
             var (x, y) = CardPosition(k);
-            AlbumCard(s, card, k, (x, y)).Owner.SetActive(false);
+            var open = AlbumCard(s, card, k, (x, y)).Owner;
+            open.SetActive(false);
             var locked = Panel(s, $"CardObject{N(k)}{N(k)}", card, x, y, CardW, CardH, Rgba.Hex(0x6C5A70), 14, Rgba.Hex(0x4A3A4E));
             Icon(s, $"CardObject{N(k)}{N(k)}Shadow", locked, 0, -30, 90, "question");
             Icon(s, $"CardObject{N(k)}{N(k)}Lock", locked, 0, 34, 40, "lock");
             Label(s, $"CardObject{N(k)}{N(k)}Hint", locked, 0, 76, CardW - 10, 26, UnlockHints[k], 16, Rgba.Hex(0xE8DDEB));
-            var badge = Panel(s, $"CheckNewCustomer{N(k)}", card, x + 48, y - 92, 58, 28, Bad, 12);
+            // The "new" mark rides on the open card: a locked card has nothing new to show yet.
+            var badge = Panel(s, $"CheckNewCustomer{N(k)}", open, 48, -92, 58, 28, Bad, 12);
             Label(s, $"CheckNewCustomer{N(k)}Text", badge, 0, 0, 58, 28, "NEW", 15, Rgba.White);
         }
 
@@ -83,7 +87,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>Six cards on the first row, five on the second.</summary>
     private static (float X, float Y) CardPosition(int k)
     {
-        var i = k - 1;
+        var i = Array.IndexOf(AlbumOrder, k);
         var row = i / 6;
         var col = i % 6;
         var x = row == 0 ? -412.5f + col * 165 : -330 + col * 165;

@@ -97,7 +97,7 @@ public sealed partial class GameSceneDefinition
             ads.SetActive(true);
             GameController.ClickSound.Raise();
         }, "OpenMenuADS");
-        Button(s, "ButtonADSClose", card, 410, -210, 48, 48, "", Bad, 20, "cross").OnClick(() => ads.SetActive(false), "CloseMenuADS");
+        CornerClose(s, "ButtonADSClose", card).OnClick(() => ads.SetActive(false), "CloseMenuADS");
 
         Button(s, "ADS1BuyMenu", s.Require("AdsEntry1"), 0, 100, 170, 44, "Watch", Accent, 18, "play");
         for (var k = 1; k <= 4; k++)

@@ -78,6 +78,7 @@ public sealed class AdsSceneDefinition : SceneDefinition
         scene.Create("AdsScenesManager", null, Space.World).Add(manager);
         scene.Create("Admanager", null, Space.World).Add(new Admanager());
         scene.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = scene.Require("PopupRewardAD") });
+        scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
     }
 
     private static void BuildOffer(Scene s, GameObject menu, int k, AdsScenesManager manager)

@@ -72,6 +72,14 @@ public static class Kit
         return b;
     }
 
+    /// <summary>The one close button of every panel: a red "X" in the card's top-right corner, above its title.</summary>
+    public static Button CornerClose(Scene s, string name, GameObject card)
+    {
+        var b = Button(s, name, card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
+        b.Owner.Order = 10;
+        return b;
+    }
+
     /// <summary>A popup: a dimmed screen veil with a titled card; hidden until opened.</summary>
     public static GameObject Popup(Scene s, string name, GameObject parent, string title, float w = 760, float h = 480)
     {

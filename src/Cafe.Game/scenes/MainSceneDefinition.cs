@@ -35,6 +35,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         BuildButtons(scene, canvas, controller);
         BuildOptions(scene, canvas, controller);
         BuildLeaderboard(scene, canvas, controller);
+        BuildNewGameQuestion(scene, canvas, controller);
 
         scene.Create("music", null, Space.World).Add(new AudioSource { Clip = "MenuMusic", Loop = true });
         scene.Create("ClickFx", null, Space.World).Add(new AudioSource { Clip = "Click" });
@@ -158,6 +159,17 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Label(s, "LeaderboardCurrentText", card, 0, 90, 480, 30, "", 20, Rgba.Hex(0x6E4A33));
         Bind(c, Button(s, "ButtonLeaderboardClose", card, 0, 150, 160, 50, "Close", Accent, 24), nameof(MainController.CloseLeaderboard),
             c.CloseLeaderboard);
+    }
+
+    private static void BuildNewGameQuestion(Scene s, GameObject canvas, MainController c)
+    {
+        var card = Popup(s, "PopupNewGame", canvas, "New game", 560, 320).Children[0];
+        Icon(s, "NewGameIcon", card, 0, -60, 64, "coin");
+        Label(s, "NewGameQuestion", card, 0, 10, 500, 40, "Start over? Your café will be lost.", 24, Ink);
+        Bind(c, Button(s, "ButtonNewGameYes", card, -110, 95, 190, 56, "Start over", Bad, 24), nameof(MainController.NewgameConfirm),
+            c.NewgameConfirm);
+        Bind(c, Button(s, "ButtonNewGameNo", card, 110, 95, 190, 56, "Keep playing", Good, 22), nameof(MainController.NewgameCancel),
+            c.NewgameCancel);
     }
 
     private static void Bind(MainController c, Button button, string name, Action handler)

@@ -36,9 +36,19 @@ public sealed class GameStatics
 
         foreach (var f in All())
         {
-            if (f.IsInitOnly)
+            if (!f.IsInitOnly)
             {
-                Empty(f.GetValue(null));
+                continue;
+            }
+
+            var value = f.GetValue(null);
+            if (f.IsDefined(typeof(RunStateAttribute)))
+            {
+                StartOver(value);
+            }
+            else
+            {
+                Empty(value);
             }
         }
     }
@@ -77,6 +87,24 @@ public sealed class GameStatics
             {
                 yield return b;
             }
+        }
+    }
+
+    private static void StartOver(object? value)
+    {
+        switch (value)
+        {
+            case IDictionary map:
+                map.Clear();
+                break;
+            case IList list:
+                list.Clear();
+                break;
+            case not null:
+                var reset = value.GetType().GetMethod("Reset", Type.EmptyTypes) ?? value.GetType().GetMethod("Clear", Type.EmptyTypes)
+                    ?? throw new InvalidOperationException($"{value.GetType().Name} has neither Reset nor Clear");
+                reset.Invoke(value, null);
+                break;
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class FlightTests
     }
 
     [Fact]
-    public void LeavingTheScreenMidFlightPaysNothing()
+    public void LeavingTheScreenMidFlightPaysOnce()
     {
         var (w, coins) = Open();
         var arrived = 0;
@@ -100,8 +100,9 @@ public sealed class FlightTests
         w.Host.LoadScene(GameSceneDefinition.SceneName);
         w.Frames(180);
 
-        Assert.Equal(0, arrived);
-        Assert.Equal(10000, S.CoinTotol);
+        // The flying coin goes with the screen; what it carried is paid once, when the next café starts.
+        Assert.Equal(1, arrived);
+        Assert.Equal(10032, S.CoinTotol);
         Assert.Equal(0, w.Scene.CountCopies("Coin"));
     }
 }

@@ -59,7 +59,7 @@ public sealed class GameControllerStartTests
     [InlineData(1, 0, 1, 0, 2)]
     [InlineData(0, 1, 1, 1, 2)]
     [InlineData(2, 1, 1, 1, 6)]
-    [InlineData(1, 2, 0, 0, 2)]
+    [InlineData(1, 2, 0, 0, 4)] // a stored 2 is no table flag: it loads as 1
     public void SeatsInServiceFollowTheTablesBoughtInOrder(int t3, int t4, int t5, int t6, int expected)
     {
         var w = new CafeWorld();
@@ -77,8 +77,9 @@ public sealed class GameControllerStartTests
     [InlineData(1, 1, 0, 0)]
     [InlineData(2, 1, 1, 0)]
     [InlineData(2, 0, 1, 0)]
-    [InlineData(1, 2, 2, 1)]
-    [InlineData(2, 2, 2, 1)]
+    // No visitor is inside a café being built, so the lock is free whatever was chosen.
+    [InlineData(1, 2, 2, 0)]
+    [InlineData(2, 2, 2, 0)]
     public void TutorVisitorIsChosenBeforeLoading(int headman, int woman, int expectSpawn, int expectOn)
     {
         var w = new CafeWorld();

@@ -65,7 +65,40 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void NewGameEntersTheCafeWithTheStoredProgress()
+    public void NewGameAsksOnceThenStartsOverAndSavesTheFreshCafe()
+    {
+        var store = new MemoryStore();
+        store.SetInt("CoinTotol", 777);
+        store.SetInt("StarTotol", 40);
+        store.SetInt("isHeadmanTutor", 2);
+        store.SetInt("Table3", 1);
+        var w = new CafeWorld(store).Open("MainScene");
+        Passes(w, """
+            frames 1
+            tap ButtonNewGame
+            frames 1
+            shown PopupNewGame
+            expect-text NewGameQuestion == "Start over? Your café will be lost."
+            tap ButtonNewGameNo
+            frames 1
+            hidden PopupNewGame
+            expect StarTotol == 40
+            tap ButtonNewGame
+            tap ButtonNewGameYes
+            wait-until SceneFlow.Loading == 0
+            frames 2
+            shown ButtonBackHome
+            expect CoinTotol == 10000
+            expect StarTotol == 0
+            expect isHeadmanTutor == 0
+            expect TimeManager.gameDay == 0
+            expect Table3 == 1
+            """);
+        Assert.Equal((10000, 0, 0), (store.GetInt("CoinTotol", -1), store.GetInt("StarTotol", -1), store.GetInt("isHeadmanTutor", -1)));
+    }
+
+    [Fact]
+    public void PlayEntersTheCafeWithTheStoredProgress()
     {
         var store = new MemoryStore();
         store.SetInt("CoinTotol", 777);
@@ -73,7 +106,7 @@ public sealed class MenuFlowTests
         var w = new CafeWorld(store).Open("MainScene");
         Passes(w, """
             frames 1
-            tap ButtonNewGame
+            tap ButtonPlay
             wait-until SceneFlow.Loading == 0
             frames 2
             expect CoinTotol == 777

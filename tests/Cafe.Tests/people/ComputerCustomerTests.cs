@@ -204,12 +204,12 @@ public sealed class ComputerCustomerTests
     }
 
     [Fact]
-    public void ANewCustomerClearsSeatOnesRanOutWait()
+    public void ANewCustomerLeavesSeatOnesRanOutWaitAlone()
     {
         var w = OpenCafe();
         S.isNoFood1 = 1;
         Spawn(w, "TeensScript");
-        Assert.Equal(0, S.isNoFood1);
+        Assert.Equal(1, S.isNoFood1);
     }
 
     [Fact]

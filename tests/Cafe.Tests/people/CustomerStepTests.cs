@@ -34,7 +34,7 @@ public sealed class CustomerStepTests
 
         Assert.Equal((food, drink, play), (c.isNeedNoodle, c.isNeedWater, c.isPlaying));
         Assert.Equal([line], w.Log.Lines);
-        Assert.Equal(0, S.isNoFood1);
+        Assert.Equal(1, S.isNoFood1); // another seat's wait is not the newcomer's to clear
         Assert.Equal(10, c.isPower);
         // Exactly one draw was taken.
         Assert.Equal(probe.Range(0, 1 << 20), w.Host.Random.Range(0, 1 << 20));

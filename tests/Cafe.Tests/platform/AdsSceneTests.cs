@@ -79,7 +79,7 @@ public sealed class AdsSceneTests
     }
 
     [Fact]
-    public void CoinRewardHereSkipsTheReportAndTheCoinGain()
+    public void CoinRewardHereIsBookedButSkipsTheCoinGain()
     {
         var w = Open();
         var gains = 0;
@@ -95,7 +95,7 @@ public sealed class AdsSceneTests
             hidden PopupGetRewardADS1
             """);
         Assert.True(state == ScenarioState.Passed, output);
-        Assert.Equal((coins + 10000, report, plus, 0), (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus, gains));
+        Assert.Equal((coins + 10000, report + 10000, plus, 0), (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus, gains));
         Assert.Equal(1, Manager(w).CheckReward);
     }
 

@@ -14,6 +14,7 @@ public sealed class GameStaticsTests
         "Cafe.Game.State.SharedStatics.s_owners", // name look-up tables, filled once per owner type
         "Cafe.Game.State.FieldBindings.GameTypes", // the owners scripts may name
         "Cafe.Game.State.SaveKeys.s_byName", // the stored keys by name
+        "Cafe.Game.State.StoredRanges.s_ints", // the stored keys' ranges
     ];
 
     private static readonly Type[] Mutable =
@@ -37,22 +38,35 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void EveryReadonlyCollectionIsEmptiedByTheResetOrAKnownCache()
+    public void EveryReadonlyStaticThatGathersStateIsStartedOverOrAKnownTable()
     {
         var unknown = new List<string>();
-        foreach (var f in GameStatics.All().Where(f => f.IsInitOnly))
+        foreach (var f in GameStatics.All().Where(f => f.IsInitOnly && !f.IsDefined(typeof(RunStateAttribute))))
         {
             var value = f.GetValue(null);
             var type = value?.GetType();
             var isCollection = type is { IsGenericType: true } && Mutable.Contains(type.GetGenericTypeDefinition());
             var holdsNotifications = value is IDictionary map && map.Values.Cast<object>().All(v => v is global::Cafe.Engine.Core.Notification);
-            if (isCollection && !holdsNotifications && !KeptCollections.Contains(Name(f)))
+            var resettable = type != null && type.Assembly == typeof(GameStatics).Assembly && !type.Name.EndsWith("Notification", StringComparison.Ordinal)
+                && (type.GetMethod("Reset", Type.EmptyTypes) ?? type.GetMethod("Clear", Type.EmptyTypes)) != null;
+            if (((isCollection && !holdsNotifications) || resettable) && !KeptCollections.Contains(Name(f)))
             {
                 unknown.Add(Name(f));
             }
         }
 
-        Assert.True(unknown.Count == 0, "state in a readonly static that no reset empties: " + string.Join(", ", unknown));
+        Assert.True(unknown.Count == 0, "state in a readonly static that no reset starts over ([RunState]): " + string.Join(", ", unknown));
+    }
+
+    [Fact]
+    public void WhatARunGatheredIsStartedOver()
+    {
+        Game.Kitchen.SupplyOrders.Drinks.TryPay(3, 0);
+        Assert.True(Game.Kitchen.SupplyOrders.Drinks.InFlight);
+
+        SharedState.Reset();
+
+        Assert.False(Game.Kitchen.SupplyOrders.Drinks.InFlight);
     }
 
     [Fact]

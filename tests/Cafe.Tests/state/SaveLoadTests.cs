@@ -22,12 +22,21 @@ public sealed class SaveLoadTests
             }
             else
             {
-                key.Field.SetInt(1000 + key.Number);
+                key.Field.SetInt(OwnInt(key));
             }
         }
     }
 
-    private static double Expected(SaveKey key) => key.IsFloat ? key.Number + 0.25 : 1000 + key.Number;
+    /// <summary>1000 + the key's number, or a value of the key's own range where it has one (a level, a table flag).</summary>
+    private static int OwnInt(SaveKey key)
+    {
+        var value = 1000 + key.Number;
+        return !StoredRanges.TryGetRange(key.Name, out var min, out var max) || (value >= min && value <= max)
+            ? value
+            : min + key.Number % (max - min + 1);
+    }
+
+    private static double Expected(SaveKey key) => key.IsFloat ? key.Number + 0.25 : OwnInt(key);
 
     private static double Current(SaveKey key)
     {
@@ -205,6 +214,8 @@ public sealed class SaveLoadTests
             "StarTotol", "TutorOn", "TutorSpawn", "isFirstContact", "HeadmanTalk", "isHeadmanTutor",
             "isFirstContactCook", "WomanCookingTalk", "isWomanCookingTutor",
             "CigaretteButt", "BusinessCard", "PlasticBag", "Paper", "WaterBottle", "Tissue",
+            // The fresh purse starts a fresh money report.
+            "PlusCoinTotolReport", "DelCoinTotolReport",
         ];
         foreach (var field in Settings.Fields.Fields)
         {

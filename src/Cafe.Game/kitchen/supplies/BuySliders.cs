@@ -45,9 +45,11 @@ public static class BuySlider
 
     /// <summary>Whether a drink order is paid and not yet delivered; its quantity must then stay as it is.</summary>
     public static bool DrinkOrderOpen() =>
-        !ColaDeliverySpawn.ColaSpawnAllowed || S.CheckOrderCola > 0 || S.CheckOrderBeer > 0 || S.CheckOrderColaAndBeer > 0;
+        SupplyOrders.Drinks.InFlight || !ColaDeliverySpawn.ColaSpawnAllowed || S.CheckOrderCola > 0 || S.CheckOrderBeer > 0
+        || S.CheckOrderColaAndBeer > 0;
 
-    public static bool SnackOrderOpen() => !SnackDeliverySpawn.SnackSpawnAllowed || S.CheckOrderSnack > 0;
+    public static bool SnackOrderOpen() =>
+        SupplyOrders.Snacks.InFlight || !SnackDeliverySpawn.SnackSpawnAllowed || S.CheckOrderSnack > 0;
 }
 
 /// <summary>The cola quantity of an order panel: quantity, price and the fields the order reads.</summary>

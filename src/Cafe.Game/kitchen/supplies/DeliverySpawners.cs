@@ -80,6 +80,7 @@ public sealed partial class ColaDeliverySpawn : Behaviour
         }
 
         S.CheckOrderDrink = index;
+        SupplyOrders.Drinks.Send(S.OrderCola, index == 0 ? 0 : S.OrderBeer);
     }
 }
 
@@ -112,6 +113,7 @@ public sealed partial class DrinkDeliverySpawn : Behaviour
         randomSpawnPeople = Deliveries.SendAny(Scene, Random, ColaDelivery);
         ColaSpawnAllowed = false;
         S.CheckOrderCola = 0;
+        SupplyOrders.Drinks.Send(S.OrderCola, 0);
     }
 }
 
@@ -140,6 +142,7 @@ public sealed partial class SnackDeliverySpawn : Behaviour
         randomSpawnPeople = Deliveries.SendAny(Scene, Random, SnackDelivery);
         SnackSpawnAllowed = false;
         S.CheckOrderSnack = 0;
+        SupplyOrders.Snacks.Send(S.OrderSnack, 0);
     }
 }
 

@@ -47,7 +47,7 @@ public sealed partial class GameSceneDefinition
         Label(s, "SnackEntryLockedTitle", locked, 0, 36, 190, 30, "Snacks", 24, Rgba.Hex(0x8C7B66));
         Label(s, "SnackEntryLockedText", locked, 0, 74, 190, 40, "Buy a snack machine\nin the shop first", 15, Rgba.Hex(0x8C7B66));
 
-        Button(s, "ButtonFoodClose", card, 380 - 34, -220 + 30, 40, 40, "X", Bad, 22);
+        CornerClose(s, "ButtonFoodClose", card);
     }
 
     /// <summary>A popup under the canvas sits at the canvas's centre, which is where its own position counts from.</summary>
@@ -94,7 +94,7 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonBackCola", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
         Button(s, "OrderButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
         DeliveryUnderWay(s, "DeliveryButton", card, 130, 185, "delivery_cola");
-        Button(s, "ButtonCloseCola", card, 380 - 34, -250 + 30, 40, 40, "X", Bad, 22);
+        CornerClose(s, "ButtonCloseCola", card);
     }
 
     private static void BuildDrinkPanel(Scene s, GameObject canvas)
@@ -123,7 +123,7 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonBackDrink", card, -270, 250, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
         Button(s, "OrderButton2", card, 130, 250, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
         DeliveryUnderWay(s, "DeliveryButton2", card, 130, 250, "delivery_drink").SetActive(false);
-        Button(s, "ButtonCloseDrink", card, 430 - 34, -320 + 30, 40, 40, "X", Bad, 22);
+        CornerClose(s, "ButtonCloseDrink", card);
     }
 
     private static void BuildSnackPanel(Scene s, GameObject canvas)
@@ -140,7 +140,7 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonBackSnack", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
         Button(s, "OrderSnackButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
         DeliveryUnderWay(s, "DeliverySnackButton", card, 130, 185, "delivery_snack").SetActive(false);
-        Button(s, "ButtonCloseSnack", card, 380 - 34, -250 + 30, 40, 40, "X", Bad, 22);
+        CornerClose(s, "ButtonCloseSnack", card);
     }
 
     /// <summary>What the two-door fridge holds now: cola and beer, as the single fridge's panel shows its cola.</summary>

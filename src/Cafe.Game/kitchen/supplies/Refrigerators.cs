@@ -135,7 +135,10 @@ public sealed class Refrigerator : RefilledFixture
     protected override void Stock()
     {
         anim.SetBool("Open", false);
-        S.Cola += S.OrderCola;
+        if (SupplyOrders.Drinks.TryDeliver(out var cola, out _))
+        {
+            S.Cola += cola;
+        }
     }
 }
 
@@ -167,8 +170,11 @@ public sealed class RefrigeratorLv2 : RefilledFixture
         anim.SetBool("Open", false);
         anim.SetBool("OpenCola", false);
         anim.SetBool("OpenBeer", false);
-        S.Cola += S.OrderCola;
-        S.Beer += S.OrderBeer;
+        if (SupplyOrders.Drinks.TryDeliver(out var cola, out var beer))
+        {
+            S.Cola += cola;
+            S.Beer += beer;
+        }
     }
 
     /// <summary>Start of the fixture's clips: the arrival plays while bought and not yet shown.</summary>
@@ -190,7 +196,10 @@ public sealed class SnackMachineScript : RefilledFixture
     protected override void Stock()
     {
         anim.SetBool("Open", false);
-        S.Snack += S.OrderSnack;
+        if (SupplyOrders.Snacks.TryDeliver(out var snacks, out _))
+        {
+            S.Snack += snacks;
+        }
     }
 
     /// <summary>Start of the machine's clips: the arrival plays while bought and not yet shown.</summary>

@@ -25,7 +25,8 @@ public sealed class SupplyHandlers : ControllerPart
 
     protected override void Update()
     {
-        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed;
+        // A paid order blocks the next one from the moment it is paid, not only once its delivery person is sent.
+        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed && !SupplyOrders.Drinks.InFlight;
         _orderButton.SetActive(colaAllowed);
         _deliveryButton.SetActive(!colaAllowed);
         if (S.RefrigeratorLevel == 1)
@@ -39,7 +40,7 @@ public sealed class SupplyHandlers : ControllerPart
             _deliveryButton2.SetActive(!colaAllowed);
         }
 
-        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed;
+        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed && !SupplyOrders.Snacks.InFlight;
         _orderSnackButton.SetActive(snackAllowed);
         _deliverySnackButton.SetActive(!snackAllowed);
     }
@@ -128,14 +129,17 @@ public sealed class SupplyHandlers : ControllerPart
 
     public void OrderCola()
     {
+        // One drink order at a time: while one is paid and not delivered the button is not offered.
+        var order = SupplyOrders.Drinks;
         var price = S.ColaPriceSum;
-        if (!Affords(price) || S.OrderColaSum == 0)
+        if (order.InFlight || !Affords(price) || S.OrderColaSum == 0)
         {
             return;
         }
 
+        order.TryPay(S.OrderColaSum, 0);
         Money.Pay(price);
-        S.OrderCola = S.OrderColaSum;
+        S.OrderCola = order.First;
         S.CheckOrderCola = 1;
         S.Colahealth += 1f;
         CloseMenuChooseCola();
@@ -143,17 +147,19 @@ public sealed class SupplyHandlers : ControllerPart
 
     public void OrderDrink()
     {
+        var order = SupplyOrders.Drinks;
         var price = S.ColaPriceSum + S.BeerPriceSum;
-        if (!Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
+        if (order.InFlight || !Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
         {
             return;
         }
 
+        order.TryPay(S.OrderColaSum, S.OrderBeerSum);
         Money.Pay(price);
         var cola = S.OrderColaSum > 0;
         var beer = S.OrderBeerSum > 0;
-        S.OrderCola = S.OrderColaSum;
-        S.OrderBeer = S.OrderBeerSum;
+        S.OrderCola = order.First;
+        S.OrderBeer = order.Second;
         if (cola && beer)
         {
             S.CheckOrderColaAndBeer = 1;
@@ -176,14 +182,16 @@ public sealed class SupplyHandlers : ControllerPart
 
     public void OrderSnack()
     {
+        var order = SupplyOrders.Snacks;
         var price = S.SnackPriceSum;
-        if (!Affords(price) || S.OrderSnackSum == 0)
+        if (order.InFlight || !Affords(price) || S.OrderSnackSum == 0)
         {
             return;
         }
 
+        order.TryPay(S.OrderSnackSum, 0);
         Money.Pay(price);
-        S.OrderSnack = S.OrderSnackSum;
+        S.OrderSnack = order.First;
         S.CheckOrderSnack = 1;
         S.Snackhealth += 1f;
         CloseMenuChooseSnack();

@@ -39,7 +39,6 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         _cheer = Owner.FindChild("CheerMark");
         _held = Owner.FindChild("HeldSnack");
         _empty = Owner.FindChild("EmptyMark");
-        S.isNoFood1 = 0;
         Want(Random.Range(0, 5));
     }
 

@@ -94,7 +94,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, "WomanCookingTutorPicture", lesson, -260, -40, 130, "cooking_woman");
         Icon(s, "WomanCookingTutorNoodles", lesson, -40, -90, 70, "noodles");
         Icon(s, "WomanCookingTutorRice", lesson, 60, -90, 70, "fried_rice");
-        Label(s, "WomanCookingTutorText", lesson, 70, 10, 480, 130,
+        Label(s, "WomanCookingLessonText", lesson, 70, 10, 480, 130,
             "Press Cook and choose noodles or fried rice.\nEach batch costs power and fills your stock.\n" +
             "Keep a few portions ready before the rush!", 20, Ink);
         Button(s, "ButtonWomanCookingTalkOff", lesson, 220, 160, 200, 50, "Got it  +1", Good, 22, "star");

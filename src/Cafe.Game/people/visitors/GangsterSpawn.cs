@@ -1,4 +1,5 @@
 using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
 using Cafe.Game.State;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
@@ -75,9 +76,7 @@ public sealed class GangHelmetSpawn : Behaviour
         {
             S.PayoffLoan += 100;
             S.BalanceLoanMoneyTotol -= 100;
-            S.CoinDel = 100;
-            S.CoinTotol -= 100;
-            S.DelCoinTotolReport -= 100;
+            Money.PayQuietly(100);
         }
 
         if (gameHour == 13 && S.CoinTotol < 100 && S.isLoanMoney != 1)
@@ -114,9 +113,9 @@ public sealed class LoanScript : Behaviour
     {
         if (gameHour == 1 && S.CoinTotol > 2000 && S.isLoanMoney == 1)
         {
-            S.CoinDel = 2000;
             S.LoanMoneyTotol -= 2000;
-            S.CoinTotol -= 2000;
+            // Booked like every payment, so the money report still adds up.
+            Money.PayQuietly(2000);
         }
     }
 }

@@ -95,8 +95,7 @@ public sealed partial class GameSceneDefinition
             .OnClickCall(ControllerName, receive);
 
         // Leaving without claiming keeps the reward for later.
-        var close = Button(s, name + "Close", card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
-        close.Owner.Order = 10;
+        var close = CornerClose(s, name + "Close", card);
         close.OnClick(() =>
         {
             popup.SetActive(false);

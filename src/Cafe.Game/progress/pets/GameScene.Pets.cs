@@ -97,7 +97,7 @@ public sealed partial class GameSceneDefinition
             Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
         }
 
-        Button(s, "ButtonCancelChoosePlant", card, 320 - 34, -180 + 30, 40, 40, "X", Bad, 22)
+        CornerClose(s, "ButtonCancelChoosePlant", card)
             .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
 
         planter.Add(new PlantLook { plant = plantSprite, chooser = chooser, hint = hint });

@@ -15,6 +15,7 @@ public sealed partial class GameSceneDefinition
     {
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
+        Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
         BuyButton<PurchaseHandlers>(scene, prices, "Table3MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable3(), nameof(PurchaseHandlers.BuyTable3));
         BuyButton<PurchaseHandlers>(scene, prices, "Table4MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable4(), nameof(PurchaseHandlers.BuyTable4));
         BuyButton<PurchaseHandlers>(scene, prices, "Table5MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable5(), nameof(PurchaseHandlers.BuyTable5));
@@ -47,11 +48,13 @@ public sealed partial class GameSceneDefinition
     private static void BuyButton<T>(Scene s, ShopPrices prices, string entry, int price, Action<T> buy, string name)
         where T : Behaviour
     {
+        var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
         button.OnClick(() => buy(Handlers<T>(s)), name);
         prices.Add(button, price);
+        arming.Add(button);
     }
 
     /// <summary>

@@ -247,6 +247,7 @@ public sealed class PurchaseHandlers : ControllerPart
     internal void Bought(bool stars)
     {
         Show("PopupUpgrade", false);
+        OfferArming.On(Scene)?.Bought(Host.Pointer.Position);
         if (stars)
         {
             FlyPurchaseStars();

@@ -9,7 +9,7 @@ namespace Cafe.Tests.Kitchen;
 public sealed class SuppliesTests
 {
     /// <summary>The café opened on a stored game, with coins to spend.</summary>
-    private static CafeWorld Open(int coins, int fridgeLevel = 1, bool snackMachine = false)
+    internal static CafeWorld Open(int coins, int fridgeLevel = 1, bool snackMachine = false)
     {
         var w = new CafeWorld();
         w.Store.SetInt("CoinTotol", coins);
@@ -28,7 +28,7 @@ public sealed class SuppliesTests
         return w;
     }
 
-    private static void Passes(CafeWorld w, string script)
+    internal static void Passes(CafeWorld w, string script)
     {
         var (state, output) = w.Run(script);
         Assert.True(state == ScenarioState.Passed, output);

@@ -324,9 +324,9 @@ public sealed class VisitorTests
 
         Assert.Equal(0, S.LoanMoneyTotol);
         Assert.Equal(0, S.isLoanMoney);
-        // Five repayments and the day's instalment at 01:01; the repayments are not booked in the report.
+        // Five repayments and the day's instalment at 01:01, every one booked in the report.
         Assert.Equal(12500 - 5 * 2000 - 100, S.CoinTotol);
-        Assert.Equal(report - 100, S.DelCoinTotolReport);
+        Assert.Equal(report - 5 * 2000 - 100, S.DelCoinTotolReport);
     }
 
     [Theory]

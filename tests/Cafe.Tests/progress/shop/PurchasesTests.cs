@@ -193,14 +193,14 @@ public sealed class PurchasesTests
     }
 
     [Fact]
-    public void AFlightCutShortByLeavingTheCafeGivesNoStars()
+    public void AFlightCutShortByLeavingTheCafeStillGivesItsStarsOnce()
     {
         var w = Open();
         S.CoinTotol = 1500;
         w.Part<PurchaseHandlers>().BuyPlant();
         w.Part<FlowHandlers>().BacktoHome();
         w.Frames(120);
-        Assert.Equal((0, 1), (S.StarTotol, S.Plant));
+        Assert.Equal((3, 1), (S.StarTotol, S.Plant));
     }
 
     [Fact]
