@@ -27,7 +27,7 @@ public sealed class MoneyReportTests
         w.Frames(2);
         var steps = new (string What, Action Do)[]
         {
-            ("a purchase", () => w.Part<PurchaseHandlers>().BuyMapgame()),
+            ("a purchase", () => w.Handle("BuyMapgame")),
             ("a technician", () => w.Handle("CallTechnicianCom13")),
             ("the café's coin video", () => w.Part<AdvertHandlers>().ReceiveRewardRewardADS1()),
             ("the loan", () => w.Part<VisitorHandlers>().LoanMoney()),

@@ -31,7 +31,7 @@ public sealed partial class GameSceneDefinition
     static partial void BuildPets(Scene scene, GameObject canvas)
     {
         var prices = Group(scene, "PetPriceTags", canvas).Add(new ShopPrices());
-        BuyButton<PetHandlers>(scene, prices, "PetMenuBuy1", PetHandlers.PetPrice, c => c.BuyPet1(), nameof(PetHandlers.BuyPet1));
+        BuyButton(scene, prices, "PetMenuBuy1", "BuyPet1");
 
         Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, nameof(PetSpawn.EventBuyHouseCatNew),
             nameof(PetSpawn.EventCheckBuyHouseCat));

@@ -16,23 +16,18 @@ public sealed partial class GameSceneDefinition
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
         Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
-        BuyButton<PurchaseHandlers>(scene, prices, "Table3MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable3(), nameof(PurchaseHandlers.BuyTable3));
-        BuyButton<PurchaseHandlers>(scene, prices, "Table4MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable4(), nameof(PurchaseHandlers.BuyTable4));
-        BuyButton<PurchaseHandlers>(scene, prices, "Table5MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable5(), nameof(PurchaseHandlers.BuyTable5));
-        BuyButton<PurchaseHandlers>(scene, prices, "Table6MenuBuy", PurchaseHandlers.TablePrice, c => c.BuyTable6(), nameof(PurchaseHandlers.BuyTable6));
-        BuyButton<PurchaseHandlers>(scene, prices, "MapgameMenuBuy1", PurchaseHandlers.MapgamePrice, c => c.BuyMapgame(), nameof(PurchaseHandlers.BuyMapgame));
-        BuyButton<PurchaseHandlers>(scene, prices, "Plant1MenuBuy", PurchaseHandlers.PlantPrice, c => c.BuyPlant(), nameof(PurchaseHandlers.BuyPlant));
-        BuyButton<PurchaseHandlers>(scene, prices, "SmallPlantMenuBuy1", PurchaseHandlers.SmallPlantPrice, c => c.BuySmallPlant(),
-            nameof(PurchaseHandlers.BuySmallPlant));
-        BuyButton<PurchaseHandlers>(scene, prices, "SnackMachineMenuBuy1", PurchaseHandlers.SnackMachinePrice, c => c.BuySnackMachine(),
-            nameof(PurchaseHandlers.BuySnackMachine));
-        BuyButton<PurchaseHandlers>(scene, prices, "AirMenuBuy1", PurchaseHandlers.AirConditionerPrice, c => c.BuyAirConditioner(),
-            nameof(PurchaseHandlers.BuyAirConditioner));
-        BuyButton<PurchaseHandlers>(scene, prices, "CCTVMenuBuy1", PurchaseHandlers.CCTVPrice, c => c.BuyCCTV(), nameof(PurchaseHandlers.BuyCCTV));
-        BuyButton<PurchaseHandlers>(scene, prices, "RefrigeratorMenuBuy1", PurchaseHandlers.RefrigeratorLv2Price, c => c.BuyRefrigeratorLv2(),
-            nameof(PurchaseHandlers.BuyRefrigeratorLv2));
-        BuyButton<PurchaseHandlers>(scene, prices, "CookingTableMenuBuy1", PurchaseHandlers.CookingTableLv2Price, c => c.BuyCookingTableLv2(),
-            nameof(PurchaseHandlers.BuyCookingTableLv2));
+        BuyButton(scene, prices, "Table3MenuBuy", "BuyTable3");
+        BuyButton(scene, prices, "Table4MenuBuy", "BuyTable4");
+        BuyButton(scene, prices, "Table5MenuBuy", "BuyTable5");
+        BuyButton(scene, prices, "Table6MenuBuy", "BuyTable6");
+        BuyButton(scene, prices, "MapgameMenuBuy1", "BuyMapgame");
+        BuyButton(scene, prices, "Plant1MenuBuy", "BuyPlant");
+        BuyButton(scene, prices, "SmallPlantMenuBuy1", "BuySmallPlant");
+        BuyButton(scene, prices, "SnackMachineMenuBuy1", "BuySnackMachine");
+        BuyButton(scene, prices, "AirMenuBuy1", "BuyAirConditioner");
+        BuyButton(scene, prices, "CCTVMenuBuy1", "BuyCCTV");
+        BuyButton(scene, prices, "RefrigeratorMenuBuy1", "BuyRefrigeratorLv2");
+        BuyButton(scene, prices, "CookingTableMenuBuy1", "BuyCookingTableLv2");
 
         // The purchase stars rise from the middle of the room, in front of the counter.
         Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
@@ -45,14 +40,14 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
-    private static void BuyButton<T>(Scene s, ShopPrices prices, string entry, int price, Action<T> buy, string name)
-        where T : Behaviour
+    private static void BuyButton(Scene s, ShopPrices prices, string entry, string handler)
     {
+        var price = Purchases.Of(handler).Price;
         var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
-        button.OnClick(() => buy(Handlers<T>(s)), name);
+        button.OnClickCall(ControllerName, handler);
         prices.Add(button, price);
         arming.Add(button);
     }

@@ -53,7 +53,7 @@ public sealed class PetTests
         S.PetHealthSlider = 3;
         S.PetAwake = 1;
         S.CoinTotol = 7999;
-        w.Part<PetHandlers>().BuyPet1();
+        w.Handle("BuyPet1");
         Assert.Equal((0, 7999), (S.Pet, S.CoinTotol));
         Assert.True(w.Shown("PopupNomoneyTalk"));
 

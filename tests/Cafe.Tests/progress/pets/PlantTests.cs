@@ -232,7 +232,7 @@ public sealed class PlantTests
     {
         var w = Open(owned: false);
         S.CoinTotol = 500;
-        w.Part<PurchaseHandlers>().BuySmallPlant();
+        w.Handle("BuySmallPlant");
         w.Frames(60);
         Assert.True(w.Shown("SmallPlantObject"));
         Assert.Equal(1, S.SmallPlantOn);

@@ -144,13 +144,13 @@ public sealed class PurchasesTests
         S.Snack = 12;
         var (beer, friedRice) = (S.Beer, S.FriedRice);
 
-        w.Part<PurchaseHandlers>().BuySnackMachine();
+        w.Handle("BuySnackMachine");
         Assert.Equal(5, S.Snack); // set, not added
-        w.Part<PurchaseHandlers>().BuyRefrigeratorLv2();
+        w.Handle("BuyRefrigeratorLv2");
         Assert.Equal((beer + 5, 1), (S.Beer, S.AchievmentsUpgradeRefrigerator));
-        w.Part<PurchaseHandlers>().BuyCookingTableLv2();
+        w.Handle("BuyCookingTableLv2");
         Assert.Equal((friedRice + 2, 1), (S.FriedRice, S.AchievmentsUpgradeCookingTable));
-        w.Part<PurchaseHandlers>().BuyPlant();
+        w.Handle("BuyPlant");
         Assert.Equal(1, S.AchievmentsBuyPlant);
         w.Frames(2);
         Assert.True(w.Scene.Require("BuySnackUI").ActiveSelf); // inside the closed supplies chooser
@@ -170,8 +170,8 @@ public sealed class PurchasesTests
         GameController.GetStarPlus.Add(Counted);
         try
         {
-            w.Part<PurchaseHandlers>().BuyAirConditioner();
-            w.Part<PurchaseHandlers>().BuyMapgame();
+            w.Handle("BuyAirConditioner");
+            w.Handle("BuyMapgame");
             Assert.Equal(0, S.StarTotol);
             Assert.Equal(29 - 10, S.Temperature);
             var frames = 0;
@@ -197,7 +197,7 @@ public sealed class PurchasesTests
     {
         var w = Open();
         S.CoinTotol = 1500;
-        w.Part<PurchaseHandlers>().BuyPlant();
+        w.Handle("BuyPlant");
         w.Part<FlowHandlers>().BacktoHome();
         w.Frames(120);
         Assert.Equal((3, 1), (S.StarTotol, S.Plant));
