@@ -11,23 +11,24 @@ namespace Cafe.Game.Scenes;
 /// <summary>The shop's buy buttons with their prices, and the arrival clips of the fixtures they buy.</summary>
 public sealed partial class GameSceneDefinition
 {
+    /// <summary>The shop's and upgrade menu's entries and the purchase each one's button makes.</summary>
+    private static readonly (string Entry, string Handler)[] ShopEntries =
+    [
+        ("Table3MenuBuy", "BuyTable3"), ("Table4MenuBuy", "BuyTable4"), ("Table5MenuBuy", "BuyTable5"), ("Table6MenuBuy", "BuyTable6"),
+        ("MapgameMenuBuy1", "BuyMapgame"), ("Plant1MenuBuy", "BuyPlant"), ("SmallPlantMenuBuy1", "BuySmallPlant"),
+        ("SnackMachineMenuBuy1", "BuySnackMachine"), ("AirMenuBuy1", "BuyAirConditioner"), ("CCTVMenuBuy1", "BuyCCTV"),
+        ("RefrigeratorMenuBuy1", "BuyRefrigeratorLv2"), ("CookingTableMenuBuy1", "BuyCookingTableLv2"),
+    ];
+
     static partial void BuildShop(Scene scene, GameObject canvas)
     {
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
         Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
-        BuyButton(scene, prices, "Table3MenuBuy", "BuyTable3");
-        BuyButton(scene, prices, "Table4MenuBuy", "BuyTable4");
-        BuyButton(scene, prices, "Table5MenuBuy", "BuyTable5");
-        BuyButton(scene, prices, "Table6MenuBuy", "BuyTable6");
-        BuyButton(scene, prices, "MapgameMenuBuy1", "BuyMapgame");
-        BuyButton(scene, prices, "Plant1MenuBuy", "BuyPlant");
-        BuyButton(scene, prices, "SmallPlantMenuBuy1", "BuySmallPlant");
-        BuyButton(scene, prices, "SnackMachineMenuBuy1", "BuySnackMachine");
-        BuyButton(scene, prices, "AirMenuBuy1", "BuyAirConditioner");
-        BuyButton(scene, prices, "CCTVMenuBuy1", "BuyCCTV");
-        BuyButton(scene, prices, "RefrigeratorMenuBuy1", "BuyRefrigeratorLv2");
-        BuyButton(scene, prices, "CookingTableMenuBuy1", "BuyCookingTableLv2");
+        foreach (var (entry, handler) in ShopEntries)
+        {
+            BuyButton(scene, prices, entry, handler);
+        }
 
         // The purchase stars rise from the middle of the room, in front of the counter.
         Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
