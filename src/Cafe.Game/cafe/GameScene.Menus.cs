@@ -30,13 +30,15 @@ public sealed partial class GameSceneDefinition
         CloseButton(s, "PopupOption", nameof(MenuHandlers.CloseSoundSettup));
 
         var option = s.Require("PopupOptionCard");
-        var privacy = Button(s, "ButtonPolicy", option, 200, 120, 140, 44, "Privacy", Rgba.Hex(0x6C8EBF), 18);
+        var privacy = Button(s, "ButtonPolicy", option, 115, 150, 120, 50, "Privacy", Rgba.Hex(0x6C8EBF), 18);
         privacy.OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPolicy(), nameof(MenuHandlers.OpenMenuPolicy));
 
         var policy = s.Require("PopupPolicyCard");
         Label(s, "PolicyText", policy, 0, 20, policy.Size.X - 80, 300,
             "This café keeps your progress on this computer only. Nothing is sent anywhere: no account, no tracking, " +
             "no adverts that follow you. Rewards come from the in-game reward screen.", 22, Ink);
+
+        BuildChecksAndSound(s, canvas);
     }
 
     private static void Bind(Scene s, string control, string handler) =>

@@ -144,6 +144,9 @@ public sealed partial class MainController : Behaviour
 
     public void Testadsgame() => SceneFlow.Load(this, SceneFlow.AdsScene);
 
+    /// <summary>A rewarded advert from the menu; watching it brings up the thank-you popup and nothing more.</summary>
+    public void ShowRewardAD1() => Admanager.instance?.ShowRewardedAd();
+
     /// <summary>The tap sound of the menu's buttons, at the effects volume.</summary>
     public void ClickSound() => fx.Play();
 }

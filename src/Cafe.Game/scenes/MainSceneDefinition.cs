@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -36,6 +37,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         BuildOptions(scene, canvas, controller);
         BuildLeaderboard(scene, canvas, controller);
         BuildNewGameQuestion(scene, canvas, controller);
+        BuildAdverts(scene, canvas, controller);
 
         scene.Create("music", null, Space.World).Add(new AudioSource { Clip = "MenuMusic", Loop = true });
         scene.Create("ClickFx", null, Space.World).Add(new AudioSource { Clip = "Click" });
@@ -159,6 +161,31 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Label(s, "LeaderboardCurrentText", card, 0, 90, 480, 30, "", 20, Rgba.Hex(0x6E4A33));
         Bind(c, Button(s, "ButtonLeaderboardClose", card, 0, 150, 160, 50, "Close", Accent, 24), nameof(MainController.CloseLeaderboard),
             c.CloseLeaderboard);
+    }
+
+    /// <summary>
+    /// The menu's advert: a watch button beside the stars, the wrapper with its bottom banner, the thank-you popup
+    /// its reward opens, and the options card's test button.
+    /// </summary>
+    private static void BuildAdverts(Scene s, GameObject canvas, MainController c)
+    {
+        var watch = Button(s, "ButtonShowRewardAD1", canvas, 300, -305, 190, 56, "Watch", Rgba.Hex(0xE0A030), 22, "ad");
+        Bind(c, watch, nameof(MainController.ShowRewardAD1), c.ShowRewardAD1);
+
+        var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 520, 300);
+        ready.Order = 200;
+        var card = ready.Children[0];
+        Icon(s, "PopupRewardADIcon", card, 0, -20, 90, "gift");
+        Bind(c, Button(s, "ButtonRewardADClose", card, 0, 90, 180, 52, "Close", Good, 24), "CloseRewardAD", () => ready.SetActive(false));
+
+        GameSceneDefinition.BuildAdvertOverlay(s, canvas);
+        s.Create("Admanager", null, Space.World).Add(new Admanager());
+        s.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = ready });
+
+        var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
+        var option = s.Require("PopupOptionCard");
+        Button(s, "ButtonTestRewardAD", option, 200, 120, 160, 44, "Test advert", Rgba.Hex(0x6C8EBF), 18)
+            .OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
     }
 
     private static void BuildNewGameQuestion(Scene s, GameObject canvas, MainController c)

@@ -105,7 +105,7 @@ public sealed partial class GameSceneDefinition
     private static void BuildTutorMenuEntry(Scene s)
     {
         var card = s.Require("PopupOption").Children[0];
-        Button(s, "ButtonOpenTutor", card, 200, 120, 180, 50, "How to play", Accent, 20);
+        Button(s, "ButtonOpenTutor", card, -45, 150, 180, 50, "How to play", Accent, 20);
         OnTap<TutorHandlers>(s, "ButtonOpenTutor", c => c.OpenTutor1(), nameof(TutorHandlers.OpenTutor1));
     }
 

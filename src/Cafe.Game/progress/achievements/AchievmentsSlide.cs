@@ -16,17 +16,25 @@ public sealed class AchievmentsSlide : Behaviour
 
     public void NoodleBarFiller()
     {
-        if (S.StarTotol > 0)
+        // The goal reads its own counter ("1 / 1"); the bar agrees with it even when the stars were reset since.
+        var reached = Math.Max(S.StarTotol, S.AchievmentsStar);
+        if (reached > 0)
         {
             lerpSpeed = Time.DeltaTime * 3f;
         }
 
-        AchievmentsBar.FillAmount = Lerp(AchievmentsBar.FillAmount, S.StarTotol / maxHealth, lerpSpeed);
+        AchievmentsBar.FillAmount = Lerp(AchievmentsBar.FillAmount, reached / maxHealth, lerpSpeed);
     }
 
     public void ColorChanger() => AchievmentsBar.Color = Rgba.Lerp(Rgba.Green, Rgba.Red, S.StarTotol / maxHealth);
 
-    internal static float Lerp(float from, float to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
+    /// <summary>Eases the bar towards its share and lands on it: a reached goal's bar reads full, not nearly full.</summary>
+    internal static float Lerp(float from, float to, float t)
+    {
+        to = Math.Clamp(to, 0f, 1f);
+        var next = from + (to - from) * Math.Clamp(t, 0f, 1f);
+        return MathF.Abs(to - next) < 0.01f ? to : next;
+    }
 }
 
 /// <summary>

@@ -88,11 +88,8 @@ public sealed partial class GameSceneDefinition
         foreach (var (name, sprite, title, color, x, sow) in seeds)
         {
             var tile = Panel(s, name + "Tile", card, x, 30, 160, 150, Paper, 16, PanelEdge);
-            var flower = Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
-            if (sprite == "hibiscus")
-            {
-                flower.Require<Image>().Color = PlantLook.BlueBloom;
-            }
+            // The blue seed's bloom is a hibiscus drawn blue (its picture is recoloured), so no tint here.
+            Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
 
             Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
         }
@@ -208,9 +205,13 @@ public sealed partial class GameSceneDefinition
         var label = s.Require("PetMonitorText");
         label.SetActive(false);
 
-        var health = MeterBar(s, "PetMonitorHealth", monitor, 22, -16, 130, 10, MeterHealth);
-        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 22, 0, 130, 10, MeterHungry);
-        var happy = MeterBar(s, "PetMonitorHappy", monitor, 22, 16, 130, 10, MeterHappy);
+        // Each meter with its own small sign in front: health, food, happiness.
+        var health = MeterBar(s, "PetMonitorHealth", monitor, 34, -16, 110, 10, MeterHealth);
+        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 34, 0, 110, 10, MeterHungry);
+        var happy = MeterBar(s, "PetMonitorHappy", monitor, 34, 16, 110, 10, MeterHappy);
+        Icon(s, "PetMonitorHealthSign", monitor, -34, -16, 15, "heart");
+        Icon(s, "PetMonitorHungrySign", monitor, -34, 0, 15, "bowl");
+        Icon(s, "PetMonitorHappySign", monitor, -34, 16, 15, "sparkles");
 
         // The monitor's look reads the pet's state from these.
         var graph = new AnimatorGraph().Declare("Hungry", "Awake", "Sleep");
@@ -223,6 +224,7 @@ public sealed partial class GameSceneDefinition
             health = health,
             hungry = hungry,
             happy = happy,
+            feeding = s.Require("FeedingButton"),
         });
         monitor.Add(new Button()).OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPet(), nameof(MenuHandlers.OpenMenuPet));
     }
@@ -276,7 +278,11 @@ public sealed partial class GameSceneDefinition
         feed.LocalPosition = new Vector2(150, 150);
         feed.Size = new Vector2(220, 52);
         Button(s, "FeedButtonTap", feed, 0, 0, 220, 52, "Feed", Good, 22, icon: "bowl")
-            .OnClick(() => Handlers<PetHandlers>(s).Feed(), nameof(PetHandlers.Feed));
+            .OnClick(() =>
+            {
+                Handlers<PetHandlers>(s).Feed();
+                GameController.ClickSound.Raise();
+            }, nameof(PetHandlers.Feed));
 
         var feeding = s.Require("FeedingButton");
         feeding.SetParent(card);

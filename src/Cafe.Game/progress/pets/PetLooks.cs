@@ -31,13 +31,19 @@ public sealed class PetMonitorLook : Behaviour
     public Slider? hungry;
     public Slider? happy;
 
+    /// <summary>Shown while the owner takes food to the bowl: the chip says the pet is being looked after.</summary>
+    public GameObject? feeding;
+
     protected override void Awake() => anim ??= Owner.Require<Animator>();
 
     protected override void Update()
     {
         if (icon != null)
         {
-            icon.Sprite = anim.GetBool("Hungry") ? "bowl" : anim.GetBool("Awake") ? "cat" : "zzz";
+            icon.Sprite = feeding is { ActiveSelf: true } ? "heart"
+                : anim.GetBool("Hungry") ? "bowl"
+                : anim.GetBool("Awake") ? PetMenuLook.VisitorSprite(Scene)
+                : "zzz";
         }
 
         if (health != null)
@@ -60,6 +66,9 @@ public sealed class PetMonitorLook : Behaviour
 /// <summary>The pet menu's portrait and line: who is visiting, or when one comes.</summary>
 public sealed class PetMenuLook : Behaviour
 {
+    /// <summary>The picture of the pet visiting now: the dog when the dog came, else the cat.</summary>
+    public static string VisitorSprite(Scene scene) => scene.FindCopy("PetDog") != null ? "dog" : "cat";
+
     public Image? portrait;
     public Text? status;
 
@@ -69,7 +78,7 @@ public sealed class PetMenuLook : Behaviour
         string line;
         if (S.PetAwake > 0)
         {
-            sprite = Scene.FindCopy("PetDog") != null ? "dog" : "cat";
+            sprite = VisitorSprite(Scene);
             line = S.PetHungrySlider <= 2 ? "Your pet is hungry!" : "Your pet is visiting";
         }
         else

@@ -14,8 +14,6 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class PlantLook : Behaviour
 {
-    public static readonly Rgba BlueBloom = Rgba.Hex(0x8FB4FF);
-
     public Animator anim = null!;
     public SpriteRenderer? plant;
     public GameObject? chooser;
@@ -47,7 +45,7 @@ public sealed class PlantLook : Behaviour
         {
             plant.Size = stage == null ? Vector2.Zero : _size;
             plant.Sprite = stage ?? plant.Sprite;
-            plant.Tint = stage == "hibiscus" ? BlueBloom : Rgba.White;
+            plant.Tint = Rgba.White;
         }
 
         chooser?.SetActive(anim.GetBool("ChoosePlant"));
