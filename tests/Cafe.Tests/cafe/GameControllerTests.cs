@@ -119,6 +119,23 @@ public sealed class GameControllerStartTests
         Assert.Equal(0, S.Feed);
     }
 
+    [Theory]
+    [InlineData("CigaretteButt")]
+    [InlineData("BusinessCard")]
+    [InlineData("PlasticBag")]
+    [InlineData("Paper")]
+    [InlineData("WaterBottle")]
+    [InlineData("Tissue")]
+    public void GarbageCountedOnAnEarlierVisitIsGoneWhenTheCafeOpens(string kind)
+    {
+        var w = new CafeWorld();
+        Assert.True(S.TrySet(kind, 4));
+        w.Open();
+        w.Frames(1);
+        Assert.True(S.TryGet(kind, out var left));
+        Assert.Equal(0, left);
+    }
+
     [Fact]
     public void TechnicianStillOnAJobIsRemembered()
     {

@@ -221,6 +221,23 @@ public sealed class AlbumTests
         Assert.Equal((1, 1), (S.Customer(k), S.CardCheck(k)));
     }
 
+    [Theory]
+    [InlineData("ClickNewCustomer", 2)]
+    [InlineData("ClickNewCustomer2", 3)]
+    [InlineData("ClickNewCustomer3", 4)]
+    [InlineData("ClickNewCustomer5", 6)]
+    [InlineData("ClickNewCustomer8", 9)]
+    [InlineData("ClickNewCustomer10", 11)]
+    public void EachAcceptHandlerAcceptsItsOwnCardAndNoOther(string handler, int card)
+    {
+        var w = Open();
+        w.Handle(handler);
+        for (var k = 2; k <= 11; k++)
+        {
+            Assert.Equal(k == card ? 1 : 0, S.Customer(k));
+        }
+    }
+
     [Fact]
     public void EveryAlbumHandlerRaisesTheClick()
     {
