@@ -9,6 +9,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
 using Cafe.Game.Frontend;
+using Cafe.Game.Play;
 using Raylib_cs;
 
 namespace Cafe.Desktop;
@@ -31,6 +32,9 @@ internal sealed class DesktopApp : IDisposable
     private readonly TextCache _texts;
     private readonly SceneRenderer _renderer;
     private readonly List<string> _pendingShots = new();
+    private readonly InputBridge _input;
+    private readonly WindowKeeper _window;
+    private readonly int _slowFrameMs = SlowFrameMs();
     private readonly bool _showFps = Environment.GetEnvironmentVariable("CAFE_FPS") == "1";
     private long _drawn;
     private string _fpsText = "";
@@ -54,7 +58,14 @@ internal sealed class DesktopApp : IDisposable
         _audio = RaylibAudio.Open(log);
         _host = Program.CreateHost(options, store, log, seed, _audio);
         _host.Clicked += PlayClick;
+        _input = new InputBridge(log);
+        _window = new WindowKeeper(options.DataDir, log);
     }
+
+    // A debugging aid: CAFE_SLOW_FRAME_MS=100 makes every frame that much longer, as a busy machine would,
+    // without the frame reading input meanwhile (the input tests use it).
+    private static int SlowFrameMs() =>
+        int.TryParse(Environment.GetEnvironmentVariable("CAFE_SLOW_FRAME_MS"), out var ms) ? Math.Clamp(ms, 0, 1000) : 0;
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
@@ -68,9 +79,12 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 (built in, cannot be switched off) into the working
-        // directory it sees when the window opens: point that at the data directory, then change back.
+        // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
+        // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(options.DataDir);
+        var scratch = Path.Combine(options.DataDir, ".window-scratch");
+        Directory.CreateDirectory(scratch);
+        Directory.SetCurrentDirectory(scratch);
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
         Directory.SetCurrentDirectory(launchDir);
         if (!Raylib.IsWindowReady())
@@ -81,7 +95,9 @@ internal sealed class DesktopApp : IDisposable
 
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1" ? 0 : 60);
+
+        // The loop paces itself, reading input while it waits (see Pace).
+        Raylib.SetTargetFPS(0);
         var app = new DesktopApp(options, store, log, seed);
         try
         {
@@ -97,6 +113,13 @@ internal sealed class DesktopApp : IDisposable
         {
             app.Dispose();
             Raylib.CloseWindow();
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
@@ -111,6 +134,8 @@ internal sealed class DesktopApp : IDisposable
             };
         }
 
+        // A player reads the dialogs, so they hold the café; a script answers them when it chooses.
+        PlayControl.DialogsPause = runner == null;
         var exit = 0;
         long frames = 0;
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -129,33 +154,49 @@ internal sealed class DesktopApp : IDisposable
             }
 
             clock.Restart();
-            if (runner != null)
-            {
-                var state = runner.Tick();
-                if (state != ScenarioState.Running)
-                {
-                    exit = state == ScenarioState.Passed ? 0 : 1;
-                    _log.Line(exit == 0 ? "script passed" : "script failed");
-
-                    // Screenshots asked for by the last commands still get the frame they wait for.
-                    DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                    Capture();
-                    break;
-                }
-            }
-
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputBridge.Feed(_host, box);
+            _input.Box = box;
+            _input.Feed(_host);
+            var shot = _window.HandleKeys(_input.KeysThisFrame);
+            _window.Follow(runner == null);
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
+            var state = ScenarioState.Running;
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
-            _host.Step(dt);
+            if (runner != null)
+            {
+                PlayControl.Advance(_host, dt, () => (state = runner.Tick()) == ScenarioState.Running);
+            }
+            else
+            {
+                PlayControl.Advance(_host, dt);
+            }
+
+            _input.EndFrame();
+            if (state != ScenarioState.Running)
+            {
+                exit = state == ScenarioState.Passed ? 0 : 1;
+                _log.Line(exit == 0 ? "script passed" : "script failed");
+
+                // Screenshots asked for by the last commands still get the frame they wait for.
+                DrawFrame(box);
+                Capture(false);
+                break;
+            }
+
             (_audio as RaylibAudio)?.Update();
             _renderer.Advance(dt);
+            if (_slowFrameMs > 0)
+            {
+                Thread.Sleep(_slowFrameMs);
+            }
+
             DrawFrame(box);
+            _input.Poll();
             frames++;
             CountFrame(clock.Elapsed.TotalSeconds);
-            Capture();
+            Capture(shot);
+            Pace(clock);
         }
 
         if (_options.Screenshot != null)
@@ -206,6 +247,21 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // Waits out the rest of a 60th of a second, reading the window's events every millisecond meanwhile,
+    // so even a click shorter than a frame is seen (CAFE_UNCAPPED=1: no waiting, for measurements).
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1";
+
+    private void Pace(Stopwatch clock)
+    {
+        const double frame = 1.0 / 60.0;
+        while (!Uncapped && clock.Elapsed.TotalSeconds < frame - 0.0005)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Poll();
+        }
+    }
+
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
@@ -234,9 +290,9 @@ internal sealed class DesktopApp : IDisposable
     }
 
     // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
-    private void Capture()
+    private void Capture(bool requested)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (requested)
         {
             var name = $"cafe-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
             Save(Path.Combine(_options.DataDir, name));
@@ -276,6 +332,8 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         Program.Shutdown(_host, _store, _log);
+        _window.Save();
+        _input.Dispose();
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
         _texts.Dispose();

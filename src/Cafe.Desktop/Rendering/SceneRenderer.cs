@@ -19,7 +19,8 @@ internal sealed partial class SceneRenderer
 
     private readonly SpriteAtlas _atlas;
     private readonly TextCache _texts;
-    private readonly WorldOrder _order = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate of its Compare on every call.
+    private static readonly Comparison<WorldEntry> ByWorldOrder = new WorldOrder().Compare;
     private readonly List<GameObject> _veils = new();
     private readonly List<int> _drawOrder = new();
     private WorldEntry[] _world = new WorldEntry[512];
@@ -99,7 +100,7 @@ internal sealed partial class SceneRenderer
             _world[_worldCount++] = new WorldEntry { Object = o, Layer = o.Layer, Y = o.Position.Y, Order = o.Order, Id = o.Id };
         }
 
-        Array.Sort(_world, 0, _worldCount, _order);
+        _world.AsSpan(0, _worldCount).Sort(ByWorldOrder);
         var camera = host.Camera;
         var ppu = camera.PixelsPerUnit;
         var light = scene.GlobalLight;
@@ -493,6 +494,11 @@ internal sealed partial class SceneRenderer
         }
 
         var s = MathF.Min(1f, MathF.Min(rect.Width / src.Width, rect.Height / src.Height));
+        if (s >= 1f)
+        {
+            DrawPlate(rect, tint.A);
+        }
+
         var w = src.Width * s;
         var h = src.Height * s;
         var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);

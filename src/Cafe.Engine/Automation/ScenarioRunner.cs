@@ -12,6 +12,9 @@ public interface IScenarioBindings
     bool TrySet(string field, string text);
 
     string DumpJson();
+
+    /// <summary>A command of the game's own (such as pausing); false when the game has no such command.</summary>
+    bool TryRun(string[] parts) => false;
 }
 
 public enum ScenarioState
@@ -78,7 +81,7 @@ public sealed class ScenarioRunner
             {
                 _waiting = null;
             }
-            else if (_host.Time.Time >= w.Deadline)
+            else if (_host.Time.RealTime >= w.Deadline)
             {
                 return Fail(w.Line, $"{w.Field} is {Format(current)}, waited for {w.Op} {Format(w.Value)}");
             }
@@ -208,7 +211,7 @@ public sealed class ScenarioRunner
                     }
 
                     _ = Compare(0, op, 0); // validates the operator before waiting on it
-                    _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
+                    _waiting = (field, op, value, _host.Time.RealTime + limit, lineNo);
                     return ScenarioState.Running;
                 }
 
@@ -254,7 +257,7 @@ public sealed class ScenarioRunner
 
                 return null;
             default:
-                return Fail(lineNo, $"unknown command {cmd}");
+                return _bindings.TryRun(parts) ? null : Fail(lineNo, $"unknown command {cmd}");
         }
     }
 

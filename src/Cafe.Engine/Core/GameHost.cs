@@ -63,6 +63,13 @@ public sealed class GameHost
     public bool QuitRequested { get; private set; }
 
     /// <summary>
+    /// While set, frames still run (input, controls, frame steps) but last no time: every clock, timer, clip
+    /// and routine stands still. UI motion that must go on reads <see cref="GameTime.RealDeltaTime"/>.
+    /// A new screen starts unpaused.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
     /// When set, a fault in one behaviour (a frame step, clip event, control, contact or routine) is logged and
     /// that call is skipped, and the game goes on: a player keeps playing and keeps the save. Tests leave it off,
     /// so faults surface.
@@ -140,6 +147,7 @@ public sealed class GameHost
         var survivors = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(this, name);
         CurrentScene = scene;
+        Paused = false;
         Time.SceneTime = 0;
         scene.Adopt(survivors);
         old?.Scheduler.MoveLiveTo(scene.Scheduler);
@@ -162,7 +170,10 @@ public sealed class GameHost
     /// <summary>Advances one frame of the given duration (clamped to GameTime.MaxDelta).</summary>
     public void Step(float deltaSeconds)
     {
-        var dt = Math.Clamp(deltaSeconds, 0f, GameTime.MaxDelta);
+        var real = Math.Clamp(deltaSeconds, 0f, GameTime.MaxDelta);
+        var dt = Paused ? 0f : real;
+        Time.RealDeltaTime = real;
+        Time.RealTime += real;
         Time.DeltaTime = dt;
         Time.Time += dt;
         Time.SceneTime += dt;
@@ -234,59 +245,73 @@ public sealed class GameHost
     {
         Pointer.Latch();
         Keyboard.Latch();
-        var p = Pointer.Position;
 
-        if (Pointer.Pressed)
+        // Every button change of the frame in order: a press and release that came together still click.
+        var events = Pointer.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var ui = ScreenObjectAt(scene, p, out var blocked);
-            if (ui?.Get<Slider>() is { Interactable: true } slider)
+            if (events[i].Down)
             {
-                _draggedSlider = slider;
+                PressAt(scene, events[i].Position);
             }
-            else if (ui?.Get<Button>() is { } button)
+            else
             {
-                _pressedButton = button;
-            }
-            else if (!blocked)
-            {
-                var hits = scene.Contacts.At(Camera.ScreenToWorld(p));
-                if (hits.Count > 0)
-                {
-                    _pressedWorld = hits[0].Owner;
-                    SendPointer(_pressedWorld, down: true);
-                }
+                ReleaseAt(events[i].Position);
             }
         }
 
         if (_draggedSlider != null && Pointer.Down && !_draggedSlider.Owner.IsDestroyed)
         {
-            DragSlider(_draggedSlider, p);
+            DragSlider(_draggedSlider, Pointer.Position);
         }
+    }
 
-        if (Pointer.Released)
+    private void PressAt(Scene scene, Vector2 p)
+    {
+        var ui = ScreenObjectAt(scene, p, out var blocked);
+        if (ui?.Get<Slider>() is { Interactable: true } slider)
         {
-            if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
-                && ScreenRectContains(_pressedButton.Owner, p))
-            {
-                try
-                {
-                    if (_pressedButton.Click())
-                    {
-                        Clicked?.Invoke(_pressedButton);
-                    }
-                }
-                catch (Exception e) when (Contain(e, _pressedButton))
-                {
-                }
-            }
-
-            if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
-            {
-                SendPointer(_pressedWorld, down: false);
-            }
-
-            ResetPointerCapture();
+            _draggedSlider = slider;
+            DragSlider(slider, p);
         }
+        else if (ui?.Get<Button>() is { } button)
+        {
+            _pressedButton = button;
+        }
+        else if (!blocked)
+        {
+            var hits = scene.Contacts.At(Camera.ScreenToWorld(p));
+            if (hits.Count > 0)
+            {
+                _pressedWorld = hits[0].Owner;
+                SendPointer(_pressedWorld, down: true);
+            }
+        }
+    }
+
+    private void ReleaseAt(Vector2 p)
+    {
+        if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
+            && ScreenRectContains(_pressedButton.Owner, p))
+        {
+            try
+            {
+                if (_pressedButton.Click())
+                {
+                    Clicked?.Invoke(_pressedButton);
+                }
+            }
+            catch (Exception e) when (Contain(e, _pressedButton))
+            {
+            }
+        }
+
+        if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
+        {
+            SendPointer(_pressedWorld, down: false);
+        }
+
+        ResetPointerCapture();
     }
 
     private static void DragSlider(Slider slider, Vector2 p)
@@ -437,6 +462,9 @@ public sealed class GameHost
             AddScreenTree(sorted[i], depth + 1);
         }
     }
+
+    /// <summary>The topmost live control (button or slider) under a frame point, or null (also when a panel covers it).</summary>
+    public GameObject? ControlAt(Vector2 p) => CurrentScene is { } scene ? ScreenObjectAt(scene, p, out _) : null;
 
     /// <summary>The topmost control (button or slider) under the point; blocked when a panel covers it.</summary>
     private GameObject? ScreenObjectAt(Scene scene, Vector2 p, out bool blocked)

@@ -204,11 +204,15 @@ public sealed class Button : Component
         }
     }
 
-    /// <summary>What a tap does: nothing when not clickable.</summary>
+    /// <summary>What a tap on the control does while it is not clickable: says why (a line, a sound), or nothing.</summary>
+    public Action? Refused { get; set; }
+
+    /// <summary>What a tap does: when not clickable, only the refusal.</summary>
     public bool Click()
     {
         if (!Interactable)
         {
+            Refused?.Invoke();
             return false;
         }
 

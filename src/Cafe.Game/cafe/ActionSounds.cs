@@ -11,7 +11,7 @@ namespace Cafe.Game.Cafe;
 /// <summary>
 /// The sounds of the café's other happenings, heard at the effects volume: a door swinging, a card
 /// arriving, a fixture refilled, the pet eating, the owner starting to cook, garbage picked up, the catch
-/// game won or lost. It only listens and reads; nothing here changes the game.
+/// game won or lost, a customer giving up. It only listens and reads; nothing here changes the game.
 /// </summary>
 public sealed class ActionSounds : Behaviour
 {
@@ -22,8 +22,9 @@ public sealed class ActionSounds : Behaviour
     [
         new("Cook", static () => S.BossCooking),
         new("Pop", static () => S.Dirty, Falls: true),
-        new("Fish", static () => RepairStages(3)),
-        new("NoMoney", static () => RepairStages(4)),
+        new("Fish", static () => Seats(static n => Seat.RamRepair(n), 3)),
+        new("NoMoney", static () => Seats(static n => Seat.RamRepair(n), 4)),
+        new("NoMoney", static () => Seats(static n => Seat.Notting(n), 1)),
     ];
 
     public static (Notification Source, string Clip)[] Heard() =>
@@ -84,13 +85,13 @@ public sealed class ActionSounds : Behaviour
 
     private void Play(string clip) => Host.Audio.Play(clip, MainController.Fx);
 
-    // How many computers stand at the given repair stage (3 repaired, 4 the catch lost).
-    private static int RepairStages(int stage)
+    // How many seats hold the value in the field (a repair stage of 3 repaired or 4 lost, a customer who gave up).
+    private static int Seats(Func<int, int> field, int value)
     {
         var count = 0;
         for (var n = 1; n <= 6; n++)
         {
-            if (Seat.RamRepair(n) == stage)
+            if (field(n) == value)
             {
                 count++;
             }

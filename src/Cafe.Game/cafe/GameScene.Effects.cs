@@ -6,6 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using static Cafe.Game.Scenes.Kit;
+using Settings = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Scenes;
 
@@ -29,6 +30,8 @@ public sealed partial class GameSceneDefinition
         BuildCounters(scene, canvas);
         BuildFlights(scene);
         BuildNomoneyMessage(scene, canvas);
+        BuildHintToast(scene, canvas);
+        ExplainPower(scene);
         BuildSoundPlayers(scene);
     }
 
@@ -163,6 +166,31 @@ public sealed partial class GameSceneDefinition
         message.Add(new Animator(graph));
         message.Add(new NomoneyMassage { bubble = bubble, line = line, headman = HeadmanTemplate, woman = WomanCookingTemplate });
     }
+
+    /// <summary>The line that says why a tap did nothing: in the aisle between the tables, above the panels.</summary>
+    private static void BuildHintToast(Scene s, GameObject canvas)
+    {
+        // In the aisle between the two rows of tables: clear of the paused banner and of every table.
+        var holder = Group(s, HintToast.ObjectName, canvas, 0, 160, 0, 0);
+        holder.Order = 180;
+        var bubble = Panel(s, "HintToastBubble", holder, 0, 0, 660, 46, Rgba.Hex(0x1E1620, 225), 18);
+        bubble.Get<Image>()!.BlocksPointer = false;
+        var line = Label(s, "HintToastText", bubble, 0, 0, 640, 42, "", 20, Rgba.White);
+        bubble.SetActive(false);
+        holder.Add(new HintToast { bubble = bubble, line = line });
+    }
+
+    /// <summary>A tap on the power counter says what the number and the bar under it are.</summary>
+    private static void ExplainPower(Scene s)
+    {
+        var chip = s.Require("BossPowerChip");
+        chip.Add(new Button()).OnClick(() => HintToast.Say(s, PowerLine(), refusal: false), "ExplainPower");
+    }
+
+    public static string PowerLine() => Settings.BossPower >= 10
+        ? "Power is full: cooking a batch uses it (Cook)."
+        : "Power " + Settings.BossPower.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " / 10: the bar fills toward the next point, one every 10 seconds.";
 
     private static void BuildSoundPlayers(Scene s)
     {

@@ -81,6 +81,8 @@ public sealed partial class GameSceneDefinition
         Shape(bar, ShapeKind.RoundRect, new Vector2(1.7f, 0.3f), CookBarBack, default, 0.8f, Rgba.White, 2);
         var fill = Thing(s, "Fill", bar, Vector2.Zero, EffectLayer);
         Shape(fill, ShapeKind.RoundRect, new Vector2(1.58f, 0.18f), CookBarColor, default, 0.8f).SubOrder = 1;
+        var number = Thing(s, "CookNumber", bar, new Vector2(1.25f, 0), EffectLayer);
+        number.Add(new WorldText { Value = "0%", Height = 0.3f, Color = Rgba.White, Outline = Rgba.Hex(0x3B2A20) });
         bar.Add(new BossCookBar());
         bar.Add(new CookBarFill());
 

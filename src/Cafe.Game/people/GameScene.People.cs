@@ -67,6 +67,10 @@ public sealed partial class GameSceneDefinition
         var wish = Thing(s, "WishItem", bubble, Vector2.Zero, EffectLayer);
         wish.Order = 1;
         Sprite(wish, "cola", 0.58f);
+        // Why an upset customer leaves, under the bubble: the wait, an empty stock, a full café, the smoke.
+        var reason = Thing(s, "WishReason", bubble, new Vector2(0, -0.62f), EffectLayer);
+        reason.Order = 2;
+        reason.Add(new WorldText { Value = "", Height = 0.3f, Color = Rgba.Hex(0xB22222), Outline = Rgba.White });
         bubble.SetActive(false);
 
         var held = Thing(s, "HeldItem", o, new Vector2(0.5f, -0.25f), FurnitureLayer);

@@ -33,6 +33,11 @@ public static class CafeLayout
     public static readonly Vector2 Outside = new(10.8f, 3.3f);
     public static readonly Vector2 WaitChair1 = new(8.6f, 0.2f);
     public static readonly Vector2 WaitChair2 = new(8.6f, -1.5f);
+
+    /// <summary>The side door low on the right wall, the technician's way in and out.</summary>
+    public static readonly Vector2 SideDoor = new(10.35f, -5.1f);
+    public static readonly Vector2 SideEntrance = new(8.9f, -5.1f);
+    public static readonly Vector2 SideOutside = new(11.3f, -5.1f);
     public static readonly Vector2 Counter = new(1.5f, 2.4f);
     public static readonly Vector2 Stove = new(-2.2f, 3.5f);
     public static readonly Vector2 CookingTable = new(-4.6f, 3.4f);

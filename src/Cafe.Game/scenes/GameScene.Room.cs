@@ -62,6 +62,10 @@ public sealed partial class GameSceneDefinition
         Shape(door, ShapeKind.RoundRect, new Vector2(1.4f, 1.8f), Rgba.Hex(0x6B8E5A), new Vector2(0, -0.1f), 0.15f, WoodDark, 3);
         Shape(door, ShapeKind.Circle, new Vector2(0.16f, 0.16f), Rgba.Hex(0xF2C14E), new Vector2(-0.45f, 0));
         Shape(door, ShapeKind.Rect, new Vector2(1.6f, 0.25f), Rgba.Hex(0x4C6B3E), new Vector2(0, -1.1f));
+        // The side door, in the right wall.
+        var side = Thing(s, "Door2", null, CafeLayout.SideDoor, WallLayer + 1);
+        Shape(side, ShapeKind.RoundRect, new Vector2(0.5f, 1.7f), Rgba.Hex(0x6B8E5A), default, 0.1f, WoodDark, 3);
+        Shape(side, ShapeKind.Circle, new Vector2(0.13f, 0.13f), Rgba.Hex(0xF2C14E), new Vector2(-0.12f, 0.1f));
         var exit = Thing(s, "BackContact", null, CafeLayout.Outside, WallLayer);
         exit.Tag = "BackContact";
         exit.Add(new Collider { Size = new Vector2(0.6f, 1.6f) });
@@ -109,7 +113,6 @@ public sealed partial class GameSceneDefinition
         Shape(wait1, ShapeKind.RoundRect, new Vector2(1.0f, 0.9f), Rgba.Hex(0xB5524B), default, 0.4f, Rgba.Hex(0x7E3430), 3);
         var wait2 = Thing(s, "ChairWait2", null, CafeLayout.WaitChair2, FurnitureLayer - 1);
         Shape(wait2, ShapeKind.RoundRect, new Vector2(1.0f, 0.9f), Rgba.Hex(0xB5524B), default, 0.4f, Rgba.Hex(0x7E3430), 3);
-        wait2.SetActive(false);
 
         BuildFixtures(s);
     }

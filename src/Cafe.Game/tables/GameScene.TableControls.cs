@@ -57,6 +57,8 @@ public sealed partial class GameSceneDefinition
         Shape(fill, ShapeKind.RoundRect, new Vector2(1.5f, 0.16f), WaitBar.Empty, default, 0.8f).SubOrder = 1;
         var clock = Thing(s, "WaitClock", bar, new Vector2(-0.98f, 0), EffectLayer);
         Sprite(clock, "clock", 0.38f);
+        var number = Thing(s, "WaitNumber", bar, new Vector2(1.2f, 0), EffectLayer);
+        number.Add(new WorldText { Value = "100%", Height = 0.3f, Color = Rgba.White, Outline = Rgba.Hex(0x2A1F2C) });
         bar.Add(new WaitBar(seat));
         return bar;
     }

@@ -68,6 +68,7 @@ public sealed class LivelinessTests
     [InlineData("garbage", "Pop")]
     [InlineData("repaired", "Fish")]
     [InlineData("lost", "NoMoney")]
+    [InlineData("gave up", "NoMoney")]
     public void A_change_of_the_blackboard_is_heard_once(string change, string clip)
     {
         var (w, played) = Open();
@@ -81,6 +82,7 @@ public sealed class LivelinessTests
             case "garbage": S.Paper = 2; break;
             case "repaired": Seat.RamRepair(2) = 3; break;
             case "lost": Seat.RamRepair(4) = 4; break;
+            case "gave up": Seat.Notting(3) = 1; break;
         }
 
         w.Frames(3);
@@ -124,5 +126,45 @@ public sealed class LivelinessTests
         w.Frames(1);
 
         Assert.Equal("mood_angry", figure.Mood);
+    }
+
+    [Fact]
+    public void The_looks_of_a_busy_cafe_add_no_allocation_to_its_frames()
+    {
+        _ = BusyFrameBytes(looks: true);
+        var without = BusyFrameBytes(looks: false);
+        var with = BusyFrameBytes(looks: true);
+
+        Assert.Equal(without, with);
+    }
+
+    // Bytes allocated by a minute of four seated customers, with the faces and sounds running or switched off.
+    private static long BusyFrameBytes(bool looks)
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        string[] kinds = ["BobScript", "WomanScript", "BikerScript", "GhostScript"];
+        foreach (var kind in kinds)
+        {
+            w.Scene.Instantiate(kind, w.Scene.TemplateSpawnPoint(kind));
+            w.Frames(40);
+        }
+
+        w.Frames(120);
+        foreach (var o in w.Scene.Objects)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is CustomerMood or ActionSounds)
+                {
+                    c.Enabled = looks;
+                }
+            }
+        }
+
+        ((SilentAudio)w.Host.Audio).Played.Capacity = 4096;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(60);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -203,6 +203,31 @@ public sealed class ComputerCustomerTests
         w.RunUntil(() => !c.Alive(), 10, "the exit");
     }
 
+    [Theory]
+    [InlineData("food", false, "Too slow!")]
+    [InlineData("food", true, "No noodles!")]
+    [InlineData("drink", true, "No cola!")]
+    public void AnUpsetCustomerSaysWhy(string wish, bool emptyStock, string reason)
+    {
+        var w = OpenCafe();
+        var c = Spawn(w, "BobScript").Wishing(wish);
+        w.RunUntil(() => c.WishShown, 10, "the wish");
+        var text = c.Owner.FindChild("WishReason")!.Require<global::Cafe.Engine.Rendering.WorldText>();
+        Assert.Equal("", text.Value);
+        if (emptyStock)
+        {
+            (S.Noodle, S.Cola) = (0, 0);
+            w.Host.Tap(c.Owner.FindChild("WishBubble")!);
+            var toast = w.Scene.Require(global::Cafe.Game.Cafe.HintToast.ObjectName).Require<global::Cafe.Game.Cafe.HintToast>();
+            Assert.StartsWith("Out of " + (wish == "food" ? "noodles" : "cola"), toast.Current, StringComparison.Ordinal);
+        }
+
+        S.isNoFood1 = 1;
+        w.RunUntil(() => c.Anim().GetBool("isNoting"), 2, "giving up");
+        w.Frames(2);
+        Assert.Equal(reason, text.Value);
+    }
+
     [Fact]
     public void ANewCustomerLeavesSeatOnesRanOutWaitAlone()
     {

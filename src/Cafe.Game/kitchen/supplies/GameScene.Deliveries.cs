@@ -118,6 +118,7 @@ public sealed partial class GameSceneDefinition
         var machine = s.Require("SnackMachineObject");
         machine.Add(new Collider { Size = new Vector2(1.4f, 1.3f) });
         machine.Add(new SanckMachineContact());
+        machine.Add(new Tables.SnackMachineTap());
         machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(0, -0.35f), FurnitureLayer);
         hatch.Order = 2;

@@ -3,6 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
 using static Cafe.Game.Scenes.Kit;
@@ -63,7 +64,24 @@ public sealed partial class GameSceneDefinition
         OnTap<TutorHandlers>(s, "CloseButtonTutor1", c => c.HeadmanTalkOff(), nameof(TutorHandlers.HeadmanTalkOff));
         Button(s, "CloseButtonTutor2", card, 250, 190, 200, 50, "Close", Accent, 22);
         OnTap<TutorHandlers>(s, "CloseButtonTutor2", c => c.CloseTutor1(), nameof(TutorHandlers.CloseTutor1));
-        Icon(s, "ArrowTutor", card, 118, 190, 44, "play");
+        // The arrow turns the page; on the last page it says what finishes the lesson.
+        var arrow = Icon(s, "ArrowTutor", card, 118, 190, 44, "play");
+        arrow.Add(new Button()).OnClick(() =>
+        {
+            var next = 1;
+            while (next <= TutorHandlers.TutorPages && !s.Require("PopupButtonTutorOn" + N(next)).ActiveSelf)
+            {
+                next++;
+            }
+
+            if (next >= TutorHandlers.TutorPages)
+            {
+                HintToast.Say(s, "That was the last page: press Done.", refusal: false);
+                return;
+            }
+
+            Handlers<TutorHandlers>(s).ShowTutorPage(next + 1);
+        }, "NextTutorPage");
         Label(s, "TutorHint", card, -150, 190, 380, 40, "Read the pages, then press Done.", 18, Rgba.Hex(0x6E4A33));
     }
 

@@ -42,6 +42,8 @@ public sealed partial class GameSceneDefinition
         var button = s.Require($"ButtonAchievments{N(k)}").Require<Button>();
         var open = $"OpenAchievments{N(k)}";
         button.OnClickCall(ControllerName, open);
+        var goal = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
+        button.Refused = () => HintToast.Say(s, "Not reached yet: " + goal + ".");
 
         // The button rides on the unclaimed look: once claimed it hides with it, so nothing can be claimed twice.
         button.Owner.SetParent(normal, keepWorldPosition: true);

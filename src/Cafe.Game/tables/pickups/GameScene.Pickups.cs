@@ -185,7 +185,12 @@ public sealed partial class GameSceneDefinition
             var open = $"OpenTreasureBox{N(set)}";
             // The tap area is a bare child: a closed box that cannot open yet stays a plain box, not a dimmed tile.
             var tap = Group(s, $"ArtifactBox{N(set)}Tap", box, 0, 0, box.Size.X, box.Size.Y);
-            tap.Add(new Button { Interactable = false }).OnClickCall(ControllerName, open);
+            var shut = new Button
+            {
+                Interactable = false,
+                Refused = () => HintToast.Say(s, "Find all four treasures of this row to open its box."),
+            };
+            tap.Add(shut).OnClickCall(ControllerName, open);
 
             var opened = s.Require($"ArtifactBox{N(set)}{N(set)}");
             var pop = new Clip("Get", 0.5f).Scaled(0f, new Vector2(0.6f)).Scaled(0.3f, new Vector2(1.25f)).Scaled(0.5f, Vector2.One);

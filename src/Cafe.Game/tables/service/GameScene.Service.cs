@@ -191,7 +191,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildTechnician(Scene s)
     {
-        var exit = Thing(s, "TechnicBackContact", null, CafeLayout.Outside, WallLayer);
+        var exit = Thing(s, "TechnicBackContact", null, CafeLayout.SideOutside, WallLayer);
         exit.Tag = TechnicianContact.ExitTag;
         exit.Add(new Collider { Size = new Vector2(0.6f, 1.6f) });
 
@@ -208,7 +208,7 @@ public sealed partial class GameSceneDefinition
             o.Add(new Animator(graph));
             o.Add(new TechnicianContact());
             return o;
-        }, CafeLayout.Door);
+        }, CafeLayout.SideDoor);
         Thing(s, "TechnicianSpawn", null, Vector2.Zero).Add(new TechnicianSpawn()).Tachnician.Add("Technician");
     }
 
@@ -219,7 +219,7 @@ public sealed partial class GameSceneDefinition
     {
         var g = new AnimatorGraph();
         var enter = new Clip("Enter", 0);
-        var end = DeliveryWalk(enter, 0, DeliveryTiming.DrinkSpeed, [CafeLayout.Door, CafeLayout.Entrance, TechnicianHub]);
+        var end = DeliveryWalk(enter, 0, DeliveryTiming.DrinkSpeed, [CafeLayout.SideDoor, CafeLayout.SideEntrance, TechnicianHub]);
         g.State(Retimed(enter, "Enter", end).On(end, nameof(TechnicianContact.EventCheckOrder)), entry: true);
         g.State(new Clip("Look", 0.5f, loop: true).Move(0, TechnicianHub));
         g.State(new Clip("Again", 0.3f).Move(0, TechnicianHub).On(0.2f, nameof(TechnicianContact.EventCheckOrder)));
@@ -244,7 +244,7 @@ public sealed partial class GameSceneDefinition
         }
 
         var leave = new Clip("Leave", 0);
-        var gone = DeliveryWalk(leave, 0, DeliveryTiming.DrinkSpeed, [TechnicianHub, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside]);
+        var gone = DeliveryWalk(leave, 0, DeliveryTiming.DrinkSpeed, [TechnicianHub, CafeLayout.SideEntrance, CafeLayout.SideDoor, CafeLayout.SideOutside]);
         g.State(Retimed(leave, "Leave", gone));
         g.Go("Look", "Again", TechnicianContact.CheckAgain);
         g.Then("Again", "Look");
