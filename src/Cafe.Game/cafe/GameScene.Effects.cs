@@ -167,10 +167,11 @@ public sealed partial class GameSceneDefinition
         message.Add(new NomoneyMassage { bubble = bubble, line = line, headman = HeadmanTemplate, woman = WomanCookingTemplate });
     }
 
-    /// <summary>The line that says why a tap did nothing: at the foot of the screen, above the panels.</summary>
+    /// <summary>The line that says why a tap did nothing: in the aisle between the tables, above the panels.</summary>
     private static void BuildHintToast(Scene s, GameObject canvas)
     {
-        var holder = Group(s, HintToast.ObjectName, canvas, 0, 360 - 84, 0, 0);
+        // In the aisle between the two rows of tables: clear of the paused banner and of every table.
+        var holder = Group(s, HintToast.ObjectName, canvas, 0, 160, 0, 0);
         holder.Order = 180;
         var bubble = Panel(s, "HintToastBubble", holder, 0, 0, 660, 46, Rgba.Hex(0x1E1620, 225), 18);
         bubble.Get<Image>()!.BlocksPointer = false;

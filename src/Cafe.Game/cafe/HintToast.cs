@@ -5,7 +5,7 @@ using Cafe.Engine.Ui;
 namespace Cafe.Game.Cafe;
 
 /// <summary>
-/// A short line at the foot of the screen that says why a tap did nothing, or what a control is for;
+/// A short line in the aisle between the tables that says why a tap did nothing, or what a control is for;
 /// it pops in, stays a moment and goes.
 /// </summary>
 public sealed class HintToast : Behaviour

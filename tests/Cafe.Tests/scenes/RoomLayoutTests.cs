@@ -43,7 +43,7 @@ public sealed class RoomLayoutTests
         "ChairWait1", "ChairWait2", "Door", "Door2", "LeaderboardTrophy",
     ];
 
-    private static readonly string[] Screen = ["HudBar", "MenuBar", "ButtonBackHome", "DirtyGauge", "PetMonitor", "AdvertBanner"];
+    private static readonly string[] Screen = ["HudBar", "MenuBar", "ButtonBackHome", "DirtyGauge", "PetMonitor", "PlayBar", "AdvertBanner"];
 
     public static TheoryData<int> Cases()
     {
@@ -84,6 +84,21 @@ public sealed class RoomLayoutTests
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void TheBarsAndChipsOverTheRoomMeetNoOtherOne()
+    {
+        var (w, _) = Room(-2);
+        var shown = Screen.Skip(1).Select(w.Scene.Require).Where(o => o.ActiveInHierarchy).ToArray();
+        Assert.Contains(shown, o => o.Name == "PetMonitor");
+        for (var i = 0; i < shown.Length; i++)
+        {
+            for (var j = i + 1; j < shown.Length; j++)
+            {
+                Assert.False(Meets(ScreenRect(shown[i]), ScreenRect(shown[j])), $"{shown[i].Name} meets {shown[j].Name}");
+            }
+        }
     }
 
     [Fact]

@@ -191,25 +191,28 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>The chip under the HUD: the pet's state and three small meters; a tap opens the pet menu.</summary>
+    private const float PetMonitorWidth = 86;
+
     private static void BuildPetMonitor(Scene s)
     {
         var monitor = s.Require("PetMonitor");
-        monitor.Size = new Vector2(200, 54);
-        monitor.LocalPosition += new Vector2(-20, -11);
+        // A compact chip on the wall between the big fridge and the door, under the play buttons.
+        monitor.Size = new Vector2(PetMonitorWidth, 52);
+        monitor.LocalPosition = new Vector2(1107 - 640, 146 - 360);
         monitor.Require<Image>().BlocksPointer = true;
         var icon = s.Require("PetMonitorIcon");
-        icon.LocalPosition = new Vector2(-72, 0);
-        icon.Size = new Vector2(40, 40);
+        icon.LocalPosition = new Vector2(-26, 0);
+        icon.Size = new Vector2(30, 30);
         var label = s.Require("PetMonitorText");
         label.SetActive(false);
 
         // Each meter with its own small sign in front: health, food, happiness.
-        var health = MeterBar(s, "PetMonitorHealth", monitor, 34, -16, 110, 10, MeterHealth);
-        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 34, 0, 110, 10, MeterHungry);
-        var happy = MeterBar(s, "PetMonitorHappy", monitor, 34, 16, 110, 10, MeterHappy);
-        Icon(s, "PetMonitorHealthSign", monitor, -34, -16, 15, "heart");
-        Icon(s, "PetMonitorHungrySign", monitor, -34, 0, 15, "bowl");
-        Icon(s, "PetMonitorHappySign", monitor, -34, 16, 15, "sparkles");
+        var health = MeterBar(s, "PetMonitorHealth", monitor, 23, -15, 34, 8, MeterHealth);
+        var hungry = MeterBar(s, "PetMonitorHungry", monitor, 23, 0, 34, 8, MeterHungry);
+        var happy = MeterBar(s, "PetMonitorHappy", monitor, 23, 15, 34, 8, MeterHappy);
+        Icon(s, "PetMonitorHealthSign", monitor, -3, -15, 13, "heart");
+        Icon(s, "PetMonitorHungrySign", monitor, -3, 0, 13, "bowl");
+        Icon(s, "PetMonitorHappySign", monitor, -3, 15, 13, "sparkles");
 
         var graph = new AnimatorGraph();
         graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
