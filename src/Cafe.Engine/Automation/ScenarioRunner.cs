@@ -174,15 +174,7 @@ public sealed class ScenarioRunner
 
                     var o = FindLive(target[..dot]);
                     var op = target[(dot + 1)..];
-                    foreach (var c in o.Components)
-                    {
-                        if (c is Behaviour b && b.TryCall(op))
-                        {
-                            return null;
-                        }
-                    }
-
-                    return Fail(lineNo, $"{o.Name} has no operation {op}");
+                    return o.TryCall(op) ? null : Fail(lineNo, $"{o.Name} has no operation {op}");
                 }
 
             case "set":

@@ -143,7 +143,10 @@ public sealed class CashierRobotScript : Behaviour
         // The player may have tapped the bill while the robot reached for it: then it is already paid.
         if (ready == 1)
         {
-            table.TryCall(checkout);
+            if (!table.TryCall(checkout))
+            {
+                Host.UnknownName($"{table.Owner.Name} has no operation {checkout}");
+            }
         }
 
         animator.SetBool(flag, false);

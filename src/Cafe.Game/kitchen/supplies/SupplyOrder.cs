@@ -90,8 +90,10 @@ public sealed class SupplyOrder
 /// <summary>The café's two supply lines: drinks (cola and beer together) and snacks. They live as long as the process.</summary>
 public static class SupplyOrders
 {
+    [RunState]
     public static readonly SupplyOrder Drinks = new();
 
+    [RunState]
     public static readonly SupplyOrder Snacks = new();
 
     /// <summary>

@@ -1,19 +1,54 @@
-using Cafe.Game.Kitchen;
+using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Kitchen;
 
-/// <summary>The supplies chooser, its four order panels, the orders and the not-enough-money reaction.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The supplies chooser, its four order panels, the orders and the not-enough-money reaction; each frame the
+/// order buttons follow whether a delivery may be ordered.
+/// </summary>
+public sealed class SupplyHandlers : ControllerPart
 {
-    private void Show(string name, bool shown) => Scene.Require(name).SetActive(shown);
+    private GameObject _popupNomoneyTalk = null!;
+    private GameObject _orderButton = null!, _deliveryButton = null!;
+    private GameObject _orderButton2 = null!, _deliveryButton2 = null!;
+    private GameObject _orderSnackButton = null!, _deliverySnackButton = null!;
 
-    private void Click() => ClickSound.Raise();
+    protected override void Awake()
+    {
+        _popupNomoneyTalk = Bind("PopupNomoneyTalk");
+        (_orderButton, _deliveryButton) = (Bind("OrderButton"), Bind("DeliveryButton"));
+        (_orderButton2, _deliveryButton2) = (Bind("OrderButton2"), Bind("DeliveryButton2"));
+        (_orderSnackButton, _deliverySnackButton) = (Bind("OrderSnackButton"), Bind("DeliverySnackButton"));
+    }
+
+    protected override void Update()
+    {
+        // A paid order blocks the next one from the moment it is paid, not only once its delivery person is sent.
+        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed && !SupplyOrders.Drinks.InFlight;
+        _orderButton.SetActive(colaAllowed);
+        _deliveryButton.SetActive(!colaAllowed);
+        if (S.RefrigeratorLevel == 1)
+        {
+            _orderButton.SetActive(colaAllowed);
+            _deliveryButton.SetActive(!colaAllowed);
+        }
+        else if (S.RefrigeratorLevel == 2)
+        {
+            _orderButton2.SetActive(colaAllowed);
+            _deliveryButton2.SetActive(!colaAllowed);
+        }
+
+        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed && !SupplyOrders.Snacks.InFlight;
+        _orderSnackButton.SetActive(snackAllowed);
+        _deliverySnackButton.SetActive(!snackAllowed);
+    }
 
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
-        CloseMunuShopHome();
+        Part<MenuHandlers>().CloseMunuShopHome();
         Click();
     }
 
@@ -51,7 +86,7 @@ public sealed partial class GameController
     {
         Show(panel, true);
         Show("PopupFood", false);
-        CloseMunuShopHome();
+        Part<MenuHandlers>().CloseMunuShopHome();
         Click();
     }
 
