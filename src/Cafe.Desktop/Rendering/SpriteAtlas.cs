@@ -65,12 +65,7 @@ internal sealed class SpriteAtlas
         var slot = 0;
         foreach (var file in files)
         {
-            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
-            if (image.Width <= 0 || image.Height <= 0)
-            {
-                log.Line($"sprite {file} cannot be read");
-                continue;
-            }
+            var image = LoadOrPlaceholder(file, log);
 
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             if (image.Width != Cell || image.Height != Cell)
@@ -106,6 +101,36 @@ internal sealed class SpriteAtlas
         // Shapes sample the white square, so shapes, sprites and texts share one texture and one batch.
         Raylib.SetShapesTexture(atlas.Texture, new Rectangle(white.X + 4, white.Y + 4, 4, 4));
         return atlas;
+    }
+
+    /// <summary>The image of a sprite file; a plain grey square, with a line, when the file is unreadable or broken.</summary>
+    private static Image LoadOrPlaceholder(string file, ILog log)
+    {
+        string? problem;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            problem = AssetCheck.PngProblem(bytes);
+            if (problem == null)
+            {
+                var image = Raylib.LoadImageFromMemory(".png", bytes);
+                if (image.Width > 0 && image.Height > 0)
+                {
+                    return image;
+                }
+
+                problem = "it does not decode";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        log.Line($"sprite {file} cannot be read ({problem}), drawn as a placeholder square");
+        var square = Raylib.GenImageColor(Cell, Cell, new Color(150, 150, 150, 255));
+        Raylib.ImageDrawRectangleLines(ref square, new Rectangle(0, 0, Cell, Cell), 4, new Color(90, 90, 90, 255));
+        return square;
     }
 
     /// <summary>Source rectangle of a sprite for a drawn size in pixels; false (logged once per name) when there is none.</summary>

@@ -100,6 +100,24 @@ public sealed class GameHost
         return true;
     }
 
+    /// <summary>
+    /// A name that nothing answers (an undeclared animator flag, a handler no behaviour has): under tests and
+    /// in scripted runs it is an error at once; a player's game logs it once and goes on.
+    /// </summary>
+    public void UnknownName(string what)
+    {
+        if (!ContainFaults)
+        {
+            throw new InvalidOperationException(what);
+        }
+
+        if (_faultsSeen.Add(what))
+        {
+            FaultCount++;
+            Log.Line("unknown name: " + what);
+        }
+    }
+
     /// <summary>Runs once when the application is about to close, before the process ends.</summary>
     public event Action? Quitting;
 

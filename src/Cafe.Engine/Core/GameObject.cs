@@ -237,6 +237,34 @@ public sealed class GameObject
         where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
 
+    /// <summary>Runs the named operation on the first of this object's behaviours that answers it.</summary>
+    public bool TryCall(string operation)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.TryCall(operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether one of this object's behaviours answers the named operation.</summary>
+    public bool HasOperation(string operation)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.HasOperation(operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>First descendant (depth first) with this name.</summary>
     public GameObject? FindChild(string name)
     {

@@ -175,6 +175,26 @@ public sealed class Button : Component
     /// <summary>The handler names bound to this control, for listings and checks.</summary>
     public List<string> Bindings { get; } = new();
 
+    /// <summary>The operations this control calls by name, as (object name, operation), for checks.</summary>
+    public List<(string Target, string Operation)> Calls { get; } = new();
+
+    /// <summary>
+    /// On a tap, runs the named object's operation, found when tapped; an object or operation that is missing
+    /// is reported (an error under tests and scripts, logged once in a player's game).
+    /// </summary>
+    public void OnClickCall(string target, string operation)
+    {
+        Calls.Add((target, operation));
+        OnClick(() =>
+        {
+            var o = Owner.Scene.Find(target);
+            if (o == null || !o.TryCall(operation))
+            {
+                Host.UnknownName($"{Owner.Name}: {target} has no operation {operation}");
+            }
+        }, operation);
+    }
+
     public void OnClick(Action action, string? name = null)
     {
         _clicked.Add(action);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Kitchen;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -267,7 +268,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
 /// <summary>
 /// The power counter when the owner is sent to cook: "- " and the power the order took (see
-/// GameController.PowerLossShown; outside an order, the amount held in BossCookNoodle).
+/// CookingHandlers.PowerLossShown; outside an order, the amount held in BossCookNoodle).
 /// </summary>
 public sealed class PowerDelAnimation : Behaviour
 {
@@ -291,7 +292,7 @@ public sealed class PowerDelAnimation : Behaviour
     {
         if (powerInstance != null)
         {
-            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + GameController.PowerLossShown);
+            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + CookingHandlers.PowerLossShown);
         }
     }
 }

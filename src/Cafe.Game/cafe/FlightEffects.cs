@@ -4,6 +4,7 @@ using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Frontend;
+using Cafe.Game.State;
 
 namespace Cafe.Game.Cafe;
 
@@ -13,6 +14,7 @@ namespace Cafe.Game.Cafe;
 /// </summary>
 public static class FlightLedger
 {
+    [RunState]
     private static readonly List<Landing> s_pending = new();
 
     /// <summary>A booked landing; its action is gone once it has run.</summary>

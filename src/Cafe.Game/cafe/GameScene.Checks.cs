@@ -21,14 +21,14 @@ public sealed partial class GameSceneDefinition
             var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 15, 115, 44,
                 CheckTitles[k].Split(' ')[0], Rgba.Hex(0x6C8EBF), 18, CheckIcons[k]);
             var handler = $"OpenCheck{N(k)}";
-            open.OnClick(() => Controller(s).TryCall(handler), handler);
+            open.OnClickCall(ControllerName, handler);
             BuildCheck(s, canvas, k);
         }
 
         Group(s, "CheckPanels", canvas).Add(new CheckPanels());
 
         var sound = Button(s, "ButtonOpenSound", option, 235, 150, 100, 50, "Sound", Rgba.Hex(0x9B6BC4), 18);
-        sound.OnClick(() => Controller(s).OpenMenuSound(), nameof(GameController.OpenMenuSound));
+        sound.OnClick(() => Handlers<MenuHandlers>(s).OpenMenuSound(), nameof(MenuHandlers.OpenMenuSound));
         BuildSoundPanel(s);
     }
 
@@ -52,9 +52,9 @@ public sealed partial class GameSceneDefinition
         var next = k % 3 + 1;
         var nextHandler = $"OpenCheck{N(next)}";
         Button(s, $"Check{N(k)}Next", card, -100, 150, 170, 48, CheckTitles[next].Split(' ')[0] + " >", Accent, 20)
-            .OnClick(() => Controller(s).TryCall(nextHandler), nextHandler);
+            .OnClickCall(ControllerName, nextHandler);
         Button(s, $"Check{N(k)}CloseAll", card, 100, 150, 170, 48, "Close all", Bad, 20)
-            .OnClick(() => Controller(s).CloseCheckAll(), nameof(GameController.CloseCheckAll));
+            .OnClick(() => Handlers<MenuHandlers>(s).CloseCheckAll(), nameof(MenuHandlers.CloseCheckAll));
     }
 
     private static void BuildSoundPanel(Scene s)

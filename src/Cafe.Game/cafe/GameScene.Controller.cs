@@ -37,12 +37,19 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>The controller the café's controls call into, found when the control is pressed.</summary>
-    private static GameController Controller(Scene s) => s.Require("GameController").Require<GameController>();
+    private static GameObject Controller(Scene s) => s.Require(ControllerName);
+
+    /// <summary>The object whose behaviours answer the café's handlers by name.</summary>
+    public const string ControllerName = "GameController";
+
+    /// <summary>One subsystem's handlers on the controller object.</summary>
+    private static T Handlers<T>(Scene s)
+        where T : Behaviour => s.Require("GameController").Require<T>();
 
     private static void BuildController(Scene s)
     {
-        var controller = s.Create("GameController", null, Space.World);
-        controller.Add(new GameController());
+        var controller = s.Create(ControllerName, null, Space.World);
+        GameController.AddParts(controller);
         s.Create("SaveManager", null, Space.World).Add(new State.SaveManager());
     }
 }

@@ -10,7 +10,7 @@ public sealed class CafeQuitSave : QuitSave
 {
     protected override void SaveOnQuit()
     {
-        var controller = Scene.Find("GameController")?.Get<GameController>();
+        var controller = Scene.Find("GameController")?.Get<FlowHandlers>();
         controller?.SaveForLeaving();
         Host.Log.Line("café saved on quit");
     }

@@ -35,7 +35,7 @@ public sealed partial class GameSceneDefinition
         NoodleBar(s, "NoodleHealthtextTMP", "NoodleBar", 420);
         TextRow(s, noodleOrder, "LevelNoodletextTMP", 100, 0, 420, "Supply level");
         OrderButtons(s, buttons, noodleOrder, "Noodle", 100, 75, 360, "Cook noodles", "noodles", NoodleColor,
-            GameController.NoodlePowerCost, nameof(GameController.OrderNoodle), static c => c.OrderNoodle());
+            CookingHandlers.NoodlePowerCost, nameof(CookingHandlers.OrderNoodle), c => c.OrderNoodle());
 
         var foodOrder = Group(s, "PopupFoodOrder", cookCard, 0, 10, 720, 380);
         Dish(s, foodOrder, "NoodleDish2", -180, -130, 84, "noodles", "Noodles", NoodleColor);
@@ -44,21 +44,21 @@ public sealed partial class GameSceneDefinition
         NoodleBar(s, "NoodleHealthtext2TMP", "NoodleBar2", 330);
         TextRow(s, foodOrder, "LevelNoodletext2TMP", -180, 35, 330, "Supply level");
         OrderButtons(s, buttons, foodOrder, "Noodle2", -180, 105, 320, "Cook noodles", "noodles", NoodleColor,
-            GameController.NoodlePowerCost, nameof(GameController.OrderNoodle2), static c => c.OrderNoodle2());
+            CookingHandlers.NoodlePowerCost, nameof(CookingHandlers.OrderNoodle2), c => c.OrderNoodle2());
         Dish(s, foodOrder, "FriedRiceDish", 180, -130, 84, "fried_rice", "Fried rice", FriedRiceColor);
         TextRow(s, foodOrder, "BossCookFriedRiceCueText2TMP", 180, -55, 330, "Batches queued");
         TextRow(s, foodOrder, "FriedRiceHealthtextTMP", 180, -10, 330, "Supply points");
         TextRow(s, foodOrder, "LevelFriedRicetextTMP", 180, 35, 330, "Supply level");
         OrderButtons(s, buttons, foodOrder, "FriedRice", 180, 105, 320, "Cook fried rice", "fried_rice", FriedRiceColor,
-            GameController.FriedRicePowerCost, nameof(GameController.OrderFriedRice), static c => c.OrderFriedRice());
+            CookingHandlers.FriedRicePowerCost, nameof(CookingHandlers.OrderFriedRice), c => c.OrderFriedRice());
         foodOrder.SetActive(false);
 
         Label(s, "CookHint", cookCard, 0, 178, 640, 28, "A batch makes 3 portions in 20 seconds. Power comes back by itself.", 17,
             Rgba.Hex(0x8A5A3C));
-        ControllerButton(s, Button(s, "ButtonCookBack", cookCard, -300, 212, 120, 44, "Back", Rgba.Hex(0x6C8EBF), 20),
-            nameof(GameController.BackMenuChooseFood), static c => c.BackMenuChooseFood());
-        ControllerButton(s, Button(s, "ButtonCookClose", cookCard, 345, -220, 44, 44, "X", Bad, 22),
-            nameof(GameController.CloseMenuChooseFood), static c => c.CloseMenuChooseFood());
+        ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookBack", cookCard, -300, 212, 120, 44, "Back", Rgba.Hex(0x6C8EBF), 20),
+            nameof(SupplyHandlers.BackMenuChooseFood), c => c.BackMenuChooseFood());
+        ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookClose", cookCard, 345, -220, 44, 44, "X", Bad, 22),
+            nameof(SupplyHandlers.CloseMenuChooseFood), c => c.CloseMenuChooseFood());
 
         // The note over the kitchen that a batch is queued.
         var note = Panel(s, "OrderNote", canvas, -400, -122, 200, 40, Paper, 12, AccentDark);
@@ -101,18 +101,18 @@ public sealed partial class GameSceneDefinition
 
     /// <summary>The order button of a dish and the no-power button that stands in for it.</summary>
     private static void OrderButtons(Scene s, CookOrderButtons buttons, GameObject parent, string dish, float x, float y, float w,
-        string label, string icon, Rgba color, int cost, string handler, Action<GameController> call)
+        string label, string icon, Rgba color, int cost, string handler, Action<CookingHandlers> call)
     {
         var power = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var order = Button(s, "ButtonOrder" + dish, parent, x, y, w, 60, label + "   -" + power + " power", color, 22, icon);
         ControllerButton(s, order, handler, call);
         var noPower = Button(s, "ButtonNoPower" + dish, parent, x, y, w, 60, "Needs " + power + " power", NoPowerColor, 22, "power");
-        ControllerButton(s, noPower, nameof(GameController.NoPower), static c => c.NoPower());
+        ControllerButton<CookingHandlers>(s, noPower, nameof(CookingHandlers.NoPower), c => c.NoPower());
         noPower.Owner.SetActive(false);
         buttons.Pair(order.Owner, noPower.Owner, cost);
     }
 
     /// <summary>Binds a control to a controller handler; the controller is built last, so it is found on the tap.</summary>
-    private static void ControllerButton(Scene s, Button button, string handler, Action<GameController> call) =>
-        button.OnClick(() => call(s.Require("GameController").Require<GameController>()), handler);
+    private static void ControllerButton<T>(Scene s, Button button, string handler, Action<T> call)
+        where T : Behaviour => button.OnClick(() => call(Handlers<T>(s)), handler);
 }

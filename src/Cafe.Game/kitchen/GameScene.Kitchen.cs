@@ -57,8 +57,8 @@ public sealed partial class GameSceneDefinition
             o.Add(new FoodButton());
         }
 
-        ControllerButton(scene, scene.Require("ButtonCook").Require<Button>(), nameof(GameController.OpenMenuChooseFood),
-            static c => c.OpenMenuChooseFood());
+        ControllerButton<SupplyHandlers>(scene, scene.Require("ButtonCook").Require<Button>(), nameof(SupplyHandlers.OpenMenuChooseFood),
+            c => c.OpenMenuChooseFood());
     }
 
     private static void BuildStove(Scene s)

@@ -330,7 +330,11 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             return;
         }
 
-        TryCall(_controlNames[_shownWish == Wish.Food ? 0 : 1][n]);
+        var control = _controlNames[_shownWish == Wish.Food ? 0 : 1][n];
+        if (!TryCall(control))
+        {
+            Host.UnknownName($"{Owner.Name} has no operation {control}");
+        }
     }
 
     void IPointerHandler.OnPointerDown()

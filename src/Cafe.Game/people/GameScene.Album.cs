@@ -5,6 +5,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.People;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -48,7 +49,7 @@ public sealed partial class GameSceneDefinition
     {
         var people = Centred(Popup(s, "PopupPeople", canvas, "Customers", 1060, 600));
         var card = people.Children[0];
-        CornerClose(s, "ButtonClosePeople", card).OnClick(() => Controller(s).CloseMenuPeople(), nameof(GameController.CloseMenuPeople));
+        CornerClose(s, "ButtonClosePeople", card).OnClick(() => Handlers<AlbumHandlers>(s).CloseMenuPeople(), nameof(AlbumHandlers.CloseMenuPeople));
 
         AlbumCard(s, card, 1, CardPosition(1));
         for (var k = 2; k <= 11; k++)
@@ -72,7 +73,7 @@ public sealed partial class GameSceneDefinition
         BuildCardFlight(s, canvas);
 
         s.Require("ButtonPeople").Require<Button>()
-            .OnClick(() => Controller(s).OpenMenuPeople(), nameof(GameController.OpenMenuPeople));
+            .OnClick(() => Handlers<AlbumHandlers>(s).OpenMenuPeople(), nameof(AlbumHandlers.OpenMenuPeople));
     }
 
     /// <summary>A popup's veil over the whole frame, whatever its parent (the veil is placed as a root would be).</summary>
@@ -102,7 +103,7 @@ public sealed partial class GameSceneDefinition
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
         Icon(s, $"CardObject{N(k)}Info", open, 0, 86, 22, "info");
         var handler = "OpenPeopleInfo" + N(k);
-        button.OnClick(() => Controller(s).TryCall(handler), handler);
+        button.OnClickCall(ControllerName, handler);
         return button;
     }
 
@@ -123,8 +124,8 @@ public sealed partial class GameSceneDefinition
             Label(s, name + "Text", body, 0, 106, 520, 30, CustomerBlurbs[k], 18, AccentDark);
             var accept = Button(s, name + "Accept", body, 0, 172, 220, 54, "Welcome!", Good, 24, "card");
             var flight = accept.Owner.Add(new ButtonCard { CardOther = picture });
-            var handler = GameController.AcceptHandlerName(k);
-            accept.OnClick(() => Controller(s).TryCall(handler), handler);
+            var handler = AlbumHandlers.AcceptHandlerName(k);
+            accept.OnClickCall(ControllerName, handler);
             accept.OnClick(flight.GetNewCard, nameof(ButtonCard.GetNewCard));
         }
     }
@@ -137,7 +138,7 @@ public sealed partial class GameSceneDefinition
         var body = info.Children[0];
         for (var k = 1; k <= 11; k++)
         {
-            var name = GameController.PeopleInfoPage + N(k);
+            var name = AlbumHandlers.PeopleInfoPage + N(k);
             var page = Group(s, name, body, 0, 0, 0, 0);
             var frame = Panel(s, name + "Frame", page, -180, 20, 200, 240, Paper, 16, PanelEdge);
             Icon(s, name + "Picture", frame, 0, 0, 160, CustomerSprites[k]);
@@ -147,7 +148,7 @@ public sealed partial class GameSceneDefinition
         }
 
         Button(s, "ButtonClosePeopleInfo", body, 0, 175, 180, 50, "OK", Good, 24)
-            .OnClick(() => Controller(s).ClosePeopleInfoAll(), nameof(GameController.ClosePeopleInfoAll));
+            .OnClick(() => Handlers<AlbumHandlers>(s).ClosePeopleInfoAll(), nameof(AlbumHandlers.ClosePeopleInfoAll));
     }
 
     /// <summary>The flying card, its effect above every panel, and the marker on the people button.</summary>

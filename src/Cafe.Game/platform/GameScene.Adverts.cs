@@ -65,11 +65,11 @@ public sealed partial class GameSceneDefinition
         ready.Parent!.Add(new Frontend.RewardReadyLine
         {
             line = won,
-            chosen = () => s.Find("GameController")?.Get<GameController>()?.CheckReward ?? 0,
+            chosen = () => s.Find(ControllerName)?.Get<AdvertHandlers>()?.CheckReward ?? 0,
             lines = RewardWonLines,
         });
         Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Next", Good, 24);
-        OnTap(s, "ButtonReceiveRewardNext", c => c.ReceiveRewardNext(), nameof(GameController.ReceiveRewardNext));
+        OnTap<AdvertHandlers>(s, "ButtonReceiveRewardNext", c => c.ReceiveRewardNext(), nameof(AdvertHandlers.ReceiveRewardNext));
         ready.Parent!.Order = 200;
 
         for (var k = 1; k <= 4; k++)
@@ -81,14 +81,8 @@ public sealed partial class GameSceneDefinition
             Label(s, name + "Text", card, 0, 30, 500, 40,
                 k == 1 ? "Your coins are here." : "Two videos bring the robot to your café.", 20, Ink);
             var button = Button(s, name + "Button", card, 0, 105, 200, 54, k == 1 ? "Collect" : "OK", Good, 24);
-            Action<GameController> handler = k switch
-            {
-                1 => c => c.ReceiveRewardRewardADS1(),
-                2 => c => c.ReceiveRewardRewardADS2(),
-                3 => c => c.ReceiveRewardRewardADS3(),
-                _ => c => c.ReceiveRewardRewardADS4(),
-            };
-            OnTap(s, button.Owner.Name, handler, "ReceiveRewardRewardADS" + N(k));
+            var handler = "ReceiveRewardRewardADS" + N(k);
+            button.OnClickCall(ControllerName, handler);
         }
     }
 
@@ -99,7 +93,7 @@ public sealed partial class GameSceneDefinition
         var card = ads.Children[0];
         var shopCard = s.Require("PopupShopCard");
         Button(s, "ButtonOpenADS", shopCard, 360, 215, 200, 50, "Free rewards", Good, 20, "ad");
-        OnTap(s, "ButtonOpenADS", c =>
+        s.Require("ButtonOpenADS").Require<Button>().OnClick(() =>
         {
             ads.SetActive(true);
             GameController.ClickSound.Raise();
@@ -110,18 +104,10 @@ public sealed partial class GameSceneDefinition
         for (var k = 1; k <= 4; k++)
         {
             Label(s, $"AdsEntry{N(k)}Title", s.Require($"AdsEntry{N(k)}"), 0, 50, 190, 30, AdvertRewardTitles[k], 19, Ink);
-            Action<GameController> watch = k switch
-            {
-                1 => c => c.ShowRewardAD1(),
-                2 => c => c.ShowRewardAD2(),
-                3 => c => c.ShowRewardAD3(),
-                _ => c => c.ShowRewardAD4(),
-            };
-            OnTap(s, $"ADS{N(k)}BuyMenu", c =>
-            {
-                ads.SetActive(false);
-                watch(c);
-            }, "ShowRewardAD" + N(k));
+            var watch = "ShowRewardAD" + N(k);
+            var buy = s.Require($"ADS{N(k)}BuyMenu").Require<Button>();
+            buy.OnClick(() => ads.SetActive(false));
+            buy.OnClickCall(ControllerName, watch);
         }
     }
 

@@ -15,6 +15,7 @@ public static class StoredRanges
     public const int MaxProductLevel = 5;
 
     private static readonly Dictionary<string, (int Min, int Max)> s_ints = Build();
+    [RunState]
     private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
     private static Dictionary<string, (int Min, int Max)> Build()

@@ -141,7 +141,8 @@ public sealed partial class GameSceneDefinition
         g.Go("CallTechnic", "GetStar", ComputerTable.IsGetStar);
         g.Go("GetRepair", "Empty", "!" + ComputerTable.IsGetRepair);
         g.Go("GetStar", "Empty", "!" + ComputerTable.IsGetStar);
-        return g;
+        // The desk shows what was served from these; no transition needs them.
+        return g.Declare(ComputerTable.OrderFlags);
     }
 
     private static string[] NoneOf(string[] flags)

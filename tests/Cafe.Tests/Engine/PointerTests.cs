@@ -190,6 +190,29 @@ public class PointerTests
         Assert.Equal(["click", "down", "up"], heard);
         Assert.Equal(["OnPlay"], scene.Require("PlayButton").Require<Button>().Bindings);
     }
+
+    [Fact]
+    public void A_control_calls_its_object_operation_by_name_and_a_misspelled_one_fails_or_logs_once()
+    {
+        var heard = new List<string>();
+        var host = Kit.Host(s =>
+        {
+            s.Hooked("Controller").Register("OrderCola", () => heard.Add("order"));
+            s.CreateUi("Order", null, 200f, 100f, 100f, 50f).Add(new Button()).OnClickCall("Controller", "OrderCola");
+            s.CreateUi("Typo", null, 400f, 100f, 100f, 50f).Add(new Button()).OnClickCall("Controller", "OrderCoal");
+        });
+        var scene = host.Scene();
+
+        host.Tap(scene.Require("Order"));
+        Assert.Equal(["order"], heard);
+        var e = Assert.Throws<InvalidOperationException>(() => host.Tap(scene.Require("Typo")));
+        Assert.Equal("Typo: Controller has no operation OrderCoal", e.Message);
+
+        host.ContainFaults = true;
+        host.Tap(scene.Require("Typo"));
+        host.Tap(scene.Require("Typo"));
+        Assert.Single(((MemoryLog)host.Log).Lines, l => l.Contains("OrderCoal", StringComparison.Ordinal));
+    }
 }
 
 public class PointerQueueTests

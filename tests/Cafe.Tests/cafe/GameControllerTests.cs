@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.State;
+using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Cafe;
@@ -116,6 +117,23 @@ public sealed class GameControllerStartTests
         Assert.Equal(0, S.OrderCookNoodle);
         Assert.Equal(0, S.GangsterTalk);
         Assert.Equal(0, S.Feed);
+    }
+
+    [Theory]
+    [InlineData("CigaretteButt")]
+    [InlineData("BusinessCard")]
+    [InlineData("PlasticBag")]
+    [InlineData("Paper")]
+    [InlineData("WaterBottle")]
+    [InlineData("Tissue")]
+    public void GarbageCountedOnAnEarlierVisitIsGoneWhenTheCafeOpens(string kind)
+    {
+        var w = new CafeWorld();
+        Assert.True(S.TrySet(kind, 4));
+        w.Open();
+        w.Frames(1);
+        Assert.True(S.TryGet(kind, out var left));
+        Assert.Equal(0, left);
     }
 
     [Fact]
@@ -313,7 +331,7 @@ public sealed class GameControllerFrameTests
     public void TemperatureStepComesInTheFrameAfterTheThreshold()
     {
         _w.Frames(1);
-        var controller = _w.Scene.Require("GameController").Get<GameController>()!;
+        var controller = _w.Part<RoomTemperature>();
         S.Temperature = 35;
         controller.timeTemp = 9.99f;
         controller.StepTemperature(0.1f);

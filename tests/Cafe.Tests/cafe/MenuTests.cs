@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.Frontend;
+using Cafe.Game.People;
 using global::Cafe.Engine.Audio;
 using global::Cafe.Engine.Ui;
 using S = Cafe.Game.State.Settings;
@@ -11,19 +12,17 @@ public sealed class MenuTests
 {
     private readonly CafeWorld _w = new CafeWorld().Open();
 
-    private GameController Controller => _w.Scene.Require("GameController").Require<GameController>();
-
     [Fact]
     public void SlideMenusAreMutuallyExclusive()
     {
         _w.Frames(1);
-        Controller.OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
         Assert.True(_w.Shown("SliderMenu"));
-        Controller.OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
         Assert.False(_w.Shown("SliderMenu"));
 
-        Controller.OpenMenuShopHome();
-        Controller.OpenMenuPlayer();
+        _w.Part<MenuHandlers>().OpenMenuShopHome();
+        _w.Part<MenuHandlers>().OpenMenuPlayer();
         Assert.False(_w.Shown("SliderMenu"));
         Assert.True(_w.Shown("SliderMenu1"));
         Assert.True(_w.Shown("MenuBar")); // the bar with every entry never goes away
@@ -77,9 +76,9 @@ public sealed class MenuTests
         Assert.True(_w.Shown("PopupTutor"));
 
         // Reopened later, the options come back on top.
-        Controller.CloseTutor1();
+        _w.Part<TutorHandlers>().CloseTutor1();
         _w.Scene.Require("PopupOption").SetActive(false);
-        Controller.OpenTutor1();
+        _w.Part<TutorHandlers>().OpenTutor1();
         _w.Scene.Require("PopupOption").SetActive(true);
         order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
         Assert.True(order.IndexOf(_w.Scene.Require("PopupOption")) > order.IndexOf(_w.Scene.Require("PopupTutor")));
@@ -90,7 +89,7 @@ public sealed class MenuTests
     {
         _w.Frames(1);
         _w.Scene.Require(global::Cafe.Game.Platform.AdvertOverlay.BannerName).SetActive(true);
-        Controller.OpenMenuShop();
+        _w.Part<MenuHandlers>().OpenMenuShop();
         var order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
         Assert.True(order.IndexOf(_w.Scene.Require(global::Cafe.Game.Platform.AdvertOverlay.BannerName)) < order.IndexOf(_w.Scene.Require("PopupShop")));
     }
@@ -99,11 +98,11 @@ public sealed class MenuTests
     public void OptionOkStoresTheMusicSourcesVolumeAndTheEffectsSlider()
     {
         _w.Frames(1);
-        Controller.SoundSetup();
+        _w.Part<MenuHandlers>().SoundSetup();
         _w.Scene.Require("Musicvolume").Require<Slider>().Value = 0.4f;
         _w.Scene.Require("Fxvolume").Require<Slider>().Value = 0.7f;
         Assert.Equal(0.4f, _w.Scene.Require("music").Require<AudioSource>().Volume, 3);
-        Controller.OptionOk();
+        _w.Part<MenuHandlers>().OptionOk();
         Assert.Equal(0.4f, _w.Store.GetFloat("Music"), 3);
         Assert.Equal(0.7f, _w.Store.GetFloat("Fx"), 3);
         Assert.Equal(0.7f, MainController.Fx, 3);

@@ -1,5 +1,8 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.Frontend;
+using Cafe.Game.People;
+using Cafe.Game.Platform;
+using Cafe.Game.Progress;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
@@ -24,10 +27,10 @@ public sealed class MoneyReportTests
         w.Frames(2);
         var steps = new (string What, Action Do)[]
         {
-            ("a purchase", () => Controller(w).BuyMapgame()),
-            ("a technician", () => Controller(w).CallTechnicianCom13()),
-            ("the café's coin video", () => Controller(w).ReceiveRewardRewardADS1()),
-            ("the loan", () => Controller(w).LoanMoney()),
+            ("a purchase", () => w.Handle("BuyMapgame")),
+            ("a technician", () => w.Handle("CallTechnicianCom13")),
+            ("the café's coin video", () => w.Part<AdvertHandlers>().ReceiveRewardRewardADS1()),
+            ("the loan", () => w.Part<VisitorHandlers>().LoanMoney()),
             ("the loan's instalment", () => Minute(1, 1)),
             ("the loan's large repayments", () =>
             {

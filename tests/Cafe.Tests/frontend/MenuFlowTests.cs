@@ -253,7 +253,7 @@ public sealed class LeavingTheGameTests
         var store = new MemoryStore();
         var w = new CafeWorld(store).Open("GameScene");
         w.Frames(1);
-        w.Scene.Require("GameController").Require<Game.Cafe.GameController>().BacktoHome();
+        w.Part<FlowHandlers>().BacktoHome();
         w.Frames(2);
         Assert.Equal("MainScene", w.Scene.Name);
         S.CoinTotol = 3;
@@ -272,7 +272,7 @@ public sealed class LeavingTheGameTests
         var w = new CafeWorld(store).Open("GameScene");
         w.Frames(1);
         S.StarTotol = stars;
-        w.Scene.Require("GameController").Require<Game.Cafe.GameController>().BacktoHome();
+        w.Part<FlowHandlers>().BacktoHome();
         Assert.Equal(expected, LocalLeaderboard.Best(store));
         w.Frames(2);
 

@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.Kitchen;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Ui;
 using S = Cafe.Game.State.Settings;

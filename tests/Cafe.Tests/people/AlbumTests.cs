@@ -1,5 +1,6 @@
 using Cafe.Engine.Automation;
 using Cafe.Game.Cafe;
+using Cafe.Game.People;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Spawning;
@@ -135,7 +136,7 @@ public sealed class AlbumTests
     public void OpeningThePanelClosesEverySlideMenuAndTheNoMoneyTalk(string open, string slide)
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
+        var controller = w.Scene.Require("GameController");
         Assert.True(controller.TryCall(open));
         w.Scene.Require("PopupNomoneyTalk").SetActive(true);
         Assert.True(w.Shown(slide));
@@ -143,7 +144,7 @@ public sealed class AlbumTests
         var clicks = 0;
         void Count() => clicks++;
         GameController.ClickSound.Add(Count);
-        controller.OpenMenuPeople();
+        w.Part<AlbumHandlers>().OpenMenuPeople();
         GameController.ClickSound.Remove(Count);
 
         Assert.False(w.Shown("SliderMenu"));
@@ -207,12 +208,12 @@ public sealed class AlbumTests
     public void AcceptingACardClicksOnceAndATreasureCardClosesItsPanelToo(int k, int expected)
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
-        controller.OpenMenuAtifact();
+        var controller = w.Scene.Require("GameController");
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         var clicks = 0;
         void Count() => clicks++;
         GameController.ClickSound.Add(Count);
-        Assert.True(controller.TryCall(GameController.AcceptHandlerName(k)));
+        Assert.True(controller.TryCall(AlbumHandlers.AcceptHandlerName(k)));
         GameController.ClickSound.Remove(Count);
 
         Assert.Equal(expected, clicks);
@@ -220,11 +221,28 @@ public sealed class AlbumTests
         Assert.Equal((1, 1), (S.Customer(k), S.CardCheck(k)));
     }
 
+    [Theory]
+    [InlineData("ClickNewCustomer", 2)]
+    [InlineData("ClickNewCustomer2", 3)]
+    [InlineData("ClickNewCustomer3", 4)]
+    [InlineData("ClickNewCustomer5", 6)]
+    [InlineData("ClickNewCustomer8", 9)]
+    [InlineData("ClickNewCustomer10", 11)]
+    public void EachAcceptHandlerAcceptsItsOwnCardAndNoOther(string handler, int card)
+    {
+        var w = Open();
+        w.Handle(handler);
+        for (var k = 2; k <= 11; k++)
+        {
+            Assert.Equal(k == card ? 1 : 0, S.Customer(k));
+        }
+    }
+
     [Fact]
     public void EveryAlbumHandlerRaisesTheClick()
     {
         var w = Open();
-        var controller = w.Scene.Require("GameController").Require<GameController>();
+        var controller = w.Scene.Require("GameController");
         string[] handlers =
         [
             "OpenMenuPeople", "CloseMenuPeople", "OpenPeopleInfo1", "OpenPeopleInfo11", "ClosePeopleInfoAll", "ClickNewCustomer",

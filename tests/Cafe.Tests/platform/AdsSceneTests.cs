@@ -51,10 +51,9 @@ public sealed class AdsSceneTests
         w.Host.LoadScene("GameScene");
         w.Frames(2);
         Assert.Equal(" 3 / 2", w.Scene.Require("WatchADS2ButtonTextTMP").Require<Text>().Value);
-        var c = w.Scene.Require("GameController").Require<GameController>();
-        c.AddWatchADS2();
-        c.ReceiveRewardNext();
-        c.ReceiveRewardRewardADS2();
+        w.Handle("AddWatchADS2");
+        w.Part<AdvertHandlers>().ReceiveRewardNext();
+        w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
         Assert.Equal((4, 0), (S.WatchADS2, S.RobotClean));
     }
 

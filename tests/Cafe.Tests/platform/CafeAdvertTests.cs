@@ -23,28 +23,27 @@ public sealed class CafeAdvertTests
         return w;
     }
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     private static string Text(CafeWorld w, string name) => w.Scene.Require(name).Require<Text>().Value;
 
     /// <summary>Chooses advert k in the shop, watches the whole video and presses Next on the reward popup.</summary>
     private static void Watch(CafeWorld w, int k)
     {
-        var c = Controller(w);
         switch (k)
         {
-            case 1: c.ShowRewardAD1(); break;
-            case 2: c.ShowRewardAD2(); break;
-            case 3: c.ShowRewardAD3(); break;
-            default: c.ShowRewardAD4(); break;
+            case 1: w.Handle("ShowRewardAD1"); break;
+            case 2: w.Handle("ShowRewardAD2"); break;
+            case 3: w.Handle("ShowRewardAD3"); break;
+            default: w.Handle("ShowRewardAD4"); break;
         }
 
         Assert.True(w.Shown("AdvertRewardedCard"));
         w.Frames((int)(LocalAdvertService.RewardedSeconds * 60) + 2);
         Assert.False(w.Shown("AdvertRewardedCard"));
         Assert.True(w.Shown("PopupRewardAD"), "the reward is reported when the countdown ends");
-        c.ReceiveRewardNext();
-        Assert.Equal(0, c.CheckReward);
+        w.Part<AdvertHandlers>().ReceiveRewardNext();
+        Assert.Equal(0, w.Part<AdvertHandlers>().CheckReward);
         Assert.True(w.Shown("PopupGetRewardADS" + k));
     }
 
@@ -52,9 +51,8 @@ public sealed class CafeAdvertTests
     public void TwoAdvertsForTheCleaningRobotGrantItOnce()
     {
         var w = Open();
-        var c = Controller(w);
         Watch(w, 2);
-        c.ReceiveRewardRewardADS2();
+        w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
         Assert.Equal((1, 0), (S.WatchADS2, S.RobotClean));
 
         Watch(w, 2);
@@ -63,7 +61,7 @@ public sealed class CafeAdvertTests
         Assert.True(w.Scene.Require("ADS2CloseMenu").ActiveSelf && w.Scene.Require("ADS22").ActiveSelf);
         Assert.False(w.Scene.Require("ADS2BuyMenu").ActiveSelf);
 
-        c.ReceiveRewardRewardADS2();
+        w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
         w.Frames(1);
         Assert.Equal((3, 1), (S.WatchADS2, S.RobotClean));
         Assert.True(w.Shown("RobotCleanObject") && w.Shown("RobotCleanChargingbase"));
@@ -72,7 +70,7 @@ public sealed class CafeAdvertTests
 
         // A third advert counts on but gives nothing more.
         Watch(w, 2);
-        c.ReceiveRewardRewardADS2();
+        w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
         Assert.Equal((4, 1), (S.WatchADS2, S.RobotClean));
     }
 
@@ -91,12 +89,11 @@ public sealed class CafeAdvertTests
         ref var counter = ref k == 2 ? ref S.WatchADS2 : ref k == 3 ? ref S.WatchADS3 : ref S.WatchADS4;
         counter = watchedBefore;
         Watch(w, k);
-        var c = Controller(w);
         switch (k)
         {
-            case 2: c.ReceiveRewardRewardADS2(); break;
-            case 3: c.ReceiveRewardRewardADS3(); break;
-            default: c.ReceiveRewardRewardADS4(); break;
+            case 2: w.Part<AdvertHandlers>().ReceiveRewardRewardADS2(); break;
+            case 3: w.Part<AdvertHandlers>().ReceiveRewardRewardADS3(); break;
+            default: w.Part<AdvertHandlers>().ReceiveRewardRewardADS4(); break;
         }
 
         var flag = k == 2 ? S.RobotClean : k == 3 ? S.RobotCashier : S.RobotChef;
@@ -113,7 +110,7 @@ public sealed class CafeAdvertTests
         GameController.GetCoin.Add(() => gains++);
         var (coins, report) = (S.CoinTotol, S.PlusCoinTotolReport);
         Watch(w, 1);
-        Controller(w).ReceiveRewardRewardADS1();
+        w.Part<AdvertHandlers>().ReceiveRewardRewardADS1();
         Assert.Equal((coins + 10000, report + 10000, 10000, 1), (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus, gains));
         Assert.False(w.Shown("PopupGetRewardADS1"));
     }
@@ -122,12 +119,11 @@ public sealed class CafeAdvertTests
     public void WithoutALoadedAdvertNothingHappensButTheMarker()
     {
         var w = Open(AdvertSettings.None);
-        var c = Controller(w);
-        c.OpenMenuShop();
-        c.ShowRewardAD3();
+        w.Part<MenuHandlers>().OpenMenuShop();
+        w.Handle("ShowRewardAD3");
         w.Frames(60 * 7);
         Assert.Contains("Rewarded ad not loaded", w.Log.Lines);
-        Assert.Equal(3, c.CheckReward);
+        Assert.Equal(3, w.Part<AdvertHandlers>().CheckReward);
         Assert.True(w.Scene.Require("ShowADS3").ActiveSelf);
         Assert.False(w.Shown("PopupShop"));
         Assert.False(w.Shown("AdvertRewardedCard") || w.Shown("PopupRewardAD"));
@@ -138,10 +134,9 @@ public sealed class CafeAdvertTests
     public void NextWithNoRewardChosenDoesNothing()
     {
         var w = Open();
-        var c = Controller(w);
-        c.AddWatchADS2();
-        c.CheckReward = 7;
-        c.ReceiveRewardNext();
+        w.Handle("AddWatchADS2");
+        w.Part<AdvertHandlers>().CheckReward = 7;
+        w.Part<AdvertHandlers>().ReceiveRewardNext();
         Assert.True(w.Shown("PopupRewardAD"));
         Assert.Equal(0, S.WatchADS2);
         for (var k = 1; k <= 4; k++)
@@ -154,20 +149,19 @@ public sealed class CafeAdvertTests
     public void AddWatchOpensTheRewardPopupWithoutAVideo()
     {
         var w = Open();
-        var c = Controller(w);
-        c.OpenMenuShop();
-        c.AddWatchADS4();
+        w.Part<MenuHandlers>().OpenMenuShop();
+        w.Handle("AddWatchADS4");
         Assert.True(w.Shown("PopupShop"), "the robot entries leave the shop open");
         Assert.True(w.Shown("PopupRewardAD"));
-        c.ReceiveRewardNext();
+        w.Part<AdvertHandlers>().ReceiveRewardNext();
         Assert.Equal(1, S.WatchADS4);
 
-        c.AddWatchADS1();
+        w.Part<AdvertHandlers>().AddWatchADS1();
         Assert.False(w.Shown("PopupShop"));
-        Assert.Equal(1, c.CheckReward);
+        Assert.Equal(1, w.Part<AdvertHandlers>().CheckReward);
 
         S.WatchADS3 = 2;
-        c.ResetADS();
+        w.Part<AdvertHandlers>().ResetADS();
         Assert.Equal((0, 0, 0), (S.WatchADS2, S.WatchADS3, S.WatchADS4));
     }
 

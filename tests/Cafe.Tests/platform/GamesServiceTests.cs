@@ -55,7 +55,7 @@ public sealed class GamesServiceTests
         return (w, games);
     }
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     [Fact]
     public void LeavingTheCafePostsTheStarsEvenWhenTheyDidNotChange()
@@ -65,7 +65,7 @@ public sealed class GamesServiceTests
         var w = new CafeWorld(store).Open("GameScene");
         w.Frames(1);
         S.StarTotol = 6;
-        Controller(w).BacktoHome();
+        w.Part<FlowHandlers>().BacktoHome();
 
         Assert.Contains("posted new score to leaderboard", w.Log.Lines);
         Assert.Equal(6, LocalLeaderboard.Best(store));
@@ -128,7 +128,7 @@ public sealed class GamesServiceTests
         Assert.Equal(global::Cafe.Engine.Rendering.Rgba.Hex(0xD9534F), status.Color);
 
         S.StarTotol = 4;
-        Controller(w).BacktoHome();
+        w.Part<FlowHandlers>().BacktoHome();
         w.Frames(2);
 
         Assert.Contains("Error: unable to post new score to leaderboard", w.Log.Lines);

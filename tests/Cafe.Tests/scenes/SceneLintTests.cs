@@ -1,11 +1,13 @@
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Core;
+using global::Cafe.Engine.Ui;
 
 namespace Cafe.Tests.Scenes;
 
 /// <summary>
 /// Checks every screen as built: each clip event names an operation some behaviour of its object answers,
-/// each transition leads to a state that exists, and each flag an animator was given is read by a transition.
+/// each transition leads to a state that exists, each flag an animator was given is read by a transition, and
+/// each control that calls an operation by name reaches an object that answers it.
 /// </summary>
 [Collection("Blackboard")]
 public sealed class SceneLintTests
@@ -68,6 +70,45 @@ public sealed class SceneLintTests
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryControlCallsAnOperationThatExists(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        var problems = new List<string>();
+        var calls = 0;
+        var controls = w.Scene.Objects.ToList();
+        foreach (var template in w.Scene.TemplateNames.ToArray())
+        {
+            controls.AddRange(Tree(w.Scene.Instantiate(template, default)));
+        }
+
+        foreach (var o in controls)
+        {
+            if (o.Get<Button>() is not { } button)
+            {
+                continue;
+            }
+
+            foreach (var (target, operation) in button.Calls)
+            {
+                calls++;
+                var t = w.Scene.Find(target);
+                if (t == null)
+                {
+                    problems.Add($"{o.Name} calls {target}.{operation}, but there is no {target}");
+                }
+                else if (!t.HasOperation(operation))
+                {
+                    problems.Add($"{o.Name} calls {target}.{operation}, which nothing on {target} answers");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        Assert.True(screen != "GameScene" || calls > 0, "the café's controls call the controller by name");
     }
 
     private static void Check(GameObject o, AnimatorGraph graph, List<string> problems)

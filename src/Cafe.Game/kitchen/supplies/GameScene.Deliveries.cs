@@ -46,28 +46,29 @@ public sealed partial class GameSceneDefinition
 
 
     /// <summary>Binds a control to a controller handler; the controller is made after the panels and is looked up when tapped.</summary>
-    private static void OnTap(Scene s, string control, Action<GameController> handler, string name) =>
-        s.Require(control).Require<Button>().OnClick(() => handler(Controller(s)), name);
+    private static void OnTap<T>(Scene s, string control, Action<T> handler, string name)
+        where T : Behaviour =>
+        s.Require(control).Require<Button>().OnClick(() => handler(Handlers<T>(s)), name);
 
     private static void BindSupplyControls(Scene s)
     {
-        OnTap(s, "ButtonFood", c => c.OpenMenuFoodandDrink(), nameof(GameController.OpenMenuFoodandDrink));
-        OnTap(s, "ButtonFoodClose", c => c.CloseMenuFoodandDrink(), nameof(GameController.CloseMenuFoodandDrink));
-        OnTap(s, "PopupColaOrder", c => c.OpenMenuChooseCola(), nameof(GameController.OpenMenuChooseCola));
-        OnTap(s, "PopupDrinkOrder", c => c.OpenMenuChooseDrink(), nameof(GameController.OpenMenuChooseDrink));
-        OnTap(s, "ButtonChooseFood", c => c.OpenMenuChooseFood(), nameof(GameController.OpenMenuChooseFood));
+        OnTap<SupplyHandlers>(s, "ButtonFood", c => c.OpenMenuFoodandDrink(), nameof(SupplyHandlers.OpenMenuFoodandDrink));
+        OnTap<SupplyHandlers>(s, "ButtonFoodClose", c => c.CloseMenuFoodandDrink(), nameof(SupplyHandlers.CloseMenuFoodandDrink));
+        OnTap<SupplyHandlers>(s, "PopupColaOrder", c => c.OpenMenuChooseCola(), nameof(SupplyHandlers.OpenMenuChooseCola));
+        OnTap<SupplyHandlers>(s, "PopupDrinkOrder", c => c.OpenMenuChooseDrink(), nameof(SupplyHandlers.OpenMenuChooseDrink));
+        OnTap<SupplyHandlers>(s, "ButtonChooseFood", c => c.OpenMenuChooseFood(), nameof(SupplyHandlers.OpenMenuChooseFood));
 
-        OnTap(s, "ButtonBackCola", c => c.BackMenuChooseCola(), nameof(GameController.BackMenuChooseCola));
-        OnTap(s, "ButtonCloseCola", c => c.CloseMenuChooseCola(), nameof(GameController.CloseMenuChooseCola));
-        OnTap(s, "OrderButton", c => c.OrderCola(), nameof(GameController.OrderCola));
+        OnTap<SupplyHandlers>(s, "ButtonBackCola", c => c.BackMenuChooseCola(), nameof(SupplyHandlers.BackMenuChooseCola));
+        OnTap<SupplyHandlers>(s, "ButtonCloseCola", c => c.CloseMenuChooseCola(), nameof(SupplyHandlers.CloseMenuChooseCola));
+        OnTap<SupplyHandlers>(s, "OrderButton", c => c.OrderCola(), nameof(SupplyHandlers.OrderCola));
 
-        OnTap(s, "ButtonBackDrink", c => c.BackMenuChooseDrink(), nameof(GameController.BackMenuChooseDrink));
-        OnTap(s, "ButtonCloseDrink", c => c.CloseMenuChooseDrink(), nameof(GameController.CloseMenuChooseDrink));
-        OnTap(s, "OrderButton2", c => c.OrderDrink(), nameof(GameController.OrderDrink));
+        OnTap<SupplyHandlers>(s, "ButtonBackDrink", c => c.BackMenuChooseDrink(), nameof(SupplyHandlers.BackMenuChooseDrink));
+        OnTap<SupplyHandlers>(s, "ButtonCloseDrink", c => c.CloseMenuChooseDrink(), nameof(SupplyHandlers.CloseMenuChooseDrink));
+        OnTap<SupplyHandlers>(s, "OrderButton2", c => c.OrderDrink(), nameof(SupplyHandlers.OrderDrink));
 
-        OnTap(s, "ButtonBackSnack", c => c.BackMenuChooseSnack(), nameof(GameController.BackMenuChooseSnack));
-        OnTap(s, "ButtonCloseSnack", c => c.CloseMenuChooseSnack(), nameof(GameController.CloseMenuChooseSnack));
-        OnTap(s, "OrderSnackButton", c => c.OrderSnack(), nameof(GameController.OrderSnack));
+        OnTap<SupplyHandlers>(s, "ButtonBackSnack", c => c.BackMenuChooseSnack(), nameof(SupplyHandlers.BackMenuChooseSnack));
+        OnTap<SupplyHandlers>(s, "ButtonCloseSnack", c => c.CloseMenuChooseSnack(), nameof(SupplyHandlers.CloseMenuChooseSnack));
+        OnTap<SupplyHandlers>(s, "OrderSnackButton", c => c.OrderSnack(), nameof(SupplyHandlers.OrderSnack));
     }
 
     /// <summary>The snack entry of the chooser lives in BuySnackUI, which the controller shows once the machine is bought.</summary>
@@ -79,7 +80,7 @@ public sealed partial class GameSceneDefinition
         entry.LocalPosition = new Vector2(240, 30);
         entry.Size = new Vector2(210, 250);
         ChooserTile(s, "ButtonChooseSnack", entry, 0, 0, "Snacks", "For the snack machine", SnackPurple, "snack", "snack_machine");
-        OnTap(s, "ButtonChooseSnack", c => c.OpenMenuChooseSnack(), nameof(GameController.OpenMenuChooseSnack));
+        OnTap<SupplyHandlers>(s, "ButtonChooseSnack", c => c.OpenMenuChooseSnack(), nameof(SupplyHandlers.OpenMenuChooseSnack));
     }
 
     private static void BuildNomoneyPopup(Scene s)
@@ -87,7 +88,7 @@ public sealed partial class GameSceneDefinition
         var card = OnCanvas(s.Require("PopupNomoneyTalk")).Children[0];
         Label(s, "NomoneyTalkText", card, 70, -20, 380, 110, "You don't have enough coins\nfor that yet.", 24, Ink);
         Button(s, "ButtonNomoneyClose", card, 70, 110, 180, 52, "OK", Accent, 24);
-        OnTap(s, "ButtonNomoneyClose", c => c.NomoneyClose(), nameof(GameController.NomoneyClose));
+        OnTap<SupplyHandlers>(s, "ButtonNomoneyClose", c => c.NomoneyClose(), nameof(SupplyHandlers.NomoneyClose));
     }
 
     // ---- fixtures ---------------------------------------------------------------------------
@@ -181,7 +182,8 @@ public sealed partial class GameSceneDefinition
             g.Then("Arrive", "Idle");
         }
 
-        return g;
+        // A bought fixture that has arrived says so with "On" even where no arrival clip reads it.
+        return g.Declare("On");
     }
 
     // ---- delivery persons -------------------------------------------------------------------

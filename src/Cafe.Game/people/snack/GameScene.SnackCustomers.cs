@@ -94,7 +94,8 @@ public sealed partial class GameSceneDefinition
         g.State(WalkClip("LeaveEmpty", back, nameof(SnackCustomer.CheckEventSlotSnack), nameof(SnackCustomer.EmptyOn)));
         g.Then("BuySnack", "LeaveSnack", "SnackOk");
         g.Then("BuySnack", "LeaveEmpty", "!SnackOk");
-        return g;
+        // Each cheering beat that finds the player still there sets CheerSlot{n}Ok; the cheer goes on by CheerSlot{n}.
+        return g.Declare("CheerSlot1Ok", "CheerSlot2Ok");
     }
 
     private static void CheerClips(AnimatorGraph g, int n, string check)

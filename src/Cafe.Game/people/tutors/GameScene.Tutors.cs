@@ -44,7 +44,7 @@ public sealed partial class GameSceneDefinition
     {
         var card = s.Require("PopupTutor").Children[0];
         const float tabWidth = 96;
-        for (var k = 1; k <= GameController.TutorPages; k++)
+        for (var k = 1; k <= TutorHandlers.TutorPages; k++)
         {
             var page = TutorPageTexts[k - 1];
             var x = (k - 4) * (tabWidth + 6);
@@ -56,40 +56,31 @@ public sealed partial class GameSceneDefinition
             Label(s, $"TutorPageText{N(k)}", on, 0, 50, 700, 100, page.Text, 21, Ink);
             on.SetActive(k == 1);
             off.Owner.SetActive(k != 1);
-            var handler = k switch
-            {
-                1 => (Action<GameController>)(c => c.TutorPage1()),
-                2 => c => c.TutorPage2(),
-                3 => c => c.TutorPage3(),
-                4 => c => c.TutorPage4(),
-                5 => c => c.TutorPage5(),
-                6 => c => c.TutorPage6(),
-                _ => c => c.TutorPage7(),
-            };
-            OnTap(s, off.Owner.Name, handler, "TutorPage" + N(k));
+            var number = k;
+            OnTap<TutorHandlers>(s, off.Owner.Name, c => c.ShowTutorPage(number), "TutorPage" + N(k));
         }
 
         Button(s, "CloseButtonTutor1", card, 250, 190, 200, 50, "Done  +1", Good, 22, "star");
-        OnTap(s, "CloseButtonTutor1", c => c.HeadmanTalkOff(), nameof(GameController.HeadmanTalkOff));
+        OnTap<TutorHandlers>(s, "CloseButtonTutor1", c => c.HeadmanTalkOff(), nameof(TutorHandlers.HeadmanTalkOff));
         Button(s, "CloseButtonTutor2", card, 250, 190, 200, 50, "Close", Accent, 22);
-        OnTap(s, "CloseButtonTutor2", c => c.CloseTutor1(), nameof(GameController.CloseTutor1));
+        OnTap<TutorHandlers>(s, "CloseButtonTutor2", c => c.CloseTutor1(), nameof(TutorHandlers.CloseTutor1));
         // The arrow turns the page; on the last page it says what finishes the lesson.
         var arrow = Icon(s, "ArrowTutor", card, 118, 190, 44, "play");
         arrow.Add(new Button()).OnClick(() =>
         {
             var next = 1;
-            while (next <= GameController.TutorPages && !s.Require("PopupButtonTutorOn" + N(next)).ActiveSelf)
+            while (next <= TutorHandlers.TutorPages && !s.Require("PopupButtonTutorOn" + N(next)).ActiveSelf)
             {
                 next++;
             }
 
-            if (next >= GameController.TutorPages)
+            if (next >= TutorHandlers.TutorPages)
             {
                 HintToast.Say(s, "That was the last page: press Done.", refusal: false);
                 return;
             }
 
-            Controller(s).TryCall("TutorPage" + N(next + 1));
+            Handlers<TutorHandlers>(s).ShowTutorPage(next + 1);
         }, "NextTutorPage");
         Label(s, "TutorHint", card, -150, 190, 380, 40, "Read the pages, then press Done.", 18, Rgba.Hex(0x6E4A33));
     }
@@ -100,7 +91,7 @@ public sealed partial class GameSceneDefinition
         Label(s, "HeadmanTalkSpeech", card, 80, -50, 400, 120,
             "Welcome to the village, young owner!\nShall I show you how to run your café?", 22, Ink);
         Button(s, "ButtonHeadmanTalkOn", card, 150, 100, 200, 54, "Show me", Good, 24);
-        OnTap(s, "ButtonHeadmanTalkOn", c => c.HeadmanTalkOn(), nameof(GameController.HeadmanTalkOn));
+        OnTap<TutorHandlers>(s, "ButtonHeadmanTalkOn", c => c.HeadmanTalkOn(), nameof(TutorHandlers.HeadmanTalkOn));
         // Putting the talk aside leaves him waiting; tapping him opens it again until his patience runs out.
         Button(s, "ButtonHeadmanTalkLater", card, -60, 100, 160, 54, "Later", Accent, 22).OnClick(
             () => s.Find(HeadmanTemplate)?.Get<VillageHeadmanScript>()?.CloseHeadmanTalk(), nameof(VillageHeadmanScript.CloseHeadmanTalk));
@@ -112,7 +103,7 @@ public sealed partial class GameSceneDefinition
         Label(s, "WomanCookingTalkSpeech", card, 80, -50, 400, 120,
             "Hungry customers pay more!\nWould you like a quick cooking lesson?", 22, Ink);
         Button(s, "ButtonWomanCookingTalkOn", card, 150, 100, 200, 54, "Teach me", Good, 24);
-        OnTap(s, "ButtonWomanCookingTalkOn", c => c.WomanCookingTalkOn(), nameof(GameController.WomanCookingTalkOn));
+        OnTap<TutorHandlers>(s, "ButtonWomanCookingTalkOn", c => c.WomanCookingTalkOn(), nameof(TutorHandlers.WomanCookingTalkOn));
         Button(s, "ButtonWomanCookingTalkLater", card, -60, 100, 160, 54, "Later", Accent, 22).OnClick(
             () => s.Find(WomanCookingTemplate)?.Get<WomanCookingScript>()?.CloseWomanCookingTalk(),
             nameof(WomanCookingScript.CloseWomanCookingTalk));
@@ -125,7 +116,7 @@ public sealed partial class GameSceneDefinition
             "Press Cook and choose noodles or fried rice.\nEach batch costs power and fills your stock.\n" +
             "Keep a few portions ready before the rush!", 20, Ink);
         Button(s, "ButtonWomanCookingTalkOff", lesson, 220, 160, 200, 50, "Got it  +1", Good, 22, "star");
-        OnTap(s, "ButtonWomanCookingTalkOff", c => c.WomanCookingTalkOff(), nameof(GameController.WomanCookingTalkOff));
+        OnTap<TutorHandlers>(s, "ButtonWomanCookingTalkOff", c => c.WomanCookingTalkOff(), nameof(TutorHandlers.WomanCookingTalkOff));
     }
 
     /// <summary>The pages can be read again from the options card.</summary>
@@ -133,7 +124,7 @@ public sealed partial class GameSceneDefinition
     {
         var card = s.Require("PopupOption").Children[0];
         Button(s, "ButtonOpenTutor", card, -45, 150, 180, 50, "How to play", Accent, 20);
-        OnTap(s, "ButtonOpenTutor", c => c.OpenTutor1(), nameof(GameController.OpenTutor1));
+        OnTap<TutorHandlers>(s, "ButtonOpenTutor", c => c.OpenTutor1(), nameof(TutorHandlers.OpenTutor1));
     }
 
     private static void BuildTutorVisitors(Scene s)

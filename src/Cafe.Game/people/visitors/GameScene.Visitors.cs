@@ -44,8 +44,8 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonGiveMoney", card, -10, 100, 190, 56, "Pay 20", Good, 24, "coin");
         Button(s, "ButtonNoway", card, 200, 100, 190, 56, "No way", Bad, 24);
         Button(s, "ButtonGangsterTalkClose", card, 285, -150, 46, 46, "X", Bad, 22);
-        OnTap(s, "ButtonGiveMoney", c => c.GiveMoney(), nameof(GameController.GiveMoney));
-        OnTap(s, "ButtonNoway", c => c.Noway(), nameof(GameController.Noway));
+        OnTap<VisitorHandlers>(s, "ButtonGiveMoney", c => c.GiveMoney(), nameof(VisitorHandlers.GiveMoney));
+        OnTap<VisitorHandlers>(s, "ButtonNoway", c => c.Noway(), nameof(VisitorHandlers.Noway));
         s.Require("ButtonGangsterTalkClose").Require<Button>()
             .OnClick(() => s.FindCopy("Gangster")?.Get<GangsterScript>()?.CloseGangsterTalk(), nameof(GangsterScript.CloseGangsterTalk));
 
@@ -55,8 +55,8 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonLoanMoney", card, -10, 100, 190, 56, "Borrow", Good, 24, "money_bag");
         Button(s, "ButtonNoLoan", card, 200, 100, 190, 56, "No thanks", Bad, 24);
         Button(s, "ButtonGangHelmetTalkClose", card, 285, -150, 46, 46, "X", Bad, 22);
-        OnTap(s, "ButtonLoanMoney", c => c.LoanMoney(), nameof(GameController.LoanMoney));
-        OnTap(s, "ButtonNoLoan", c => c.NoLoan(), nameof(GameController.NoLoan));
+        OnTap<VisitorHandlers>(s, "ButtonLoanMoney", c => c.LoanMoney(), nameof(VisitorHandlers.LoanMoney));
+        OnTap<VisitorHandlers>(s, "ButtonNoLoan", c => c.NoLoan(), nameof(VisitorHandlers.NoLoan));
         s.Require("ButtonGangHelmetTalkClose").Require<Button>()
             .OnClick(() => s.FindCopy("GangHelmet")?.Get<GangHelmetScript>()?.CloseGangHelmetTalk(),
                 nameof(GangHelmetScript.CloseGangHelmetTalk));

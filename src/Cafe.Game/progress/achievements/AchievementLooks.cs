@@ -33,7 +33,7 @@ public sealed class AchievementRowLook : Behaviour
 
     protected override void Update()
     {
-        var claimable = GameController.AchievementReached(achievement) && S.AchievmentsReceive(achievement) == 0;
+        var claimable = AchievementHandlers.AchievementReached(achievement) && S.AchievmentsReceive(achievement) == 0;
         if (claimable && button != null)
         {
             button.Interactable = true;

@@ -41,7 +41,7 @@ public sealed partial class GameSceneDefinition
         var claimed = s.Require($"Achievment{N(k)}{N(k)}");
         var button = s.Require($"ButtonAchievments{N(k)}").Require<Button>();
         var open = $"OpenAchievments{N(k)}";
-        button.OnClick(() => Controller(s).TryCall(open), open);
+        button.OnClickCall(ControllerName, open);
         var goal = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
         button.Refused = () => HintToast.Say(s, "Not reached yet: " + goal + ".");
 
@@ -82,7 +82,7 @@ public sealed partial class GameSceneDefinition
 
     private static void ClaimPopup(Scene s, GameObject canvas, int k)
     {
-        var name = GameController.ClaimPopupName(k);
+        var name = AchievementHandlers.ClaimPopupName(k);
         var popup = Popup(s, name, canvas, "Goal reached!", 560, 380);
         var card = popup.Children[0];
         var title = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
@@ -94,7 +94,7 @@ public sealed partial class GameSceneDefinition
         Label(s, name + "Reward", card, 56, 66, 140, 40, "+ 1000", 30, AccentDark, TextAlign.Left);
         var receive = $"ReceiveAchievments{N(k)}";
         Button(s, $"ButtonReceiveAchievments{N(k)}", card, 0, 136, 200, 52, "Claim", Good, 24)
-            .OnClick(() => Controller(s).TryCall(receive), receive);
+            .OnClickCall(ControllerName, receive);
 
         // Leaving without claiming keeps the reward for later.
         var close = CornerClose(s, name + "Close", card);

@@ -31,7 +31,7 @@ public sealed partial class GameSceneDefinition
     static partial void BuildPets(Scene scene, GameObject canvas)
     {
         var prices = Group(scene, "PetPriceTags", canvas).Add(new ShopPrices());
-        BuyButton(scene, prices, "PetMenuBuy1", GameController.PetPrice, c => c.BuyPet1(), nameof(GameController.BuyPet1));
+        BuyButton(scene, prices, "PetMenuBuy1", "BuyPet1");
 
         Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, nameof(PetSpawn.EventBuyHouseCatNew),
             nameof(PetSpawn.EventCheckBuyHouseCat));
@@ -63,6 +63,7 @@ public sealed partial class GameSceneDefinition
     {
         var planter = s.Require("Plant1Object");
         var script = planter.Require<Plant1>();
+        planter.Require<Animator>().Graph.Declare(Plant1.LookFlags);
         // The plant stands a little up in the box so the soil shows at its foot.
         var plantSprite = planter.Require<SpriteRenderer>();
         plantSprite.Offset = new Vector2(0, 0.14f);
@@ -158,7 +159,8 @@ public sealed partial class GameSceneDefinition
         g.Then("Right", "FromBowl");
         g.Then("Eat", "FromBowl");
         g.Then("FromBowl", "Decide");
-        return g;
+        // "Left" is one of the activities picked; it has no clip of its own.
+        return g.Declare("Left");
     }
 
     /// <summary>A little hopping walk through the points, spread evenly over [start, end].</summary>
@@ -214,7 +216,8 @@ public sealed partial class GameSceneDefinition
         Icon(s, "PetMonitorHungrySign", monitor, -3, 0, 13, "bowl");
         Icon(s, "PetMonitorHappySign", monitor, -3, 15, 13, "sparkles");
 
-        var graph = new AnimatorGraph();
+        // The monitor's look reads the pet's state from these.
+        var graph = new AnimatorGraph().Declare("Hungry", "Awake", "Sleep");
         graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
         monitor.Add(new Animator(graph));
         monitor.Add(new PetManager());
@@ -226,7 +229,7 @@ public sealed partial class GameSceneDefinition
             happy = happy,
             feeding = s.Require("FeedingButton"),
         });
-        monitor.Add(new Button()).OnClick(() => Controller(s).OpenMenuPet(), nameof(GameController.OpenMenuPet));
+        monitor.Add(new Button()).OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPet(), nameof(MenuHandlers.OpenMenuPet));
     }
 
     private static Slider MeterBar(Scene s, string name, GameObject parent, float x, float y, float w, float h, Rgba fill)
@@ -280,9 +283,9 @@ public sealed partial class GameSceneDefinition
         Button(s, "FeedButtonTap", feed, 0, 0, 220, 52, "Feed", Good, 22, icon: "bowl")
             .OnClick(() =>
             {
-                Controller(s).Feed();
+                Handlers<PetHandlers>(s).Feed();
                 GameController.ClickSound.Raise();
-            }, nameof(GameController.Feed));
+            }, nameof(PetHandlers.Feed));
 
         var feeding = s.Require("FeedingButton");
         feeding.SetParent(card);

@@ -52,6 +52,10 @@ public sealed class Plant1 : Behaviour
 
     private static readonly string[] DayFlags = ["PlantDay1", "PlantDay2", "PlantDay3", "PlantDay4"];
 
+    /// <summary>The flags the planter's look reads (growth, seeds, bloom colour, the chooser).</summary>
+    public static readonly string[] LookFlags =
+        [.. DayFlags, "PlantSeeds", "PlantRed", "PlantBlue", "PlantYellow", "ChoosePlant"];
+
     private readonly GameTimeListener _listener;
 
     public Plant1() => _listener = OnMinute;

@@ -11,31 +11,27 @@ namespace Cafe.Game.Scenes;
 /// <summary>The shop's buy buttons with their prices, and the arrival clips of the fixtures they buy.</summary>
 public sealed partial class GameSceneDefinition
 {
+    /// <summary>The shop's and upgrade menu's entries and the purchase each one's button makes.</summary>
+    private static readonly (string Entry, string Handler)[] ShopEntries =
+    [
+        ("Table3MenuBuy", "BuyTable3"), ("Table4MenuBuy", "BuyTable4"), ("Table5MenuBuy", "BuyTable5"), ("Table6MenuBuy", "BuyTable6"),
+        ("MapgameMenuBuy1", "BuyMapgame"), ("Plant1MenuBuy", "BuyPlant"), ("SmallPlantMenuBuy1", "BuySmallPlant"),
+        ("SnackMachineMenuBuy1", "BuySnackMachine"), ("AirMenuBuy1", "BuyAirConditioner"), ("CCTVMenuBuy1", "BuyCCTV"),
+        ("RefrigeratorMenuBuy1", "BuyRefrigeratorLv2"), ("CookingTableMenuBuy1", "BuyCookingTableLv2"),
+    ];
+
     static partial void BuildShop(Scene scene, GameObject canvas)
     {
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
         Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
-        BuyButton(scene, prices, "Table3MenuBuy", GameController.TablePrice, c => c.BuyTable3(), nameof(GameController.BuyTable3));
-        BuyButton(scene, prices, "Table4MenuBuy", GameController.TablePrice, c => c.BuyTable4(), nameof(GameController.BuyTable4));
-        BuyButton(scene, prices, "Table5MenuBuy", GameController.TablePrice, c => c.BuyTable5(), nameof(GameController.BuyTable5));
-        BuyButton(scene, prices, "Table6MenuBuy", GameController.TablePrice, c => c.BuyTable6(), nameof(GameController.BuyTable6));
-        BuyButton(scene, prices, "MapgameMenuBuy1", GameController.MapgamePrice, c => c.BuyMapgame(), nameof(GameController.BuyMapgame));
-        BuyButton(scene, prices, "Plant1MenuBuy", GameController.PlantPrice, c => c.BuyPlant(), nameof(GameController.BuyPlant));
-        BuyButton(scene, prices, "SmallPlantMenuBuy1", GameController.SmallPlantPrice, c => c.BuySmallPlant(),
-            nameof(GameController.BuySmallPlant));
-        BuyButton(scene, prices, "SnackMachineMenuBuy1", GameController.SnackMachinePrice, c => c.BuySnackMachine(),
-            nameof(GameController.BuySnackMachine));
-        BuyButton(scene, prices, "AirMenuBuy1", GameController.AirConditionerPrice, c => c.BuyAirConditioner(),
-            nameof(GameController.BuyAirConditioner));
-        BuyButton(scene, prices, "CCTVMenuBuy1", GameController.CCTVPrice, c => c.BuyCCTV(), nameof(GameController.BuyCCTV));
-        BuyButton(scene, prices, "RefrigeratorMenuBuy1", GameController.RefrigeratorLv2Price, c => c.BuyRefrigeratorLv2(),
-            nameof(GameController.BuyRefrigeratorLv2));
-        BuyButton(scene, prices, "CookingTableMenuBuy1", GameController.CookingTableLv2Price, c => c.BuyCookingTableLv2(),
-            nameof(GameController.BuyCookingTableLv2));
+        foreach (var (entry, handler) in ShopEntries)
+        {
+            BuyButton(scene, prices, entry, handler);
+        }
 
         // The purchase stars rise from the middle of the room, in front of the counter.
-        Thing(scene, GameController.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
+        Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
 
         Arrives(scene, "MapgameObject", new MapgameScript(), nameof(MapgameScript.EventBuyMapNew), nameof(MapgameScript.EventCheckBuyMap));
         Arrives(scene, "Plant1Object", new Plant1(), nameof(Plant1.EventBuyPlantNew), nameof(Plant1.EventCheckBuyPlant));
@@ -45,13 +41,14 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
-    private static void BuyButton(Scene s, ShopPrices prices, string entry, int price, Action<GameController> buy, string name)
+    private static void BuyButton(Scene s, ShopPrices prices, string entry, string handler)
     {
+        var price = Purchases.Of(handler).Price;
         var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
-        button.OnClick(() => buy(Controller(s)), name);
+        button.OnClickCall(ControllerName, handler);
         prices.Add(button, price);
         arming.Add(button);
     }

@@ -41,15 +41,6 @@ public sealed class ArtifactPickup : Behaviour, IPointerHandler, IFloorPickup
     /// <summary>Picture of artifact k (1 … 12).</summary>
     public static string Sprite(int artifact) => $"artifact{artifact}";
 
-    /// <summary>Back to the do-nothing listener (a fresh process, tests).</summary>
-    public static void ClearNotifications()
-    {
-        for (var k = 1; k <= Count; k++)
-        {
-            Sounds[k].Clear();
-        }
-    }
-
     protected override void Start() => StartCoroutine(Expire());
 
     private IEnumerator Expire()

@@ -160,7 +160,7 @@ public sealed partial class GameSceneDefinition
         {
             var slot = s.Require($"ArtifactSlot{N(k)}");
             var handler = $"ClickArtifact{N(k)}";
-            slot.Add(new Button()).OnClick(() => Controller(s).TryCall(handler), handler);
+            slot.Add(new Button()).OnClickCall(ControllerName, handler);
         }
 
         for (var set = 1; set <= 3; set++)
@@ -190,7 +190,7 @@ public sealed partial class GameSceneDefinition
                 Interactable = false,
                 Refused = () => HintToast.Say(s, "Find all four treasures of this row to open its box."),
             };
-            tap.Add(shut).OnClick(() => Controller(s).TryCall(open), open);
+            tap.Add(shut).OnClickCall(ControllerName, open);
 
             var opened = s.Require($"ArtifactBox{N(set)}{N(set)}");
             var pop = new Clip("Get", 0.5f).Scaled(0f, new Vector2(0.6f)).Scaled(0.3f, new Vector2(1.25f)).Scaled(0.5f, Vector2.One);
@@ -215,7 +215,7 @@ public sealed partial class GameSceneDefinition
             var status = Label(s, $"ArtifactDetailStatus{N(k)}", page, 90, 60, 300, 32, "", 20, AccentDark, TextAlign.Left);
             var close = $"CloseArtifact{N(k)}";
             Button(s, $"ArtifactDetailClose{N(k)}", page, 0, 140, 160, 48, "OK", Good, 22)
-                .OnClick(() => Controller(s).TryCall(close), close);
+                .OnClickCall(ControllerName, close);
             page.Add(new ArtifactDetailView(k) { picture = picture.Require<Image>(), status = status });
             page.SetActive(false);
         }

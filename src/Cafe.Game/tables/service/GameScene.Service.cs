@@ -68,13 +68,13 @@ public sealed partial class GameSceneDefinition
             Button(s, $"CallTechnicianCom{n}{k + 1}", offer, 0, 40, 230, 50, $"Call   {price}", TechBlue, 22, "coin");
             var t = n;
             var o = k + 1;
-            OnTap(s, $"CallTechnicianCom{n}{k + 1}", c => c.CallTechnicianCom(t, o), $"CallTechnicianCom{n}{k + 1}");
+            OnTap<ServiceHandlers>(s, $"CallTechnicianCom{n}{k + 1}", c => c.CallTechnicianCom(t, o), $"CallTechnicianCom{n}{k + 1}");
             offer.SetActive(k == 0);
         }
 
         var seat = n;
-        OnTap(s, $"ButtonCloseService{n}", c => c.CloseServiceCom(seat), $"CloseServiceCom{n}{n}");
-        OnTap(s, $"ButtonMemoryRepair{n}", c => c.OpenMemoryRepair(seat), nameof(GameController.OpenMemoryRepair));
+        OnTap<ServiceHandlers>(s, $"ButtonCloseService{n}", c => c.CloseServiceCom(seat), $"CloseServiceCom{n}{n}");
+        OnTap<ServiceHandlers>(s, $"ButtonMemoryRepair{n}", c => c.OpenMemoryRepair(seat), nameof(ServiceHandlers.OpenMemoryRepair));
     }
 
     private static void BuildMemoryRepairPanel(Scene s, GameObject canvas)
@@ -82,7 +82,7 @@ public sealed partial class GameSceneDefinition
         var popup = OnCanvas(Popup(s, "PopupComService", canvas, "Memory repair", 820, 540));
         var card = popup.Children[0];
         Button(s, "ButtonXObject", card, 375, -240, 48, 48, "X", Bad, 24);
-        OnTap(s, "ButtonXObject", c => c.CloseServiceCom1(), nameof(GameController.CloseServiceCom1));
+        OnTap<ServiceHandlers>(s, "ButtonXObject", c => c.CloseServiceCom1(), nameof(ServiceHandlers.CloseServiceCom1));
 
         Label(s, "Note1", card, 0, -190, 760, 40, "The memory module is broken. Fix it yourself or call for help.", 21);
         Label(s, "NoteHowto", card, 0, -190, 760, 40, "How to repair", 24);
@@ -93,9 +93,9 @@ public sealed partial class GameSceneDefinition
         ram.Add(new RamScript());
 
         Button(s, "ButtonRepairObject", card, 120, -60, 340, 64, "Repair it myself   20", Good, 24, "fishing_pole");
-        OnTap(s, "ButtonRepairObject", c => c.HowtoRepairRamCom1(), nameof(GameController.HowtoRepairRamCom1));
+        OnTap<ServiceHandlers>(s, "ButtonRepairObject", c => c.HowtoRepairRamCom1(), nameof(ServiceHandlers.HowtoRepairRamCom1));
         Button(s, "CallServiceButton", card, 120, 30, 340, 64, "Call a technician   200", TechBlue, 24, "technician");
-        OnTap(s, "CallServiceButton", c => c.CallTechnicianCom1(), nameof(GameController.CallTechnicianCom1));
+        OnTap<ServiceHandlers>(s, "CallServiceButton", c => c.CallTechnicianCom1(), nameof(ServiceHandlers.CallTechnicianCom1));
         var coming = Group(s, "RepairedByTechnicButton", card, 120, 120, 400, 60);
         Label(s, "RepairedByTechnicText", coming, 0, 0, 400, 60, "A technician is on his way.", 22, Good);
 
@@ -106,11 +106,11 @@ public sealed partial class GameSceneDefinition
         Button(s, "ButtonStartObject", card, 120, 180, 260, 60, "Start   20", Good, 24, "coin");
 
         var game = BuildCatchGame(s, card);
-        OnTap(s, "ButtonStartObject", c =>
+        OnTap<ServiceHandlers>(s, "ButtonStartObject", c =>
         {
             c.RepairCom1();
             game.Reset();
-        }, nameof(GameController.RepairCom1));
+        }, nameof(ServiceHandlers.RepairCom1));
 
         var hold = Panel(s, "ButtonRepairServiceObject", card, 200, 150, 220, 110, Accent, 20, AccentDark);
         Icon(s, "HoldIcon", hold, -60, 0, 60, "fishing_pole");
@@ -157,7 +157,7 @@ public sealed partial class GameSceneDefinition
         });
 
         Button(s, "ButtonRamOK", game, 170, 90, 140, 54, "OK", Good, 26);
-        OnTap(s, "ButtonRamOK", c => c.RePairRamCom1OK(), nameof(GameController.RePairRamCom1OK));
+        OnTap<ServiceHandlers>(s, "ButtonRamOK", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
         var ok = s.Require("ButtonRamOK");
         ok.SetActive(false);
         game.Add(new ServiceResult { bar = bar, okButton = ok });

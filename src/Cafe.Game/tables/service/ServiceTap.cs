@@ -39,7 +39,7 @@ public sealed class ServiceTap : Behaviour, IPointerHandler
     {
         if (table != null && Live)
         {
-            Scene.Require("GameController").Require<GameController>().OpenServiceCom(table.Number);
+            Scene.Require("GameController").Require<ServiceHandlers>().OpenServiceCom(table.Number);
         }
     }
 }

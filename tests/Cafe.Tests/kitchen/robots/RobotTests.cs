@@ -94,6 +94,27 @@ public sealed class CashierRobotTests
         Assert.True(System.Numerics.Vector2.Distance(dock, w.Cashier().Position) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void It_collects_the_bill_at_every_table_through_that_tables_own_checkout(int n)
+    {
+        var w = RobotWorld.Open();
+        var coins = S.CoinTotol;
+        w.ReadyToPay(n);
+        var bill = w.Table(n).ShownBill;
+
+        var route = w.Route(w.Cashier());
+
+        Assert.Contains($"Collect{n}", route);
+        Assert.Equal(coins + bill, S.CoinTotol);
+        Assert.Equal(0, Seat.Checkmoney(n));
+    }
+
     [Fact]
     public void With_tables_2_and_4_ready_it_collects_2_then_4_from_stop_1()
     {
@@ -162,11 +183,11 @@ public sealed class CashierRobotTests
         if (playerFirst)
         {
             w.Host.Tap(w.Table(2).Owner);
-            robot.CheckGetMoney2();
+            robot.CheckGetMoney(2);
         }
         else
         {
-            robot.CheckGetMoney2();
+            robot.CheckGetMoney(2);
             w.Host.Tap(w.Table(2).Owner);
         }
 

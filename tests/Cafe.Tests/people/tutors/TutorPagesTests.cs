@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.People;
 using global::Cafe.Engine.Automation;
 using S = Cafe.Game.State.Settings;
 
@@ -27,7 +28,7 @@ public sealed class TutorPagesTests
             $"tap PopupButtonTutorOff{page}\nframes 1";
         var (state, output) = w.Run(script);
         Assert.True(state == ScenarioState.Passed, output);
-        for (var k = 1; k <= GameController.TutorPages; k++)
+        for (var k = 1; k <= TutorHandlers.TutorPages; k++)
         {
             Assert.Equal(k == page, w.Shown($"PopupButtonTutorOn{k}"));
             Assert.Equal(k != page, w.Shown($"PopupButtonTutorOff{k}"));
@@ -63,13 +64,12 @@ public sealed class TutorPagesTests
     public void TheHeadmansLessonOpensAtPageOneWithItsOwnCloseButton()
     {
         var w = Open();
-        var c = w.Scene.Require("GameController").Require<GameController>();
-        c.OpenTutor1();
-        c.TutorPage5();
-        c.CloseTutor1();
+        w.Part<TutorHandlers>().OpenTutor1();
+        w.Handle("TutorPage5");
+        w.Part<TutorHandlers>().CloseTutor1();
         S.HeadmanTalk = 1;
 
-        c.HeadmanTalkOn();
+        w.Part<TutorHandlers>().HeadmanTalkOn();
         w.Frames(1);
 
         Assert.True(w.Shown("PopupButtonTutorOn1") && !w.Shown("PopupButtonTutorOn5"));

@@ -13,7 +13,7 @@ public sealed class TutorVisitTests
 {
     private const int Fps = 60;
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     /// <summary>A café opened on a stored game holding the given tutorial states.</summary>
     private static CafeWorld OpenStored(int headman, int woman)
@@ -60,7 +60,7 @@ public sealed class TutorVisitTests
         Assert.Equal(1, S.TutorSpawn);
 
         Assert.True(Until(w, () => w.Shown("PopupHeadmanTalk"), 10) >= 0, "the talk opens when he reaches the counter");
-        Controller(w).HeadmanTalkOn();
+        w.Part<TutorHandlers>().HeadmanTalkOn();
         w.Frames(2);
         Assert.True(w.Shown("PopupTutor"));
         Assert.True(w.Shown("CloseButtonTutor1") && w.Shown("ArrowTutor"));
@@ -69,7 +69,7 @@ public sealed class TutorVisitTests
         w.Frames(Fps * 3);
         Assert.True(Present(w, GameSceneDefinitionNames.Headman), "he stays while the pages are read");
 
-        Controller(w).HeadmanTalkOff();
+        w.Part<TutorHandlers>().HeadmanTalkOff();
         Assert.Equal(1, S.StarTotol);
         Assert.Equal(1, S.Starplus);
         Assert.Equal(2, S.isHeadmanTutor);
@@ -81,11 +81,11 @@ public sealed class TutorVisitTests
         Assert.InRange(Until(w, () => Present(w, GameSceneDefinitionNames.Woman), 5), 0f, 4.1f);
         Assert.Equal(2, S.TutorSpawn);
         Assert.True(Until(w, () => w.Shown("PopupWomanCookingTalk"), 10) >= 0);
-        Controller(w).WomanCookingTalkOn();
+        w.Part<TutorHandlers>().WomanCookingTalkOn();
         w.Frames(2);
         Assert.True(w.Shown("PopupWomanCookingTutor"));
         Assert.False(w.Shown("PopupWomanCookingTalk"));
-        Controller(w).WomanCookingTalkOff();
+        w.Part<TutorHandlers>().WomanCookingTalkOff();
         Assert.Equal(2, S.StarTotol);
         Assert.Equal((2, 1), (S.isWomanCookingTutor, S.isFirstContactCook));
         Assert.True(Until(w, () => S.TutorOn == 0, 15) >= 0);
@@ -116,13 +116,13 @@ public sealed class TutorVisitTests
     {
         var w = new CafeWorld().Open();
         Assert.True(Until(w, () => w.Shown("PopupHeadmanTalk"), 10) >= 0);
-        Controller(w).HeadmanTalkOn();
+        w.Part<TutorHandlers>().HeadmanTalkOn();
         w.Frames(Fps * 70);
         Assert.DoesNotContain("Timeup Tutor ", w.Log.Lines);
         Assert.Equal(1, S.isHeadmanTutor);
         Assert.True(Present(w, GameSceneDefinitionNames.Headman));
 
-        Controller(w).HeadmanTalkOff();
+        w.Part<TutorHandlers>().HeadmanTalkOff();
         Assert.Equal(1, S.StarTotol);
         Assert.True(Until(w, () => S.TutorOn == 0, 15) >= 0);
     }

@@ -20,7 +20,7 @@ public sealed class VisitorTests
 
     private static void Minute(int hour, int minute) => Clock.CallAdvanceGameMinuteEvent(1, Season.Spring, 1, "Mon", hour, minute, 0);
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     private static bool Present(CafeWorld w, string template) => w.Scene.FindCopy(template) != null;
 
@@ -86,7 +86,7 @@ public sealed class VisitorTests
         Assert.True(w.Shown("PopupGangsterTalk"));
         var report = S.DelCoinTotolReport;
 
-        Controller(w).GiveMoney();
+        w.Part<VisitorHandlers>().GiveMoney();
         w.Frames(1);
 
         Assert.Equal(paid ? coins - 20 : coins, S.CoinTotol);
@@ -108,7 +108,7 @@ public sealed class VisitorTests
         Minute(10, 30);
         Until(w, () => S.GangsterTalk == 1);
         var butts = S.CigaretteButt;
-        Controller(w).GiveMoney();
+        w.Part<VisitorHandlers>().GiveMoney();
         Until(w, () => !Present(w, "Gangster"));
         w.Frames(1);
 
@@ -127,7 +127,7 @@ public sealed class VisitorTests
         Minute(10, 30);
         Until(w, () => S.GangsterTalk == 1);
         Assert.Equal(1, S.CigaretteButt);
-        Controller(w).Noway();
+        w.Part<VisitorHandlers>().Noway();
         w.Frames(1);
         Assert.False(w.Shown("PopupGangsterTalk"));
         Until(w, () => !Present(w, "Gangster"));
@@ -171,7 +171,7 @@ public sealed class VisitorTests
         Minute(10, 30);
         Until(w, () => S.GangsterTalk == 1);
         var bar = w.Scene.FindCopy("Gangster")!.FindChild("WaitBar")!.Require<WaitBoss>();
-        Controller(w).GiveMoney();
+        w.Part<VisitorHandlers>().GiveMoney();
         // The answer lands just before the bar would run out, ahead of the gangster's next check.
         bar.health = bar.maxHealth;
         w.Frames(1);
@@ -228,7 +228,7 @@ public sealed class VisitorTests
         GameController.GetCoin.Add(() => gains++);
         var report = S.PlusCoinTotolReport;
 
-        Controller(w).LoanMoney();
+        w.Part<VisitorHandlers>().LoanMoney();
         w.Frames(1);
 
         Assert.Equal(10040, S.CoinTotol);
@@ -253,7 +253,7 @@ public sealed class VisitorTests
         var w = Open(40);
         Minute(13, 0);
         Until(w, () => S.GangHelmetTalk == 1);
-        Controller(w).NoLoan();
+        w.Part<VisitorHandlers>().NoLoan();
         Until(w, () => !Present(w, "GangHelmet"));
         Assert.Equal((40, 0, 0, 0), (S.CoinTotol, S.isLoanMoney, S.LoanMoneyTotol, S.BalanceLoanMoneyTotol));
         Assert.Equal(1, S.BusinessCard);
@@ -308,7 +308,7 @@ public sealed class VisitorTests
         var w = Open(40);
         Minute(13, 0);
         Until(w, () => S.GangHelmetTalk == 1);
-        Controller(w).LoanMoney();
+        w.Part<VisitorHandlers>().LoanMoney();
         S.CoinTotol = 12500;
         var report = S.DelCoinTotolReport;
 

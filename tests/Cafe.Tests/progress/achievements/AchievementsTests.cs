@@ -1,3 +1,5 @@
+using Cafe.Game.Cafe;
+using Cafe.Game.Progress;
 using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;

@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Progress;
 using Cafe.Game.State;
@@ -27,7 +28,7 @@ public sealed class PetTests
         return w;
     }
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     private static PetSpawn House(CafeWorld w) => w.Scene.Require("PetHouseObject").Require<PetSpawn>();
 
@@ -52,7 +53,7 @@ public sealed class PetTests
         S.PetHealthSlider = 3;
         S.PetAwake = 1;
         S.CoinTotol = 7999;
-        Controller(w).BuyPet1();
+        w.Handle("BuyPet1");
         Assert.Equal((0, 7999), (S.Pet, S.CoinTotol));
         Assert.True(w.Shown("PopupNomoneyTalk"));
 
@@ -222,7 +223,7 @@ public sealed class PetTests
         var pet = Pet(w);
         pet.petTimer = 1000;
         pet.petDestination = 6;
-        Controller(w).OpenMenuPet();
+        w.Part<MenuHandlers>().OpenMenuPet();
         w.Frames(1);
         Passes(w, """
             tap FeedButtonTap
@@ -238,7 +239,7 @@ public sealed class PetTests
         Assert.Equal(1, w.Scene.CountCopies("Feed"));
         w.Frames(60 * 3 + 10);
         Assert.Equal(0, w.Scene.CountCopies("Feed"));
-        Controller(w).OpenMenuPet();
+        w.Part<MenuHandlers>().OpenMenuPet();
         w.Frames(1);
         Assert.True(w.Shown("FeedButton"));
         Assert.False(w.Shown("FeedingButton"));
@@ -249,7 +250,7 @@ public sealed class PetTests
     {
         var w = Open();
         S.PetHungrySlider = 1;
-        Controller(w).Feed();
+        w.Part<PetHandlers>().Feed();
         Passes(w, "wait-until Feed == 1 30");
         w.Frames(600);
         Assert.Equal(1, S.Feed);
@@ -307,7 +308,7 @@ public sealed class PetTests
         House(w).SpawnAPet();
         S.PetHungrySlider = 4;
         S.PetHappySlider = 6;
-        Controller(w).Feed();
+        w.Part<PetHandlers>().Feed();
         Passes(w, """
             call GameController.BacktoHome
             wait-until PetAwake == 0 10

@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
 using Cafe.Game.Progress;
 using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
@@ -231,12 +232,12 @@ public sealed class PlantTests
     {
         var w = Open(owned: false);
         S.CoinTotol = 500;
-        Controller(w).BuySmallPlant();
+        w.Handle("BuySmallPlant");
         w.Frames(60);
         Assert.True(w.Shown("SmallPlantObject"));
         Assert.Equal(1, S.SmallPlantOn);
         Assert.Equal("potted_plant", w.Scene.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite);
     }
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 }

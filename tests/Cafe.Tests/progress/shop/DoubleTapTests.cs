@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Progress;
@@ -21,7 +22,7 @@ public sealed class DoubleTapTests
         var w = new CafeWorld().Open();
         w.Frames(2);
         S.CoinTotol = 20000;
-        w.Scene.Require("GameController").Require<Game.Cafe.GameController>().OpenMenuShop();
+        w.Part<MenuHandlers>().OpenMenuShop();
         w.Frames(2);
         var at = w.Scene.Require("Table3MenuBuyButton").Position;
 

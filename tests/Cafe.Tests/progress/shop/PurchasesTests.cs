@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
 using Cafe.Game.Progress;
 using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
@@ -19,7 +20,7 @@ public sealed class PurchasesTests
         return w;
     }
 
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     private static void Passes(CafeWorld w, string script)
     {
@@ -139,18 +140,17 @@ public sealed class PurchasesTests
     public void StockAndGoalEffects()
     {
         var w = Open();
-        var c = Controller(w);
         S.CoinTotol = 99999;
         S.Snack = 12;
         var (beer, friedRice) = (S.Beer, S.FriedRice);
 
-        c.BuySnackMachine();
+        w.Handle("BuySnackMachine");
         Assert.Equal(5, S.Snack); // set, not added
-        c.BuyRefrigeratorLv2();
+        w.Handle("BuyRefrigeratorLv2");
         Assert.Equal((beer + 5, 1), (S.Beer, S.AchievmentsUpgradeRefrigerator));
-        c.BuyCookingTableLv2();
+        w.Handle("BuyCookingTableLv2");
         Assert.Equal((friedRice + 2, 1), (S.FriedRice, S.AchievmentsUpgradeCookingTable));
-        c.BuyPlant();
+        w.Handle("BuyPlant");
         Assert.Equal(1, S.AchievmentsBuyPlant);
         w.Frames(2);
         Assert.True(w.Scene.Require("BuySnackUI").ActiveSelf); // inside the closed supplies chooser
@@ -164,15 +164,14 @@ public sealed class PurchasesTests
     public void EachStarRewardLandsOnItsOwnAfterItsFlight()
     {
         var w = Open();
-        var c = Controller(w);
         S.CoinTotol = 20000;
         var announced = 0;
         void Counted() => announced++;
         GameController.GetStarPlus.Add(Counted);
         try
         {
-            c.BuyAirConditioner();
-            c.BuyMapgame();
+            w.Handle("BuyAirConditioner");
+            w.Handle("BuyMapgame");
             Assert.Equal(0, S.StarTotol);
             Assert.Equal(29 - 10, S.Temperature);
             var frames = 0;
@@ -198,8 +197,8 @@ public sealed class PurchasesTests
     {
         var w = Open();
         S.CoinTotol = 1500;
-        Controller(w).BuyPlant();
-        Controller(w).BacktoHome();
+        w.Handle("BuyPlant");
+        w.Part<FlowHandlers>().BacktoHome();
         w.Frames(120);
         Assert.Equal((3, 1), (S.StarTotol, S.Plant));
     }
@@ -289,7 +288,7 @@ public sealed class PurchasesTests
         Assert.Contains("Arrive", seen);
         Assert.Equal(1, StoredField(shown));
 
-        Controller(w).BacktoHome();
+        w.Part<FlowHandlers>().BacktoHome();
         w.Frames(5);
 
         var again = new CafeWorld(w.Store).Open();

@@ -1,5 +1,7 @@
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.People;
+using Cafe.Game.Progress;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -8,7 +10,7 @@ namespace Cafe.Tests.Pickups;
 [Collection("Blackboard")]
 public sealed class ArtifactPickupTests
 {
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     [Fact]
     public void A_first_find_marks_the_button_until_the_panel_is_opened_and_a_second_copy_does_not()
@@ -28,7 +30,7 @@ public sealed class ArtifactPickupTests
         Assert.True(w.Shown("ArtifactNewMark"));
         Assert.True(w.Scene.Require("ButtonArtifact").Require<global::Cafe.Engine.Animation.Animator>().GetBool("GetNewArtifact"));
 
-        Controller(w).OpenMenuAtifact();
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         w.Frames(1);
         Assert.Equal(0, S.ArtifactNew);
         Assert.False(w.Shown("ArtifactNewMark"));
@@ -73,7 +75,7 @@ public sealed class ArtifactPickupTests
 [Collection("Blackboard")]
 public sealed class TreasureBoxTests
 {
-    private static GameController Controller(CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");
 
     [Theory]
     [InlineData(1, 9)]
@@ -97,7 +99,7 @@ public sealed class TreasureBoxTests
         w.Frames(1);
         Assert.Equal(1, S.ArtifactComplete(set));
 
-        Controller(w).OpenMenuAtifact();
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         w.Frames(60);
         Assert.True(box.Interactable);
         var offer = w.Scene.Require("PopupNewPeopleIndexCard").Children[customer - 2];
@@ -108,7 +110,7 @@ public sealed class TreasureBoxTests
         Assert.Equal(1, S.GetTreasure(set));
         Assert.False(w.Shown($"ArtifactBox{set}"));
         Assert.True(w.Shown($"ArtifactBox{set}{set}"));
-        Assert.True(GameController.CustomerUnlockable(customer));
+        Assert.True(AlbumHandlers.CustomerUnlockable(customer));
         Assert.True(offer.ActiveSelf);
         Assert.Equal(1, S.ArtifactComplete(set));
     }
@@ -120,7 +122,7 @@ public sealed class TreasureBoxTests
         S.Artifact5 = 1;
         S.Artifact6 = 1;
         S.Artifact7 = 1;
-        Controller(w).OpenMenuAtifact();
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         w.Frames(60);
         w.Host.Tap(w.Scene.Require("ArtifactBox2Tap"));
         w.Frames(1);
@@ -133,7 +135,7 @@ public sealed class TreasureBoxTests
     {
         var w = PickupWorld.Open();
         S.Artifact8 = 2;
-        Controller(w).OpenMenuAtifact();
+        w.Part<MenuHandlers>().OpenMenuAtifact();
         w.Frames(1);
         Assert.True(w.Shown("NewArtifactText8"));
 
@@ -165,7 +167,7 @@ public sealed class TreasureBoxTests
         S.Artifact4 = 1;
         first.Frames(1);
         Assert.True(first.Scene.Require("NewArtifactText4").ActiveSelf);
-        first.Scene.Require("GameController").Require<GameController>().ClickArtifact4();
+        first.Handle("ClickArtifact4");
         first.Frames(1);
         Assert.False(first.Scene.Require("NewArtifactText4").ActiveSelf);
         first.Scene.Require("GameController").Require<GameController>().SaveData();
@@ -180,7 +182,7 @@ public sealed class TreasureBoxTests
     public void The_test_button_gives_one_of_every_artifact()
     {
         var w = PickupWorld.Open();
-        Controller(w).AddArtifactAll();
+        w.Part<ArtifactHandlers>().AddArtifactAll();
         w.Frames(1);
         for (var k = 1; k <= 12; k++)
         {

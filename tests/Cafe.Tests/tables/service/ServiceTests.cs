@@ -8,7 +8,7 @@ namespace Cafe.Tests.Service;
 
 internal static class ServiceWorld
 {
-    public static GameController Controller(this CafeWorld w) => w.Scene.Require("GameController").Require<GameController>();
+    public static global::Cafe.Engine.Core.GameObject Controller(this CafeWorld w) => w.Scene.Require("GameController");
 
     public static ServiceBar Bar(this CafeWorld w) => w.Scene.Require("ServiceGamePanel").Require<ServiceBar>();
 
@@ -58,8 +58,8 @@ public sealed class ServicePaymentTests
     {
         var w = TableWorld.Open();
         S.CoinTotol = 500;
-        w.Controller().CallTechnicianCom1();
-        w.Controller().CallTechnicianCom23();
+        w.Part<ServiceHandlers>().CallTechnicianCom1();
+        w.Handle("CallTechnicianCom23");
 
         Assert.Equal(0, S.CoinTotol);
         Assert.Equal(0, S.CheckCallTechnician);
@@ -101,7 +101,7 @@ public sealed class ServicePanelTests
 
         w.TapName("Table1ServiceTap");
         w.TapName("ButtonMemoryRepair1");
-        w.Controller().CloseServiceCom1();
+        w.Part<ServiceHandlers>().CloseServiceCom1();
 
         Assert.Equal(15, S.HealthCom1);
     }
@@ -134,7 +134,7 @@ public sealed class ServicePanelTests
         Assert.Equal(1, S.CheckCallTechnician);
         Assert.Contains(S.Table2Service.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Log.Lines);
 
-        w.Controller().OpenServiceCom22();
+        w.Handle("OpenServiceCom22");
         for (var k = 0; k <= 2; k++)
         {
             Assert.Equal(k == S.Table2Service, w.Shown($"Table2ServiceObject{k}"));
@@ -162,10 +162,10 @@ public sealed class ServicePanelTests
     {
         var w = TableWorld.Open();
         w.Break(1);
-        w.Controller().OpenServiceCom11();
+        w.Handle("OpenServiceCom11");
         S.RamRepair = stage;
 
-        w.Controller().CloseServiceCom1();
+        w.Part<ServiceHandlers>().CloseServiceCom1();
 
         Assert.Equal(health, S.HealthCom1);
         Assert.Equal(stageAfter, S.RamRepair);
@@ -183,10 +183,10 @@ public sealed class TechnicianTests
         S.CoinTotol = 1000;
         w.Break(1);
         w.Break(2);
-        w.Controller().OpenServiceCom11();
-        w.Controller().CallTechnicianCom11();
-        w.Controller().OpenServiceCom22();
-        w.Controller().CallTechnicianCom22();
+        w.Handle("OpenServiceCom11");
+        w.Handle("CallTechnicianCom11");
+        w.Handle("OpenServiceCom22");
+        w.Handle("CallTechnicianCom22");
         Assert.Equal(700, S.CoinTotol);
 
         var sent = new HashSet<global::Cafe.Engine.Core.GameObject>();
@@ -237,15 +237,15 @@ public sealed class TechnicianTests
     {
         var w = TableWorld.Open();
         w.Break(1);
-        w.Controller().OpenServiceCom11();
-        w.Controller().CallTechnicianCom11();
+        w.Handle("OpenServiceCom11");
+        w.Handle("CallTechnicianCom11");
         w.Frames(90);
         var first = w.Scene.Find("Technician");
         Assert.NotNull(first);
 
         w.Break(2);
-        w.Controller().OpenServiceCom22();
-        w.Controller().CallTechnicianCom22();
+        w.Handle("OpenServiceCom22");
+        w.Handle("CallTechnicianCom22");
         w.Frames(90);
         Assert.Equal(1, S.CheckCallTechnician);
         Assert.Same(first, w.Scene.Find("Technician"));

@@ -1,6 +1,6 @@
-using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Game.Frontend;
+using Cafe.Game.Kitchen;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
@@ -10,7 +10,7 @@ namespace Cafe.Game.Cafe;
 /// The menu handlers: the three slide-out menus (mutually exclusive), the panels the menu bar opens and
 /// closes, the options popup and the check panels. They only switch objects and click.
 /// </summary>
-public sealed partial class GameController
+public sealed class MenuHandlers : ControllerPart
 {
     private GameObject Panel(string name) => Scene.Require(name);
 
@@ -28,7 +28,7 @@ public sealed partial class GameController
         CloseMunuPlayer();
         CloseMenuSetup();
         Click();
-        NomoneyClose();
+        Part<SupplyHandlers>().NomoneyClose();
     }
 
     public void OpenMenuPlayer()
@@ -37,7 +37,7 @@ public sealed partial class GameController
         CloseMunuShopHome();
         CloseMenuSetup();
         Click();
-        NomoneyClose();
+        Part<SupplyHandlers>().NomoneyClose();
     }
 
     public void OpenMenuSetup()
@@ -46,7 +46,7 @@ public sealed partial class GameController
         CloseMunuShopHome();
         CloseMunuPlayer();
         Click();
-        NomoneyClose();
+        Part<SupplyHandlers>().NomoneyClose();
     }
 
     public void CloseMunuShopHome()
@@ -67,7 +67,7 @@ public sealed partial class GameController
         Click();
     }
 
-    private void CloseAllSlideMenus()
+    internal void CloseAllSlideMenus()
     {
         CloseMunuShopHome();
         CloseMunuPlayer();
@@ -82,7 +82,7 @@ public sealed partial class GameController
         S.ArtifactNew = 0;
         CloseAllSlideMenus();
         Click();
-        NomoneyClose();
+        Part<SupplyHandlers>().NomoneyClose();
     }
 
     public void CloseMenuAtifact() => Close("PopupAtifact");
@@ -100,7 +100,7 @@ public sealed partial class GameController
     {
         Panel("PopupShop").SetActive(true);
         CloseMunuShopHome();
-        NomoneyClose();
+        Part<SupplyHandlers>().NomoneyClose();
         Click();
     }
 
@@ -168,8 +168,9 @@ public sealed partial class GameController
     /// <summary>Keeps the music source's actual volume and the effects slider's value.</summary>
     public void OptionOk()
     {
-        MainController.Music = _music?.Volume ?? MainController.Music;
-        MainController.Fx = _fxVolume.Value;
+        var controller = Part<GameController>();
+        MainController.Music = controller.MusicSource?.Volume ?? MainController.Music;
+        MainController.Fx = controller.FxVolume.Value;
         SaveLoad.SaveVolumes(Host.Store);
         Panel("PopupOption").SetActive(false);
     }
@@ -205,18 +206,5 @@ public sealed partial class GameController
         {
             Scene.Find($"Check{i}")?.SetActive(i == k);
         }
-    }
-
-    /// <summary>The café's sliders reach the music source and the effects volume as they move.</summary>
-    private void BindVolumeSliders()
-    {
-        _musicVolume.ValueChanged += v =>
-        {
-            if (_music != null)
-            {
-                _music.Volume = v;
-            }
-        };
-        _fxVolume.ValueChanged += v => MainController.Fx = v;
     }
 }

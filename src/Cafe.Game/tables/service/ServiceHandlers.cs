@@ -1,53 +1,26 @@
-using Cafe.Engine.Core;
-using Cafe.Game.Tables;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Tables;
 
 /// <summary>
 /// Computer service: each computer's service panel (memory repair or a paid technician) and the shared
 /// memory-repair panel with its catch game. Payments here are unguarded; coins may go below zero.
 /// </summary>
-public sealed partial class GameController
+public sealed class ServiceHandlers : ControllerPart
 {
-    public void OpenServiceCom11() => OpenServiceCom(1);
-    public void OpenServiceCom22() => OpenServiceCom(2);
-    public void OpenServiceCom33() => OpenServiceCom(3);
-    public void OpenServiceCom44() => OpenServiceCom(4);
-    public void OpenServiceCom55() => OpenServiceCom(5);
-    public void OpenServiceCom66() => OpenServiceCom(6);
-
-    public void CloseServiceCom11() => CloseServiceCom(1);
-    public void CloseServiceCom22() => CloseServiceCom(2);
-    public void CloseServiceCom33() => CloseServiceCom(3);
-    public void CloseServiceCom44() => CloseServiceCom(4);
-    public void CloseServiceCom55() => CloseServiceCom(5);
-    public void CloseServiceCom66() => CloseServiceCom(6);
-
-    public void CallTechnicianCom11() => CallTechnicianCom(1, 1);
-    public void CallTechnicianCom12() => CallTechnicianCom(1, 2);
-    public void CallTechnicianCom13() => CallTechnicianCom(1, 3);
-
-    public void CallTechnicianCom21() => CallTechnicianCom(2, 1);
-    public void CallTechnicianCom22() => CallTechnicianCom(2, 2);
-    public void CallTechnicianCom23() => CallTechnicianCom(2, 3);
-
-    public void CallTechnicianCom31() => CallTechnicianCom(3, 1);
-    public void CallTechnicianCom32() => CallTechnicianCom(3, 2);
-    public void CallTechnicianCom33() => CallTechnicianCom(3, 3);
-
-    public void CallTechnicianCom41() => CallTechnicianCom(4, 1);
-    public void CallTechnicianCom42() => CallTechnicianCom(4, 2);
-    public void CallTechnicianCom43() => CallTechnicianCom(4, 3);
-
-    public void CallTechnicianCom51() => CallTechnicianCom(5, 1);
-    public void CallTechnicianCom52() => CallTechnicianCom(5, 2);
-    public void CallTechnicianCom53() => CallTechnicianCom(5, 3);
-
-    public void CallTechnicianCom61() => CallTechnicianCom(6, 1);
-    public void CallTechnicianCom62() => CallTechnicianCom(6, 2);
-    public void CallTechnicianCom63() => CallTechnicianCom(6, 3);
+    public ServiceHandlers()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            var seat = n;
+            var twice = $"{n}{n}";
+            Operation("OpenServiceCom" + twice, () => OpenServiceCom(seat));
+            Operation("CloseServiceCom" + twice, () => CloseServiceCom(seat));
+            Numbered($"CallTechnicianCom{n}", 1, 3, k => CallTechnicianCom(seat, k));
+        }
+    }
 
     /// <summary>The computer whose service is in progress; 0 none.</summary>
     public static int ComputerInService()
@@ -63,7 +36,7 @@ public sealed partial class GameController
         return 0;
     }
 
-    private void ShowService(string name, bool shown) => Scene.Require(name).SetActive(shown);
+    private void ShowService(string name, bool shown) => Show(name, shown);
 
     private static void PayService(int price)
     {
@@ -81,7 +54,7 @@ public sealed partial class GameController
     /// <summary>Opens computer n's service panel with the one technician offer it holds now.</summary>
     public void OpenServiceCom(int n)
     {
-        ClickSound.Raise();
+        Click();
         ShowService($"PopupComService{n}", true);
         ShowService("ButtonRepairObject", true);
         Seat.ServiceCom(n) = 1;
@@ -96,7 +69,7 @@ public sealed partial class GameController
     /// <summary>Hides panel n; the service stays in progress.</summary>
     public void CloseServiceCom(int n)
     {
-        ClickSound.Raise();
+        Click();
         ShowService($"PopupComService{n}", false);
     }
 
@@ -133,7 +106,7 @@ public sealed partial class GameController
     /// <summary>Closes the memory-repair panel: an unstarted or finished repair leaves the computer patched up at 15.</summary>
     public void CloseServiceCom1()
     {
-        ClickSound.Raise();
+        Click();
         ShowService("PopupComService", false);
         var n = ComputerInService();
         if (n == 0)
@@ -161,7 +134,7 @@ public sealed partial class GameController
     /// </summary>
     public void OpenMemoryRepair(int n)
     {
-        ClickSound.Raise();
+        Click();
         ShowService($"PopupComService{n}", false);
         ShowService("PopupComService", true);
         ShowService("ButtonRepairObject", true);
@@ -179,7 +152,7 @@ public sealed partial class GameController
 
     public void HowtoRepairRamCom1()
     {
-        ClickSound.Raise();
+        Click();
         ShowService("ButtonRepairObject", false);
         ShowService("CallServiceButton", false);
         ShowService("RepairedByTechnicButton", false);
@@ -220,7 +193,7 @@ public sealed partial class GameController
     /// <summary>Ends the service after the game; the stage stays for the table to show.</summary>
     public void RePairRamCom1OK()
     {
-        ClickSound.Raise();
+        Click();
         ShowService("PopupComService", false);
         var n = ComputerInService();
         if (n > 0)

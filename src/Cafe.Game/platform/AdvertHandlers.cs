@@ -1,22 +1,73 @@
-using Cafe.Game.Platform;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Platform;
 
 /// <summary>
 /// The café's rewarded adverts: coins, or two adverts for each robot (2 the cleaner, 3 the cashier, 4 the chef).
+/// Each frame the chosen advert's marker, the robot offers and the robots given follow the stored state.
 /// </summary>
-public sealed partial class GameController
+public sealed class AdvertHandlers : ControllerPart
 {
     public const int AdvertCoins = 10000;
 
-    public void ShowRewardAD1() => ShowRewardAD(1);
+    /// <summary>Which rewarded advert (1 … 4) the player last chose; 0 none.</summary>
+    public int CheckReward;
 
-    public void ShowRewardAD2() => ShowRewardAD(2);
+    private Text _checkRewardText = null!;
+    private GameObject[] _showAds = [];
+    private GameObject[] _adsBuyMenu = [], _adsCloseMenu = [], _adsFirst = [], _adsSecond = [];
+    private GameObject _robotCleanObject = null!, _robotCleanBase = null!;
+    private GameObject _robotCashierObject = null!, _robotCashierBase = null!;
+    private GameObject _robotChefObject = null!, _robotChefBase = null!;
 
-    public void ShowRewardAD3() => ShowRewardAD(3);
+    public AdvertHandlers()
+    {
+        Numbered("ShowRewardAD", 1, 4, ShowRewardAD);
+        Numbered("AddWatchADS", 2, 4, AddWatchADS);
+    }
 
-    public void ShowRewardAD4() => ShowRewardAD(4);
+    protected override void Awake()
+    {
+        _checkRewardText = Bind("CheckRewardText").Require<Text>();
+        _showAds = BindNumbered("ShowADS", 1, 4);
+        _adsBuyMenu = BindNumbered("ADS", 2, 4, "BuyMenu");
+        _adsCloseMenu = BindNumbered("ADS", 2, 4, "CloseMenu");
+        _adsFirst = BindNumbered("ADS", 2, 4, "1");
+        _adsSecond = BindNumbered("ADS", 2, 4, "2");
+        (_robotCleanObject, _robotCleanBase) = (Bind("RobotCleanObject"), Bind("RobotCleanChargingbase"));
+        (_robotCashierObject, _robotCashierBase) = (Bind("RobotCashierObject"), Bind("RobotCashierChargingbase"));
+        (_robotChefObject, _robotChefBase) = (Bind("RobotChefObject"), Bind("RobotChefChargingbase"));
+    }
+
+    protected override void Update()
+    {
+        _checkRewardText.SetNumber(CheckReward, "CheckReward ");
+        for (var k = 1; k <= 4; k++)
+        {
+            _showAds[k].SetActive(CheckReward == k);
+        }
+
+        for (var k = 2; k <= 4; k++)
+        {
+            var ready = (k == 2 ? S.WatchADS2 : k == 3 ? S.WatchADS3 : S.WatchADS4) == 2;
+            _adsBuyMenu[k].SetActive(!ready);
+            _adsFirst[k].SetActive(!ready);
+            _adsCloseMenu[k].SetActive(ready);
+            _adsSecond[k].SetActive(ready);
+        }
+
+        _robotCleanObject.SetActive(S.RobotClean == 1);
+        _robotCleanBase.SetActive(S.RobotClean == 1);
+        _robotCashierObject.SetActive(S.RobotCashier == 1);
+        _robotCashierBase.SetActive(S.RobotCashier == 1);
+        _robotChefObject.SetActive(S.RobotChef == 1);
+        _robotChefBase.SetActive(S.RobotChef == 1);
+    }
+
+    private GameObject Panel(string name) => Bind(name);
 
     private void ShowRewardAD(int reward)
     {
@@ -57,7 +108,7 @@ public sealed partial class GameController
 
     public void ReceiveRewardRewardADS1()
     {
-        Money.Gain(AdvertCoins, GetCoin);
+        Money.Gain(AdvertCoins, GameController.GetCoin);
         Panel("PopupGetRewardADS1").SetActive(false);
     }
 
@@ -106,12 +157,6 @@ public sealed partial class GameController
         Panel("PopupShop").SetActive(false);
         Panel("PopupRewardAD").SetActive(true);
     }
-
-    public void AddWatchADS2() => AddWatchADS(2);
-
-    public void AddWatchADS3() => AddWatchADS(3);
-
-    public void AddWatchADS4() => AddWatchADS(4);
 
     private void AddWatchADS(int reward)
     {

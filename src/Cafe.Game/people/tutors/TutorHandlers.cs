@@ -1,12 +1,44 @@
 using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.People;
 
-/// <summary>The tutorial visitors' buttons: the headman's seven pages and the cooking woman's lesson.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The tutorial visitors' buttons: the headman's seven pages (`TutorPage1` … `7`) and the cooking woman's
+/// lesson; each frame their talk popups follow the talk flags.
+/// </summary>
+public sealed class TutorHandlers : ControllerPart
 {
     public const int TutorPages = 7;
+
+    private GameObject _popupHeadmanTalk = null!;
+    private GameObject _popupWomanCookingTalk = null!;
+
+    public TutorHandlers() => Numbered("TutorPage", 1, TutorPages, ShowTutorPage);
+
+    protected override void Awake()
+    {
+        _popupHeadmanTalk = Bind("PopupHeadmanTalk");
+        _popupWomanCookingTalk = Bind("PopupWomanCookingTalk");
+    }
+
+    protected override void Update()
+    {
+        _popupHeadmanTalk.SetActive(S.HeadmanTalk == 1);
+        if (S.isHeadmanTutor == 1)
+        {
+            _popupHeadmanTalk.SetActive(false);
+        }
+
+        _popupWomanCookingTalk.SetActive(S.WomanCookingTalk == 1);
+        if (S.isWomanCookingTutor == 1)
+        {
+            _popupWomanCookingTalk.SetActive(false);
+        }
+    }
+
+    private GameObject Panel(string name) => Bind(name);
 
     public void HeadmanTalkOn()
     {
@@ -19,7 +51,7 @@ public sealed partial class GameController
         Panel("CloseButtonTutor1").SetActive(true);
         Panel("ArrowTutor").SetActive(true);
         Panel("CloseButtonTutor2").SetActive(false);
-        TutorPage1();
+        ShowTutorPage(1);
     }
 
     public void HeadmanTalkOff()
@@ -29,7 +61,7 @@ public sealed partial class GameController
         S.isFirstContact = 1;
         S.MessageNotMoney = 0;
         Click();
-        Money.GainStars(1, GetStar, GetStarPlus);
+        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
         Panel("PopupTutor").SetActive(false);
     }
 
@@ -50,23 +82,9 @@ public sealed partial class GameController
         S.isFirstContactCook = 1;
         S.MessageNotMoney = 0;
         Click();
-        Money.GainStars(1, GetStar, GetStarPlus);
+        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
         Panel("PopupWomanCookingTutor").SetActive(false);
     }
-
-    public void TutorPage1() => ShowTutorPage(1);
-
-    public void TutorPage2() => ShowTutorPage(2);
-
-    public void TutorPage3() => ShowTutorPage(3);
-
-    public void TutorPage4() => ShowTutorPage(4);
-
-    public void TutorPage5() => ShowTutorPage(5);
-
-    public void TutorPage6() => ShowTutorPage(6);
-
-    public void TutorPage7() => ShowTutorPage(7);
 
     /// <summary>The tutorial from the menu: the same pages, closed without a star.</summary>
     public void OpenTutor1()
@@ -75,8 +93,8 @@ public sealed partial class GameController
         Panel("CloseButtonTutor2").SetActive(true);
         Panel("CloseButtonTutor1").SetActive(false);
         Panel("ArrowTutor").SetActive(false);
-        TutorPage1();
-        CloseMunuPlayer();
+        ShowTutorPage(1);
+        Part<MenuHandlers>().CloseMunuPlayer();
     }
 
     public void CloseTutor1()
@@ -85,7 +103,8 @@ public sealed partial class GameController
         Click();
     }
 
-    private void ShowTutorPage(int page)
+    /// <summary>Shows page 1 … 7 of the tutorial.</summary>
+    public void ShowTutorPage(int page)
     {
         Click();
         for (var k = 1; k <= TutorPages; k++)

@@ -1,9 +1,11 @@
+using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Kitchen;
 
-/// <summary>The cooking menu: queueing batches for the owner, paid with his power, and its panel buttons.</summary>
-public sealed partial class GameController
+/// <summary>The cooking menu: queueing batches for the owner, paid with his power, its panel buttons and the order note.</summary>
+public sealed class CookingHandlers : ControllerPart
 {
     public const int NoodlePowerCost = 2;
     public const int FriedRicePowerCost = 3;
@@ -15,6 +17,12 @@ public sealed partial class GameController
     /// noodle order left in BossCookNoodle. A fried-rice order thus shows the 3 it really took.
     /// </summary>
     public static int PowerLossShown => _powerCostRaised > 0 ? _powerCostRaised : S.BossCookNoodle;
+
+    private GameObject _orderNote = null!;
+
+    protected override void Awake() => _orderNote = Bind("OrderNote");
+
+    protected override void Update() => _orderNote.SetActive(S.OrderCookNoodle > 0 || S.OrderCookFriedRice > 0);
 
     public void OrderNoodle() => QueueNoodle();
 
@@ -66,8 +74,8 @@ public sealed partial class GameController
     private static void RaisePowerLoss(int cost)
     {
         _powerCostRaised = cost;
-        DelPower.Raise();
-        DelSoundPower.Raise();
+        GameController.DelPower.Raise();
+        GameController.DelSoundPower.Raise();
         _powerCostRaised = 0;
     }
 }
