@@ -12,9 +12,11 @@ public sealed class MenuKeys : Behaviour
         var presses = Host.Keyboard.Presses;
         for (var i = 0; i < presses.Count; i++)
         {
-            if (presses[i] == Key.Escape && Panels.Top(Host) is { } top)
+            if (presses[i] == Key.Escape && Panels.Top(Host) is { } top && !Panels.Close(Host, top)
+                && top.Name == "PopupNewGame")
             {
-                Panels.Close(Host, top);
+                // The start-over question has no close button: Esc keeps the café.
+                Host.Tap(Scene.Require("ButtonNewGameNo"));
             }
         }
     }

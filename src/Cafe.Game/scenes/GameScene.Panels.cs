@@ -85,6 +85,9 @@ public sealed partial class GameSceneDefinition
             Icon(s, $"ArtifactBox{box}", card, 330, y, 100, "treasure_box");
             Icon(s, $"ArtifactBox{box}{box}", card, 330, y, 100, "treasure_open").SetActive(false);
         }
+
+        Label(s, "PopupAtifactHint", card, 0, 245, 900, 30,
+            "Tap the treasures that turn up in the café: four of a row open its box and bring a new customer.", 18, AccentDark);
     }
 
     private static void BuildShopPanels(Scene s, GameObject canvas)

@@ -28,6 +28,7 @@ public sealed class MenuFlowTests
     [Theory]
     [InlineData("ButtonOptions", "PopupOption")]
     [InlineData("ButtonLeaderboard", "PopupLeaderboard")]
+    [InlineData("ButtonNewGame", "PopupNewGame")]
     public void EscClosesTheMenusPanelOnTop(string button, string panel)
     {
         var w = new CafeWorld().Open("MainScene");
