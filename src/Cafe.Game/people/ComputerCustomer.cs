@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
@@ -413,6 +414,14 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         if (_reason != null && !ReferenceEquals(_reason.Value, reason))
         {
             _reason.Value = reason;
+
+            // By the door the line would run off the right edge of the frame: it moves left under the bubble as far as it must.
+            var camera = Host.Camera;
+            var right = camera.Center.X + Camera.FrameWidth * 0.5f / camera.PixelsPerUnit - 0.15f;
+            var half = reason.Length * _reason.Height * 0.28f;
+            var line = _reason.Owner;
+            var bubbleX = line.Parent?.Position.X ?? Owner.Position.X;
+            line.LocalPosition = new Vector2(MathF.Min(0f, right - half - bubbleX), line.LocalPosition.Y);
         }
     }
 
