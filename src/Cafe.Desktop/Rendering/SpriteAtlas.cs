@@ -25,6 +25,9 @@ internal sealed class SpriteAtlas
     // Room around each cell so bilinear samples do not pick up the neighbours.
     private const int Padding = 2;
 
+    private static Texture2D _shapesTexture;
+    private static Rectangle _shapesSource;
+
     private readonly Dictionary<string, (Rectangle Full, Rectangle Half)> _rects = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly ILog _log;
@@ -103,7 +106,9 @@ internal sealed class SpriteAtlas
         Raylib.UnloadImage(sheet);
 
         // Shapes sample the white square, so shapes, sprites and texts share one texture and one batch.
-        Raylib.SetShapesTexture(atlas.Texture, new Rectangle(white.X + 4, white.Y + 4, 4, 4));
+        _shapesTexture = atlas.Texture;
+        _shapesSource = new Rectangle(white.X + 4, white.Y + 4, 4, 4);
+        RestoreShapes();
         return atlas;
     }
 
@@ -127,6 +132,9 @@ internal sealed class SpriteAtlas
 
     public bool Has(string name) => _rects.ContainsKey(name);
 
-    /// <summary>Gives raylib's shapes their own texture back before the pages go.</summary>
+    /// <summary>Gives raylib's shapes their own texture back (before the pages go, or to draw onto the page).</summary>
     public static void ReleaseShapes() => Raylib.SetShapesTexture(default, default);
+
+    /// <summary>Shapes sample the atlas's white square again.</summary>
+    public static void RestoreShapes() => Raylib.SetShapesTexture(_shapesTexture, _shapesSource);
 }
