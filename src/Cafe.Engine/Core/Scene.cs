@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cafe.Engine.Animation;
 using Cafe.Engine.Physics;
 
 namespace Cafe.Engine.Core;
@@ -22,6 +23,7 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -54,6 +56,9 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Every animator of a live object, in the objects' creation order.</summary>
+    internal IReadOnlyList<Animator> Animators => _animators;
 
     public GameObject Create(string name, GameObject? parent = null, Space? space = null)
     {
@@ -191,6 +196,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        Register(c);
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
@@ -296,6 +302,35 @@ public sealed class Scene
 
         _objects.RemoveAll(static o => o.IsDestroyed);
         _behaviours.RemoveAll(static b => b.Destroyed);
+        _animators.RemoveAll(static a => a.Owner.IsDestroyed);
+        Contacts.ForgetDestroyed();
+    }
+
+    // Animators and colliders are kept in lists of their own, so the frame visits them without walking every object.
+    private void Register(Component c)
+    {
+        switch (c)
+        {
+            case Animator a:
+                InsertByOwner(_animators, a);
+                break;
+            case Collider collider:
+                Contacts.Register(collider);
+                break;
+        }
+    }
+
+    /// <summary>Adds the component in its owner's creation order (usually at the end).</summary>
+    internal static void InsertByOwner<T>(List<T> list, T c)
+        where T : Component
+    {
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Owner.Id > c.Owner.Id)
+        {
+            at--;
+        }
+
+        list.Insert(at, c);
     }
 
     private void DestroyNow(GameObject o)
@@ -402,6 +437,7 @@ public sealed class Scene
         list.Add(o);
         foreach (var c in o.Components)
         {
+            Register(c);
             if (c is Behaviour b && !b.Destroyed)
             {
                 _behaviours.Add(b);
