@@ -359,6 +359,24 @@ public sealed class ContactSystem
         }
     }
 
+    private static bool Hears(ITriggerEnter listener, string tag)
+    {
+        if (listener.HeardTags is not { } tags)
+        {
+            return true;
+        }
+
+        for (var h = 0; h < tags.Count; h++)
+        {
+            if (string.Equals(tags[h], tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void Deliver(GameObject to, GameObject other)
     {
         if (to.IsDestroyed)
@@ -369,7 +387,7 @@ public sealed class ContactSystem
         var comps = to.Components;
         for (var k = 0; k < comps.Count; k++)
         {
-            if (comps[k] is ITriggerEnter t && comps[k] is Behaviour b && b.IsActiveAndEnabled)
+            if (comps[k] is ITriggerEnter t && comps[k] is Behaviour b && b.IsActiveAndEnabled && Hears(t, other.Tag))
             {
                 try
                 {
