@@ -62,7 +62,7 @@ public static class StepBench
                 Row("empty room, tables 1–4", Open(tables: 4));
                 break;
             case "busy":
-                Row("busy: six tables seated, garbage, pickups", Busy());
+                Row("busy: six tables seated, garbage, pickups", Busy(), row.Length > 1 ? int.Parse(row[1], CultureInfo.InvariantCulture) : 120);
                 break;
             case "crowd":
                 var n = int.Parse(row[1], CultureInfo.InvariantCulture);

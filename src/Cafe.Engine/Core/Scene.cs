@@ -23,6 +23,7 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _stepping = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
@@ -200,6 +201,11 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
+            if (b.HasUpdate)
+            {
+                _stepping.Add(b);
+            }
+
             _pendingStart.Add(b);
             _pendingAwake.Add(b);
             if (!_building)
@@ -251,10 +257,11 @@ public sealed class Scene
             }
         }
 
-        var count = _behaviours.Count;
+        // Behaviours without a frame step of their own would do nothing here.
+        var count = _stepping.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _stepping[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 try
@@ -302,6 +309,7 @@ public sealed class Scene
 
         _objects.RemoveAll(static o => o.IsDestroyed);
         _behaviours.RemoveAll(static b => b.Destroyed);
+        _stepping.RemoveAll(static b => b.Destroyed);
         _animators.RemoveAll(static a => a.Owner.IsDestroyed);
         Contacts.ForgetDestroyed();
     }
@@ -441,6 +449,11 @@ public sealed class Scene
             if (c is Behaviour b && !b.Destroyed)
             {
                 _behaviours.Add(b);
+                if (b.HasUpdate)
+                {
+                    _stepping.Add(b);
+                }
+
                 if (!b.Started)
                 {
                     _pendingStart.Add(b);

@@ -138,7 +138,7 @@ public sealed class ContactSystem
             _byX[i] = i;
         }
 
-        Array.Sort(_keys, _byX, 0, n);
+        SortByX(n);
         _began.Clear();
 
         // Listeners of every tag against everything.
@@ -210,6 +210,32 @@ public sealed class ContactSystem
             var b = _boxes[_began[k].B].Collider.Owner;
             Deliver(a, b);
             Deliver(b, a);
+        }
+    }
+
+    // A few dozen sort fastest by insertion; a floor full of pickups by the library's sort.
+    private void SortByX(int n)
+    {
+        if (n > 64)
+        {
+            Array.Sort(_keys, _byX, 0, n);
+            return;
+        }
+
+        for (var i = 1; i < n; i++)
+        {
+            var key = _keys[i];
+            var index = _byX[i];
+            var j = i - 1;
+            while (j >= 0 && _keys[j] > key)
+            {
+                _keys[j + 1] = _keys[j];
+                _byX[j + 1] = _byX[j];
+                j--;
+            }
+
+            _keys[j + 1] = key;
+            _byX[j + 1] = index;
         }
     }
 
