@@ -40,7 +40,7 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed, Task<SpriteAtlas.Decoded> sprites)
     {
         _options = options;
         _store = store;
@@ -49,13 +49,18 @@ internal sealed class DesktopApp : IDisposable
         _frame = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _pages = new AtlasPages();
-        _atlas = SpriteAtlas.Load(Path.Combine(assets, "emoji"), _pages, log);
+        StartupClock.Mark("pages");
+        _atlas = SpriteAtlas.Load(sprites.Result, _pages, log);
+        StartupClock.Mark("sprites");
         _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
+        StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _texts, _pieces);
         _audio = RaylibAudio.Open(log);
+        StartupClock.Mark("audio");
         _host = Program.CreateHost(options, store, log, seed, _audio);
+        StartupClock.Mark("first screen");
     }
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
@@ -73,7 +78,11 @@ internal sealed class DesktopApp : IDisposable
         // directory it sees when the window opens: point that at the data directory, then change back.
         var launchDir = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(options.DataDir);
+        // The sprite images are read while the window opens.
+        var sprites = Task.Run(static () => SpriteAtlas.Decode(Path.Combine(AppContext.BaseDirectory, "assets", "emoji")));
+        StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
+        StartupClock.Mark("window");
         Directory.SetCurrentDirectory(launchDir);
         if (!Raylib.IsWindowReady())
         {
@@ -84,7 +93,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1" ? 0 : 60);
-        var app = new DesktopApp(options, store, log, seed);
+        var app = new DesktopApp(options, store, log, seed, sprites);
         try
         {
             return app.Loop(script);
@@ -157,6 +166,12 @@ internal sealed class DesktopApp : IDisposable
             DrawFrame(box);
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frames++;
+            if (frames == 1 && _showFps)
+            {
+                StartupClock.Mark("first frame");
+                _log.Line(StartupClock.Report());
+            }
+
             CountFrame(clock.Elapsed.TotalSeconds);
             Capture();
         }

@@ -43,15 +43,48 @@ internal sealed class SpriteAtlas
 
     public int Count => _rects.Count;
 
-    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
-    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log)
+    /// <summary>The sprite images, read and scaled; plain CPU work, so it can run while the window opens.</summary>
+    internal sealed record Decoded(string Directory, string[] Files, (Image Full, Image Half, bool Ok)[] Images);
+
+    /// <summary>Reads and scales every PNG of the folder, side by side; needs no window.</summary>
+    public static Decoded Decode(string directory)
     {
-        var atlas = new SpriteAtlas(pages, log);
         var files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.png") : [];
         Array.Sort(files, StringComparer.Ordinal);
+        var decoded = new (Image Full, Image Half, bool Ok)[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(files[i]));
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                return;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != Cell || image.Height != Cell)
+            {
+                Raylib.ImageResize(ref image, Cell, Cell);
+            }
+
+            var half = Raylib.ImageCopy(image);
+            Raylib.ImageResize(ref half, Small, Small);
+            decoded[i] = (image, half, true);
+        });
+        return new Decoded(directory, files, decoded);
+    }
+
+    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log) => Load(Decode(directory), pages, log);
+
+    /// <summary>Packs decoded sprites onto the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(Decoded sprites, AtlasPages pages, ILog log)
+    {
+        var atlas = new SpriteAtlas(pages, log);
+        var files = sprites.Files;
+        var decoded = sprites.Images;
         if (files.Length == 0)
         {
-            log.Line($"no sprite images in {directory}");
+            log.Line($"no sprite images in {sprites.Directory}");
         }
 
         const int fullStride = Cell + 2 * Padding;
@@ -65,28 +98,22 @@ internal sealed class SpriteAtlas
         var height = whiteTop + 16;
         var sheet = Raylib.GenImageColor(AtlasPages.Size, height, Color.Blank);
         var slot = 0;
-        foreach (var file in files)
+        for (var i = 0; i < files.Length; i++)
         {
-            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
-            if (image.Width <= 0 || image.Height <= 0)
+            var (image, small, ok) = decoded[i];
+            if (!ok)
             {
-                log.Line($"sprite {file} cannot be read");
+                log.Line($"sprite {files[i]} cannot be read");
                 continue;
-            }
-
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            if (image.Width != Cell || image.Height != Cell)
-            {
-                Raylib.ImageResize(ref image, Cell, Cell);
             }
 
             var full = new Rectangle(slot % fullPerRow * fullStride + Padding, slot / fullPerRow * fullStride + Padding, Cell, Cell);
             Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Cell, Cell), full, Color.White);
-            Raylib.ImageResize(ref image, Small, Small);
             var half = new Rectangle(slot % halfPerRow * halfStride + Padding, halfTop + slot / halfPerRow * halfStride + Padding, Small, Small);
-            Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Small, Small), half, Color.White);
+            Raylib.ImageDraw(ref sheet, small, new Rectangle(0, 0, Small, Small), half, Color.White);
             Raylib.UnloadImage(image);
-            atlas._rects[Path.GetFileNameWithoutExtension(file)] = (full, half);
+            Raylib.UnloadImage(small);
+            atlas._rects[Path.GetFileNameWithoutExtension(files[i])] = (full, half);
             slot++;
         }
 
