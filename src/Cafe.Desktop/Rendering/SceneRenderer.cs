@@ -7,17 +7,19 @@ namespace Cafe.Desktop.Rendering;
 
 /// <summary>
 /// Draws the current screen: the background, the world (<see cref="WorldPass"/>), then the screen widgets
-/// in hierarchy order (<see cref="ScreenPass"/>). When a panel covers the frame, everything under it (the
-/// world and the widgets before it in the draw order, with the panel's own veil) is drawn once into the
-/// cover layer and kept still while the panel is open; only the panel and what lies above it are drawn
-/// each frame. Allocates nothing per frame.
+/// in hierarchy order (<see cref="ScreenPass"/>). When a panel covers the frame, everything under it (the world
+/// and the widgets before it in the draw order) is drawn once and kept still while the panel stays, together
+/// with the still run of widgets from the panel on (<see cref="StillScreen"/>); a screen without a world keeps
+/// its still backdrop the same way. Only what comes after the still run is drawn each frame. Allocates nothing
+/// per frame.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
 {
     private readonly WorldPass _world;
     private readonly ScreenPass _screen;
-    private readonly Layer _under = new();
-    private CoverKey _underKey;
+    private readonly StillScreen _still = new();
+    private CoverKey _key;
+    private (GameHost? Host, Scene? Scene, IReadOnlyList<GameObject>? Order, int To) _base;
 
     public SceneRenderer(SpriteAtlas atlas, TextCache texts, RoundedPieces pieces)
     {
@@ -28,13 +30,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public WorldPass World => _world;
 
-    /// <summary>Times the cover layer was drawn.</summary>
+    public StillScreen Still => _still;
+
+    /// <summary>Times a covering panel was met and the café under it kept still.</summary>
     public int UnderRedraws { get; private set; }
 
-    /// <summary>Whether last frame showed the café from the cover layer.</summary>
+    /// <summary>Whether last frame showed the café kept still under a covering panel.</summary>
     public bool Covered { get; private set; }
 
-    /// <summary>What the cover layer was drawn under: a different cover, look or screen draws it again.</summary>
+    /// <summary>What the still layer was drawn over: a different cover, look, background or screen draws it again.</summary>
     private readonly record struct CoverKey(GameObject? Cover, Scene? Scene, Rgba Color, float X, float Y, float W, float H);
 
     public void Draw(GameHost host)
@@ -48,63 +52,65 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var order = host.ScreenDrawOrder(scene);
-        var cover = ScreenPass.TopCover(order);
+        var hasWorld = _world.Prepare(scene);
+        var cover = hasWorld ? ScreenPass.TopCover(order) : -1;
         Covered = cover >= 0;
-        if (!Covered)
+        if (hasWorld && !Covered)
         {
-            _under.Valid = false;
-            _underKey = default;
-            DrawUnder(host, scene, order, order.Count);
+            // The café: the room layer and the live world, then every widget live.
+            _key = default;
+            _still.Forget();
+            _world.Draw(host, scene);
+            _screen.Draw(order, 0, order.Count);
             Raylib.EndBlendMode();
             return;
         }
 
-        // A solid cover is drawn live and hides what lies under its middle; a see-through one (a veil) is kept
-        // in the layer, and the largest solid panel on it hides the middle instead.
-        var top = order[cover];
-        var solid = ScreenPass.SolidRect(top);
-        var live = solid.Width > 0 ? cover : cover + 1;
-        if (live > cover)
+        // No world (the menu), or the café under a covering panel: the background, or the café and the widgets
+        // before the panel, kept still with the still run of widgets after it; the rest live.
+        var from = 0;
+        var key = new CoverKey(null, scene, scene.Background, 0, 0, 0, 0);
+        if (Covered)
         {
-            solid = ScreenPass.SolidChild(top);
+            var top = order[cover];
+            var rect = ScreenPass.RectOf(top);
+            key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height);
+            from = cover;
         }
 
-        var rect = ScreenPass.RectOf(top);
-        var key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height);
-        if (!_under.Valid || _underKey != key)
+        if (key != _key)
         {
-            _underKey = key;
-            UnderRedraws++;
-            _under.Begin();
-            DrawUnder(host, scene, order, live);
-            _under.End();
+            _key = key;
+            _still.Forget();
+            if (Covered)
+            {
+                UnderRedraws++;
+            }
         }
 
-        // The layer holds the background too, so it covers the frame; the solid middle paints over the rest.
-        if (solid.Width > 0 && solid.Height > 0)
-        {
-            _under.BlitAround(solid, Color.White);
-        }
-        else
-        {
-            _under.Blit(Color.White);
-        }
-
+        _base = (host, scene, order, from);
+        var live = _still.Draw(order, from, _screen, this);
+        _base = default;
         _screen.Draw(order, live, order.Count);
-
         Raylib.EndBlendMode();
     }
 
-    // The background, the world and the widgets before the given index of the draw order.
-    private void DrawUnder(GameHost host, Scene scene, IReadOnlyList<GameObject> order, int to)
+    void StillScreen.IBase.DrawBase()
     {
-        _world.Draw(host, scene);
-        _screen.Draw(order, 0, to);
+        var (host, scene, order, to) = _base;
+        if (!_world.Prepared)
+        {
+            Paint.Clear(scene!.Background.ToColor());
+            return;
+        }
+
+        _world.Draw(host!, scene!);
+        _screen.Draw(order!, 0, to);
     }
 
     public void Dispose()
     {
         _world.Dispose();
-        _under.Dispose();
+        _still.Dispose();
     }
 }

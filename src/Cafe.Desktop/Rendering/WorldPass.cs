@@ -21,8 +21,7 @@ internal sealed class WorldPass : IDisposable
     private readonly DrawKit _kit;
     private readonly WorldOrder _order = new();
     private readonly List<int> _drawOrder = new();
-    private readonly Dictionary<GameObject, Look> _looks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameObject> _gone = new();
+    private readonly Looks _looks = new();
     private readonly Layer _room = new();
     private readonly List<Rectangle> _liveBounds = new();
     private readonly List<Rectangle> _keptBounds = new();
@@ -52,19 +51,8 @@ internal sealed class WorldPass : IDisposable
         public float Y;
         public int Order;
         public long Id;
-        public Look Look;
+        public Looks.Look Look;
         public bool Candidate;
-    }
-
-    private sealed class Look
-    {
-        public int Hash;
-        public long Changed;
-        public long Blocked;
-        public long Seen;
-
-        /// <summary>The room layer build that shows this thing.</summary>
-        public long Layer;
     }
 
     private sealed class WorldOrder : IComparer<WorldEntry>
@@ -86,10 +74,22 @@ internal sealed class WorldPass : IDisposable
         }
     }
 
+    /// <summary>Gathers and sorts what the world shows this frame; false when it shows nothing.</summary>
+    public bool Prepare(Scene scene)
+    {
+        _looks.NextFrame();
+        _frame = _looks.Frame;
+        Collect(scene);
+        Prepared = _worldCount > 0;
+        return Prepared;
+    }
+
+    /// <summary>Whether the world shows anything this frame.</summary>
+    public bool Prepared { get; private set; }
+
+    /// <summary>Draws the background and what <see cref="Prepare"/> gathered.</summary>
     public void Draw(GameHost host, Scene scene)
     {
-        _frame++;
-        Collect(scene);
         var camera = host.Camera;
         var light = scene.GlobalLight;
 
@@ -120,10 +120,6 @@ internal sealed class WorldPass : IDisposable
             _world[i].Look = null!;
         }
 
-        if (_frame % 120 == 0)
-        {
-            ForgetGone();
-        }
     }
 
     private void Collect(Scene scene)
@@ -150,7 +146,7 @@ internal sealed class WorldPass : IDisposable
                 Y = o.Position.Y,
                 Order = o.Order,
                 Id = o.Id,
-                Look = LookOf(o),
+                Look = _looks.Of(o, LookHash(o)),
             };
         }
 
@@ -297,25 +293,6 @@ internal sealed class WorldPass : IDisposable
         return x1 < x0 ? default : new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>The object's look, with the last frame it changed (where, how big, which visuals and colours).</summary>
-    private Look LookOf(GameObject o)
-    {
-        var hash = LookHash(o);
-        if (!_looks.TryGetValue(o, out var look))
-        {
-            look = new Look { Hash = hash, Changed = _frame, Blocked = _frame };
-            _looks[o] = look;
-        }
-        else if (look.Hash != hash)
-        {
-            look.Hash = hash;
-            look.Changed = _frame;
-        }
-
-        look.Seen = _frame;
-        return look;
-    }
-
     private static int LookHash(GameObject o)
     {
         var h = new HashCode();
@@ -359,25 +336,6 @@ internal sealed class WorldPass : IDisposable
         }
 
         return h.ToHashCode();
-    }
-
-    private void ForgetGone()
-    {
-        _gone.Clear();
-        foreach (var (o, look) in _looks)
-        {
-            if (look.Seen < _frame - 60)
-            {
-                _gone.Add(o);
-            }
-        }
-
-        foreach (var o in _gone)
-        {
-            _looks.Remove(o);
-        }
-
-        _gone.Clear();
     }
 
     private static bool HasWorldVisual(GameObject o)
