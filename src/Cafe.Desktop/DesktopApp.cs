@@ -8,6 +8,8 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Frontend;
+using Cafe.Game.Play;
 using Raylib_cs;
 
 namespace Cafe.Desktop;
@@ -33,10 +35,14 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly FrameStats _stats = new();
     private readonly List<string> _pendingShots = new();
+    private readonly InputBridge _input;
+    private readonly WindowKeeper _window;
+    private readonly int _slowFrameMs = SlowFrameMs();
     private readonly bool _showFps = Environment.GetEnvironmentVariable("CAFE_FPS") == "1";
     private long _drawn;
     private bool _lastInFrame;
     private bool _forceFrame;
+    private bool _shotDue;
     private double _workTotal;
     private long _frameBytes;
 
@@ -61,7 +67,15 @@ internal sealed class DesktopApp : IDisposable
         StartupClock.Mark("audio");
         _host = Program.CreateHost(options, store, log, seed, _audio);
         StartupClock.Mark("first screen");
+        _host.Clicked += PlayClick;
+        _input = new InputBridge(log);
+        _window = new WindowKeeper(options.DataDir, log);
     }
+
+    // A debugging aid: CAFE_SLOW_FRAME_MS=100 makes every frame that much longer, as a busy machine would,
+    // without the frame reading input meanwhile (the input tests use it).
+    private static int SlowFrameMs() =>
+        int.TryParse(Environment.GetEnvironmentVariable("CAFE_SLOW_FRAME_MS"), out var ms) ? Math.Clamp(ms, 0, 1000) : 0;
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
@@ -75,9 +89,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 (built in, cannot be switched off) into the working
-        // directory it sees when the window opens: point that at the data directory, then change back.
+        // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
+        // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(options.DataDir);
+        var scratch = Path.Combine(options.DataDir, ".window-scratch");
+        Directory.CreateDirectory(scratch);
+        Directory.SetCurrentDirectory(scratch);
+
         // The sprite images are read while the window opens.
         var sprites = Task.Run(static () => SpriteAtlas.Decode(Path.Combine(AppContext.BaseDirectory, "assets", "emoji")));
         StartupClock.Mark("before the window");
@@ -92,7 +110,9 @@ internal sealed class DesktopApp : IDisposable
 
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1" ? 0 : 60);
+
+        // The loop paces itself, reading input while it waits (see Pace).
+        Raylib.SetTargetFPS(0);
         var app = new DesktopApp(options, store, log, seed, sprites);
         try
         {
@@ -108,6 +128,13 @@ internal sealed class DesktopApp : IDisposable
         {
             app.Dispose();
             Raylib.CloseWindow();
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
@@ -122,6 +149,8 @@ internal sealed class DesktopApp : IDisposable
             };
         }
 
+        // A player reads the dialogs, so they hold the café; a script answers them when it chooses.
+        PlayControl.DialogsPause = runner == null;
         var exit = 0;
         long frames = 0;
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -140,31 +169,49 @@ internal sealed class DesktopApp : IDisposable
             }
 
             clock.Restart();
-            if (runner != null)
-            {
-                var state = runner.Tick();
-                if (state != ScenarioState.Running)
-                {
-                    exit = state == ScenarioState.Passed ? 0 : 1;
-                    _log.Line(exit == 0 ? "script passed" : "script failed");
-
-                    // Screenshots asked for by the last commands still get the frame they wait for.
-                    DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                    Capture();
-                    break;
-                }
-            }
-
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputBridge.Feed(_host, box);
+            _input.Box = box;
+            _input.Feed(_host);
+            var shot = _window.HandleKeys(_input.KeysThisFrame);
+            _window.Follow(runner == null);
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
-            var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
+            var state = ScenarioState.Running;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step(dt);
+            var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
+            if (runner != null)
+            {
+                PlayControl.Advance(_host, dt, () => (state = runner.Tick()) == ScenarioState.Running);
+            }
+            else
+            {
+                PlayControl.Advance(_host, dt);
+            }
+
+            _input.EndFrame();
+            if (state != ScenarioState.Running)
+            {
+                exit = state == ScenarioState.Passed ? 0 : 1;
+                _log.Line(exit == 0 ? "script passed" : "script failed");
+
+                // Screenshots asked for by the last commands still get the frame they wait for.
+                DrawFrame(box);
+                Capture(false);
+                break;
+            }
+
             (_audio as RaylibAudio)?.Update();
+            _renderer.Advance(dt);
+            if (_slowFrameMs > 0)
+            {
+                Thread.Sleep(_slowFrameMs);
+            }
+
+            _shotDue = shot;
             DrawFrame(box);
+            _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
             {
@@ -173,7 +220,8 @@ internal sealed class DesktopApp : IDisposable
             }
 
             CountFrame(clock.Elapsed.TotalSeconds);
-            Capture();
+            Capture(shot);
+            Pace(clock);
         }
 
         if (_options.Screenshot != null)
@@ -190,13 +238,16 @@ internal sealed class DesktopApp : IDisposable
         return exit;
     }
 
+    // Every control the player clicks answers with the click, at the effects volume.
+    private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
+
     private void DrawFrame(Letterbox box)
     {
         // A window of the frame's own size needs no frame texture and no second copy of every pixel;
         // screenshots come from the frame texture, so a frame that is to be saved goes there.
         var direct = box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f
             && Raylib.GetScreenWidth() == (int)Camera.FrameWidth && Raylib.GetScreenHeight() == (int)Camera.FrameHeight
-            && !_forceFrame && _pendingShots.Count == 0 && !Raylib.IsKeyPressed(KeyboardKey.F12);
+            && !_forceFrame && !_shotDue && _pendingShots.Count == 0;
         _texts.BeginFrame(_drawn);
         Paint.Reset();
         if (direct)
@@ -230,6 +281,21 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // Waits out the rest of a 60th of a second, reading the window's events every millisecond meanwhile,
+    // so even a click shorter than a frame is seen (CAFE_UNCAPPED=1: no waiting, for measurements).
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("CAFE_UNCAPPED") == "1";
+
+    private void Pace(Stopwatch clock)
+    {
+        const double frame = 1.0 / 60.0;
+        while (!Uncapped && clock.Elapsed.TotalSeconds < frame - 0.0005)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Poll();
+        }
+    }
+
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
@@ -253,9 +319,9 @@ internal sealed class DesktopApp : IDisposable
     }
 
     // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
-    private void Capture()
+    private void Capture(bool requested)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (requested)
         {
             var name = $"cafe-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
             Save(Path.Combine(_options.DataDir, name));
@@ -302,6 +368,8 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         Program.Shutdown(_host, _store, _log);
+        _window.Save();
+        _input.Dispose();
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
         _texts.Dispose();

@@ -39,6 +39,14 @@ public sealed class CafeWorld
         }
     }
 
+    /// <summary>One subsystem's handlers on the café's controller object.</summary>
+    public T Part<T>()
+        where T : Behaviour => Scene.Require("GameController").Require<T>();
+
+    /// <summary>Runs a controller operation by name, as a bound control or a script would; fails when none answers.</summary>
+    public void Handle(string operation) =>
+        Assert.True(Scene.Require("GameController").TryCall(operation), $"GameController has no operation {operation}");
+
     public bool Shown(string name) => Scene.Require(name).ActiveInHierarchy;
 
     /// <summary>Runs a scenario in process; returns the runner's final state and its output.</summary>

@@ -17,6 +17,9 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (IntPtr Data, int Size)> _tracks = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _startedFrame = new(StringComparer.Ordinal);
+    private long _frame;
+    private float _musicVolume;
     private readonly ILog _log;
     private Music _music;
     private string? _musicName;
@@ -76,11 +79,20 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void Play(string clip, float volume)
     {
+        // Silence is silence: nothing starts at volume 0. The same sound started twice in one frame (a click
+        // heard by two listeners) is one sound.
+        if (volume <= 0f || (_startedFrame.TryGetValue(clip, out var frame) && frame == _frame))
+        {
+            return;
+        }
+
         if (!_effects.TryGetValue(clip, out var voices))
         {
             Report(clip);
             return;
         }
+
+        _startedFrame[clip] = _frame;
 
         var i = _nextVoice[clip];
         _nextVoice[clip] = (i + 1) % voices.Length;
@@ -122,8 +134,23 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         _music.Looping = true;
         _musicName = clip;
-        Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
         Raylib.PlayMusicStream(_music);
+        ApplyMusicVolume(volume);
+    }
+
+    // At volume 0 the stream is paused rather than played silently; it goes on where it was.
+    private void ApplyMusicVolume(float volume)
+    {
+        _musicVolume = Math.Clamp(volume, 0f, 1f);
+        Raylib.SetMusicVolume(_music, _musicVolume);
+        if (_musicVolume <= 0f)
+        {
+            Raylib.PauseMusicStream(_music);
+        }
+        else
+        {
+            Raylib.ResumeMusicStream(_music);
+        }
     }
 
     public void SetMusicVolume(float volume)
@@ -135,7 +162,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         if (_musicName != null)
         {
-            Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+            ApplyMusicVolume(volume);
         }
     }
 
@@ -156,12 +183,13 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <summary>Keeps the music stream fed; once per frame.</summary>
     public void Update()
     {
+        _frame++;
         if (_making is { IsCompleted: true })
         {
             InstallTracks();
         }
 
-        if (_musicName != null)
+        if (_musicName != null && _musicVolume > 0f)
         {
             Raylib.UpdateMusicStream(_music);
         }

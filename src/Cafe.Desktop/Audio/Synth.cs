@@ -173,11 +173,13 @@ internal static class Synth
             "72:0.5 74:0.5 76:1 79:1 81:0.5 79:0.5 76:1 r:0.5 74:0.5 72:1 69:2 " +
             "71:0.5 72:0.5 74:1 76:1 74:0.5 71:0.5 72:3 r:1";
         int[] bass = [48, 45, 50, 43, 48, 45, 50, 43];
-        return Song(bpm, melody, bass, Wave.Square, hats: true);
+
+        // The café's loop stays in the background: a soft lead, brushed hats, well under the effects.
+        return Song(bpm, melody, bass, Wave.Triangle, hats: true, gain: 0.55f);
     }
 
     // A melody over a root-and-fifth bass, one bass note per bar; the buffer is exactly the loop.
-    private static float[] Song(float bpm, string melody, int[] bassPerBar, Wave lead, bool hats)
+    private static float[] Song(float bpm, string melody, int[] bassPerBar, Wave lead, bool hats, float gain = 1f)
     {
         var beat = 60f / bpm;
         var bars = bassPerBar.Length;
@@ -221,6 +223,11 @@ internal static class Synth
         }
 
         Normalize(b, 0.7f);
+        for (var i = 0; i < b.Length; i++)
+        {
+            b[i] *= gain;
+        }
+
         return b;
     }
 

@@ -45,6 +45,9 @@ internal sealed class Looks
         }
     }
 
+    /// <summary>The look last taken of the object this frame.</summary>
+    public Look Current(GameObject o) => _looks[o];
+
     /// <summary>The object's look this frame, given the hash of what draws it.</summary>
     public Look Of(GameObject o, int hash)
     {

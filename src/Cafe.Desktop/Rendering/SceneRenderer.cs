@@ -41,6 +41,13 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
     /// <summary>What the still layer was drawn over: a different cover, look, background or screen draws it again.</summary>
     private readonly record struct CoverKey(GameObject? Cover, Scene? Scene, Rgba Color, float X, float Y, float W, float H);
 
+    /// <summary>Moves the looks on by a drawn frame (seconds); kept apart from the game's clock.</summary>
+    public void Advance(float seconds)
+    {
+        _world.Advance(seconds);
+        _screen.Advance(seconds);
+    }
+
     public void Draw(GameHost host)
     {
         var scene = host.CurrentScene;
@@ -51,6 +58,9 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        // Asked before the draw order is taken: the pointer query walks the same list.
+        _screen.BeginFeel(host, scene);
         var order = host.ScreenDrawOrder(scene);
         var hasWorld = _world.Prepare(scene);
         var cover = hasWorld ? ScreenPass.TopCover(order) : -1;
@@ -62,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
             _still.Forget();
             _world.Draw(host, scene);
             _screen.Draw(order, 0, order.Count);
+            _screen.DrawClosingPanels();
             Raylib.EndBlendMode();
             return;
         }
@@ -73,12 +84,13 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         if (Covered)
         {
             var top = order[cover];
-            var rect = ScreenPass.RectOf(top);
+            var rect = ScreenPass.LayoutRect(top);
             key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height);
             from = cover;
         }
 
-        if (key != _key)
+        // While a panel grows or fades, what lies under it is drawn anew each frame, so it is kept as it ends up.
+        if (key != _key || (Covered && _screen.Transitioning))
         {
             _key = key;
             _still.Forget();
@@ -92,6 +104,7 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         var live = _still.Draw(order, from, _screen, this);
         _base = default;
         _screen.Draw(order, live, order.Count);
+        _screen.DrawClosingPanels();
         Raylib.EndBlendMode();
     }
 

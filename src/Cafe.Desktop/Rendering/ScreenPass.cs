@@ -8,14 +8,21 @@ using Image = Cafe.Engine.Ui.Image;
 namespace Cafe.Desktop.Rendering;
 
 /// <summary>The screen widgets in hierarchy order: panels, images, texts, sliders and the veils of disabled controls.</summary>
-internal sealed class ScreenPass
+internal sealed partial class ScreenPass
 {
     private static readonly Color Veil = new Rgba(20, 20, 28, 120).Pm();
 
     private readonly DrawKit _kit;
     private readonly List<GameObject> _veils = new();
 
-    public ScreenPass(DrawKit kit) => _kit = kit;
+    public ScreenPass(DrawKit kit)
+    {
+        _kit = kit;
+        _atlas = kit.Atlas;
+    }
+
+    // The atlas by the name the looks use.
+    private readonly SpriteAtlas _atlas;
 
     /// <summary>Draws the objects of the draw order from index <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
     public void Draw(IReadOnlyList<GameObject> order, int from, int to)
@@ -30,39 +37,56 @@ internal sealed class ScreenPass
             }
 
             FlushVeils(o);
-            var comps = o.Components;
-            for (var k = 0; k < comps.Count; k++)
-            {
-                var c = comps[k];
-                if (!c.Enabled)
-                {
-                    continue;
-                }
-
-                switch (c)
-                {
-                    case Image image:
-                        DrawImage(o, image);
-                        break;
-                    case Text text:
-                        DrawText(o, text);
-                        break;
-                    case Slider slider:
-                        DrawSlider(o, slider);
-                        break;
-                    case Button { Interactable: false }:
-                        _veils.Add(o);
-                        break;
-                }
-            }
+            LeaveFeel(o);
+            EnterFeel(o);
+            DrawScreenObject(o);
         }
 
         FlushVeils(null);
+        LeaveFeel(null);
     }
 
-    public static Rectangle RectOf(GameObject o)
+    private void DrawScreenObject(GameObject o)
     {
-        var (x, y, w, h) = GameHost.ScreenRect(o);
+        var comps = o.Components;
+        for (var k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Image image:
+                    DrawImage(o, image);
+                    break;
+                case Text text:
+                    DrawText(o, text);
+                    break;
+                case Slider slider:
+                    DrawSlider(o, slider);
+                    break;
+                case Button { Interactable: false }:
+                    _veils.Add(o);
+                    break;
+                case Burst burst:
+                    DrawScreenBurst(o, burst);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Where the widget is drawn now (grown or shrunk by the looks).</summary>
+    private Rectangle RectOf(GameObject o) => Positive(Grown(GameHost.ScreenRect(o)));
+
+    /// <summary>Where the widget lies in the layout.</summary>
+    public static Rectangle LayoutRect(GameObject o) => Positive(GameHost.ScreenRect(o));
+
+    private static Rectangle Positive((float X, float Y, float W, float H) r)
+    {
+        var (x, y, w, h) = r;
         if (w < 0)
         {
             x += w;
@@ -87,7 +111,7 @@ internal sealed class ScreenPass
         }
 
         var fill = image.Fill == FillMethod.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
-        var color = image.Color.Pm();
+        var color = Faded(Look(o, image.Color.Pm()));
         if (fill > 0 && color.A > 0)
         {
             var clipped = image.Fill is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f;
@@ -117,7 +141,7 @@ internal sealed class ScreenPass
 
         if (image.Outline.A > 0 && image.OutlineWidth > 0)
         {
-            var oc = image.Outline.Pm();
+            var oc = Faded(image.Outline.Pm());
             if (image.Round)
             {
                 var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
@@ -182,7 +206,12 @@ internal sealed class ScreenPass
             return;
         }
 
-        var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
+        var s = MathF.Min(1f, MathF.Min(rect.Width / src.Width, rect.Height / src.Height));
+        if (s >= 1f)
+        {
+            DrawPlate(rect, tint.A);
+        }
+
         var w = src.Width * s;
         var h = src.Height * s;
         var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
@@ -199,10 +228,11 @@ internal sealed class ScreenPass
         var rect = RectOf(o);
         var px = (int)MathF.Round(text.FontSize);
         var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X) : 0;
-        var cached = _kit.Text(text, new TextKey(text.Value, text.Version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap));
+        var value = CountedValue(text, out var version);
+        var cached = _kit.Text(text, new TextKey(value, version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap));
         var scale = o.WorldScale;
-        var sx = MathF.Abs(scale.X);
-        var sy = MathF.Abs(scale.Y);
+        var sx = MathF.Abs(scale.X) * _grow;
+        var sy = MathF.Abs(scale.Y) * _grow;
         var w = cached.Width * sx;
         var h = cached.Height * sy;
         var pad = cached.Pad * sx;
@@ -220,7 +250,7 @@ internal sealed class ScreenPass
             y = MathF.Round(y);
         }
 
-        DrawKit.BlitText(cached, new Rectangle(x, y, w, h), Rgba.White.WithAlpha(text.Color.A));
+        DrawKit.BlitText(cached, new Rectangle(x, y, w, h), Rgba.White.WithAlpha((byte)(text.Color.A * _fade)));
     }
 
     private void DrawSlider(GameObject o, Slider slider)
@@ -233,19 +263,19 @@ internal sealed class ScreenPass
 
         var trackH = MathF.Max(4f, rect.Height * 0.4f);
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackH) * 0.5f, rect.Width, trackH);
-        _kit.Pieces.Fill(track, trackH * 0.5f, slider.TrackColor.Pm());
+        _kit.Pieces.Fill(track, trackH * 0.5f, Faded(slider.TrackColor.Pm()));
         var t = Math.Clamp(slider.Normalized, 0f, 1f);
         if (t > 0)
         {
             var filled = new Rectangle(track.X, track.Y, MathF.Max(trackH, track.Width * t), trackH);
-            _kit.Pieces.Fill(filled, trackH * 0.5f, slider.FillColor.Pm());
+            _kit.Pieces.Fill(filled, trackH * 0.5f, Faded(slider.FillColor.Pm()));
         }
 
         var knob = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * 0.5f);
         var r = MathF.Max(6f, rect.Height * 0.5f);
-        Paint.Circle(knob + new Vector2(0, 2), r, new Color(0, 0, 0, 60));
-        Paint.Circle(knob, r, Color.White);
-        Paint.Ring(knob, r - 3f, r, 36, slider.FillColor.Pm());
+        Paint.Circle(knob + new Vector2(0, 2), r, Faded(new Color(0, 0, 0, 60)));
+        Paint.Circle(knob, r, Faded(Color.White));
+        Paint.Ring(knob, r - 3f, r, 36, Faded(slider.FillColor.Pm()));
         if (!slider.Interactable)
         {
             _veils.Add(o);
@@ -285,17 +315,18 @@ internal sealed class ScreenPass
     {
         var rect = RectOf(o);
         var image = o.Get<Image>();
+        var veil = Faded(Veil);
         if (image is { Round: true })
         {
-            Paint.Circle(DrawKit.Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, Veil);
+            Paint.Circle(DrawKit.Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, veil);
         }
         else if (image is { CornerRadius: > 0 })
         {
-            _kit.Pieces.Fill(rect, DrawKit.RadiusOf(rect, Roundness(rect, image.CornerRadius)), Veil);
+            _kit.Pieces.Fill(rect, DrawKit.RadiusOf(rect, Roundness(rect, image.CornerRadius)), veil);
         }
         else
         {
-            Paint.Rect(rect, Veil);
+            Paint.Rect(rect, veil);
         }
     }
 
@@ -324,7 +355,7 @@ internal sealed class ScreenPass
                 continue;
             }
 
-            var r = RectOf(o);
+            var r = LayoutRect(o);
             if (r.Width * r.Height >= half)
             {
                 return i;
@@ -359,7 +390,7 @@ internal sealed class ScreenPass
             return default;
         }
 
-        var r = RectOf(o);
+        var r = LayoutRect(o);
         var corner = MathF.Min(image.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
         return new Rectangle(r.X + corner, r.Y + corner, MathF.Max(0, r.Width - 2 * corner), MathF.Max(0, r.Height - 2 * corner));
     }

@@ -19,7 +19,8 @@ internal sealed class SpriteAtlas
         ("air_conditioner", "snowflake"),
     ];
 
-    private const int Cell = 64;
+    /// <summary>The images' own size: nothing is drawn larger, so no picture is blown up soft.</summary>
+    public const int Cell = 64;
     private const int Small = 32;
 
     // Room around each cell so bilinear samples do not pick up the neighbours.
@@ -144,7 +145,8 @@ internal sealed class SpriteAtlas
     {
         if (_rects.TryGetValue(name, out var r))
         {
-            source = drawnPixels <= Small * 1.4f ? r.Half : r.Full;
+            // The half-size copy only where it is not stretched.
+            source = drawnPixels <= Small + 0.5f ? r.Half : r.Full;
             return true;
         }
 
@@ -158,6 +160,9 @@ internal sealed class SpriteAtlas
     }
 
     public bool Has(string name) => _rects.ContainsKey(name);
+
+    /// <summary>The factor (at most 1) that keeps a picture drawn at the given size within its image's pixels.</summary>
+    public static float NoLargerThanImage(float drawnPixels) => drawnPixels > Cell ? Cell / drawnPixels : 1f;
 
     /// <summary>Gives raylib's shapes their own texture back (before the pages go, or to draw onto the page).</summary>
     public static void ReleaseShapes() => Raylib.SetShapesTexture(default, default);

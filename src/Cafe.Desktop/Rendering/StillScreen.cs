@@ -41,7 +41,8 @@ internal sealed class StillScreen : IDisposable
         var still = -1;
         for (var i = 0; i < order.Count; i++)
         {
-            if (_looks.Of(order[i], LookHash(order[i])).Changed > frame - StillFrames && still < 0 && i >= from)
+            var hash = screen.Animated(order[i]) ? (int)frame : LookHash(order[i]);
+            if (_looks.Of(order[i], hash).Changed > frame - StillFrames && still < 0 && i >= from)
             {
                 still = i;
             }
@@ -66,7 +67,7 @@ internal sealed class StillScreen : IDisposable
             for (var i = from; i < still; i++)
             {
                 _run.Add(order[i]);
-                _runLooks.Add(_looks.Of(order[i], LookHash(order[i])));
+                _runLooks.Add(_looks.Current(order[i]));
             }
 
             _from = from;

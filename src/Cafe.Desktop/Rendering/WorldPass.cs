@@ -10,7 +10,7 @@ namespace Cafe.Desktop.Rendering;
 /// that have not changed for a while (floor, walls, furniture) are drawn once, over the background, into the
 /// room layer and shown from there; it is redrawn only when one of them changes, or the light does.
 /// </summary>
-internal sealed class WorldPass : IDisposable
+internal sealed partial class WorldPass : IDisposable
 {
     /// <summary>Frames a thing must stay the same before it joins the room layer.</summary>
     private const int StillFrames = 30;
@@ -19,7 +19,9 @@ internal sealed class WorldPass : IDisposable
     private const int MinRoom = 8;
 
     private readonly DrawKit _kit;
-    private readonly WorldOrder _order = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate of its Compare on every call.
+    private static readonly Comparison<WorldEntry> ByWorldOrder = new WorldOrder().Compare;
+    private float _frameSeconds = 1f / 60f;
     private readonly List<int> _drawOrder = new();
     private readonly Looks _looks = new();
     private readonly Layer _room = new();
@@ -146,11 +148,11 @@ internal sealed class WorldPass : IDisposable
                 Y = o.Position.Y,
                 Order = o.Order,
                 Id = o.Id,
-                Look = _looks.Of(o, LookHash(o)),
+                Look = _looks.Of(o, Moves(o) ? (int)_looks.Frame : LookHash(o)),
             };
         }
 
-        Array.Sort(_world, 0, _worldCount, _order);
+        _world.AsSpan(0, _worldCount).Sort(ByWorldOrder);
     }
 
     /// <summary>
@@ -343,7 +345,7 @@ internal sealed class WorldPass : IDisposable
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is ShapeRenderer or SpriteRenderer or WorldText)
+            if (comps[i] is ShapeRenderer or SpriteRenderer or WorldText or Burst)
             {
                 return true;
             }
@@ -358,6 +360,8 @@ internal sealed class WorldPass : IDisposable
         SortComponents(comps);
         var position = o.Position;
         var scale = o.WorldScale;
+        var figure = o.Get<Figure>();
+        var pose = figure != null ? Animate(figure, position) : Pose.Still;
         for (var k = 0; k < _drawOrder.Count; k++)
         {
             var c = comps[_drawOrder[k]];
@@ -372,14 +376,28 @@ internal sealed class WorldPass : IDisposable
                     DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, light);
                     break;
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light);
+                    DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light, pose);
                     break;
                 case WorldText text:
                     DrawText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, light);
                     break;
+                case Burst burst:
+                    DrawWorldBurst(burst, position, camera, ppu, light);
+                    break;
             }
         }
+
+        if (figure != null)
+        {
+            DrawMood(figure, camera.WorldToScreen(position), ppu, light, pose);
+        }
     }
+
+    /// <summary>Moves the looks on by a drawn frame (seconds); kept apart from the game's clock.</summary>
+    public void Advance(float seconds) => _frameSeconds = seconds;
+
+    // People pose and bursts fly every frame, whatever their objects say: never still.
+    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true };
 
     // Components draw in their order, shapes among themselves by SubOrder (stable).
     private void SortComponents(IReadOnlyList<Component> comps)
@@ -446,17 +464,24 @@ internal sealed class WorldPass : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, Rgba light)
+    private void DrawSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, Rgba light, in Pose pose)
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
+        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
+        w *= fit;
+        h *= fit;
         if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var src))
         {
             DrawKit.DrawMissing(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
             return;
         }
 
-        if (sprite.FlipX != scale.X < 0)
+        // A figure's pose: scaled about its feet, lifted, leaning, turned.
+        center.Y += pose.Lift - (pose.Scale.Y - 1f) * h * 0.5f;
+        w *= pose.Scale.X;
+        h *= pose.Scale.Y;
+        if (sprite.FlipX != scale.X < 0 != pose.Flip)
         {
             src.Width = -src.Width;
         }
@@ -469,7 +494,7 @@ internal sealed class WorldPass : IDisposable
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
         Paint.Texture(
             _kit.Atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -sprite.Rotation, sprite.Tint.Lit(light));
+            -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
     }
 
     private void DrawText(WorldText text, Vector2 center, Vector2 scale, float ppu, Rgba light)

@@ -210,7 +210,38 @@ public sealed class AnimatorGraph
         }
 
         Transitions.Add(new Transition { From = from == "*" ? null : from, To = to, Conditions = cs, AtEnd = atEnd });
+        _declaredFresh = false;
         return this;
+    }
+
+    private readonly HashSet<string> _declared = new(StringComparer.Ordinal);
+    private bool _declaredFresh;
+
+    /// <summary>Declares flags that code sets or reads although no transition reads them.</summary>
+    public AnimatorGraph Declare(params string[] flags)
+    {
+        foreach (var f in flags)
+        {
+            _declared.Add(f);
+        }
+
+        return this;
+    }
+
+    /// <summary>Whether the flag is this graph's: read by a transition, or declared.</summary>
+    public bool Declares(string flag)
+    {
+        if (!_declaredFresh)
+        {
+            foreach (var f in FlagsRead())
+            {
+                _declared.Add(f);
+            }
+
+            _declaredFresh = true;
+        }
+
+        return _declared.Contains(flag);
     }
 
     /// <summary>Every flag a transition reads.</summary>
@@ -261,6 +292,7 @@ public sealed class Animator : Component
 
     public void SetBool(string flag, bool value)
     {
+        Check(flag);
         if (!_flags.TryGetValue(flag, out var old) || old != value)
         {
             _flags[flag] = value;
@@ -268,7 +300,19 @@ public sealed class Animator : Component
         }
     }
 
-    public bool GetBool(string flag) => _flags.TryGetValue(flag, out var v) && v;
+    public bool GetBool(string flag)
+    {
+        Check(flag);
+        return _flags.TryGetValue(flag, out var v) && v;
+    }
+
+    private void Check(string flag)
+    {
+        if (!Graph.Declares(flag))
+        {
+            Host.UnknownName($"{Owner.Name}: flag {flag} is not declared by its clip graph");
+        }
+    }
 
     /// <summary>Jumps to a state now, as if entering it.</summary>
     public void Play(string state)
@@ -467,6 +511,13 @@ public sealed class Animator : Component
         if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)
         {
             var sprite = Owner.Get<SpriteRenderer>();
+
+            // A screen picture takes the tint as its colour.
+            if (sprite == null && clip.Tint.Count > 0 && Owner.Get<Ui.Image>() is { } image)
+            {
+                image.Color = Clip.Sample(clip.Tint, _time);
+            }
+
             if (sprite != null)
             {
                 if (clip.Tint.Count > 0)

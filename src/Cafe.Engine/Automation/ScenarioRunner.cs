@@ -12,6 +12,9 @@ public interface IScenarioBindings
     bool TrySet(string field, string text);
 
     string DumpJson();
+
+    /// <summary>A command of the game's own (such as pausing); false when the game has no such command.</summary>
+    bool TryRun(string[] parts) => false;
 }
 
 public enum ScenarioState
@@ -78,7 +81,7 @@ public sealed class ScenarioRunner
             {
                 _waiting = null;
             }
-            else if (_host.Time.Time >= w.Deadline)
+            else if (_host.Time.RealTime >= w.Deadline)
             {
                 return Fail(w.Line, $"{w.Field} is {Format(current)}, waited for {w.Op} {Format(w.Value)}");
             }
@@ -163,15 +166,7 @@ public sealed class ScenarioRunner
 
                     var o = FindLive(target[..dot]);
                     var op = target[(dot + 1)..];
-                    foreach (var c in o.Components)
-                    {
-                        if (c is Behaviour b && b.TryCall(op))
-                        {
-                            return null;
-                        }
-                    }
-
-                    return Fail(lineNo, $"{o.Name} has no operation {op}");
+                    return o.TryCall(op) ? null : Fail(lineNo, $"{o.Name} has no operation {op}");
                 }
 
             case "set":
@@ -196,6 +191,9 @@ public sealed class ScenarioRunner
                         : Fail(lineNo, $"{field} is {Format(current)}, expected {op} {Format(value)}");
                 }
 
+            case "expect-text":
+                return ExpectText(parts, line, lineNo);
+
             case "wait-until":
                 {
                     var field = Arg(parts, 1);
@@ -213,7 +211,7 @@ public sealed class ScenarioRunner
                     }
 
                     _ = Compare(0, op, 0); // validates the operator before waiting on it
-                    _waiting = (field, op, value, _host.Time.Time + limit, lineNo);
+                    _waiting = (field, op, value, _host.Time.RealTime + limit, lineNo);
                     return ScenarioState.Running;
                 }
 
@@ -259,8 +257,70 @@ public sealed class ScenarioRunner
 
                 return null;
             default:
-                return Fail(lineNo, $"unknown command {cmd}");
+                return _bindings.TryRun(parts) ? null : Fail(lineNo, $"unknown command {cmd}");
         }
+    }
+
+    /// <summary>expect-text NAME OP "TEXT": the shown text of a named text object, OP one of ==, != and contains.</summary>
+    private ScenarioState? ExpectText(string[] parts, string line, int lineNo)
+    {
+        var name = Arg(parts, 1);
+        var op = Arg(parts, 2);
+        var open = line.IndexOf('"', StringComparison.Ordinal);
+        var close = line.LastIndexOf('"');
+        if (open < 0 || close <= open)
+        {
+            return Fail(lineNo, "expect-text needs the text in double quotes");
+        }
+
+        var wanted = line[(open + 1)..close].Replace("\\n", "\n", StringComparison.Ordinal);
+        var o = FindLive(name);
+        string shown;
+        if (o.Get<Text>() is { } text)
+        {
+            shown = text.Rich ? WithoutTags(text.Value) : text.Value;
+        }
+        else if (o.Get<Cafe.Engine.Rendering.WorldText>() is { } worldText)
+        {
+            shown = worldText.Value;
+        }
+        else
+        {
+            return Fail(lineNo, $"{name} shows no text");
+        }
+
+        var holds = op switch
+        {
+            "==" => string.Equals(shown, wanted, StringComparison.Ordinal),
+            "!=" => !string.Equals(shown, wanted, StringComparison.Ordinal),
+            "contains" => shown.Contains(wanted, StringComparison.Ordinal),
+            _ => throw new FormatException($"unknown text comparison {op}"),
+        };
+        return holds ? null : Fail(lineNo, $"{name} shows \"{shown}\", expected {op} \"{wanted}\"");
+    }
+
+    /// <summary>What a rich text shows: its markup tags left out.</summary>
+    private static string WithoutTags(string value)
+    {
+        var b = new System.Text.StringBuilder(value.Length);
+        var inTag = false;
+        foreach (var ch in value)
+        {
+            if (ch == '<')
+            {
+                inTag = true;
+            }
+            else if (ch == '>' && inTag)
+            {
+                inTag = false;
+            }
+            else if (!inTag)
+            {
+                b.Append(ch);
+            }
+        }
+
+        return b.ToString();
     }
 
     private Scene Scene => _host.CurrentScene ?? throw new InvalidOperationException("no screen is loaded");

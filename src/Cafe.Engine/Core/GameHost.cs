@@ -63,6 +63,13 @@ public sealed class GameHost
     public bool QuitRequested { get; private set; }
 
     /// <summary>
+    /// While set, frames still run (input, controls, frame steps) but last no time: every clock, timer, clip
+    /// and routine stands still. UI motion that must go on reads <see cref="GameTime.RealDeltaTime"/>.
+    /// A new screen starts unpaused.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
     /// When set, a fault in one behaviour (a frame step, clip event, control, contact or routine) is logged and
     /// that call is skipped, and the game goes on: a player keeps playing and keeps the save. Tests leave it off,
     /// so faults surface.
@@ -91,6 +98,24 @@ public sealed class GameHost
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A name that nothing answers (an undeclared animator flag, a handler no behaviour has): under tests and
+    /// in scripted runs it is an error at once; a player's game logs it once and goes on.
+    /// </summary>
+    public void UnknownName(string what)
+    {
+        if (!ContainFaults)
+        {
+            throw new InvalidOperationException(what);
+        }
+
+        if (_faultsSeen.Add(what))
+        {
+            FaultCount++;
+            Log.Line("unknown name: " + what);
+        }
     }
 
     /// <summary>Runs once when the application is about to close, before the process ends.</summary>
@@ -122,6 +147,7 @@ public sealed class GameHost
         var survivors = old?.Unload() ?? new List<GameObject>();
         var scene = new Scene(this, name);
         CurrentScene = scene;
+        Paused = false;
         Time.SceneTime = 0;
         scene.Adopt(survivors);
         old?.Scheduler.MoveLiveTo(scene.Scheduler);
@@ -144,7 +170,10 @@ public sealed class GameHost
     /// <summary>Advances one frame of the given duration (clamped to GameTime.MaxDelta).</summary>
     public void Step(float deltaSeconds)
     {
-        var dt = Math.Clamp(deltaSeconds, 0f, GameTime.MaxDelta);
+        var real = Math.Clamp(deltaSeconds, 0f, GameTime.MaxDelta);
+        var dt = Paused ? 0f : real;
+        Time.RealDeltaTime = real;
+        Time.RealTime += real;
         Time.DeltaTime = dt;
         Time.Time += dt;
         Time.SceneTime += dt;
@@ -214,56 +243,73 @@ public sealed class GameHost
     {
         Pointer.Latch();
         Keyboard.Latch();
-        var p = Pointer.Position;
 
-        if (Pointer.Pressed)
+        // Every button change of the frame in order: a press and release that came together still click.
+        var events = Pointer.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var ui = ScreenObjectAt(scene, p, out var blocked);
-            if (ui?.Get<Slider>() is { Interactable: true } slider)
+            if (events[i].Down)
             {
-                _draggedSlider = slider;
+                PressAt(scene, events[i].Position);
             }
-            else if (ui?.Get<Button>() is { } button)
+            else
             {
-                _pressedButton = button;
-            }
-            else if (!blocked)
-            {
-                var hits = scene.Contacts.At(Camera.ScreenToWorld(p));
-                if (hits.Count > 0)
-                {
-                    _pressedWorld = hits[0].Owner;
-                    SendPointer(_pressedWorld, down: true);
-                }
+                ReleaseAt(events[i].Position);
             }
         }
 
         if (_draggedSlider != null && Pointer.Down && !_draggedSlider.Owner.IsDestroyed)
         {
-            DragSlider(_draggedSlider, p);
+            DragSlider(_draggedSlider, Pointer.Position);
         }
+    }
 
-        if (Pointer.Released)
+    private void PressAt(Scene scene, Vector2 p)
+    {
+        var ui = ScreenObjectAt(scene, p, out var blocked);
+        if (ui?.Get<Slider>() is { Interactable: true } slider)
         {
-            if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
-                && ScreenRectContains(_pressedButton.Owner, p))
-            {
-                try
-                {
-                    _pressedButton.Click();
-                }
-                catch (Exception e) when (Contain(e, _pressedButton))
-                {
-                }
-            }
-
-            if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
-            {
-                SendPointer(_pressedWorld, down: false);
-            }
-
-            ResetPointerCapture();
+            _draggedSlider = slider;
+            DragSlider(slider, p);
         }
+        else if (ui?.Get<Button>() is { } button)
+        {
+            _pressedButton = button;
+        }
+        else if (!blocked)
+        {
+            var hits = scene.Contacts.At(Camera.ScreenToWorld(p));
+            if (hits.Count > 0)
+            {
+                _pressedWorld = hits[0].Owner;
+                SendPointer(_pressedWorld, down: true);
+            }
+        }
+    }
+
+    private void ReleaseAt(Vector2 p)
+    {
+        if (_pressedButton != null && !_pressedButton.Owner.IsDestroyed && _pressedButton.Owner.ActiveInHierarchy
+            && ScreenRectContains(_pressedButton.Owner, p))
+        {
+            try
+            {
+                if (_pressedButton.Click())
+                {
+                    Clicked?.Invoke(_pressedButton);
+                }
+            }
+            catch (Exception e) when (Contain(e, _pressedButton))
+            {
+            }
+        }
+
+        if (_pressedWorld != null && !_pressedWorld.IsDestroyed)
+        {
+            SendPointer(_pressedWorld, down: false);
+        }
+
+        ResetPointerCapture();
     }
 
     private static void DragSlider(Slider slider, Vector2 p)
@@ -297,6 +343,20 @@ public sealed class GameHost
                 }
             }
         }
+    }
+
+    /// <summary>A control the pointer clicked (not a scripted tap); the host answers with its click sound.</summary>
+    public event Action<Button>? Clicked;
+
+    /// <summary>The button held down by the pointer, while it is held.</summary>
+    public Button? PressedButton => _pressedButton;
+
+    /// <summary>The topmost control under the pointer, as a press there would find it; null over a panel or nothing.</summary>
+    /// <remarks>Reuses the list of <see cref="ScreenDrawOrder"/>: call it before walking that list.</remarks>
+    public GameObject? ControlUnderPointer()
+    {
+        var scene = CurrentScene;
+        return scene == null ? null : ScreenObjectAt(scene, Pointer.Position, out _);
     }
 
     /// <summary>Press and release on the object, as a tap would: a control clicks, a world object hears both.</summary>
@@ -358,7 +418,9 @@ public sealed class GameHost
     }
 
     private static readonly Comparison<GameObject> DrawOrder =
-        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order)
+            : a.ShownStamp != b.ShownStamp ? a.ShownStamp.CompareTo(b.ShownStamp)
+            : a.Id.CompareTo(b.Id);
 
     private List<GameObject> SiblingBuffer(int depth)
     {
@@ -398,6 +460,9 @@ public sealed class GameHost
             AddScreenTree(sorted[i], depth + 1);
         }
     }
+
+    /// <summary>The topmost live control (button or slider) under a frame point, or null (also when a panel covers it).</summary>
+    public GameObject? ControlAt(Vector2 p) => CurrentScene is { } scene ? ScreenObjectAt(scene, p, out _) : null;
 
     /// <summary>The topmost control (button or slider) under the point; blocked when a panel covers it.</summary>
     private GameObject? ScreenObjectAt(Scene scene, Vector2 p, out bool blocked)

@@ -87,6 +87,17 @@ public sealed class GameObject
     /// <summary>Draw order among siblings on screen; extra sort bias in the world.</summary>
     public int Order { get; set; }
 
+    /// <summary>
+    /// A panel that comes on top of its siblings of the same <see cref="Order"/> each time it is shown, so the
+    /// panel opened last (a panel opened from a panel) is the one drawn and tapped first.
+    /// </summary>
+    public bool RaiseWhenShown { get; set; }
+
+    /// <summary>When a raised panel was last shown; later ones are drawn above earlier ones.</summary>
+    internal long ShownStamp { get; private set; }
+
+    private static long _nextShownStamp;
+
     /// <summary>World sort layer: lower layers are drawn first (floor, furniture, people, effects).</summary>
     public int Layer { get; set; }
 
@@ -167,6 +178,11 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
         UpdateChain();
+        if (active && RaiseWhenShown)
+        {
+            ShownStamp = ++_nextShownStamp;
+        }
+
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
@@ -226,6 +242,34 @@ public sealed class GameObject
     public T Require<T>()
         where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    /// <summary>Runs the named operation on the first of this object's behaviours that answers it.</summary>
+    public bool TryCall(string operation)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.TryCall(operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether one of this object's behaviours answers the named operation.</summary>
+    public bool HasOperation(string operation)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.HasOperation(operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>First descendant (depth first) with this name.</summary>
     public GameObject? FindChild(string name)

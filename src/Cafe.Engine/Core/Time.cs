@@ -6,7 +6,13 @@ public sealed class GameTime
     /// <summary>Seconds of the current frame.</summary>
     public float DeltaTime { get; internal set; }
 
-    /// <summary>Seconds since the engine started (sum of frame durations).</summary>
+    /// <summary>Seconds of the current frame as the host measured it, also while the game is paused.</summary>
+    public float RealDeltaTime { get; internal set; }
+
+    /// <summary>Sum of <see cref="RealDeltaTime"/>: runs on while the game is paused.</summary>
+    public double RealTime { get; internal set; }
+
+    /// <summary>Seconds since the engine started (sum of frame durations; stands still while paused).</summary>
     public double Time { get; internal set; }
 
     /// <summary>Seconds since the current scene was loaded.</summary>

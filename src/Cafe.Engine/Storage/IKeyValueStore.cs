@@ -15,6 +15,9 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     void DeleteKey(string key);
 
-    /// <summary>Writes what was set to durable storage (no-op for memory stores).</summary>
+    /// <summary>Writes what was set to durable storage (no-op for memory stores). Never throws for a failed save.</summary>
     void Flush();
+
+    /// <summary>Why the last save did not reach the disk, or why saving is refused; null when all is well.</summary>
+    string? SaveProblem => null;
 }

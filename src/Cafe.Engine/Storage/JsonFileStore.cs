@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cafe.Engine.Core;
@@ -14,16 +15,23 @@ namespace Cafe.Engine.Storage;
 /// <para>Every key holds one value of one type, the type it was last written with. A read with
 /// another type (<c>GetInt</c> of a key written with <c>SetFloat</c>) returns the caller's
 /// default, exactly as for an absent key; the stored value stays untouched.</para>
-/// <para><see cref="Flush"/> writes a temporary file beside the store, syncs it to disk and
-/// renames it over the store, so a crash leaves either the old or the new file, never half of
-/// one. The temporary file is never read.</para>
-/// <para>A store file that cannot be read is renamed to <c>store.json.corrupt-N</c> (the first
-/// free N) with one log line, and the store starts empty. If even the rename fails, the file
-/// is left where it is and is not written over: saving is refused until it can be kept aside.</para>
+/// <para><see cref="Flush"/> writes a fresh temporary file of this process beside the store, flushes
+/// it to disk, renames it over the store and flushes the directory, so a crash leaves either the old or
+/// the new file, never half of one. Any failed step is a failed save: the old file stays as it was and
+/// <see cref="SaveProblem"/> says why. Temporary files are never read.</para>
+/// <para>Only a regular file of at most <see cref="MaxFileBytes"/> bytes of strict UTF-8 JSON is read.
+/// Anything else is unreadable: renamed to <c>store.json.corrupt-N</c> (the first free N) with one log
+/// line, and the store starts empty. If even the rename fails, the file is left where it is and is not
+/// written over. A read that fails for another reason than the content (an I/O error, no permission,
+/// no file handles left) leaves the file alone, and nothing is written over it while this store lives.</para>
 /// </remarks>
 public sealed class JsonFileStore : IKeyValueStore
 {
     public const string DefaultFileName = "store.json";
+
+    /// <summary>Larger files are not read: a real store is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private const int FormatVersion = 1;
     private const int MaxKeptFiles = 10000;
 
@@ -34,29 +42,40 @@ public sealed class JsonFileStore : IKeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
-    private readonly Action<string, string> _moveFile;
+    private readonly StoreFileSystem _files;
 
     // An unreadable store file that could not be renamed. Writing the new store would destroy it.
     private bool _unreadableFileInPlace;
 
+    // The store file exists but could not be read (not for its content): it is never written over.
+    private string? _readFailure;
+
     public JsonFileStore(string directory, ILog log, string fileName = DefaultFileName)
-        : this(directory, log, fileName, static (from, to) => File.Move(from, to, overwrite: false))
+        : this(directory, log, fileName, StoreFileSystem.Real)
     {
     }
 
     internal JsonFileStore(string directory, ILog log, string fileName, Action<string, string> moveFile)
+        : this(directory, log, fileName, new MoveOverride(moveFile))
+    {
+    }
+
+    internal JsonFileStore(string directory, ILog log, string fileName, StoreFileSystem files)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         Directory = directory;
         FilePath = Path.Combine(directory, fileName);
-        TempPath = FilePath + ".tmp";
+        TempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         _log = log;
-        _moveFile = moveFile;
+        _files = files;
         Open();
+        RemoveStaleTemporaryFiles(fileName);
     }
 
     private enum Kind
@@ -70,10 +89,16 @@ public sealed class JsonFileStore : IKeyValueStore
 
     public string FilePath { get; }
 
-    /// <summary>Where a save is written before it replaces <see cref="FilePath"/>.</summary>
+    /// <summary>Where this process writes a save before it replaces <see cref="FilePath"/>.</summary>
     public string TempPath { get; }
 
     public int Count => _values.Count;
+
+    /// <summary>Why the last save failed, or why saving is refused; null after a save that reached the disk.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Saves that reached the disk since the store was opened.</summary>
+    public int SavesDone { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -98,14 +123,20 @@ public sealed class JsonFileStore : IKeyValueStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
-    /// <summary>Writes everything to disk. Failures are logged and leave the values in memory.</summary>
+    /// <summary>Writes everything to disk. Failures are logged, kept in <see cref="SaveProblem"/> and leave the values in memory.</summary>
     public void Flush()
     {
+        if (_readFailure != null)
+        {
+            Failed($"the save could not be read ({_readFailure}) and is not written over");
+            return;
+        }
+
         if (_unreadableFileInPlace)
         {
             if (!TryKeepAside(out var kept, out var error))
             {
-                _log.Line($"Store not saved: '{FilePath}' could not be read and could not be moved aside ({error}).");
+                Failed($"the unreadable save could not be moved aside ({error})");
                 return;
             }
 
@@ -117,35 +148,66 @@ public sealed class JsonFileStore : IKeyValueStore
         }
 
         var bytes = Serialize();
+        FileStream? stream = null;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(TempPath, FilePath, overwrite: true);
+            _files.CreateDirectory(Directory);
+            stream = _files.CreateFresh(TempPath);
+            _files.Write(stream, bytes.WrittenSpan);
+            _files.FlushToDisk(stream);
+            var written = stream;
+            stream = null;
+            _files.Close(written);
+            _files.Replace(TempPath, FilePath);
+            _files.SyncDirectory(Directory);
+            SaveProblem = null;
+            SavesDone++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"Could not save the store to '{FilePath}': {e.Message}");
+            if (stream != null)
+            {
+                TryClose(stream);
+            }
+
             TryDelete(TempPath);
+            Failed(Reason(e));
         }
     }
+
+    private void Failed(string reason)
+    {
+        SaveProblem = reason;
+        _log.Line($"Could not save the store to '{FilePath}': {reason}");
+    }
+
+    /// <summary>A short reason for the player: the system's own words where there are some.</summary>
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "permission denied",
+        FileNotFoundException or DirectoryNotFoundException => "the folder is gone",
+        IOException { HResult: > 0 and < 4096 } io => NativeFiles.Describe(io.HResult),
+        _ => e.Message,
+    };
 
     private void Open()
     {
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            var (content, refused) = ReadBounded();
+            if (refused != null)
+            {
+                StartEmpty(refused);
+                return;
+            }
+
+            if (content == null)
             {
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = content;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -153,7 +215,10 @@ public sealed class JsonFileStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StartEmpty(e.Message);
+            // Not the content's fault: the file may be perfectly good, so it stays and is never replaced.
+            _readFailure = Reason(e);
+            SaveProblem = $"the save could not be read ({_readFailure})";
+            _log.Line($"Store file '{FilePath}' could not be read ({_readFailure}); it is left as it is, the game starts from the initial values and will not save over it.");
             return;
         }
 
@@ -162,6 +227,48 @@ public sealed class JsonFileStore : IKeyValueStore
         {
             StartEmpty(reason);
         }
+    }
+
+    /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
+    private (byte[]? Content, string? Refused) ReadBounded()
+    {
+        using var handle = _files.OpenForReading(FilePath);
+        var (regular, size) = _files.Describe(handle, FilePath);
+        if (!regular)
+        {
+            return (null, "not a regular file");
+        }
+
+        if (size > MaxFileBytes)
+        {
+            return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
+        }
+
+        // Read up to one byte past the limit: a file that grows while being read is refused too.
+        var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
+        var total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > MaxFileBytes)
+                {
+                    return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
+                }
+
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
+            }
+
+            var n = _files.Read(handle, buffer.AsSpan(total), total);
+            if (n <= 0)
+            {
+                break;
+            }
+
+            total += n;
+        }
+
+        return (buffer[..total], null);
     }
 
     private void StartEmpty(string reason)
@@ -179,12 +286,38 @@ public sealed class JsonFileStore : IKeyValueStore
         }
     }
 
+    /// <summary>Temporary files left by a process that was killed mid-save; never read, so only removed.</summary>
+    private void RemoveStaleTemporaryFiles(string fileName)
+    {
+        try
+        {
+            if (!System.IO.Directory.Exists(Directory))
+            {
+                return;
+            }
+
+            foreach (var path in System.IO.Directory.EnumerateFiles(Directory, fileName + ".*tmp"))
+            {
+                var middle = Path.GetFileName(path)[fileName.Length..];
+                if (middle == ".tmp" || (middle.StartsWith('.') && middle.EndsWith(".tmp", StringComparison.Ordinal)
+                    && int.TryParse(middle[1..^4], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+                {
+                    TryDelete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start.
+        }
+    }
+
     /// <summary>Renames the store file to the first free kept name; <paramref name="kept"/> is null if it is gone.</summary>
     private bool TryKeepAside(out string? kept, out string error)
     {
         kept = null;
         error = "";
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) && !System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
         {
             return true;
         }
@@ -199,7 +332,7 @@ public sealed class JsonFileStore : IKeyValueStore
 
             try
             {
-                _moveFile(FilePath, candidate);
+                _files.MoveAside(FilePath, candidate);
                 kept = candidate;
                 return true;
             }
@@ -219,11 +352,11 @@ public sealed class JsonFileStore : IKeyValueStore
         return false;
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            _files.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -231,18 +364,39 @@ public sealed class JsonFileStore : IKeyValueStore
         }
     }
 
+    private static void TryClose(FileStream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save has failed already; the temporary file is deleted next.
+        }
+    }
+
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith("\uFEFF"u8))
+        // Only strict UTF-8 is ours: a byte-order mark, UTF-16 or a bad byte means someone else wrote it.
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8))
         {
-            json = json[3..];
+            return "starts with a byte-order mark";
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            _ = s_strictUtf8.GetCharCount(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "not UTF-8 text";
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
             var reason = ParseRoot(doc.RootElement, into);
             if (reason is not null)
             {
@@ -251,8 +405,9 @@ public sealed class JsonFileStore : IKeyValueStore
 
             return reason;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
+            // A lone surrogate escape such as \uD800 fails as InvalidOperationException when the text is read.
             into.Clear();
             return "not valid JSON: " + e.Message;
         }
@@ -424,4 +579,10 @@ public sealed class JsonFileStore : IKeyValueStore
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    /// <summary>The real file system with its own way of moving the bad file aside.</summary>
+    private sealed class MoveOverride(Action<string, string> move) : StoreFileSystem
+    {
+        public override void MoveAside(string from, string to) => move(from, to);
+    }
 }

@@ -37,6 +37,41 @@ public sealed class Text : Component
 
     public int Version { get; private set; }
 
+    private Func<string, string>? _format;
+    private string _shown = "";
+    private int _shownVersion = -1;
+
+    /// <summary>How the value reads on screen where that differs from the game's own text (units, spacing).</summary>
+    public Func<string, string>? Format
+    {
+        get => _format;
+        set
+        {
+            _format = value;
+            _shownVersion = -1;
+        }
+    }
+
+    /// <summary>What the host draws: the value, through <see cref="Format"/> when one is set (worked out once per change).</summary>
+    public string Shown
+    {
+        get
+        {
+            if (_format == null)
+            {
+                return _value;
+            }
+
+            if (_shownVersion != Version)
+            {
+                _shown = _format(_value);
+                _shownVersion = Version;
+            }
+
+            return _shown;
+        }
+    }
+
     public float FontSize { get; set; } = 24;
 
     public Rgba Color { get; set; } = Rgba.White;
@@ -44,6 +79,18 @@ public sealed class Text : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     public bool Rich { get; set; }
+
+    /// <summary>The host shows a change of the number counting up (or down) to it instead of jumping.</summary>
+    public bool Counts { get; set; }
+
+    /// <summary>The number SetNumber(int) last wrote, while the value is still that text.</summary>
+    public bool TryGetNumber(out int value, out string? prefix, out string? suffix)
+    {
+        value = _lastNumber;
+        prefix = _lastPrefix;
+        suffix = _lastSuffix;
+        return _hasNumber;
+    }
 
     /// <summary>Sets the value from an integer without allocating when it has not changed.</summary>
     public void SetNumber(int value, string? prefix = null, string? suffix = null)
@@ -128,6 +175,26 @@ public sealed class Button : Component
     /// <summary>The handler names bound to this control, for listings and checks.</summary>
     public List<string> Bindings { get; } = new();
 
+    /// <summary>The operations this control calls by name, as (object name, operation), for checks.</summary>
+    public List<(string Target, string Operation)> Calls { get; } = new();
+
+    /// <summary>
+    /// On a tap, runs the named object's operation, found when tapped; an object or operation that is missing
+    /// is reported (an error under tests and scripts, logged once in a player's game).
+    /// </summary>
+    public void OnClickCall(string target, string operation)
+    {
+        Calls.Add((target, operation));
+        OnClick(() =>
+        {
+            var o = Owner.Scene.Find(target);
+            if (o == null || !o.TryCall(operation))
+            {
+                Host.UnknownName($"{Owner.Name}: {target} has no operation {operation}");
+            }
+        }, operation);
+    }
+
     public void OnClick(Action action, string? name = null)
     {
         _clicked.Add(action);
@@ -137,11 +204,15 @@ public sealed class Button : Component
         }
     }
 
-    /// <summary>What a tap does: nothing when not clickable.</summary>
+    /// <summary>What a tap on the control does while it is not clickable: says why (a line, a sound), or nothing.</summary>
+    public Action? Refused { get; set; }
+
+    /// <summary>What a tap does: when not clickable, only the refusal.</summary>
     public bool Click()
     {
         if (!Interactable)
         {
+            Refused?.Invoke();
             return false;
         }
 

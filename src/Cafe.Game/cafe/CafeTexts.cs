@@ -20,6 +20,8 @@ public static class CafeTexts
         new("ColatextTMP", null, static () => S.Cola),
         new("Cola2textTMP", null, static () => S.Cola),
         new("BeertextTMP", null, static () => S.Beer),
+        new("DrinkFridgeColaText", null, static () => S.Cola),
+        new("DrinkFridgeBeerText", null, static () => S.Beer),
         new("NoodletextTMP", null, static () => S.Noodle),
         new("Noodle2textTMP", null, static () => S.Noodle),
         new("FriedRicetextTMP", null, static () => S.FriedRice),
@@ -31,6 +33,7 @@ public static class CafeTexts
         new("LevelNoodletextTMP", "Lv ", static () => S.LevelNoodle),
         new("LevelNoodletext2TMP", "Lv ", static () => S.LevelNoodle),
         new("LevelFriedRicetextTMP", "Lv ", static () => S.LevelFriedRice),
+        new("LevelSnacktextTMP", "Lv ", static () => S.LevelSnack),
         new("BossCookNoodleCueTextTMP", "(", static () => S.OrderCookNoodle, ")"),
         new("BossCookNoodleCueText2TMP", "(", static () => S.OrderCookNoodle, ")"),
         new("BossCookFriedRiceCueText2TMP", "(", static () => S.OrderCookFriedRice, ")"),
@@ -85,6 +88,8 @@ public static class CafeTexts
         new("NoodleHealthtextTMP", " ", static () => S.Noodlehealth, "/ 10"),
         new("NoodleHealthtext2TMP", " ", static () => S.Noodlehealth, "/ 10"),
         new("FriedRiceHealthtextTMP", " ", static () => S.FriedRicehealth, "/ 10"),
+        // The snack bar reads like the others, so the player sees how far the next delivery has come.
+        new("SnackHealthtextTMP", " ", static () => S.Snackhealth, "/ 10"),
     ];
 
     /// <summary>The diagnostic overlay: label then value. CheckRewardText is the controller's own and written by it.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Kitchen;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -58,19 +59,31 @@ internal static class Feedback
     /// </summary>
     public static Text Float(Scene scene, string template, GameObject holder, string value)
     {
-        var live = 0;
+        // Amounts of one holder stand in a short column down their lane: each takes the first free place.
+        var taken = 0;
         var children = holder.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (!children[i].IsDestroyed)
+            if (!children[i].IsDestroyed && children[i].Get<FloatingTextMotion>() is { } earlier)
             {
-                live++;
+                taken |= 1 << earlier.Slot;
             }
+        }
+
+        var slot = 0;
+        while (slot < FloatingTextMotion.Slots - 1 && (taken & (1 << slot)) != 0)
+        {
+            slot++;
         }
 
         var copy = scene.Instantiate(template, holder.Position);
         copy.SetParent(holder);
-        copy.LocalPosition = new Vector2(0, (live % 4) * 34f);
+        copy.LocalPosition = new Vector2(0, slot * FloatingTextMotion.SlotHeight);
+        if (copy.Get<FloatingTextMotion>() is { } motion)
+        {
+            motion.Slot = slot;
+        }
+
         var text = copy.Get<Text>() ?? FindText(copy) ?? throw new InvalidOperationException($"{template} has no text");
         text.Value = value;
         return text;
@@ -255,7 +268,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
 /// <summary>
 /// The power counter when the owner is sent to cook: "- " and the power the order took (see
-/// GameController.PowerLossShown; outside an order, the amount held in BossCookNoodle).
+/// CookingHandlers.PowerLossShown; outside an order, the amount held in BossCookNoodle).
 /// </summary>
 public sealed class PowerDelAnimation : Behaviour
 {
@@ -279,7 +292,7 @@ public sealed class PowerDelAnimation : Behaviour
     {
         if (powerInstance != null)
         {
-            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + GameController.PowerLossShown);
+            textTMP = Feedback.Float(Scene, FloatingDelPowerTextTemplate, powerInstance, "- " + CookingHandlers.PowerLossShown);
         }
     }
 }
@@ -298,10 +311,18 @@ public sealed class DisplayScoreAddCode : Behaviour
 /// <summary>Floating texts rise and fade over their life (the copy's DestroyTime), text and backing alike.</summary>
 public sealed class FloatingTextMotion : Behaviour
 {
+    /// <summary>Places in a holder's column, and their spacing in pixels.</summary>
+    public const int Slots = 2;
+
+    public const float SlotHeight = 36f;
+
     public float Life = 3f;
 
-    /// <summary>Pixels risen over the life, most of it early.</summary>
-    public float Rise = 56f;
+    /// <summary>Pixels risen over the life, most of it early; places rise together, so the column stays readable.</summary>
+    public float Rise = 40f;
+
+    /// <summary>The holder's place this amount stands in.</summary>
+    public int Slot;
 
     private Vector2 _start;
     private float _age;
@@ -317,6 +338,7 @@ public sealed class FloatingTextMotion : Behaviour
         {
             Life = lifetime.DestroyTime;
         }
+
 
         _backing = Owner.Get<Image>();
         _text = Owner.Get<Text>();
@@ -358,6 +380,14 @@ public sealed class NomoneyMassage : Behaviour
     /// <summary>What is shown while the message is up.</summary>
     public GameObject? bubble;
 
+    /// <summary>The strip's line: how to answer, when a visitor's talk was put aside.</summary>
+    public Text? line;
+
+    /// <summary>The teaching visitors' names, whose put-aside talks the line points to.</summary>
+    public string headman = "";
+
+    public string woman = "";
+
     protected override void Awake() => anim ??= Owner.Get<Animator>();
 
     protected override void Update()
@@ -365,6 +395,14 @@ public sealed class NomoneyMassage : Behaviour
         var on = S.MessageNotMoney == 1;
         anim?.SetBool("MessageAnothor", on);
         bubble?.SetActive(on);
+        if (on && line != null)
+        {
+            var text = People.TalkWaiting.Line(Scene, headman, woman);
+            if (!ReferenceEquals(line.Value, text))
+            {
+                line.Value = text;
+            }
+        }
     }
 }
 

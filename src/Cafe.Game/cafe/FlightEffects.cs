@@ -4,20 +4,81 @@ using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Frontend;
+using Cafe.Game.State;
 
 namespace Cafe.Game.Cafe;
 
 /// <summary>
+/// What flights still owe: each flight's landing (the actual payment) is booked when it takes off and runs
+/// exactly once, when the flight lands or when the café is left while it is still in the air.
+/// </summary>
+public static class FlightLedger
+{
+    [RunState]
+    private static readonly List<Landing> s_pending = new();
+
+    /// <summary>A booked landing; its action is gone once it has run.</summary>
+    public sealed class Landing
+    {
+        internal Action? Action;
+    }
+
+    public static int Pending => s_pending.Count;
+
+    public static Landing Book(Action onArrive)
+    {
+        var landing = new Landing { Action = onArrive };
+        s_pending.Add(landing);
+        return landing;
+    }
+
+    /// <summary>Runs the landing if it has not run yet.</summary>
+    public static void Land(Landing landing)
+    {
+        var action = landing.Action;
+        if (action == null)
+        {
+            return;
+        }
+
+        landing.Action = null;
+        s_pending.Remove(landing);
+        action();
+    }
+
+    /// <summary>Lands everything still in the air at once: leaving the café must not lose what was earned.</summary>
+    public static void LandAll()
+    {
+        while (s_pending.Count > 0)
+        {
+            Land(s_pending[0]);
+        }
+    }
+
+    /// <summary>Forgets what is booked without paying it (a fresh process).</summary>
+    public static void Clear()
+    {
+        foreach (var landing in s_pending)
+        {
+            landing.Action = null;
+        }
+
+        s_pending.Clear();
+    }
+}
+
+/// <summary>
 /// One flight from a world point to a counter on the HUD. t grows by speed plus the frame time each
 /// frame (a larger speed shortens the flight whatever the frame rate); once t has reached 1 the callback
-/// runs and the flying copy goes. The routine belongs to the effect object, so a flight dies with the
-/// screen and its callback — the actual payment — never runs then.
+/// runs and the flying copy goes. The callback is booked in the <see cref="FlightLedger"/>, so leaving the
+/// café while the flight is in the air still pays it, once.
 /// </summary>
 internal static class Flight
 {
     public static IEnumerator Fly(Behaviour effect, GameObject flyer, Vector2 start, Vector2 end, float speed,
         Action onArrive, AudioSource? landing)
     {
+        var booked = FlightLedger.Book(onArrive);
         var sprite = flyer.Get<SpriteRenderer>();
         var t = 0f;
         while (t < 1f)
@@ -36,7 +97,7 @@ internal static class Flight
             yield return Wait.EndOfFrame;
         }
 
-        onArrive();
+        FlightLedger.Land(booked);
         if (landing != null)
         {
             landing.Volume = MainController.Fx;

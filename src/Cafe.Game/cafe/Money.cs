@@ -12,12 +12,33 @@ public static class Money
     /// <summary>An unguarded payment; coins may go below zero.</summary>
     public static void Pay(int amount)
     {
-        S.CoinDel = amount;
-        S.CoinTotol -= amount;
-        S.DelCoinTotolReport -= amount;
+        PayQuietly(amount);
         GameController.DelCoin.Raise();
         GameController.BuySound.Raise();
     }
+
+    /// <summary>A payment that happens by itself (the loan's instalments and repayments): booked, but no effect or sound.</summary>
+    public static void PayQuietly(int amount)
+    {
+        S.CoinDel = amount;
+        S.CoinTotol -= amount;
+        S.DelCoinTotolReport -= amount;
+    }
+
+    /// <summary>
+    /// Coins beyond the purse's cap are not kept; the income line books only what was kept, so capital, income and
+    /// expenses still add up to the balance.
+    /// </summary>
+    public static void CapCoins()
+    {
+        if (S.CoinTotol > CoinCap)
+        {
+            S.PlusCoinTotolReport -= S.CoinTotol - CoinCap;
+            S.CoinTotol = CoinCap;
+        }
+    }
+
+    public const int CoinCap = 99999;
 
     /// <summary>A guarded payment: pays and returns true only when the coins cover the price.</summary>
     public static bool TryPay(int price)

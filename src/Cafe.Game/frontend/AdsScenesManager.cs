@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
 using Cafe.Game.Platform;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
@@ -87,10 +88,10 @@ public sealed class AdsScenesManager : Behaviour
         Admanager.instance?.ShowRewardedAd();
     }
 
-    /// <summary>Coins without the income report or the coin-gain effect: this screen has neither.</summary>
+    /// <summary>Coins without the coin-gain effect, which this screen has not; booked as income like every gain.</summary>
     public void ReceiveRewardRewardADS1()
     {
-        S.CoinTotol += AdvertCoins;
+        Money.Credit(AdvertCoins);
         PopupGetRewardADS1.SetActive(false);
     }
 
@@ -118,7 +119,7 @@ public sealed class AdsScenesManager : Behaviour
         CheckReward = 0;
     }
 
-    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.Advert);
+    public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.Advert, Host.Log);
 
     public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.Advert);
 

@@ -19,6 +19,7 @@ public sealed partial class MainController : Behaviour
     public Slider Fxvolume = null!;
     public GameObject PopupOption = null!;
     public GameObject PopupLeaderboard = null!;
+    public GameObject PopupNewGame = null!;
     public Text StarTotolTextTMP = null!;
     public Text LeaderboardBestText = null!;
     public Text LeaderboardCurrentText = null!;
@@ -36,6 +37,7 @@ public sealed partial class MainController : Behaviour
         Fxvolume = Scene.Require(nameof(Fxvolume)).Require<Slider>();
         PopupOption = Scene.Require(nameof(PopupOption));
         PopupLeaderboard = Scene.Require(nameof(PopupLeaderboard));
+        PopupNewGame = Scene.Require(nameof(PopupNewGame));
         StarTotolTextTMP = Scene.Require(nameof(StarTotolTextTMP)).Require<Text>();
         LeaderboardBestText = Scene.Require(nameof(LeaderboardBestText)).Require<Text>();
         LeaderboardCurrentText = Scene.Require(nameof(LeaderboardCurrentText)).Require<Text>();
@@ -78,7 +80,7 @@ public sealed partial class MainController : Behaviour
     }
 
     /// <summary>The menu's share of the stored game.</summary>
-    public void LoadData() => SaveLoad.Load(Host.Store, SaveKeys.MenuLoad);
+    public void LoadData() => SaveLoad.Load(Host.Store, SaveKeys.MenuLoad, Host.Log);
 
     public void Playgame()
     {
@@ -86,8 +88,23 @@ public sealed partial class MainController : Behaviour
         SceneFlow.Load(this, SceneFlow.GameScene);
     }
 
-    /// <summary>The stored game carries on: nothing is reset.</summary>
-    public void Newgame() => Playgame();
+    /// <summary>Starting over loses the café, so the player is asked once first.</summary>
+    public void Newgame() => PopupNewGame.SetActive(true);
+
+    /// <summary>
+    /// The answer yes: the full reset on top of everything stored, saved at once, then a fresh café.
+    /// </summary>
+    public void NewgameConfirm()
+    {
+        PopupNewGame.SetActive(false);
+        SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
+        SaveLoad.ResetAll();
+        SaveLoad.Save(Host.Store, SaveKeys.All);
+        Host.Log.Line("new game: the café starts over");
+        Playgame();
+    }
+
+    public void NewgameCancel() => PopupNewGame.SetActive(false);
 
     public void Quitgame()
     {
@@ -126,6 +143,9 @@ public sealed partial class MainController : Behaviour
     public void CloseLeaderboard() => PopupLeaderboard.SetActive(false);
 
     public void Testadsgame() => SceneFlow.Load(this, SceneFlow.AdsScene);
+
+    /// <summary>A rewarded advert from the menu; watching it brings up the thank-you popup and nothing more.</summary>
+    public void ShowRewardAD1() => Admanager.instance?.ShowRewardedAd();
 
     /// <summary>The tap sound of the menu's buttons, at the effects volume.</summary>
     public void ClickSound() => fx.Play();

@@ -15,9 +15,6 @@ public static class SceneFlow
     /// <summary>1 while a screen load is under way, else 0 (scripts wait on it).</summary>
     public static int Loading => s_last is { IsDone: false } ? 1 : 0;
 
-    /// <summary>A fresh process has no load under way (tests start many games in one process).</summary>
-    internal static void Forget() => s_last = null;
-
     /// <summary>Starts loading the screen and follows it frame by frame until it is done.</summary>
     public static Coroutine Load(Behaviour owner, string scene)
     {

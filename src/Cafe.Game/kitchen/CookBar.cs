@@ -44,5 +44,6 @@ public sealed class CookBarFill : Component
 
         _fill.Size = new Vector2(_width * _amount, _fill.Size.Y);
         _fill.Offset = new Vector2(-_width * (1f - _amount) * 0.5f, 0);
+        Play.BarNumber.Show(Owner.FindChild("CookNumber"), _amount);
     }
 }

@@ -2,6 +2,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
+using Cafe.Game.Cafe;
 using Cafe.Game.State;
 using N = Cafe.Game.People.CustomerNames;
 using S = Cafe.Game.State.Settings;
@@ -28,6 +29,10 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
     private Notification _noFood = null!;
     private GameObject? _bubble;
     private SpriteRenderer? _bubbleItem;
+    private WorldText? _reason;
+
+    /// <summary>What a serve found empty, so a give-up can say it was the stock, not the wait.</summary>
+    private Item _outOf = Item.None;
     private GameObject? _held;
     private SpriteRenderer? _heldItem;
     private Wish _shownWish;
@@ -58,13 +63,15 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _noFood = CustomerNotifications.NoFood(Kind.Name);
         _bubble = Owner.FindChild("WishBubble");
         _bubbleItem = Owner.FindChild("WishItem")?.Get<SpriteRenderer>();
+        _reason = Owner.FindChild("WishReason")?.Get<WorldText>();
         _held = Owner.FindChild("HeldItem");
         _heldItem = _held?.Get<SpriteRenderer>();
         _controlNames[0] = ControlNames(Kind.FoodControl);
         _controlNames[1] = ControlNames(Kind.DrinkControl);
         RegisterOperations();
 
-        S.isNoFood1 = 0;
+        // A newcomer has no business with another seat's wait: clearing seat 1's ran-out wait here kept
+        // seat 1's customer waiting for ever.
         var draw = Random.Range(0, 3);
         Log(draw switch
         {
@@ -102,9 +109,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         Operation(N.WaitDrink, () => WaitForServe(isNeedWater));
         Operation(N.WaitFood, () => WaitForServe(isNeedNoodle));
         Operation(N.BubbleWish, ShowWishBubble);
-        Operation(N.BubbleAngry, () => ShowBubble("anger"));
-        Operation(N.BubbleFull, () => ShowBubble("cross"));
-        Operation(N.BubbleSmoke, () => ShowBubble("cigarette"));
+        Operation(N.BubbleAngry, () => ShowBubble("anger", _outOf == Item.None ? ReasonWaited : ReasonOutOf(_outOf)));
+        Operation(N.BubbleFull, () => ShowBubble("cross", ReasonFull));
+        Operation(N.BubbleSmoke, () => ShowBubble("cigarette", ReasonSmoke));
         Operation(N.BubbleOff, HideBubble);
         Operation(N.ItemOn, ShowHeldItem);
         Operation(N.ItemOff, HideHeldItem);
@@ -268,6 +275,8 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         if (stock <= 0)
         {
             _noFood.Raise();
+            _outOf = h.Item;
+            HintToast.Say(Scene, OutOfLine(h.Item));
             return;
         }
 
@@ -321,7 +330,11 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             return;
         }
 
-        TryCall(_controlNames[_shownWish == Wish.Food ? 0 : 1][n]);
+        var control = _controlNames[_shownWish == Wish.Food ? 0 : 1][n];
+        if (!TryCall(control))
+        {
+            Host.UnknownName($"{Owner.Name} has no operation {control}");
+        }
     }
 
     void IPointerHandler.OnPointerDown()
@@ -365,13 +378,46 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             return;
         }
 
+        SetReason("");
         SetBubble(sprite);
     }
 
-    private void ShowBubble(string sprite)
+    public const string ReasonWaited = "Too slow!";
+    public const string ReasonFull = "Café full!";
+    public const string ReasonSmoke = "Smoky!";
+
+    public static string ReasonOutOf(Item item) => item switch
+    {
+        Item.Noodle => "No noodles!",
+        Item.FriedRice => "No fried rice!",
+        Item.Cola => "No cola!",
+        Item.Beer => "No beer!",
+        _ => ReasonWaited,
+    };
+
+    /// <summary>What the player is told when a wish finds its stock empty, and where more comes from.</summary>
+    public static string OutOfLine(Item item) => item switch
+    {
+        Item.Noodle => "Out of noodles: cook a batch (Cook).",
+        Item.FriedRice => "Out of fried rice: cook a batch (Cook).",
+        Item.Cola => "Out of cola: order a delivery (Supplies).",
+        Item.Beer => "Out of beer: order a delivery (Supplies).",
+        _ => "Nothing left to serve.",
+    };
+
+    private void ShowBubble(string sprite, string reason)
     {
         _shownWish = Wish.None;
         SetBubble(sprite);
+        SetReason(reason);
+    }
+
+    private void SetReason(string reason)
+    {
+        if (_reason != null && !ReferenceEquals(_reason.Value, reason))
+        {
+            _reason.Value = reason;
+        }
     }
 
     private void SetBubble(string sprite)
@@ -387,6 +433,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
     private void HideBubble()
     {
         _shownWish = Wish.None;
+        SetReason("");
         _bubble?.SetActive(false);
     }
 

@@ -197,16 +197,6 @@ public static class CustomerKinds
         }
     }
 
-    /// <summary>The kinds' own notifications back to their single do-nothing listener (a fresh process).</summary>
-    public static void ClearNotifications()
-    {
-        foreach (var k in All)
-        {
-            CustomerNotifications.ClickSound(k.Name).Clear();
-            CustomerNotifications.NoFood(k.Name).Clear();
-        }
-    }
-
     private static CustomerKind NoodleEater(string name, int code, string sprite) => new()
     {
         Name = name,

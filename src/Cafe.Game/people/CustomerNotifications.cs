@@ -14,9 +14,6 @@ public static class CustomerNotifications
     /// <summary>Raised when a serve finds the stock empty.</summary>
     public static Notification NoFood(string kind) => Get(NoFoods, kind, "NoFood");
 
-    /// <summary>The click notifications of every kind created so far.</summary>
-    public static IEnumerable<KeyValuePair<string, Notification>> AllClickSounds => Clicks;
-
     private static Notification Get(Dictionary<string, Notification> map, string kind, string what)
     {
         if (!map.TryGetValue(kind, out var n))

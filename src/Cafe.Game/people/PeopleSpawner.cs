@@ -201,15 +201,6 @@ public static class PeopleSpawners
             throw new InvalidOperationException("spawners: " + string.Join("; ", problems));
         }
     }
-
-    /// <summary>The flags as a fresh process has them (set when each spawner starts).</summary>
-    public static void ResetFlags()
-    {
-        foreach (var row in All)
-        {
-            row.Allowed() = false;
-        }
-    }
 }
 
 /// <summary>

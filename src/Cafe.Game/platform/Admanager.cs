@@ -157,3 +157,9 @@ public sealed class UiManager : Behaviour
         }
     }
 }
+
+/// <summary>A developer's way to ask for a rewarded advert from the menu: the reward is only the popup.</summary>
+public sealed class TestManager : Behaviour
+{
+    public void ShowRewardAD1() => Admanager.instance?.ShowRewardedAd();
+}

@@ -19,6 +19,10 @@ public sealed class AdsSceneDefinition : SceneDefinition
         ("", ""), ("10000 coins", "coin"), ("Chef robot", "robot_chef"), ("Cleaning robot", "robot_clean"), ("Cashier robot", "robot_cashier"),
     ];
 
+    /// <summary>What a finished video brings, by reward number of this screen.</summary>
+    private static readonly string[] WonLines =
+        ["", "You won 10000 coins!", "You won the chef robot!", "You won the cleaning robot!", "You won the cashier robot!"];
+
     public override string Name => SceneName;
 
     private static string N(int k) => k.ToString(CultureInfo.InvariantCulture);
@@ -44,15 +48,37 @@ public sealed class AdsSceneDefinition : SceneDefinition
         var reopen = Button(scene, "ButtonOpenMenuADS", card, 0, 236, 240, 44, "See the rewards", Accent, 20, "gift");
         reopen.OnClick(() => menu.SetActive(true), "OpenMenuADS");
 
-        Label(scene, "CheckRewardText", canvas, -520, 330, 220, 30, "", 16, Rgba.Hex(0xBFA9CF), TextAlign.Left);
+        // The chosen reward's number is for play-testing: it sits in the F3 overlay, not on the player's screen.
+        var diagnostics = Group(scene, "Diagnostics", canvas);
+        diagnostics.Order = 400;
+        var diagnosticsPanel = Panel(scene, "DiagnosticsPanel", diagnostics, -520, 330, 230, 34, Rgba.Hex(0x14101A, 220), 8);
+        diagnosticsPanel.Get<Image>()!.BlocksPointer = false;
+        Label(scene, "CheckRewardText", diagnosticsPanel, 0, 0, 210, 30, "", 16, Rgba.Hex(0xBFA9CF), TextAlign.Left);
+        diagnosticsPanel.SetActive(false);
+        diagnostics.Add(new global::Cafe.Game.Cafe.DiagnosticsToggle());
+
         BuildRewardPopups(scene, canvas, manager);
         GameSceneDefinition.BuildAdvertOverlay(scene, canvas);
+        var covers = new List<GameObject>
+        {
+            scene.Require("PopupRewardAD"),
+            scene.Require(AdvertOverlay.RewardedCardName),
+            scene.Require(AdvertOverlay.FullScreenCardName),
+        };
+        for (var k = 1; k <= 4; k++)
+        {
+            covers.Add(scene.Require("PopupGetRewardADS" + N(k)));
+        }
+
+        // On the card, which stays shown while the menu is hidden.
+        card.Add(new RewardMenuReturn { menu = menu, covers = covers.ToArray() });
 
         var back = Button(scene, "ButtonBack", canvas, -540, -310, 170, 56, "Menu", Accent, 24);
         back.OnClick(manager.BacktoHome, nameof(AdsScenesManager.BacktoHome));
         scene.Create("AdsScenesManager", null, Space.World).Add(manager);
         scene.Create("Admanager", null, Space.World).Add(new Admanager());
         scene.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = scene.Require("PopupRewardAD") });
+        scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
     }
 
     private static void BuildOffer(Scene s, GameObject menu, int k, AdsScenesManager manager)
@@ -60,7 +86,10 @@ public sealed class AdsSceneDefinition : SceneDefinition
         var (title, icon) = Rewards[k];
         var entry = Panel(s, $"AdsOffer{N(k)}", menu, -345 + (k - 1) * 230, 0, 210, 330, Paper, 16, PanelEdge);
         Icon(s, $"AdsOffer{N(k)}Picture", entry, 0, -80, 96, icon);
-        Panel(s, $"ShowADS{N(k)}", entry, 0, -150, 60, 14, Accent, 7).SetActive(false);
+        // The mark of the reward last chosen.
+        var chosen = Panel(s, $"ShowADS{N(k)}", entry, -40, -135, 110, 28, Accent, 14);
+        Label(s, $"ShowADS{N(k)}Label", chosen, 0, 0, 104, 26, "Your pick", 16, Rgba.White);
+        chosen.SetActive(false);
         Label(s, $"AdsOffer{N(k)}Title", entry, 0, 0, 200, 32, title, 20, Ink);
         Action watch = k switch
         {
@@ -89,7 +118,9 @@ public sealed class AdsSceneDefinition : SceneDefinition
     {
         var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320);
         ready.Order = 200;
-        Icon(s, "PopupRewardADIcon", ready.Children[0], 0, -40, 90, "gift");
+        Icon(s, "PopupRewardADIcon", ready.Children[0], 0, -60, 80, "gift");
+        var won = Label(s, "PopupRewardADWon", ready.Children[0], 0, 10, 500, 34, "", 22, Ink);
+        ready.Add(new RewardReadyLine { line = won, chosen = () => manager.CheckReward, lines = WonLines });
         // Next opens the popup of the reward chosen.
         Button(s, "ButtonReceiveRewardNext", ready.Children[0], 0, 90, 200, 54, "Next", Good, 24).OnClick(() =>
         {

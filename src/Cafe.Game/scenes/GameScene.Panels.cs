@@ -167,7 +167,7 @@ public sealed partial class GameSceneDefinition
             Icon(s, $"Achievment{N(k)}{N(k)}", row, -110, -10, 64, "glowing_star").SetActive(false);
             Label(s, $"AchievmentTitle{N(k)}", row, 30, -34, 220, 30, titles[i], 17, Ink, TextAlign.Left);
             Label(s, progress[i], row, 30, -2, 220, 28, "", 18, AccentDark, TextAlign.Left);
-            var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "Claim 1000", Good, 16);
+            var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "See reward", Good, 16);
             claim.Interactable = false;
         }
 
@@ -200,15 +200,15 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildOptionPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupOption", canvas, "Options", 620, 380);
+        var panel = Popup(s, "PopupOption", canvas, "Options", 640, 440);
         var card = panel.Children[0];
-        Label(s, "MusicLabel", card, -170, -60, 160, 40, "Music", 22, Ink, TextAlign.Left);
-        var music = s.CreateUi("Musicvolume", card, 90, -60, 320, 26);
+        Label(s, "MusicLabel", card, -170, -110, 160, 40, "Music", 22, Ink, TextAlign.Left);
+        var music = s.CreateUi("Musicvolume", card, 90, -110, 320, 26);
         music.Add(new Slider { MinValue = 0, MaxValue = 1 });
-        Label(s, "FxLabel", card, -170, 20, 160, 40, "Effects", 22, Ink, TextAlign.Left);
-        var fx = s.CreateUi("Fxvolume", card, 90, 20, 320, 26);
+        Label(s, "FxLabel", card, -170, -40, 160, 40, "Effects", 22, Ink, TextAlign.Left);
+        var fx = s.CreateUi("Fxvolume", card, 90, -40, 320, 26);
         fx.Add(new Slider { MinValue = 0, MaxValue = 1 });
-        Button(s, "ButtonOptionOk", card, 0, 120, 160, 50, "OK", Good, 24);
+        Button(s, "ButtonOptionOk", card, -225, 150, 130, 50, "OK", Good, 24);
 
         var musicObject = s.Create("music", null, Space.World);
         musicObject.Add(new AudioSource { Clip = "CafeMusic", Loop = true });

@@ -58,9 +58,14 @@ public sealed partial class GameSceneDefinition
 
         // Entrance door with its exit contact just outside.
         var door = Thing(s, "Door", null, CafeLayout.Door, WallLayer + 1);
-        Shape(door, ShapeKind.RoundRect, new Vector2(1.4f, 2.0f), Rgba.Hex(0x6B8E5A), default, 0.15f, WoodDark, 3);
+        // The door's top stays under the pet's monitor.
+        Shape(door, ShapeKind.RoundRect, new Vector2(1.4f, 1.8f), Rgba.Hex(0x6B8E5A), new Vector2(0, -0.1f), 0.15f, WoodDark, 3);
         Shape(door, ShapeKind.Circle, new Vector2(0.16f, 0.16f), Rgba.Hex(0xF2C14E), new Vector2(-0.45f, 0));
         Shape(door, ShapeKind.Rect, new Vector2(1.6f, 0.25f), Rgba.Hex(0x4C6B3E), new Vector2(0, -1.1f));
+        // The side door, in the right wall.
+        var side = Thing(s, "Door2", null, CafeLayout.SideDoor, WallLayer + 1);
+        Shape(side, ShapeKind.RoundRect, new Vector2(0.5f, 1.7f), Rgba.Hex(0x6B8E5A), default, 0.1f, WoodDark, 3);
+        Shape(side, ShapeKind.Circle, new Vector2(0.13f, 0.13f), Rgba.Hex(0xF2C14E), new Vector2(-0.12f, 0.1f));
         var exit = Thing(s, "BackContact", null, CafeLayout.Outside, WallLayer);
         exit.Tag = "BackContact";
         exit.Add(new Collider { Size = new Vector2(0.6f, 1.6f) });
@@ -71,11 +76,11 @@ public sealed partial class GameSceneDefinition
         Shape(counter, ShapeKind.Rect, new Vector2(11.3f, 0.22f), Rgba.Hex(0xC89B6D), new Vector2(0, 0.22f));
 
         var cook1 = Thing(s, "CookingTable1Object", null, CafeLayout.CookingTable, FurnitureLayer);
-        Shape(cook1, ShapeKind.RoundRect, new Vector2(2.4f, 1.2f), Steel, default, 0.15f, SteelDark, 3);
+        Shape(cook1, ShapeKind.RoundRect, new Vector2(2.4f, 1.05f), Steel, default, 0.15f, SteelDark, 3);
         Shape(cook1, ShapeKind.Circle, new Vector2(0.55f, 0.55f), Rgba.Hex(0x333333), new Vector2(-0.55f, 0.1f));
         Shape(cook1, ShapeKind.Circle, new Vector2(0.55f, 0.55f), Rgba.Hex(0x333333), new Vector2(0.55f, 0.1f));
         var cook2 = Thing(s, "CookingTable2Object", null, CafeLayout.CookingTable, FurnitureLayer);
-        Shape(cook2, ShapeKind.RoundRect, new Vector2(2.9f, 1.3f), Rgba.Hex(0xD5DDE4), default, 0.15f, SteelDark, 3);
+        Shape(cook2, ShapeKind.RoundRect, new Vector2(2.9f, 1.1f), Rgba.Hex(0xD5DDE4), default, 0.15f, SteelDark, 3);
         for (var i = 0; i < 3; i++)
         {
             Shape(cook2, ShapeKind.Circle, new Vector2(0.5f, 0.5f), Rgba.Hex(0x222222), new Vector2(-0.85f + i * 0.85f, 0.12f));
@@ -88,12 +93,12 @@ public sealed partial class GameSceneDefinition
         Shape(stove, ShapeKind.Circle, new Vector2(0.7f, 0.7f), Rgba.Hex(0x2A2A2A), new Vector2(0, 0.05f));
 
         var fridge1 = Thing(s, "Refrigerator1Object", null, CafeLayout.Refrigerator, FurnitureLayer);
-        Shape(fridge1, ShapeKind.RoundRect, new Vector2(1.4f, 1.4f), Rgba.Hex(0xE8F1F8), default, 0.15f, SteelDark, 3);
-        Shape(fridge1, ShapeKind.Rect, new Vector2(0.08f, 0.6f), SteelDark, new Vector2(0.5f, 0));
+        Shape(fridge1, ShapeKind.RoundRect, new Vector2(1.4f, 1.2f), Rgba.Hex(0xE8F1F8), default, 0.15f, SteelDark, 3);
+        Shape(fridge1, ShapeKind.Rect, new Vector2(0.08f, 0.5f), SteelDark, new Vector2(0.5f, 0));
         Sprite(fridge1, "cola", 0.6f, new Vector2(-0.15f, 0));
         var fridge2 = Thing(s, "Refrigerator2Object", null, CafeLayout.Refrigerator + new Vector2(0.4f, 0), FurnitureLayer);
-        Shape(fridge2, ShapeKind.RoundRect, new Vector2(2.2f, 1.5f), Rgba.Hex(0xDDEBF7), default, 0.15f, SteelDark, 3);
-        Shape(fridge2, ShapeKind.Rect, new Vector2(0.06f, 1.3f), SteelDark, new Vector2(0, 0));
+        Shape(fridge2, ShapeKind.RoundRect, new Vector2(2.2f, 1.2f), Rgba.Hex(0xDDEBF7), default, 0.15f, SteelDark, 3);
+        Shape(fridge2, ShapeKind.Rect, new Vector2(0.06f, 1.05f), SteelDark, new Vector2(0, 0));
         Sprite(fridge2, "cola", 0.55f, new Vector2(-0.5f, 0));
         Sprite(fridge2, "beer", 0.55f, new Vector2(0.5f, 0));
         fridge2.SetActive(false);
@@ -102,12 +107,12 @@ public sealed partial class GameSceneDefinition
         Shape(ownerChair, ShapeKind.RoundRect, new Vector2(0.9f, 0.9f), Rgba.Hex(0x3E6E8E), default, 0.4f, Rgba.Hex(0x24465C), 3);
         var owner = Thing(s, "Boss", null, CafeLayout.OwnerChair + new Vector2(0, 0.1f), FurnitureLayer);
         Sprite(owner, "owner", 1.2f);
+        owner.Add(new Figure());
 
         var wait1 = Thing(s, "ChairWait1", null, CafeLayout.WaitChair1, FurnitureLayer - 1);
         Shape(wait1, ShapeKind.RoundRect, new Vector2(1.0f, 0.9f), Rgba.Hex(0xB5524B), default, 0.4f, Rgba.Hex(0x7E3430), 3);
         var wait2 = Thing(s, "ChairWait2", null, CafeLayout.WaitChair2, FurnitureLayer - 1);
         Shape(wait2, ShapeKind.RoundRect, new Vector2(1.0f, 0.9f), Rgba.Hex(0xB5524B), default, 0.4f, Rgba.Hex(0x7E3430), 3);
-        wait2.SetActive(false);
 
         BuildFixtures(s);
     }
@@ -121,14 +126,14 @@ public sealed partial class GameSceneDefinition
         Fixture(s, "SnackMachineObject", CafeLayout.SnackMachine, "snack", Rgba.Hex(0xC0392B), 1.3f);
         Fixture(s, "PetHouseObject", CafeLayout.PetHouse, "pet_house", Rgba.Hex(0xA0522D));
         Fixture(s, "AirObject", CafeLayout.AirConditioner, "snowflake", Rgba.Hex(0xE6EEF5));
-        Fixture(s, "AirObject2", new Vector2(8.2f, CafeLayout.AirConditioner.Y), "snowflake", Rgba.Hex(0xE6EEF5));
+        Fixture(s, "AirObject2", CafeLayout.AirConditioner2, "snowflake", Rgba.Hex(0xE6EEF5));
         Fixture(s, "CCTVObject", CafeLayout.Cctv, "cctv", Rgba.Hex(0x555555), 0.8f);
         Fixture(s, "RobotCleanChargingbase", new Vector2(-10.0f, -5.6f), "power", Rgba.Hex(0x3C4A5A), 0.7f);
-        Fixture(s, "RobotCleanObject", new Vector2(-9.0f, -5.6f), "robot", Rgba.Clear, 0.9f);
+        Fixture(s, "RobotCleanObject", new Vector2(-9.2f, -5.75f), "robot", Rgba.Clear, 0.9f);
         Fixture(s, "RobotCashierChargingbase", new Vector2(7.2f, -5.6f), "power", Rgba.Hex(0x3C4A5A), 0.7f);
         Fixture(s, "RobotCashierObject", new Vector2(8.2f, -5.6f), "robot", Rgba.Clear, 0.9f);
-        Fixture(s, "RobotChefChargingbase", new Vector2(-6.6f, 3.4f), "power", Rgba.Hex(0x3C4A5A), 0.7f);
-        Fixture(s, "RobotChefObject", new Vector2(-5.9f, 2.6f), "robot", Rgba.Clear, 0.9f);
+        Fixture(s, "RobotChefChargingbase", new Vector2(-7.6f, 2.55f), "power", Rgba.Hex(0x3C4A5A), 0.7f);
+        Fixture(s, "RobotChefObject", new Vector2(-6.1f, 2.4f), "robot", Rgba.Clear, 0.9f);
     }
 
     private static void Fixture(Scene s, string name, Vector2 at, string sprite, Rgba baseColor, float size = 1.1f)

@@ -40,6 +40,8 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildSnackCustomers(scene, canvas);
         BuildDoorsAndFixtures(scene, canvas);
         BuildDiagnostics(scene, canvas);
+        BuildPlay(scene, canvas);
+        ReadableFormats(scene);
         BuildController(scene);
     }
 

@@ -72,6 +72,14 @@ public static class Kit
         return b;
     }
 
+    /// <summary>The one close button of every panel: a red "X" in the card's top-right corner, above its title.</summary>
+    public static Button CornerClose(Scene s, string name, GameObject card)
+    {
+        var b = Button(s, name, card, card.Size.X * 0.5f - 34, -card.Size.Y * 0.5f + 30, 40, 40, "X", Bad, 20);
+        b.Owner.Order = 10;
+        return b;
+    }
+
     /// <summary>A popup: a dimmed screen veil with a titled card; hidden until opened.</summary>
     public static GameObject Popup(Scene s, string name, GameObject parent, string title, float w = 760, float h = 480)
     {
@@ -79,9 +87,11 @@ public static class Kit
         veil.Position = new Vector2(640, 360); // the whole frame, whatever the parent
         veil.Add(new Image { Color = new Rgba(0, 0, 0, 120) });
         veil.Order = 100;
+        veil.RaiseWhenShown = true;
         var card = Panel(s, name + "Card", veil, 0, 0, w, h, PanelColor, 22, PanelEdge);
         Panel(s, name + "TitleBar", card, 0, -h * 0.5f + 30, w - 24, 48, Accent, 16);
         Label(s, name + "Title", card, 0, -h * 0.5f + 30, w - 40, 48, title, 28, Rgba.White);
+        veil.Add(new Transition { Focus = card });
         veil.SetActive(false);
         return veil;
     }

@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Cafe.Game.Scenes;
 /// The menu screen: a café front at night on the left with the owner and his helpers, the title above,
 /// the star count in the corner and the buttons down the right.
 /// </summary>
-public sealed class MainSceneDefinition : SceneDefinition
+public sealed partial class MainSceneDefinition : SceneDefinition
 {
     public const string SceneName = SceneFlow.MainScene;
 
@@ -35,10 +36,13 @@ public sealed class MainSceneDefinition : SceneDefinition
         BuildButtons(scene, canvas, controller);
         BuildOptions(scene, canvas, controller);
         BuildLeaderboard(scene, canvas, controller);
+        BuildNewGameQuestion(scene, canvas, controller);
+        BuildAdverts(scene, canvas, controller);
 
         scene.Create("music", null, Space.World).Add(new AudioSource { Clip = "MenuMusic", Loop = true });
         scene.Create("ClickFx", null, Space.World).Add(new AudioSource { Clip = "Click" });
         controllerObject.Add(controller);
+        BuildMotion(scene);
     }
 
     private static void BuildBackdrop(Scene s, GameObject canvas)
@@ -52,8 +56,11 @@ public sealed class MainSceneDefinition : SceneDefinition
         Panel(s, "MenuWindowLight", window, 0, 0, 530, 270, Rgba.Hex(0x4B3A66), 14);
         Panel(s, "MenuWindowBar", window, 0, 0, 8, 270, Rgba.Hex(0x8A5A3C), 0);
         Panel(s, "MenuDesk", canvas, -300, 170, 600, 36, Rgba.Hex(0xA0704F), 8, Rgba.Hex(0x6E4A33));
-        Icon(s, "MenuComputer1", canvas, -470, 120, 84, "computer");
-        Icon(s, "MenuComputer2", canvas, -130, 120, 84, "computer");
+        // Two regulars at their screens, behind the computers.
+        Icon(s, "MenuGuest1", canvas, -488, 76, 64, "bob");
+        Icon(s, "MenuGuest2", canvas, -112, 76, 64, "woman");
+        Icon(s, "MenuComputer1", canvas, -460, 124, 64, "computer");
+        Icon(s, "MenuComputer2", canvas, -140, 124, 64, "computer");
 
         // The awning over the window, striped.
         for (var i = 0; i < 8; i++)
@@ -75,15 +82,15 @@ public sealed class MainSceneDefinition : SceneDefinition
     private static void BuildFigures(Scene s, GameObject canvas)
     {
         var merchant1 = Group(s, "Merchant1", canvas, -300, 60);
-        Icon(s, "Merchant1Owner", merchant1, 0, 0, 150, "owner");
-        Icon(s, "Merchant1Noodles", merchant1, -70, 100, 56, "noodles");
-        Icon(s, "Merchant1Cola", merchant1, 70, 100, 56, "cola");
+        Icon(s, "Merchant1Owner", merchant1, 0, 40, 64, "owner");
+        Icon(s, "Merchant1Noodles", merchant1, -70, 92, 56, "noodles");
+        Icon(s, "Merchant1Cola", merchant1, 70, 92, 56, "cola");
 
         var merchant2 = Group(s, "Merchant2", canvas, -300, 60);
-        Icon(s, "Merchant2Owner", merchant2, 0, 0, 150, "owner");
-        Icon(s, "Merchant2RobotLeft", merchant2, -105, 70, 86, "robot");
-        Icon(s, "Merchant2RobotRight", merchant2, 105, 70, 86, "robot");
-        Icon(s, "Merchant2Star", merchant2, 0, -95, 48, "star");
+        Icon(s, "Merchant2Owner", merchant2, 0, 40, 64, "owner");
+        Icon(s, "Merchant2RobotLeft", merchant2, -90, 70, 64, "robot");
+        Icon(s, "Merchant2RobotRight", merchant2, 90, 70, 64, "robot");
+        Icon(s, "Merchant2Star", merchant2, 0, -25, 48, "star");
         merchant2.SetActive(false);
 
         // Robots still to be won carry the advert badge: that is how they are earned.
@@ -96,12 +103,12 @@ public sealed class MainSceneDefinition : SceneDefinition
     private static void Robot(Scene s, string name, GameObject canvas, float x, float y, string? tool)
     {
         var robot = Group(s, name, canvas, x, y);
-        Icon(s, name + "Icon", robot, 0, 0, 80, "robot");
+        Icon(s, name + "Icon", robot, 0, 0, 64, "robot");
         if (tool != null)
         {
-            Icon(s, name + "Tool", robot, 34, 22, 34, tool);
+            Icon(s, name + "Tool", robot, 30, 20, 34, tool);
         }
-        var badge = Panel(s, name + "Badge", robot, -30, -36, 34, 34, Rgba.Hex(0xFFFFFF, 220), 17);
+        var badge = Panel(s, name + "Badge", robot, -26, -30, 34, 34, Rgba.Hex(0xFFFFFF, 220), 17);
         badge.Get<Image>()!.BlocksPointer = false;
         Icon(s, name + "BadgeIcon", badge, 0, 0, 26, "ad");
     }
@@ -154,6 +161,42 @@ public sealed class MainSceneDefinition : SceneDefinition
         Label(s, "LeaderboardCurrentText", card, 0, 90, 480, 30, "", 20, Rgba.Hex(0x6E4A33));
         Bind(c, Button(s, "ButtonLeaderboardClose", card, 0, 150, 160, 50, "Close", Accent, 24), nameof(MainController.CloseLeaderboard),
             c.CloseLeaderboard);
+    }
+
+    /// <summary>
+    /// The menu's advert: a watch button beside the stars, the wrapper with its bottom banner, the thank-you popup
+    /// its reward opens, and the options card's test button.
+    /// </summary>
+    private static void BuildAdverts(Scene s, GameObject canvas, MainController c)
+    {
+        var watch = Button(s, "ButtonShowRewardAD1", canvas, 300, -305, 190, 56, "Watch", Rgba.Hex(0xE0A030), 22, "ad");
+        Bind(c, watch, nameof(MainController.ShowRewardAD1), c.ShowRewardAD1);
+
+        var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 520, 300);
+        ready.Order = 200;
+        var card = ready.Children[0];
+        Icon(s, "PopupRewardADIcon", card, 0, -20, 90, "gift");
+        Bind(c, Button(s, "ButtonRewardADClose", card, 0, 90, 180, 52, "Close", Good, 24), "CloseRewardAD", () => ready.SetActive(false));
+
+        GameSceneDefinition.BuildAdvertOverlay(s, canvas);
+        s.Create("Admanager", null, Space.World).Add(new Admanager());
+        s.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = ready });
+
+        var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
+        var option = s.Require("PopupOptionCard");
+        Button(s, "ButtonTestRewardAD", option, 200, 120, 160, 44, "Test advert", Rgba.Hex(0x6C8EBF), 18)
+            .OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
+    }
+
+    private static void BuildNewGameQuestion(Scene s, GameObject canvas, MainController c)
+    {
+        var card = Popup(s, "PopupNewGame", canvas, "New game", 560, 320).Children[0];
+        Icon(s, "NewGameIcon", card, 0, -60, 64, "coin");
+        Label(s, "NewGameQuestion", card, 0, 10, 500, 40, "Start over? Your café will be lost.", 24, Ink);
+        Bind(c, Button(s, "ButtonNewGameYes", card, -110, 95, 190, 56, "Start over", Bad, 24), nameof(MainController.NewgameConfirm),
+            c.NewgameConfirm);
+        Bind(c, Button(s, "ButtonNewGameNo", card, 110, 95, 190, 56, "Keep playing", Good, 22), nameof(MainController.NewgameCancel),
+            c.NewgameCancel);
     }
 
     private static void Bind(MainController c, Button button, string name, Action handler)

@@ -31,6 +31,32 @@ public sealed class FieldBindings : IScenarioBindings
         return map;
     }
 
+    /// <summary>The play commands: <c>pause</c>, <c>resume</c>, <c>speed 1|2|4</c>.</summary>
+    public bool TryRun(string[] parts)
+    {
+        switch (parts[0])
+        {
+            case "pause" when parts.Length == 1:
+                Play.PlayControl.PlayerPaused = true;
+                _host.Paused = _host.CurrentScene?.Find("PlayControls") != null;
+                return true;
+            case "resume" when parts.Length == 1:
+                Play.PlayControl.PlayerPaused = false;
+                _host.Paused = Play.PlayControl.Paused && _host.CurrentScene?.Find("PlayControls") != null;
+                return true;
+            case "dialog-pause" when parts.Length == 2 && parts[1] is "on" or "off":
+                Play.PlayControl.DialogsPause = parts[1] == "on";
+                return true;
+            case "speed" when parts.Length == 2:
+                return int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    && Play.PlayControl.SetSpeed(n)
+                    ? true
+                    : throw new FormatException($"speed is one of 1, 2, 4, not {parts[1]}");
+            default:
+                return false;
+        }
+    }
+
     public bool TryGet(string field, out double value)
     {
         value = 0;

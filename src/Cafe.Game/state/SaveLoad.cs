@@ -1,3 +1,4 @@
+using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.Frontend;
 using Cafe.Game.Time;
@@ -12,9 +13,10 @@ public static class SaveLoad
 {
     /// <summary>
     /// Reads each key in order. An absent key leaves its field as it is, because the field's
-    /// current value is the default of the read; stored values are taken without a range test.
+    /// current value is the default of the read. A stored value no sound save holds is mended
+    /// (<see cref="StoredRanges"/>) and, when a log is given, said there.
     /// </summary>
-    public static void Load(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
+    public static void Load(IKeyValueStore store, IReadOnlyList<SaveKey> keys, ILog? log = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(keys);
@@ -24,11 +26,11 @@ public static class SaveLoad
             var field = key.Field;
             if (key.IsFloat)
             {
-                field.SetFloat(store.GetFloat(key.Name, field.GetFloat()));
+                field.SetFloat(StoredRanges.Mend(key.Name, store.GetFloat(key.Name, field.GetFloat()), log));
             }
             else
             {
-                field.SetInt(store.GetInt(key.Name, field.GetInt()));
+                field.SetInt(StoredRanges.Mend(key.Name, store.GetInt(key.Name, field.GetInt()), log));
             }
         }
     }
@@ -84,6 +86,10 @@ public static class SaveLoad
 
         Settings.StarTotol = 0;
         Settings.CoinTotol = 10000;
+
+        // A fresh purse starts a fresh money report, so its lines add up to the balance again.
+        Settings.PlusCoinTotolReport = 0;
+        Settings.DelCoinTotolReport = 0;
 
         Settings.HealthCom1 = 1;
         Settings.HealthCom2 = 1;

@@ -21,9 +21,6 @@ public sealed partial class SaveManager : Behaviour
         Run(Host.Store, Host.Log);
     }
 
-    /// <summary>A fresh process has no keeper yet (tests start many games in one process).</summary>
-    internal static void ForgetInstance() => Instance = null;
-
     protected override void OnDestroy()
     {
         if (Instance == this)

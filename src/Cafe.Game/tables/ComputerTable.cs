@@ -93,6 +93,15 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
             return;
         }
 
+        if (_animator.GetBool(IsService))
+        {
+            // Working again without a hand-back (the repair panel closed before a game): the seat the broken
+            // computer held goes back to the customers, as a hand-back gives it back.
+            _animator.SetBool(IsService, false);
+            Seat.CheckSlot(n) = 0;
+            S.numberCue -= 1;
+        }
+
         _animator.SetBool(IsSit, Seat.isSitCom(n) == 1);
     }
 
@@ -355,6 +364,11 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         Seat.ServiceCom(n) = 0;
         Seat.CheckOrderByTechnician(n) = 0;
         _animator.SetBool(IsGetStar, false);
+
+        // The seat goes to the next customer: a bill left from before the repair must not come back with it.
+        ClearSeat(n);
+        ClearFlags(OrderFlags);
+        ClearFlags(CheckOutFlags);
     }
 
     private void HandBack(int n)

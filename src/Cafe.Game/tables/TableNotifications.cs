@@ -27,18 +27,6 @@ public static class TableNotifications
         }
     }
 
-    /// <summary>Back to the do-nothing listener on every table (a fresh process, tests).</summary>
-    public static void ClearAll()
-    {
-        for (var n = 1; n <= 6; n++)
-        {
-            CoinGains[n].Clear();
-            Stars[n].Clear();
-            StarPluses[n].Clear();
-            Clicks[n].Clear();
-        }
-    }
-
     private static Notification[] Make(string name)
     {
         var list = new Notification[7];

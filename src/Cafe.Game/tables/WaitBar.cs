@@ -17,6 +17,7 @@ public sealed class WaitBar : Behaviour
 
     private readonly string _firedLog;
     private ShapeRenderer? _fill;
+    private GameObject? _number;
     private float _fillWidth;
 
     public WaitBar(int seat)
@@ -53,6 +54,7 @@ public sealed class WaitBar : Behaviour
         var fill = Owner.FindChild("Fill");
         _fill = fill?.Get<ShapeRenderer>();
         _fillWidth = _fill?.Size.X ?? 0f;
+        _number = Owner.FindChild("WaitNumber");
     }
 
     protected override void Update()
@@ -85,5 +87,8 @@ public sealed class WaitBar : Behaviour
             _fill.Offset = new Vector2(-_fillWidth * (1f - FillAmount) * 0.5f, 0);
             _fill.Color = FillColor;
         }
+
+        // Patience left, in words a colour-blind player reads too.
+        Play.BarNumber.Show(_number, 1f - FillAmount);
     }
 }

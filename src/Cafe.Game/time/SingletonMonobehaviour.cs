@@ -38,9 +38,6 @@ public abstract class SingletonMonobehaviour<T> : Behaviour
         }
     }
 
-    /// <summary>A fresh process has no instance (tests start many games in one process).</summary>
-    internal static void ForgetInstance() => s_instance = null;
-
     private static bool IsLive(T? candidate) =>
         candidate != null && !candidate.Owner.IsDestroyed && candidate.Host.CurrentScene == candidate.Scene;
 }

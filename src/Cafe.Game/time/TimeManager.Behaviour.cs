@@ -31,7 +31,8 @@ public sealed partial class TimeManager : SingletonMonobehaviour<TimeManager>
 
     protected override void Update()
     {
-        if (IsRegistered && !gameClockPaused)
+        // A paused frame lasts no time: the clock waits too, seconds still owed included.
+        if (IsRegistered && !gameClockPaused && Time.DeltaTime > 0)
         {
             GameTick(Time.DeltaTime);
         }

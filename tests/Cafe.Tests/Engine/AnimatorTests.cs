@@ -373,3 +373,55 @@ public class AnimatorMissingOperationTests
         }
     }
 }
+
+public class AnimatorDeclaredFlagTests
+{
+    private static (GameHost Host, Animator Anim) Door()
+    {
+        Animator anim = null!;
+        var host = Kit.Host(s =>
+        {
+            var o = s.Create("Door", null, Space.World);
+            var g = new AnimatorGraph().State(new Clip("Shut", 1f, loop: true), entry: true).State(new Clip("Open", 1f, loop: true));
+            g.Go("Shut", "Open", "Pushed").Declare("Squeaks");
+            anim = o.Add(new Animator(g));
+        });
+        return (host, anim);
+    }
+
+    [Fact]
+    public void Flags_read_by_a_transition_or_declared_are_the_graphs_own()
+    {
+        var (_, anim) = Door();
+        anim.SetBool("Pushed", true);
+        anim.SetBool("Squeaks", true);
+        Assert.True(anim.GetBool("Pushed") && anim.GetBool("Squeaks"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_misspelled_flag_fails_at_once_but_a_players_game_logs_it_once(bool set)
+    {
+        var (host, anim) = Door();
+        void Use()
+        {
+            if (set)
+            {
+                anim.SetBool("Pushd", true);
+            }
+            else
+            {
+                anim.GetBool("Pushd");
+            }
+        }
+
+        var e = Assert.Throws<InvalidOperationException>(Use);
+        Assert.Equal("Door: flag Pushd is not declared by its clip graph", e.Message);
+
+        host.ContainFaults = true;
+        Use();
+        Use();
+        Assert.Single(((MemoryLog)host.Log).Lines, l => l.Contains("Pushd", StringComparison.Ordinal));
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cafe.Engine.Core;
+using Cafe.Engine.Input;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 
@@ -188,5 +189,113 @@ public class PointerTests
 
         Assert.Equal(["click", "down", "up"], heard);
         Assert.Equal(["OnPlay"], scene.Require("PlayButton").Require<Button>().Bindings);
+    }
+
+    [Fact]
+    public void A_control_calls_its_object_operation_by_name_and_a_misspelled_one_fails_or_logs_once()
+    {
+        var heard = new List<string>();
+        var host = Kit.Host(s =>
+        {
+            s.Hooked("Controller").Register("OrderCola", () => heard.Add("order"));
+            s.CreateUi("Order", null, 200f, 100f, 100f, 50f).Add(new Button()).OnClickCall("Controller", "OrderCola");
+            s.CreateUi("Typo", null, 400f, 100f, 100f, 50f).Add(new Button()).OnClickCall("Controller", "OrderCoal");
+        });
+        var scene = host.Scene();
+
+        host.Tap(scene.Require("Order"));
+        Assert.Equal(["order"], heard);
+        var e = Assert.Throws<InvalidOperationException>(() => host.Tap(scene.Require("Typo")));
+        Assert.Equal("Typo: Controller has no operation OrderCoal", e.Message);
+
+        host.ContainFaults = true;
+        host.Tap(scene.Require("Typo"));
+        host.Tap(scene.Require("Typo"));
+        Assert.Single(((MemoryLog)host.Log).Lines, l => l.Contains("OrderCoal", StringComparison.Ordinal));
+    }
+}
+
+public class PointerQueueTests
+{
+    [Fact]
+    public void Presses_and_releases_that_fall_inside_one_frame_still_click_in_order()
+    {
+        var clicks = new List<string>();
+        var host = Kit.Host(s =>
+        {
+            foreach (var (name, x) in new[] { ("Left", 200f), ("Right", 600f) })
+            {
+                var o = s.CreateUi(name, null, x, 100f, 100f, 50f);
+                o.Add(new Button()).OnClick(() => clicks.Add(name));
+            }
+        });
+
+        // Two whole clicks and a third press between two frames; the third's release comes a frame later.
+        host.Pointer.Push(new Vector2(200f, 100f), down: true);
+        host.Pointer.Push(new Vector2(200f, 100f), down: false);
+        host.Pointer.Push(new Vector2(600f, 100f), down: true);
+        host.Pointer.Push(new Vector2(600f, 100f), down: false);
+        host.Pointer.Push(new Vector2(200f, 100f), down: true);
+        host.Step(Kit.Frame);
+        Assert.Equal(["Left", "Right"], clicks);
+        Assert.True(host.Pointer.Pressed && host.Pointer.Released && host.Pointer.Down);
+
+        host.Pointer.Push(new Vector2(200f, 100f), down: false);
+        host.Step(Kit.Frame);
+        Assert.Equal(["Left", "Right", "Left"], clicks);
+    }
+
+    [Fact]
+    public void Every_key_press_of_a_frame_is_counted_and_the_next_frame_starts_empty()
+    {
+        var host = Kit.Host(_ => { });
+        host.Keyboard.Press(Key.C);
+        host.Keyboard.Press(Key.P);
+        host.Keyboard.Press(Key.C);
+        host.Step(Kit.Frame);
+        Assert.Equal(2, host.Keyboard.PressCount(Key.C));
+        Assert.Equal([Key.C, Key.P, Key.C], host.Keyboard.Presses);
+
+        host.Step(Kit.Frame);
+        Assert.Equal(0, host.Keyboard.PressCount(Key.C));
+    }
+
+    [Fact]
+    public void A_paused_frame_runs_controls_and_steps_but_no_time_passes()
+    {
+        var clicked = 0;
+        var updates = 0;
+        var fired = 0;
+        var host = Kit.Host(s =>
+        {
+            var o = s.CreateUi("Resume", null, 200f, 100f, 100f, 50f);
+            o.Add(new Button()).OnClick(() => clicked++);
+            var h = s.Hooked("Timer");
+            h.WhenUpdate = _ => updates++;
+            h.WhenStart = me => me.Invoke(() => fired++, 0.5f);
+        });
+
+        host.Step(Kit.Frame);
+        host.Paused = true;
+        var before = host.Time.Time;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step(Kit.Frame);
+        }
+
+        host.Pointer.Push(new Vector2(200f, 100f), down: true);
+        host.Pointer.Push(new Vector2(200f, 100f), down: false);
+        host.Step(Kit.Frame);
+
+        Assert.Equal(before, host.Time.Time);
+        Assert.Equal(0f, host.Time.DeltaTime);
+        Assert.Equal(Kit.Frame, host.Time.RealDeltaTime, 5);
+        Assert.Equal(0, fired);
+        Assert.Equal(1, clicked);
+        Assert.True(updates > 120);
+
+        host.Paused = false;
+        host.Run(40);
+        Assert.Equal(1, fired);
     }
 }

@@ -101,4 +101,24 @@ public class StorageAndLogTests
             dir.Delete(recursive: true);
         }
     }
+
+    private sealed class FullWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_line_that_cannot_be_written_is_dropped_and_the_others_still_get_it()
+    {
+        var w = new StringWriter();
+        using (var log = new TextLog("/dev/full", new FullWriter(), w))
+        {
+            log.Line("first");
+            log.Line("second");
+        }
+
+        Assert.Equal("first" + Environment.NewLine + "second" + Environment.NewLine, w.ToString());
+    }
 }

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Cafe.Engine.Core;
+using Cafe.Game.Frontend;
+using Cafe.Game.Play;
+using Raylib_cs;
+
+namespace Cafe.Desktop;
+
+/// <summary>
+/// The window's own keys (F11 and Alt+Enter fullscreen, F12 screenshot), the pause while the window is in the
+/// background, and the desktop settings: read at start, written soon after any of them changes.
+/// </summary>
+internal sealed class WindowKeeper
+{
+    private readonly string _dataDir;
+    private readonly ILog _log;
+    private readonly Stopwatch _sinceChange = new();
+    private DesktopSettings _saved;
+    private DesktopSettings _current;
+    private bool _hadFocus;
+
+    public WindowKeeper(string dataDir, ILog log)
+    {
+        _dataDir = dataDir;
+        _log = log;
+        _saved = DesktopSettings.Load(dataDir, log);
+        _current = _saved;
+        PlayControl.SetSpeed(_saved.Speed);
+        PlayControl.PauseOnFocusLoss = _saved.PauseOnFocusLoss;
+        UiScale.Set(_saved.UiScale);
+        if (_saved.WindowWidth >= 640 && _saved.WindowHeight >= 360)
+        {
+            Raylib.SetWindowSize(_saved.WindowWidth, _saved.WindowHeight);
+            Raylib.SetWindowPosition(_saved.WindowX, _saved.WindowY);
+        }
+
+        if (_saved.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Acts on this frame's keys; true when F12 asked for a screenshot.</summary>
+    public bool HandleKeys(IReadOnlyList<KeyboardKey> keys)
+    {
+        var shot = false;
+
+        // Alt counts when held now or pressed earlier in this frame's queue: a quick Alt+Enter is over by now.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            alt |= k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                ToggleFullscreen();
+            }
+            else if (k == KeyboardKey.F12)
+            {
+                shot = true;
+            }
+        }
+
+        return shot;
+    }
+
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _log.Line(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: fullscreen" : "window: windowed");
+    }
+
+    /// <summary>Every frame: the focus pause, and the settings as they are now, saved once they rest.</summary>
+    public void Follow(bool playerAtTheKeys)
+    {
+        if (WindowOptions.TakeFullscreenRequest())
+        {
+            ToggleFullscreen();
+        }
+
+        // Only a window that had the focus can lose it: an unfocused test window keeps running.
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        PlayControl.FocusLost = playerAtTheKeys && _hadFocus && !focused && PlayControl.PauseOnFocusLoss;
+
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var c = _current;
+        var at = fullscreen ? new System.Numerics.Vector2(c.WindowX, c.WindowY) : Raylib.GetWindowPosition();
+        var w = fullscreen ? c.WindowWidth : Raylib.GetScreenWidth();
+        var h = fullscreen ? c.WindowHeight : Raylib.GetScreenHeight();
+
+        // Compared field by field, so a frame without changes makes nothing new.
+        if (c.Music != MainController.Music || c.Fx != MainController.Fx || c.Speed != PlayControl.Speed
+            || c.PauseOnFocusLoss != PlayControl.PauseOnFocusLoss || c.UiScale != UiScale.Percent || c.Fullscreen != fullscreen
+            || c.WindowX != (int)at.X || c.WindowY != (int)at.Y || c.WindowWidth != w || c.WindowHeight != h)
+        {
+            _current = new DesktopSettings
+            {
+                Music = MainController.Music,
+                Fx = MainController.Fx,
+                Speed = PlayControl.Speed,
+                PauseOnFocusLoss = PlayControl.PauseOnFocusLoss,
+                UiScale = UiScale.Percent,
+                Fullscreen = fullscreen,
+                WindowX = (int)at.X,
+                WindowY = (int)at.Y,
+                WindowWidth = w,
+                WindowHeight = h,
+            };
+            _sinceChange.Restart();
+        }
+
+        // A window being dragged changes every frame: write once it has rested a moment.
+        if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
+        {
+            Save();
+        }
+    }
+
+    public void Save()
+    {
+        if (_current != _saved)
+        {
+            _current.Save(_dataDir, _log);
+            _saved = _current;
+        }
+    }
+}

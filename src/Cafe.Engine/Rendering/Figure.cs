@@ -1,0 +1,47 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+
+namespace Cafe.Engine.Rendering;
+
+/// <summary>
+/// A person (or robot, or pet) whose picture the host brings to life: a step bob and a lean while it
+/// walks, breathing while it stands, a turn toward what it faces, and a small face that shows its mood.
+/// Drawing only: the object's position is the game's.
+/// </summary>
+public sealed class Figure : Component
+{
+    /// <summary>Reference pixels of the step bob.</summary>
+    public float Bob { get; set; } = 4f;
+
+    /// <summary>Degrees of lean into the direction of travel.</summary>
+    public float Lean { get; set; } = 8f;
+
+    /// <summary>Share of height the breath lifts by.</summary>
+    public float Breath { get; set; } = 0.03f;
+
+    /// <summary>A world point it turns and leans toward while it stands (the table it sits at); null: none.</summary>
+    public Vector2? Facing { get; set; }
+
+    /// <summary>The face picture that shows its mood, drawn by its head; empty: none.</summary>
+    public string Mood { get; set; } = "";
+
+    // What the host remembers between frames to tell walking from standing.
+    public Vector2 LastPosition { get; set; }
+
+    public bool Seen { get; set; }
+
+    public Vector2 Velocity { get; set; }
+
+    public float Step { get; set; }
+
+    public float Idle { get; set; }
+
+    /// <summary>-1 facing left, 1 right; Turn runs 0 … 1 through a change of side.</summary>
+    public float Side { get; set; } = 1f;
+
+    public float Turn { get; set; } = 1f;
+
+    public string ShownMood { get; set; } = "";
+
+    public float MoodAge { get; set; }
+}

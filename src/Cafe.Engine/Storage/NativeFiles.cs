@@ -1,0 +1,162 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Cafe.Engine.Storage;
+
+/// <summary>
+/// The few file calls .NET does not offer: opening without blocking on a FIFO, asking what kind of file
+/// a handle is, and flushing a directory. Linux only; elsewhere the managed fallbacks apply.
+/// </summary>
+internal static partial class NativeFiles
+{
+    private const int ORdOnly = 0;
+    private const int ONonBlock = 0x800; // the same value on x86-64 and arm64
+    private const int OCloExec = 0x80000;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const uint StatxSize = 0x200;
+    private const int SIfMt = 0xF000;
+    private const int SIfReg = 0x8000;
+    private const int ENoEnt = 2;
+    private const int EIntr = 4;
+    private const int ENotDir = 20;
+
+    public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>Opens for reading without waiting for a writer (a FIFO would block a plain open).</summary>
+    public static SafeFileHandle OpenForReading(string path)
+    {
+        if (!Available)
+        {
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+
+        var fd = Open(path, ORdOnly | ONonBlock | OCloExec);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            throw errno switch
+            {
+                ENoEnt => new FileNotFoundException("no store file", path),
+                ENotDir => new DirectoryNotFoundException($"no folder for {path}"),
+                _ => ErrorFor(errno, path),
+            };
+        }
+
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>Whether the open file is a regular file, and its size.</summary>
+    public static unsafe (bool Regular, long Size) Describe(SafeFileHandle handle, string path)
+    {
+        if (!Available)
+        {
+            return (true, RandomAccess.GetLength(handle));
+        }
+
+        // struct statx has the same layout on every Linux architecture: mode at 28, size at 40.
+        var buffer = stackalloc byte[256];
+        var added = false;
+        handle.DangerousAddRef(ref added);
+        try
+        {
+            if (Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, buffer) != 0)
+            {
+                throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+            }
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+
+        var mode = *(ushort*)(buffer + 28);
+        var size = *(long*)(buffer + 40);
+        return ((mode & SIfMt) == SIfReg, size);
+    }
+
+    /// <summary>Flushes a written file to disk; unlike FileStream.Flush(true), every failure is reported.</summary>
+    public static void SyncFile(FileStream stream)
+    {
+        if (!Available)
+        {
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+
+        var handle = stream.SafeFileHandle;
+        var added = false;
+        handle.DangerousAddRef(ref added);
+        try
+        {
+            Sync((int)handle.DangerousGetHandle(), stream.Name);
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    /// <summary>Flushes a directory's entries (a rename into it) to disk.</summary>
+    public static void SyncDirectory(string directory)
+    {
+        if (!Available)
+        {
+            return;
+        }
+
+        var fd = Open(directory, ORdOnly | OCloExec);
+        if (fd < 0)
+        {
+            throw ErrorFor(Marshal.GetLastPInvokeError(), directory);
+        }
+
+        try
+        {
+            Sync(fd, directory);
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    /// <summary>The text of a system error number, such as "No space left on device".</summary>
+    public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+
+    private static void Sync(int fd, string path)
+    {
+        int result;
+        do
+        {
+            result = FSync(fd);
+        }
+        while (result != 0 && Marshal.GetLastPInvokeError() == EIntr);
+
+        if (result != 0)
+        {
+            throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+        }
+    }
+
+    private static IOException ErrorFor(int errno, string path) =>
+        new($"{Marshal.GetPInvokeErrorMessage(errno)} ({path})", errno);
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int FSync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+}

@@ -1,0 +1,43 @@
+namespace Cafe.Engine.Storage;
+
+/// <summary>
+/// Every file operation the store makes, one method per step, so tests can make any single step fail
+/// the way a full disk, a lost device or a read-only mount would.
+/// </summary>
+internal class StoreFileSystem
+{
+    public static readonly StoreFileSystem Real = new();
+
+    /// <summary>Opens the store for reading without blocking on a FIFO; FileNotFoundException when it is absent.</summary>
+    public virtual Microsoft.Win32.SafeHandles.SafeFileHandle OpenForReading(string path) => NativeFiles.OpenForReading(path);
+
+    public virtual (bool Regular, long Size) Describe(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path) =>
+        NativeFiles.Describe(handle, path);
+
+    public virtual int Read(Microsoft.Win32.SafeHandles.SafeFileHandle handle, Span<byte> into, long offset) =>
+        RandomAccess.Read(handle, into, offset);
+
+    public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>A new file that did not exist before (a stale one of the same name is removed first).</summary>
+    public virtual FileStream CreateFresh(string path)
+    {
+        File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+    }
+
+    public virtual void Write(FileStream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+
+    public virtual void FlushToDisk(FileStream stream) => NativeFiles.SyncFile(stream);
+
+    public virtual void Close(FileStream stream) => stream.Dispose();
+
+    public virtual void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public virtual void SyncDirectory(string directory) => NativeFiles.SyncDirectory(directory);
+
+    /// <summary>Renames without replacing; IOException when the target exists.</summary>
+    public virtual void MoveAside(string from, string to) => File.Move(from, to, overwrite: false);
+
+    public virtual void Delete(string path) => File.Delete(path);
+}

@@ -1,0 +1,210 @@
+using Cafe.Engine.Core;
+using Cafe.Game.Frontend;
+using Cafe.Game.Kitchen;
+using Cafe.Game.State;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Cafe;
+
+/// <summary>
+/// The menu handlers: the three slide-out menus (mutually exclusive), the panels the menu bar opens and
+/// closes, the options popup and the check panels. They only switch objects and click.
+/// </summary>
+public sealed class MenuHandlers : ControllerPart
+{
+    private GameObject Panel(string name) => Scene.Require(name);
+
+    private void Toggle(string name)
+    {
+        var o = Panel(name);
+        o.SetActive(!o.ActiveSelf);
+    }
+
+    // ---- slide-out menus -------------------------------------------------------------------
+
+    public void OpenMenuShopHome()
+    {
+        Toggle("SliderMenu");
+        CloseMunuPlayer();
+        CloseMenuSetup();
+        Click();
+        Part<SupplyHandlers>().NomoneyClose();
+    }
+
+    public void OpenMenuPlayer()
+    {
+        Toggle("SliderMenu1");
+        CloseMunuShopHome();
+        CloseMenuSetup();
+        Click();
+        Part<SupplyHandlers>().NomoneyClose();
+    }
+
+    public void OpenMenuSetup()
+    {
+        Toggle("SliderSetup");
+        CloseMunuShopHome();
+        CloseMunuPlayer();
+        Click();
+        Part<SupplyHandlers>().NomoneyClose();
+    }
+
+    public void CloseMunuShopHome()
+    {
+        Panel("SliderMenu").SetActive(false);
+        Click();
+    }
+
+    public void CloseMunuPlayer()
+    {
+        Panel("SliderMenu1").SetActive(false);
+        Click();
+    }
+
+    public void CloseMenuSetup()
+    {
+        Panel("SliderSetup").SetActive(false);
+        Click();
+    }
+
+    internal void CloseAllSlideMenus()
+    {
+        CloseMunuShopHome();
+        CloseMunuPlayer();
+        CloseMenuSetup();
+    }
+
+    // ---- panels ------------------------------------------------------------------------------
+
+    public void OpenMenuAtifact()
+    {
+        Panel("PopupAtifact").SetActive(true);
+        S.ArtifactNew = 0;
+        CloseAllSlideMenus();
+        Click();
+        Part<SupplyHandlers>().NomoneyClose();
+    }
+
+    public void CloseMenuAtifact() => Close("PopupAtifact");
+
+    public void OpenMenuUpgrade()
+    {
+        Panel("PopupUpgrade").SetActive(true);
+        CloseMunuShopHome();
+        Click();
+    }
+
+    public void CloseMenuUpgrade() => Close("PopupUpgrade");
+
+    public void OpenMenuShop()
+    {
+        Panel("PopupShop").SetActive(true);
+        CloseMunuShopHome();
+        Part<SupplyHandlers>().NomoneyClose();
+        Click();
+    }
+
+    public void CloseMenuShop() => Close("PopupShop");
+
+    public void OpenMenuAchievments()
+    {
+        Panel("PopupAchievments").SetActive(true);
+        CloseMunuPlayer();
+        Click();
+    }
+
+    public void CloseMenuAchievments() => Close("PopupAchievments");
+
+    public void OpenMenuPet()
+    {
+        Panel("PopupPet").SetActive(true);
+        CloseAllSlideMenus();
+        Click();
+    }
+
+    public void CloseMenuPet() => Close("PopupPet");
+
+    public void OpenMenuReport()
+    {
+        Panel("PopupReport").SetActive(true);
+        CloseAllSlideMenus();
+        Click();
+    }
+
+    public void CloseMenuReport() => Close("PopupReport");
+
+    public void OpenMenuSound()
+    {
+        Panel("PopupSound").SetActive(true);
+        CloseMenuSetup();
+        Click();
+    }
+
+    public void CloseMenuSound() => Close("PopupSound");
+
+    public void OpenMenuPolicy()
+    {
+        Panel("PopupPolicy").SetActive(true);
+        CloseMenuSetup();
+        Click();
+    }
+
+    public void CloseMenuPolicy() => Close("PopupPolicy");
+
+    private void Close(string name)
+    {
+        Panel(name).SetActive(false);
+        Click();
+    }
+
+    // ---- options and checks --------------------------------------------------------------------
+
+    public void SoundSetup()
+    {
+        Host.Log.Line("sound setup");
+        Panel("PopupOption").SetActive(true);
+    }
+
+    /// <summary>Keeps the music source's actual volume and the effects slider's value.</summary>
+    public void OptionOk()
+    {
+        var controller = Part<GameController>();
+        MainController.Music = controller.MusicSource?.Volume ?? MainController.Music;
+        MainController.Fx = controller.FxVolume.Value;
+        SaveLoad.SaveVolumes(Host.Store);
+        Panel("PopupOption").SetActive(false);
+    }
+
+    public void CloseSoundSettup() => Panel("PopupOption").SetActive(false);
+
+    public void OpenCheck1() => ShowCheck(1);
+
+    public void OpenCheck2() => ShowCheck(2);
+
+    public void OpenCheck3() => ShowCheck(3);
+
+    public void CloseCheck1() => Scene.Find("Check1")?.SetActive(false);
+
+    public void CloseCheck2() => Scene.Find("Check2")?.SetActive(false);
+
+    public void CloseCheck3() => Scene.Find("Check3")?.SetActive(false);
+
+    public void CloseCheckAll()
+    {
+        CloseCheck1();
+        CloseCheck2();
+        CloseCheck3();
+    }
+
+    public void BackMenu()
+    {
+    }
+
+    private void ShowCheck(int k)
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            Scene.Find($"Check{i}")?.SetActive(i == k);
+        }
+    }
+}

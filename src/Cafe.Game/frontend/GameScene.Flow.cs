@@ -1,0 +1,21 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
+using static Cafe.Game.Scenes.Kit;
+
+namespace Cafe.Game.Scenes;
+
+public sealed partial class GameSceneDefinition
+{
+    /// <summary>The way back to the menu, and the save that closing the window makes.</summary>
+    static partial void BuildFlow(Scene scene, GameObject canvas)
+    {
+        var back = Button(scene, "ButtonBackHome", canvas, -640 + 16 + 60, -360 + HudHeight + 30, 120, 44, "Menu", Accent, 22);
+        back.Owner.Order = 50;
+        // The controller is made after the HUD; it is looked up when tapped.
+        back.OnClick(() => scene.Require("GameController").Require<FlowHandlers>().BacktoHome(), nameof(FlowHandlers.BacktoHome));
+
+        scene.Create("CafeQuitSave", null, Space.World).Add(new CafeQuitSave());
+    }
+}

@@ -1,0 +1,118 @@
+using Cafe.Engine.Core;
+using Cafe.Game.Cafe;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.People;
+
+/// <summary>
+/// The tutorial visitors' buttons: the headman's seven pages (`TutorPage1` … `7`) and the cooking woman's
+/// lesson; each frame their talk popups follow the talk flags.
+/// </summary>
+public sealed class TutorHandlers : ControllerPart
+{
+    public const int TutorPages = 7;
+
+    private GameObject _popupHeadmanTalk = null!;
+    private GameObject _popupWomanCookingTalk = null!;
+
+    public TutorHandlers() => Numbered("TutorPage", 1, TutorPages, ShowTutorPage);
+
+    protected override void Awake()
+    {
+        _popupHeadmanTalk = Bind("PopupHeadmanTalk");
+        _popupWomanCookingTalk = Bind("PopupWomanCookingTalk");
+    }
+
+    protected override void Update()
+    {
+        _popupHeadmanTalk.SetActive(S.HeadmanTalk == 1);
+        if (S.isHeadmanTutor == 1)
+        {
+            _popupHeadmanTalk.SetActive(false);
+        }
+
+        _popupWomanCookingTalk.SetActive(S.WomanCookingTalk == 1);
+        if (S.isWomanCookingTutor == 1)
+        {
+            _popupWomanCookingTalk.SetActive(false);
+        }
+    }
+
+    private GameObject Panel(string name) => Bind(name);
+
+    public void HeadmanTalkOn()
+    {
+        S.isHeadmanTutor = 1;
+        S.HeadmanTalk = 0;
+        S.isFirstContact = 1;
+        S.MessageNotMoney = 0;
+        Click();
+        Panel("PopupTutor").SetActive(true);
+        Panel("CloseButtonTutor1").SetActive(true);
+        Panel("ArrowTutor").SetActive(true);
+        Panel("CloseButtonTutor2").SetActive(false);
+        ShowTutorPage(1);
+    }
+
+    public void HeadmanTalkOff()
+    {
+        S.isHeadmanTutor = 2;
+        S.HeadmanTalk = 0;
+        S.isFirstContact = 1;
+        S.MessageNotMoney = 0;
+        Click();
+        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+        Panel("PopupTutor").SetActive(false);
+    }
+
+    public void WomanCookingTalkOn()
+    {
+        S.isWomanCookingTutor = 1;
+        S.WomanCookingTalk = 0;
+        S.isFirstContactCook = 1;
+        S.MessageNotMoney = 0;
+        Click();
+        Panel("PopupWomanCookingTutor").SetActive(true);
+    }
+
+    public void WomanCookingTalkOff()
+    {
+        S.isWomanCookingTutor = 2;
+        S.WomanCookingTalk = 0;
+        S.isFirstContactCook = 1;
+        S.MessageNotMoney = 0;
+        Click();
+        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+        Panel("PopupWomanCookingTutor").SetActive(false);
+    }
+
+    /// <summary>The tutorial from the menu: the same pages, closed without a star.</summary>
+    public void OpenTutor1()
+    {
+        Panel("PopupTutor").SetActive(true);
+        Panel("CloseButtonTutor2").SetActive(true);
+        Panel("CloseButtonTutor1").SetActive(false);
+        Panel("ArrowTutor").SetActive(false);
+        ShowTutorPage(1);
+        Part<MenuHandlers>().CloseMunuPlayer();
+    }
+
+    public void CloseTutor1()
+    {
+        Panel("PopupTutor").SetActive(false);
+        Click();
+    }
+
+    /// <summary>Shows page 1 … 7 of the tutorial.</summary>
+    public void ShowTutorPage(int page)
+    {
+        Click();
+        for (var k = 1; k <= TutorPages; k++)
+        {
+            TutorPageObject("PopupButtonTutorOn", k).SetActive(k == page);
+            TutorPageObject("PopupButtonTutorOff", k).SetActive(k != page);
+        }
+    }
+
+    private GameObject TutorPageObject(string family, int k) => Panel(family + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,209 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Input;
+using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
+
+namespace Cafe.Game.Play;
+
+/// <summary>
+/// The café's play controls: pause and speed keys and buttons, the help panel, Esc and taps outside a panel,
+/// and the pause that dialogs which must be answered hold while they are open. Runs every frame, also paused.
+/// </summary>
+public sealed class PlayKeeper : Behaviour
+{
+    /// <summary>Dialogs the player must answer: the café waits under them.</summary>
+    public static readonly string[] MustAnswer =
+    [
+        "PopupHeadmanTalk", "PopupWomanCookingTalk", DaySummary.PanelName,
+        "PopupNewPeopleIndexCard2", "PopupNewPeopleIndexCard3", "PopupNewPeopleIndexCard4", "PopupNewPeopleIndexCard5",
+        "PopupNewPeopleIndexCard6", "PopupNewPeopleIndexCard7", "PopupNewPeopleIndexCard8", "PopupNewPeopleIndexCard9",
+        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11",
+    ];
+
+    private static readonly Rgba On = Rgba.Hex(0xF2994A);
+    private static readonly Rgba Off = Rgba.Hex(0x5B4660);
+
+    private readonly List<GameObject> _mustAnswer = new();
+    private readonly List<GameObject> _panels = new();
+    private readonly List<bool> _panelOpen = new();
+    private int _scaledAt = -1;
+    private GameObject _help = null!;
+    private GameObject _banner = null!;
+    private Text _bannerText = null!;
+    private Text _pauseLabel = null!;
+    private Image _pauseIcon = null!;
+    private readonly Image[] _speedLooks = new Image[3];
+    private int _shownSpeed = -1;
+    private int _shownPause = -1;
+
+    protected override void Awake()
+    {
+        PlayControl.PlayerPaused = false;
+        PlayControl.Blocked = false;
+        foreach (var name in MustAnswer)
+        {
+            if (Scene.Find(name) is { } o)
+            {
+                _mustAnswer.Add(o);
+            }
+        }
+
+        foreach (var o in Scene.Objects)
+        {
+            if (Panels.IsPanel(o))
+            {
+                _panels.Add(o);
+                _panelOpen.Add(false);
+            }
+        }
+
+        _help = Scene.Require(Scenes.GameSceneDefinition.HelpPanelName);
+        _banner = Scene.Require("PausedBanner");
+        _bannerText = Scene.Require("PausedBannerText").Get<Text>()!;
+        _pauseLabel = Scene.Require("ButtonPauseLabel").Get<Text>()!;
+        _pauseIcon = Scene.Require("ButtonPauseIcon").Get<Image>()!;
+        for (var i = 0; i < _speedLooks.Length; i++)
+        {
+            _speedLooks[i] = Scene.Require(SpeedButtonName(PlayControl.Speeds[i])).Get<Image>()!;
+        }
+    }
+
+    public static string SpeedButtonName(int speed) => "ButtonSpeed" + speed switch { 1 => "1", 2 => "2", _ => "4" };
+
+    protected override void Update()
+    {
+        ReadKeys();
+        CloseByTapOutside();
+
+        var blocked = false;
+        for (var i = 0; i < _mustAnswer.Count; i++)
+        {
+            blocked |= _mustAnswer[i].ActiveInHierarchy;
+        }
+
+        PlayControl.Blocked = blocked && PlayControl.DialogsPause;
+        Host.Paused = PlayControl.Paused;
+        ShowState();
+        ScalePanels();
+    }
+
+    // In the order the keys came, so "F7 then F5" ends at 1×.
+    private void ReadKeys()
+    {
+        var presses = Host.Keyboard.Presses;
+        for (var i = 0; i < presses.Count; i++)
+        {
+            switch (presses[i])
+            {
+                case Key.Space or Key.P:
+                    PlayControl.TogglePause();
+                    break;
+                case Key.LeftBracket:
+                    PlayControl.Faster(-1);
+                    break;
+                case Key.RightBracket:
+                    PlayControl.Faster(+1);
+                    break;
+                case Key.F5:
+                    PlayControl.SetSpeed(1);
+                    break;
+                case Key.F6:
+                    PlayControl.SetSpeed(2);
+                    break;
+                case Key.F7:
+                    PlayControl.SetSpeed(4);
+                    break;
+                case Key.F1:
+                    ToggleHelp();
+                    break;
+                case Key.Escape when Panels.Top(Host) is { } top:
+                    Panels.Close(Host, top);
+                    break;
+            }
+        }
+    }
+
+    // A press outside the card of the panel on top closes it, where it has a close button. The panel must
+    // have been open before this frame: the tap that opened it does not close it again.
+    private void CloseByTapOutside()
+    {
+        var events = Host.Pointer.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!e.Down || Panels.Top(Host) is not { } top || !WasOpen(top))
+            {
+                continue;
+            }
+
+            if (!Panels.Contains(Panels.Card(top), e.Position) && Host.ControlAt(e.Position) == null)
+            {
+                Panels.Close(Host, top);
+            }
+        }
+    }
+
+    private bool WasOpen(GameObject panel)
+    {
+        var i = _panels.IndexOf(panel);
+        return i >= 0 && _panelOpen[i];
+    }
+
+    /// <summary>The HUD pause button.</summary>
+    public void TogglePause() => PlayControl.TogglePause();
+
+    /// <summary>The HUD speed buttons.</summary>
+    public void SetSpeed1() => PlayControl.SetSpeed(1);
+
+    public void SetSpeed2() => PlayControl.SetSpeed(2);
+
+    public void SetSpeed4() => PlayControl.SetSpeed(4);
+
+    /// <summary>F1 and the help button: the key list, on top of everything.</summary>
+    public void ToggleHelp() => _help.SetActive(!_help.ActiveSelf);
+
+    // A panel takes the UI scale when it opens, and open ones follow a changed option.
+    private void ScalePanels()
+    {
+        var changed = UiScale.Percent != _scaledAt;
+        _scaledAt = UiScale.Percent;
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            var open = _panels[i].ActiveInHierarchy;
+            if (open && (changed || !_panelOpen[i]))
+            {
+                UiScale.Apply(Panels.Card(_panels[i]));
+            }
+
+            _panelOpen[i] = open;
+        }
+    }
+
+    private void ShowState()
+    {
+        var paused = PlayControl.Paused ? 1 : 0;
+        if (paused != _shownPause || PlayControl.Speed != _shownSpeed)
+        {
+            _shownPause = paused;
+            _shownSpeed = PlayControl.Speed;
+            _pauseLabel.Value = PlayControl.PlayerPaused ? "" : "II";
+            _pauseIcon.Color = PlayControl.PlayerPaused ? Rgba.White : Rgba.Clear;
+            for (var i = 0; i < _speedLooks.Length; i++)
+            {
+                _speedLooks[i].Color = PlayControl.Speeds[i] == PlayControl.Speed ? On : Off;
+            }
+        }
+
+        // The banner names the pause the player can end; a dialog's own pause needs no banner.
+        var banner = PlayControl.PlayerPaused || PlayControl.FocusLost;
+        if (banner != _banner.ActiveSelf)
+        {
+            _banner.SetActive(banner);
+        }
+
+        if (banner)
+        {
+            _bannerText.Value = PlayControl.PlayerPaused ? "Paused  ·  Space or P to go on" : "Paused while the window is in the background";
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Progress;
+
+/// <summary>The goals button: its animator's "New" follows whether a reached goal waits to be opened.</summary>
+public sealed class AchievmentButtonNew : Behaviour
+{
+    public Animator anim = null!;
+
+    protected override void Awake() => anim ??= Owner.Require<Animator>();
+
+    protected override void Update() => anim.SetBool("New", S.AchievmentsReceiveNew == 1);
+}
+
+/// <summary>
+/// A goal row's glow: while the goal is reached and unclaimed a halo pulses behind its picture. It also keeps
+/// the claim button usable for such a goal, so one opened and left unclaimed can still be claimed after a restart
+/// (the opened flag is kept, and the controller only switches the button on for unopened goals).
+/// </summary>
+public sealed class AchievementRowLook : Behaviour
+{
+    /// <summary>Goal number, 1 … 9.</summary>
+    public int achievement;
+
+    public GameObject? glow;
+    public Button? button;
+
+    private float _phase;
+
+    protected override void Update()
+    {
+        var claimable = AchievementHandlers.AchievementReached(achievement) && S.AchievmentsReceive(achievement) == 0;
+        if (claimable && button != null)
+        {
+            button.Interactable = true;
+        }
+
+        if (glow == null)
+        {
+            return;
+        }
+
+        glow.SetActive(claimable);
+        if (claimable)
+        {
+            _phase += Time.DeltaTime * 4f;
+            var s = 1f + 0.12f * MathF.Sin(_phase);
+            glow.LocalScale = new System.Numerics.Vector2(s, s);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Progress;
+
+/// <summary>A visiting pet's extras: the sleep bubble while it sleeps, a heart while it eats.</summary>
+public sealed class PetLook : Behaviour
+{
+    public Animator anim = null!;
+    public GameObject? zzz;
+    public GameObject? heart;
+
+    protected override void Awake() => anim ??= Owner.Require<Animator>();
+
+    protected override void Update()
+    {
+        var state = anim.State;
+        zzz?.SetActive(state == "Sleep");
+        heart?.SetActive(state == "Eat");
+    }
+}
+
+/// <summary>The monitor chip: its icon follows the monitor's flags, its bars the three meters.</summary>
+public sealed class PetMonitorLook : Behaviour
+{
+    public Animator anim = null!;
+    public Image? icon;
+    public Slider? health;
+    public Slider? hungry;
+    public Slider? happy;
+
+    /// <summary>Shown while the owner takes food to the bowl: the chip says the pet is being looked after.</summary>
+    public GameObject? feeding;
+
+    protected override void Awake() => anim ??= Owner.Require<Animator>();
+
+    protected override void Update()
+    {
+        if (icon != null)
+        {
+            icon.Sprite = feeding is { ActiveSelf: true } ? "heart"
+                : anim.GetBool("Hungry") ? "bowl"
+                : anim.GetBool("Awake") ? PetMenuLook.VisitorSprite(Scene)
+                : "zzz";
+        }
+
+        if (health != null)
+        {
+            health.Value = S.PetHealthSlider;
+        }
+
+        if (hungry != null)
+        {
+            hungry.Value = S.PetHungrySlider;
+        }
+
+        if (happy != null)
+        {
+            happy.Value = S.PetHappySlider;
+        }
+    }
+}
+
+/// <summary>The pet menu's portrait and line: who is visiting, or when one comes.</summary>
+public sealed class PetMenuLook : Behaviour
+{
+    /// <summary>The picture of the pet visiting now: the dog when the dog came, else the cat.</summary>
+    public static string VisitorSprite(Scene scene) => scene.FindCopy("PetDog") != null ? "dog" : "cat";
+
+    public Image? portrait;
+    public Text? status;
+
+    protected override void Update()
+    {
+        string sprite;
+        string line;
+        if (S.PetAwake > 0)
+        {
+            sprite = VisitorSprite(Scene);
+            line = S.PetHungrySlider <= 2 ? "Your pet is hungry!" : "Your pet is visiting";
+        }
+        else
+        {
+            sprite = "pet_house";
+            line = "Pets visit from 8:30";
+        }
+
+        if (portrait != null)
+        {
+            portrait.Sprite = sprite;
+        }
+
+        if (status != null && status.Value != line)
+        {
+            status.Value = line;
+        }
+    }
+}

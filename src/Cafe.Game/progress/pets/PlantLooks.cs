@@ -1,0 +1,89 @@
+using System.Numerics;
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
+using Cafe.Engine.Rendering;
+using Cafe.Game.Cafe;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Game.Progress;
+
+/// <summary>
+/// What the planter shows: the furthest stage its animator flags reach (a bloom over any growth stage), and
+/// the seed chooser while "ChoosePlant" is on.
+/// </summary>
+public sealed class PlantLook : Behaviour
+{
+    public Animator anim = null!;
+    public SpriteRenderer? plant;
+    public GameObject? chooser;
+    public WorldText? hint;
+
+    private Vector2 _size;
+
+    protected override void Awake()
+    {
+        anim ??= Owner.Require<Animator>();
+        _size = plant?.Size ?? Vector2.One;
+    }
+
+    /// <summary>The sprite for the flags, or null for an empty planter.</summary>
+    public static string? Stage(Animator a) =>
+        a.GetBool("PlantRed") ? "rose"
+        : a.GetBool("PlantBlue") ? "hibiscus"
+        : a.GetBool("PlantYellow") ? "sunflower"
+        : a.GetBool("PlantDay4") ? "tulip"
+        : a.GetBool("PlantDay3") ? "potted_plant"
+        : a.GetBool("PlantDay2") ? "herb"
+        : a.GetBool("PlantDay1") || a.GetBool("PlantSeeds") ? "seedling"
+        : null;
+
+    protected override void Update()
+    {
+        var stage = Stage(anim);
+        if (plant != null)
+        {
+            plant.Size = stage == null ? Vector2.Zero : _size;
+            plant.Sprite = stage ?? plant.Sprite;
+            plant.Tint = Rgba.White;
+        }
+
+        chooser?.SetActive(anim.GetBool("ChoosePlant"));
+        if (hint != null)
+        {
+            var line = S.Plant1On == 1 && S.PlantDay == 0 ? "Tap to sow" : "";
+            if (hint.Value != line)
+            {
+                hint.Value = line;
+            }
+        }
+    }
+}
+
+/// <summary>A tap on an empty planter opens the seed chooser.</summary>
+public sealed class PlantTap : Behaviour, IPointerHandler
+{
+    public Plant1? plant;
+
+    void IPointerHandler.OnPointerDown()
+    {
+    }
+
+    void IPointerHandler.OnPointerUp()
+    {
+        if (plant != null && S.Plant1On == 1 && S.PlantDay == 0)
+        {
+            plant.ClickChoosePlant();
+        }
+    }
+}
+
+/// <summary>Passes the planter's clicks on to the café's click sound.</summary>
+public sealed class PlantClickRelay : Behaviour
+{
+    private readonly Action _listener = GameController.ClickSound.Raise;
+
+    protected override void Awake() => Plant1.ClickSound.Add(_listener);
+
+    protected override void OnDestroy() => Plant1.ClickSound.Remove(_listener);
+}

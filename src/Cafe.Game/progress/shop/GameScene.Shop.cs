@@ -1,0 +1,76 @@
+using System.Numerics;
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Cafe;
+using Cafe.Game.Progress;
+using static Cafe.Game.Scenes.Kit;
+
+namespace Cafe.Game.Scenes;
+
+/// <summary>The shop's buy buttons with their prices, and the arrival clips of the fixtures they buy.</summary>
+public sealed partial class GameSceneDefinition
+{
+    /// <summary>The shop's and upgrade menu's entries and the purchase each one's button makes.</summary>
+    private static readonly (string Entry, string Handler)[] ShopEntries =
+    [
+        ("Table3MenuBuy", "BuyTable3"), ("Table4MenuBuy", "BuyTable4"), ("Table5MenuBuy", "BuyTable5"), ("Table6MenuBuy", "BuyTable6"),
+        ("MapgameMenuBuy1", "BuyMapgame"), ("Plant1MenuBuy", "BuyPlant"), ("SmallPlantMenuBuy1", "BuySmallPlant"),
+        ("SnackMachineMenuBuy1", "BuySnackMachine"), ("AirMenuBuy1", "BuyAirConditioner"), ("CCTVMenuBuy1", "BuyCCTV"),
+        ("RefrigeratorMenuBuy1", "BuyRefrigeratorLv2"), ("CookingTableMenuBuy1", "BuyCookingTableLv2"),
+    ];
+
+    static partial void BuildShop(Scene scene, GameObject canvas)
+    {
+        var tags = Group(scene, "ShopPriceTags", canvas);
+        var prices = tags.Add(new ShopPrices());
+        Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
+        foreach (var (entry, handler) in ShopEntries)
+        {
+            BuyButton(scene, prices, entry, handler);
+        }
+
+        // The purchase stars rise from the middle of the room, in front of the counter.
+        Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
+
+        Arrives(scene, "MapgameObject", new MapgameScript(), nameof(MapgameScript.EventBuyMapNew), nameof(MapgameScript.EventCheckBuyMap));
+        Arrives(scene, "Plant1Object", new Plant1(), nameof(Plant1.EventBuyPlantNew), nameof(Plant1.EventCheckBuyPlant));
+        Arrives(scene, "SmallPlantObject", new SmallPlant(), nameof(SmallPlant.EventBuySmallPlantNew),
+            nameof(SmallPlant.EventCheckBuySmallPlant));
+        Arrives(scene, "CCTVObject", new CCTVScript(), nameof(CCTVScript.EventBuyAirNew), nameof(CCTVScript.EventCheckBuyAir));
+    }
+
+    /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
+    private static void BuyButton(Scene s, ShopPrices prices, string entry, string handler)
+    {
+        var price = Purchases.Of(handler).Price;
+        var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
+        var card = s.Require(entry);
+        var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
+        button.OnClickCall(ControllerName, handler);
+        prices.Add(button, price);
+        arming.Add(button);
+    }
+
+    /// <summary>
+    /// A bought fixture's clips: on its first shown frame it checks whether it has arrived before; if not it
+    /// pops into place once and stores that it has.
+    /// </summary>
+    private static void Arrives(Scene s, string fixture, Behaviour script, string check, string done)
+    {
+        var o = s.Require(fixture);
+        var g = new AnimatorGraph();
+        g.State(new Clip("Check", 0f).On(0f, check), entry: true);
+        g.State(new Clip("Arrive", 0.9f)
+            .Scaled(0f, Vector2.Zero).Scaled(0.55f, new Vector2(1.2f, 1.2f)).Scaled(0.75f, new Vector2(0.95f, 0.95f))
+            .Scaled(0.9f, Vector2.One)
+            .On(0.9f, done));
+        g.State(new Clip("On", 1f, loop: true).Scaled(0f, Vector2.One));
+        g.Go("Check", "Arrive", "New");
+        g.Go("Check", "On", "On");
+        g.Then("Arrive", "On");
+        o.Add(new Animator(g));
+        o.Add(script);
+    }
+}

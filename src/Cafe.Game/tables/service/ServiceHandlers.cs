@@ -1,0 +1,205 @@
+using Cafe.Game.Cafe;
+using S = Cafe.Game.State.Settings;
+using Seat = Cafe.Game.State.SeatFields;
+
+namespace Cafe.Game.Tables;
+
+/// <summary>
+/// Computer service: each computer's service panel (memory repair or a paid technician) and the shared
+/// memory-repair panel with its catch game. Payments here are unguarded; coins may go below zero.
+/// </summary>
+public sealed class ServiceHandlers : ControllerPart
+{
+    public ServiceHandlers()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            var seat = n;
+            var twice = $"{n}{n}";
+            Operation("OpenServiceCom" + twice, () => OpenServiceCom(seat));
+            Operation("CloseServiceCom" + twice, () => CloseServiceCom(seat));
+            Numbered($"CallTechnicianCom{n}", 1, 3, k => CallTechnicianCom(seat, k));
+        }
+    }
+
+    /// <summary>The computer whose service is in progress; 0 none.</summary>
+    public static int ComputerInService()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            if (Seat.ServiceCom(n) == 1)
+            {
+                return n;
+            }
+        }
+
+        return 0;
+    }
+
+    private void ShowService(string name, bool shown) => Show(name, shown);
+
+    private static void PayService(int price)
+    {
+        S.AchievmentsServiceCom += 1;
+        Money.Pay(price);
+    }
+
+    private static void OrderTechnician(int n)
+    {
+        S.CheckCallTechnician = 1;
+        Seat.CheckOrderByTechnician(n) = 1;
+        Seat.RamRepair(n) = 3;
+    }
+
+    /// <summary>Opens computer n's service panel with the one technician offer it holds now.</summary>
+    public void OpenServiceCom(int n)
+    {
+        Click();
+        ShowService($"PopupComService{n}", true);
+        ShowService("ButtonRepairObject", true);
+        Seat.ServiceCom(n) = 1;
+        var offer = Seat.TableService(n);
+        var shown = offer is 1 or 2 ? offer : 0;
+        for (var k = 0; k <= 2; k++)
+        {
+            ShowService($"Table{n}ServiceObject{k}", k == shown);
+        }
+    }
+
+    /// <summary>Hides panel n; the service stays in progress.</summary>
+    public void CloseServiceCom(int n)
+    {
+        Click();
+        ShowService($"PopupComService{n}", false);
+    }
+
+    /// <summary>Calls a technician from panel t at offer k (100 × k coins) and draws the panel's next offer.</summary>
+    public void CallTechnicianCom(int t, int k)
+    {
+        ShowService($"PopupComService{t}", false);
+        PayService(100 * k);
+        if (Seat.ServiceCom(t) == 1)
+        {
+            OrderTechnician(t);
+        }
+
+        var next = Random.Range(0, 3);
+        Seat.TableService(t) = next;
+        Host.Log.Line(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Calls a technician from the memory-repair panel (200 coins); he may come even while another is inside.</summary>
+    public void CallTechnicianCom1()
+    {
+        TechnicianSpawn.TachnicianSpawnAllowed = true;
+        ShowService("CallServiceButton", false);
+        ShowService("RepairedByTechnicButton", true);
+        ShowService("PopupComService", false);
+        PayService(200);
+        var n = ComputerInService();
+        if (n > 0)
+        {
+            OrderTechnician(n);
+        }
+    }
+
+    /// <summary>Closes the memory-repair panel: an unstarted or finished repair leaves the computer patched up at 15.</summary>
+    public void CloseServiceCom1()
+    {
+        Click();
+        ShowService("PopupComService", false);
+        var n = ComputerInService();
+        if (n == 0)
+        {
+            return;
+        }
+
+        ref var stage = ref Seat.RamRepair(n);
+        if (stage is 1 or 2 or 4)
+        {
+            stage = 1;
+        }
+        else if (stage is 0 or 3)
+        {
+            Seat.HealthCom(n) = 15;
+            stage = 0;
+        }
+
+        Seat.ServiceCom(n) = 0;
+    }
+
+    /// <summary>
+    /// Opens the memory-repair panel from computer n's service panel, with the controls an earlier game hid
+    /// back in place: the choice, the technician call and the close control.
+    /// </summary>
+    public void OpenMemoryRepair(int n)
+    {
+        Click();
+        ShowService($"PopupComService{n}", false);
+        ShowService("PopupComService", true);
+        ShowService("ButtonRepairObject", true);
+        ShowService("CallServiceButton", true);
+        ShowService("RepairedByTechnicButton", false);
+        ShowService("ButtonXObject", true);
+        ShowService("HowtoObject", false);
+        ShowService("ButtonStartObject", false);
+        ShowService("ServiceGamePanel", false);
+        ShowService("ButtonRepairServiceObject", false);
+        ShowService("Note1", true);
+        ShowService("Note2", false);
+        ShowService("NoteHowto", false);
+    }
+
+    public void HowtoRepairRamCom1()
+    {
+        Click();
+        ShowService("ButtonRepairObject", false);
+        ShowService("CallServiceButton", false);
+        ShowService("RepairedByTechnicButton", false);
+        ShowService("HowtoObject", true);
+        ShowService("ButtonStartObject", true);
+        ShowService("ServiceGamePanel", false);
+        ShowService("ButtonRepairServiceObject", false);
+        ShowService("Note1", false);
+        ShowService("Note2", false);
+        ShowService("NoteHowto", true);
+        var n = ComputerInService();
+        if (n > 0)
+        {
+            Seat.RamRepair(n) = 1;
+        }
+    }
+
+    /// <summary>Pays 20 and starts the catch game; the panel cannot be closed until it ends.</summary>
+    public void RepairCom1()
+    {
+        ShowService("ButtonStartObject", false);
+        ShowService("HowtoObject", false);
+        ShowService("ServiceGamePanel", true);
+        ShowService("ButtonRepairServiceObject", true);
+        ShowService("Note2", true);
+        ShowService("Note1", false);
+        ShowService("NoteHowto", false);
+        PayService(20);
+        ShowService("ButtonXObject", false);
+        var n = ComputerInService();
+        if (n > 0)
+        {
+            Seat.FixitCom(n) = 1;
+            Seat.RamRepair(n) = 2;
+        }
+    }
+
+    /// <summary>Ends the service after the game; the stage stays for the table to show.</summary>
+    public void RePairRamCom1OK()
+    {
+        Click();
+        ShowService("PopupComService", false);
+        var n = ComputerInService();
+        if (n > 0)
+        {
+            Seat.ServiceCom(n) = 0;
+            Seat.FixitCom(n) = 0;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Cafe.Game.Cafe;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Tests.Progress;
+
+/// <summary>Taps through the real pointer: press and release on the screen, a frame each.</summary>
+[Collection("Blackboard")]
+public sealed class DoubleTapTests
+{
+    private static void Tap(CafeWorld w, Vector2 at)
+    {
+        w.Host.Pointer.Set(at, true);
+        w.Frames(1);
+        w.Host.Pointer.Set(at, false);
+        w.Frames(1);
+    }
+
+    [Fact]
+    public void ADoubleTapOnATableOfferBuysOneTableAndTheNextOfferArmsOnceThePointerHasLeft()
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        S.CoinTotol = 20000;
+        w.Part<MenuHandlers>().OpenMenuShop();
+        w.Frames(2);
+        var at = w.Scene.Require("Table3MenuBuyButton").Position;
+
+        Tap(w, at);
+        Tap(w, at);
+        w.Frames(5);
+
+        Assert.Equal((1, 0), (S.Table3, S.Table4));
+        Assert.Equal(15000, S.CoinTotol);
+        Assert.True(w.Shown("Table4MenuBuy"));
+
+        // Off the button and back: the next table is a purchase of its own.
+        w.Host.Pointer.Set(new Vector2(640, 700), false);
+        w.Frames(1);
+        Tap(w, at);
+        Assert.Equal(1, S.Table4);
+        Assert.Equal(10000, S.CoinTotol);
+    }
+}

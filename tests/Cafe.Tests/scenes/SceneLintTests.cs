@@ -1,0 +1,165 @@
+using global::Cafe.Engine.Animation;
+using global::Cafe.Engine.Core;
+using global::Cafe.Engine.Ui;
+
+namespace Cafe.Tests.Scenes;
+
+/// <summary>
+/// Checks every screen as built: each clip event names an operation some behaviour of its object answers,
+/// each transition leads to a state that exists, each flag an animator was given is read by a transition, and
+/// each control that calls an operation by name reaches an object that answers it.
+/// </summary>
+[Collection("Blackboard")]
+public sealed class SceneLintTests
+{
+    public static TheoryData<string> Screens => new() { "MainScene", "GameScene", "ADSScenes" };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void ClipEventsAndTransitionsAreSound(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        var problems = new List<string>();
+        foreach (var o in w.Scene.Objects)
+        {
+            var animator = o.Get<Animator>();
+            if (animator != null)
+            {
+                Check(o, animator.Graph, problems);
+            }
+        }
+
+        // Templates too: a copy of each, checked the same way.
+        foreach (var template in w.Scene.TemplateNames.ToArray())
+        {
+            var copy = w.Scene.Instantiate(template, default);
+            foreach (var o in Tree(copy))
+            {
+                if (o.Get<Animator>() is { } a)
+                {
+                    Check(o, a.Graph, problems);
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void FlagsSetWhilePlayingAreRead(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        w.Frames(600);
+        var problems = new List<string>();
+        foreach (var o in w.Scene.Objects)
+        {
+            if (o.Get<Animator>() is not { } a)
+            {
+                continue;
+            }
+
+            var read = new HashSet<string>(a.Graph.FlagsRead());
+            foreach (var flag in a.Flags.Keys)
+            {
+                if (!read.Contains(flag))
+                {
+                    problems.Add($"{o.Name}: flag {flag} is set but no transition reads it");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryControlCallsAnOperationThatExists(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        var problems = new List<string>();
+        var calls = 0;
+        var controls = w.Scene.Objects.ToList();
+        foreach (var template in w.Scene.TemplateNames.ToArray())
+        {
+            controls.AddRange(Tree(w.Scene.Instantiate(template, default)));
+        }
+
+        foreach (var o in controls)
+        {
+            if (o.Get<Button>() is not { } button)
+            {
+                continue;
+            }
+
+            foreach (var (target, operation) in button.Calls)
+            {
+                calls++;
+                var t = w.Scene.Find(target);
+                if (t == null)
+                {
+                    problems.Add($"{o.Name} calls {target}.{operation}, but there is no {target}");
+                }
+                else if (!t.HasOperation(operation))
+                {
+                    problems.Add($"{o.Name} calls {target}.{operation}, which nothing on {target} answers");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        Assert.True(screen != "GameScene" || calls > 0, "the café's controls call the controller by name");
+    }
+
+    private static void Check(GameObject o, AnimatorGraph graph, List<string> problems)
+    {
+        foreach (var (state, clip) in graph.States)
+        {
+            foreach (var e in clip.Events)
+            {
+                if (!Answers(o, e.Operation))
+                {
+                    problems.Add($"{o.Name}: clip {state} calls {e.Operation}, which nothing on the object answers");
+                }
+            }
+        }
+
+        foreach (var t in graph.Transitions)
+        {
+            if (!graph.States.ContainsKey(t.To) || (t.From != null && !graph.States.ContainsKey(t.From)))
+            {
+                problems.Add($"{o.Name}: transition {t.From ?? "*"} -> {t.To} names a missing state");
+            }
+        }
+
+        if (graph.Entry.Length > 0 && !graph.States.ContainsKey(graph.Entry))
+        {
+            problems.Add($"{o.Name}: entry state {graph.Entry} is missing");
+        }
+    }
+
+    private static bool Answers(GameObject o, string operation)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b && b.HasOperation(operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static IEnumerable<GameObject> Tree(GameObject root)
+    {
+        yield return root;
+        foreach (var c in root.Children)
+        {
+            foreach (var d in Tree(c))
+            {
+                yield return d;
+            }
+        }
+    }
+}

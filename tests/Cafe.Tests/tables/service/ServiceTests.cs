@@ -1,0 +1,454 @@
+using Cafe.Game.Cafe;
+using Cafe.Game.Tables;
+using Cafe.Tests.Tables;
+using S = Cafe.Game.State.Settings;
+using Seat = Cafe.Game.State.SeatFields;
+
+namespace Cafe.Tests.Service;
+
+internal static class ServiceWorld
+{
+    public static global::Cafe.Engine.Core.GameObject Controller(this CafeWorld w) => w.Scene.Require("GameController");
+
+    public static ServiceBar Bar(this CafeWorld w) => w.Scene.Require("ServiceGamePanel").Require<ServiceBar>();
+
+    /// <summary>Breaks computer n and lets its table settle into the service clip.</summary>
+    public static void Break(this CafeWorld w, int n)
+    {
+        w.Scene.Require("Service").Get<ServiceTestHooks>()!.TryCall($"BreakComputer{n}");
+        w.Frames(40);
+    }
+
+    public static void TapName(this CafeWorld w, string name) => w.Host.Tap(w.Scene.Require(name));
+}
+
+[Collection("Blackboard")]
+public sealed class ServicePaymentTests
+{
+    public static TheoryData<string, int> Prices => new()
+    {
+        { "CallTechnicianCom11", 100 },
+        { "CallTechnicianCom42", 200 },
+        { "CallTechnicianCom63", 300 },
+        { "CallTechnicianCom1", 200 },
+        { "RepairCom1", 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prices))]
+    public void EveryServiceIsPaidUnguardedEvenBelowZeroAndCounted(string handler, int price)
+    {
+        var w = TableWorld.Open();
+        S.CoinTotol = 10;
+        var report = S.DelCoinTotolReport;
+        var lost = 0;
+        GameController.DelCoin.Add(() => lost++);
+
+        Assert.True(w.Controller().TryCall(handler));
+
+        Assert.Equal(10 - price, S.CoinTotol);
+        Assert.Equal(price, S.CoinDel);
+        Assert.Equal(report - price, S.DelCoinTotolReport);
+        Assert.Equal(1, S.AchievmentsServiceCom);
+        Assert.Equal(1, lost);
+    }
+
+    [Fact]
+    public void ACallWithNoServiceOpenPaysButOrdersNothing()
+    {
+        var w = TableWorld.Open();
+        S.CoinTotol = 500;
+        w.Part<ServiceHandlers>().CallTechnicianCom1();
+        w.Handle("CallTechnicianCom23");
+
+        Assert.Equal(0, S.CoinTotol);
+        Assert.Equal(0, S.CheckCallTechnician);
+        for (var n = 1; n <= 6; n++)
+        {
+            Assert.Equal(0, Seat.CheckOrderByTechnician(n));
+            Assert.Equal(0, Seat.RamRepair(n));
+        }
+    }
+}
+
+[Collection("Blackboard")]
+public sealed class ServicePanelTests
+{
+    [Fact]
+    public void TappingABrokenTableOpensItsPanelWithTheOfferItHolds()
+    {
+        var w = TableWorld.Open();
+        w.Break(2);
+        Assert.Equal("Service", w.Table(2).Animator.State);
+
+        w.TapName("Table2ServiceTap");
+
+        Assert.True(w.Shown("PopupComService2"));
+        Assert.Equal(1, S.ServiceCom2);
+        // Computer 2 starts on the middle offer.
+        Assert.False(w.Shown("Table2ServiceObject0"));
+        Assert.True(w.Shown("Table2ServiceObject1"));
+        Assert.False(w.Shown("Table2ServiceObject2"));
+    }
+
+    [Fact]
+    public void AWonRepairLeftOverFromAnEarlierVisitCanBeServicedAgain()
+    {
+        var w = TableWorld.Open();
+        S.RamRepair = 3;
+        w.Break(1);
+        Assert.Equal("CallTechnic", w.Table(1).Animator.State);
+
+        w.TapName("Table1ServiceTap");
+        w.TapName("ButtonMemoryRepair1");
+        w.Part<ServiceHandlers>().CloseServiceCom1();
+
+        Assert.Equal(15, S.HealthCom1);
+    }
+
+    [Fact]
+    public void AWorkingTableIgnoresTheServiceTap()
+    {
+        var w = TableWorld.Open();
+        w.TapName("Table1ServiceTap");
+        Assert.False(w.Shown("PopupComService1"));
+        Assert.Equal(0, S.ServiceCom1);
+    }
+
+    [Fact]
+    public void CallingFromPanelTwoWithTheDearestOfferOrdersAndRedrawsTheOffer()
+    {
+        var w = TableWorld.Open();
+        S.CoinTotol = 1000;
+        S.Table2Service = 2;
+        w.Break(2);
+        w.TapName("Table2ServiceTap");
+        Assert.True(w.Shown("Table2ServiceObject2"));
+
+        w.TapName("CallTechnicianCom23");
+
+        Assert.Equal(700, S.CoinTotol);
+        Assert.False(w.Shown("PopupComService2"));
+        Assert.Equal(1, S.CheckOrderByTechnician2);
+        Assert.Equal(3, S.RamRepair2);
+        Assert.Equal(1, S.CheckCallTechnician);
+        Assert.Contains(S.Table2Service.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Log.Lines);
+
+        w.Handle("OpenServiceCom22");
+        for (var k = 0; k <= 2; k++)
+        {
+            Assert.Equal(k == S.Table2Service, w.Shown($"Table2ServiceObject{k}"));
+        }
+    }
+
+    [Fact]
+    public void ClosingAComputersOwnPanelKeepsItsServiceOpen()
+    {
+        var w = TableWorld.Open();
+        w.Break(1);
+        w.TapName("Table1ServiceTap");
+        w.TapName("ButtonCloseService1");
+        Assert.False(w.Shown("PopupComService1"));
+        Assert.Equal(1, S.ServiceCom1);
+    }
+
+    [Theory]
+    [InlineData(0, 15, 0)]
+    [InlineData(3, 15, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 0, 1)]
+    [InlineData(4, 0, 1)]
+    public void ClosingTheRepairPanelPatchesUpOrReturnsToTheInstructions(int stage, int health, int stageAfter)
+    {
+        var w = TableWorld.Open();
+        w.Break(1);
+        w.Handle("OpenServiceCom11");
+        S.RamRepair = stage;
+
+        w.Part<ServiceHandlers>().CloseServiceCom1();
+
+        Assert.Equal(health, S.HealthCom1);
+        Assert.Equal(stageAfter, S.RamRepair);
+        Assert.Equal(0, S.ServiceCom1);
+    }
+}
+
+[Collection("Blackboard")]
+public sealed class TechnicianTests
+{
+    [Fact]
+    public void OneVisitRepairsBothOrderedComputersAndEachIsHandedBackForAStar()
+    {
+        var w = TableWorld.Open();
+        S.CoinTotol = 1000;
+        w.Break(1);
+        w.Break(2);
+        w.Handle("OpenServiceCom11");
+        w.Handle("CallTechnicianCom11");
+        w.Handle("OpenServiceCom22");
+        w.Handle("CallTechnicianCom22");
+        Assert.Equal(700, S.CoinTotol);
+
+        var sent = new HashSet<global::Cafe.Engine.Core.GameObject>();
+        for (var i = 0; i < 60 * 60 && (S.CheckOrderByTechnician1 != 2 || S.CheckOrderByTechnician2 != 2); i++)
+        {
+            w.Frames();
+            if (w.Scene.Find("Technician") is { } t)
+            {
+                sent.Add(t);
+            }
+        }
+
+        Assert.Single(sent);
+        Assert.Equal(2, S.CheckOrderByTechnician1);
+        Assert.Equal(2, S.CheckOrderByTechnician2);
+        Assert.False(TechnicianSpawn.TachnicianSpawnAllowed);
+
+        for (var i = 0; i < 60 * 30 && !TechnicianSpawn.TachnicianSpawnAllowed; i++)
+        {
+            w.Frames();
+        }
+
+        Assert.True(TechnicianSpawn.TachnicianSpawnAllowed);
+        Assert.Null(w.Scene.Find("Technician"));
+        Assert.Contains("Contact", w.Log.Lines);
+
+        w.Frames(40);
+        var cue = S.numberCue;
+        for (var n = 1; n <= 2; n++)
+        {
+            Assert.Equal("GetStar", w.Table(n).Animator.State);
+            w.Host.Tap(w.Table(n).Owner);
+            Assert.Equal(n, S.StarTotol);
+            Assert.Equal(16, Seat.HealthCom(n));
+            Assert.Equal(0, Seat.ServiceCom(n));
+            Assert.Equal(0, Seat.CheckOrderByTechnician(n));
+            Assert.Equal(0, Seat.RamRepair(n));
+            Assert.Equal(0, Seat.CheckSlot(n));
+        }
+
+        Assert.Equal(cue - 2, S.numberCue);
+        w.Frames(40);
+        Assert.Equal("Empty", w.Table(1).Animator.State);
+    }
+
+    [Fact]
+    public void ACallMadeWhileHeIsInsideWaitsForHimToLeave()
+    {
+        var w = TableWorld.Open();
+        w.Break(1);
+        w.Handle("OpenServiceCom11");
+        w.Handle("CallTechnicianCom11");
+        w.Frames(90);
+        var first = w.Scene.Find("Technician");
+        Assert.NotNull(first);
+
+        w.Break(2);
+        w.Handle("OpenServiceCom22");
+        w.Handle("CallTechnicianCom22");
+        w.Frames(90);
+        Assert.Equal(1, S.CheckCallTechnician);
+        Assert.Same(first, w.Scene.Find("Technician"));
+    }
+}
+
+[Collection("Blackboard")]
+public sealed class MemoryRepairTests
+{
+    /// <summary>Opens computer n's service, chooses the memory repair and starts the game with it.</summary>
+    private static ServiceBar StartGame(CafeWorld w, int n)
+    {
+        w.Break(n);
+        w.TapName($"Table{n}ServiceTap");
+        w.TapName($"ButtonMemoryRepair{n}");
+        Assert.True(w.Shown("PopupComService"));
+        w.TapName("ButtonRepairObject");
+        Assert.Equal(1, Seat.RamRepair(n));
+        Assert.True(w.Shown("ButtonStartObject"));
+        w.TapName("ButtonStartObject");
+        Assert.Equal(2, Seat.RamRepair(n));
+        Assert.Equal(1, Seat.FixitCom(n));
+        Assert.False(w.Shown("ButtonXObject"));
+        Assert.True(w.Shown("ServiceGamePanel"));
+        var bar = w.Bar();
+        bar.Enabled = false; // the test steps it by hand
+        w.Frames(40);
+        Assert.Equal("Repair", w.Table(n).Animator.State);
+        return bar;
+    }
+
+    /// <summary>The fish held still at the middle of the bar.</summary>
+    private static void PinFish(ServiceBar bar)
+    {
+        bar.fishPosition = 0.5f;
+        bar.fishDestination = 0.5f;
+        bar.fishSpeed = 0;
+        bar.fishTimer = 1000f;
+    }
+
+    [Fact]
+    public void WithTheFishAlwaysInsideTheGameIsWonAfterTwentySecondsAndTheTableHandsBack()
+    {
+        var w = TableWorld.Open();
+        S.CoinTotol = 100;
+        var bar = StartGame(w, 1);
+        Assert.Equal(80, S.CoinTotol);
+        PinFish(bar);
+        bar.hookSize = 1f; // the window covers the whole bar
+
+        var frames = 0;
+        while (!bar.pause && frames < 60 * 61)
+        {
+            bar.Step(1f / 60f);
+            frames++;
+        }
+
+        Assert.InRange(frames, 1199, 1202);
+        Assert.Equal(3, S.RamRepair);
+        Assert.Contains("you win!", w.Log.Lines);
+        bar.Step(1f / 60f);
+        Assert.Equal("100%", bar.RamHealthText!.Value);
+        Assert.False(w.Shown("ButtonRamOK"));
+        w.Frames(2);
+        Assert.True(w.Shown("ButtonRamOK"));
+        w.TapName("ButtonRamOK");
+        Assert.False(w.Shown("PopupComService"));
+        Assert.Equal(0, S.ServiceCom1);
+        Assert.Equal(0, S.FixitCom1);
+
+        w.Frames(40);
+        Assert.Equal("GetRepair", w.Table(1).Animator.State);
+        var cue = S.numberCue;
+        w.Host.Tap(w.Table(1).Owner);
+        Assert.Equal(20, S.HealthCom1);
+        Assert.Equal(1, S.StarTotol);
+        Assert.Equal(0, S.RamRepair);
+        Assert.Equal(0, S.CheckSlot1);
+        Assert.Equal(cue - 1, S.numberCue);
+    }
+
+    [Fact]
+    public void WithTheFishNeverInsideTheGameIsLostAfterSixtySecondsAndTheTableStaysBroken()
+    {
+        var w = TableWorld.Open();
+        var bar = StartGame(w, 2);
+        PinFish(bar);
+        bar.PointterUp(); // the hook rests at the bottom, far from the fish
+
+        var frames = 0;
+        while (!bar.pause && frames < 60 * 70)
+        {
+            bar.Step(1f / 60f);
+            frames++;
+        }
+
+        Assert.InRange(frames, 3599, 3602);
+        Assert.Equal(4, S.RamRepair2);
+        Assert.Equal(0f, bar.hookProgress);
+        Assert.Contains("you Lose!", w.Log.Lines);
+
+        w.Frames(2);
+        w.TapName("ButtonRamOK");
+        Assert.Equal(0, S.ServiceCom2);
+        w.Frames(60);
+        Assert.Equal("Service", w.Table(2).Animator.State);
+        Assert.True(S.HealthCom2 < 1);
+    }
+
+    [Fact]
+    public void TimeRunningOutInTheWinningFrameEndsAsAWin()
+    {
+        var w = TableWorld.Open();
+        var bar = StartGame(w, 1);
+        PinFish(bar);
+        bar.hookSize = 1f;
+        bar.RamHealth = 99.99f;
+        bar.failTimer = 0.001f;
+
+        bar.Step(1f / 60f);
+
+        Assert.True(bar.pause);
+        Assert.Equal(3, S.RamRepair);
+    }
+
+    [Fact]
+    public void AnEndedGameStaysPausedUntilReset()
+    {
+        var w = TableWorld.Open();
+        var bar = StartGame(w, 1);
+        bar.failTimer = 0.001f;
+        bar.Step(1f / 60f);
+        Assert.True(bar.pause);
+        var hook = bar.hookPosition;
+        bar.PointterDown();
+        bar.Step(1f / 60f);
+        Assert.Equal(hook, bar.hookPosition);
+
+        bar.Reset();
+        Assert.False(bar.pause);
+        Assert.Equal(60f, bar.failTimer);
+        Assert.Equal(0f, bar.RamHealth);
+    }
+
+    [Fact]
+    public void HeldTheHookCreepsUpAndStopsAtTheTopThenFallsBackToTheBottom()
+    {
+        var w = TableWorld.Open();
+        var bar = w.Bar();
+        bar.Enabled = false;
+        PinFish(bar);
+        bar.PointterDown();
+
+        bar.Step(1f / 60f);
+        var first = bar.hookPullVelocity;
+        Assert.Equal(0.005f / 60f, first, 6);
+        bar.Step(1f / 60f);
+        Assert.True(bar.hookPullVelocity > first);
+
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            bar.Step(1f / 60f);
+        }
+
+        Assert.Equal(0.95f, bar.hookPosition, 5);
+        Assert.Equal(0f, bar.hookPullVelocity);
+
+        bar.PointterUp();
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            bar.Step(1f / 60f);
+        }
+
+        Assert.Equal(0.05f, bar.hookPosition, 5);
+    }
+
+    [Fact]
+    public void FishSmoothingLandsOnItsDestinationWithoutPassingIt()
+    {
+        var v = 0f;
+        var x = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            x = ServiceBar.SmoothDamp(x, 0.8f, ref v, 1f, 1f / 60f);
+            Assert.InRange(x, 0f, 0.8f);
+        }
+
+        Assert.Equal(0.8f, x, 3);
+    }
+
+    [Fact]
+    public void TheMemoryPictureFollowsTheStageAndStartsOverForTheNextService()
+    {
+        var w = TableWorld.Open();
+        var ram = w.Scene.Require("RamPicture").Require<global::Cafe.Engine.Animation.Animator>();
+        w.Scene.Require("PopupComService").SetActive(true);
+        S.ServiceCom1 = 1;
+        (int Stage, string State)[] steps = [(1, "Howto"), (2, "Repair"), (3, "Good"), (1, "Howto"), (2, "Repair"), (4, "Bad"), (2, "Repair")];
+        foreach (var (stage, state) in steps)
+        {
+            S.RamRepair = stage;
+            w.Frames(90);
+            Assert.Equal(state, ram.State);
+        }
+    }
+}
