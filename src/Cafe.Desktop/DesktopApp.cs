@@ -122,7 +122,7 @@ internal sealed class DesktopApp : IDisposable
         {
             // The save still runs below; the fault goes to the log instead of a bare crash.
             log.Line($"the game stopped on a fault: {e}");
-            return 3;
+            return Lifetime.ExitFault;
         }
         finally
         {
@@ -155,7 +155,7 @@ internal sealed class DesktopApp : IDisposable
         long frames = 0;
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -191,7 +191,7 @@ internal sealed class DesktopApp : IDisposable
             _input.EndFrame();
             if (state != ScenarioState.Running)
             {
-                exit = state == ScenarioState.Passed ? 0 : 1;
+                exit = state == ScenarioState.Passed ? 0 : runner!.BadLine ? 2 : 1;
                 _log.Line(exit == 0 ? "script passed" : "script failed");
 
                 // Screenshots asked for by the last commands still get the frame they wait for.
@@ -367,7 +367,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        Program.Shutdown(_host, _store, _log);
+        Lifetime.SaveOnce();
         _window.Save();
         _input.Dispose();
         _audio.StopMusic();

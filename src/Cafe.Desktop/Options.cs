@@ -60,16 +60,34 @@ public sealed class Options
                     }
 
                     var v = args[++i];
+                    if (a is "--data-dir" or "--screenshot" or "--script" && string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{a} needs a path, not '{v}'";
+                        return null;
+                    }
+
                     if (a == "--data-dir")
                     {
                         dataDir = v;
                     }
                     else if (a == "--screenshot")
                     {
+                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Directory.Exists(v))
+                        {
+                            error = $"--screenshot needs a .png file name, not '{v}'";
+                            return null;
+                        }
+
                         o.Screenshot = Path.GetFullPath(v);
                     }
                     else if (a == "--script")
                     {
+                        if (!File.Exists(v))
+                        {
+                            error = $"--script: no such file '{v}'";
+                            return null;
+                        }
+
                         o.Script = Path.GetFullPath(v);
                     }
                     else if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
@@ -101,6 +119,12 @@ public sealed class Options
         }
 
         o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir());
+        if (File.Exists(o.DataDir))
+        {
+            error = $"--data-dir: '{o.DataDir}' is a file, not a directory";
+            return null;
+        }
+
         return o;
     }
 

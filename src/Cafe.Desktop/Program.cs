@@ -30,7 +30,18 @@ internal static class Program
             return 2;
         }
 
+        using var dirLock = DataDirectoryLock.TryAcquire(options.DataDir, out var inUse);
+        if (dirLock == null)
+        {
+            Console.Error.WriteLine($"cafe: {inUse}");
+            return Lifetime.ExitInUse;
+        }
+
         using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
+        if (!dirLock.Held)
+        {
+            log.Line(inUse);
+        }
         string? script = null;
         if (options.Script != null)
         {
@@ -53,9 +64,12 @@ internal static class Program
         {
             StartupClock.Mark("store");
         }
-        return options.Headless
+
+        Lifetime.Watch(store, log);
+        var exit = options.Headless
             ? RunHeadless(options, store, log, seed, script)
             : DesktopApp.Run(options, store, log, seed, script);
+        return Lifetime.Finish(exit);
     }
 
     /// <summary>The one place the save store is chosen.</summary>
@@ -68,6 +82,7 @@ internal static class Program
     public static GameHost CreateHost(Options options, IKeyValueStore store, ILog log, int seed, IAudio audio)
     {
         var host = CafeGame.CreateHost(store, log, seed, audio);
+        Lifetime.Attach(host);
 
         // A player's game logs a fault and goes on; a scripted run stops on it so QA sees it.
         host.ContainFaults = options.Script == null;
@@ -84,20 +99,6 @@ internal static class Program
         return host;
     }
 
-    /// <summary>Closing: the game saves while quitting, then the store is written out.</summary>
-    public static void Shutdown(GameHost host, IKeyValueStore store, ILog log)
-    {
-        host.Quit();
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Line($"saving failed: {e.Message}");
-        }
-    }
-
     // No window and no raylib: nothing here may touch Raylib_cs, so its native library is never loaded.
     private static int RunHeadless(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
@@ -107,32 +108,26 @@ internal static class Program
         {
             var runner = new ScenarioRunner(host, CafeGame.CreateBindings(host), script, Console.Out);
             ScenarioState state;
-            if (options.Frames is { } limit)
+            var limit = options.Frames ?? long.MaxValue;
+            var frames = 0L;
+            while ((state = runner.Tick()) == ScenarioState.Running && frames < limit && !Lifetime.StopRequested)
             {
-                var frames = 0;
-                while ((state = runner.Tick()) == ScenarioState.Running && frames < limit)
-                {
-                    host.Step(ScenarioRunner.FrameSeconds);
-                    frames++;
-                }
-
-                if (state == ScenarioState.Running)
-                {
-                    log.Line($"script did not finish within {limit} frames");
-                    state = ScenarioState.Failed;
-                }
-            }
-            else
-            {
-                state = runner.RunHeadless();
+                host.Step(ScenarioRunner.FrameSeconds);
+                frames++;
             }
 
-            exit = state == ScenarioState.Passed ? 0 : 1;
-            log.Line(exit == 0 ? "script passed" : "script failed");
+            if (state == ScenarioState.Running && !Lifetime.StopRequested)
+            {
+                log.Line($"script did not finish within {limit} frames");
+                state = ScenarioState.Failed;
+            }
+
+            exit = state == ScenarioState.Passed ? 0 : runner.BadLine ? 2 : 1;
+            log.Line(exit == 0 ? "script passed" : Lifetime.StopRequested ? "script stopped" : "script failed");
         }
         else
         {
-            for (var i = 0; i < options.Frames && !host.QuitRequested; i++)
+            for (var i = 0L; i < options.Frames && !host.QuitRequested && !Lifetime.StopRequested; i++)
             {
                 host.Step(ScenarioRunner.FrameSeconds);
             }
@@ -143,7 +138,6 @@ internal static class Program
             log.Line("no window: --screenshot skipped");
         }
 
-        Shutdown(host, store, log);
         return exit;
     }
 }

@@ -22,7 +22,23 @@ internal static class FontLoader
             return Raylib.GetFontDefault();
         }
 
-        var bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"font {path} cannot be read ({e.Message}), using raylib's default font");
+            return Raylib.GetFontDefault();
+        }
+
+        if (AssetCheck.FontProblem(bytes) is { } problem)
+        {
+            log.Line($"font {path} is broken ({problem}), using raylib's default font");
+            return Raylib.GetFontDefault();
+        }
+
         var codepoints = new List<int>(128);
         for (var c = 32; c <= 126; c++)
         {

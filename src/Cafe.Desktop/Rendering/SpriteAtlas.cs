@@ -55,7 +55,22 @@ internal sealed class SpriteAtlas
         var decoded = new (Image Full, Image Half, bool Ok)[files.Length];
         Parallel.For(0, files.Length, i =>
         {
-            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(files[i]));
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(files[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return; // packed as a placeholder, with the reason logged
+            }
+
+            if (AssetCheck.PngProblem(bytes) != null)
+            {
+                return;
+            }
+
+            var image = Raylib.LoadImageFromMemory(".png", bytes);
             if (image.Width <= 0 || image.Height <= 0)
             {
                 return;
@@ -104,8 +119,16 @@ internal sealed class SpriteAtlas
             var (image, small, ok) = decoded[i];
             if (!ok)
             {
-                log.Line($"sprite {files[i]} cannot be read");
-                continue;
+                // A file that did not read stands in as a placeholder, and the log says why.
+                image = LoadOrPlaceholder(files[i], log);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                if (image.Width != Cell || image.Height != Cell)
+                {
+                    Raylib.ImageResize(ref image, Cell, Cell);
+                }
+
+                small = Raylib.ImageCopy(image);
+                Raylib.ImageResize(ref small, Small, Small);
             }
 
             var full = new Rectangle(slot % fullPerRow * fullStride + Padding, slot / fullPerRow * fullStride + Padding, Cell, Cell);
@@ -138,6 +161,36 @@ internal sealed class SpriteAtlas
         _shapesSource = new Rectangle(white.X + 4, white.Y + 4, 4, 4);
         RestoreShapes();
         return atlas;
+    }
+
+    /// <summary>The image of a sprite file; a plain grey square, with a line, when the file is unreadable or broken.</summary>
+    private static Image LoadOrPlaceholder(string file, ILog log)
+    {
+        string? problem;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            problem = AssetCheck.PngProblem(bytes);
+            if (problem == null)
+            {
+                var image = Raylib.LoadImageFromMemory(".png", bytes);
+                if (image.Width > 0 && image.Height > 0)
+                {
+                    return image;
+                }
+
+                problem = "it does not decode";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        log.Line($"sprite {file} cannot be read ({problem}), drawn as a placeholder square");
+        var square = Raylib.GenImageColor(Cell, Cell, new Color(150, 150, 150, 255));
+        Raylib.ImageDrawRectangleLines(ref square, new Rectangle(0, 0, Cell, Cell), 4, new Color(90, 90, 90, 255));
+        return square;
     }
 
     /// <summary>Source rectangle of a sprite for a drawn size in pixels; false (logged once per name) when there is none.</summary>

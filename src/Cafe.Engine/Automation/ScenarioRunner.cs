@@ -57,6 +57,9 @@ public sealed class ScenarioRunner
 
     public string? Failure { get; private set; }
 
+    /// <summary>The failure is a line the runner cannot take (bad command or argument), not a failed check.</summary>
+    public bool BadLine { get; private set; }
+
     public ScenarioState Tick()
     {
         if (Failure != null)
@@ -74,7 +77,7 @@ public sealed class ScenarioRunner
         {
             if (!_bindings.TryGet(w.Field, out var current))
             {
-                return Fail(w.Line, $"unknown field {w.Field}");
+                return Bad(w.Line, $"unknown field {w.Field}");
             }
 
             if (Compare(current, w.Op, w.Value))
@@ -108,8 +111,13 @@ public sealed class ScenarioRunner
                     return r.Value;
                 }
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException
-                                          or IOException or System.Reflection.TargetInvocationException)
+            catch (FormatException e)
+            {
+                BadLine = true;
+                return Fail(lineNo, e.Message);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException
+                                          or UnauthorizedAccessException or System.Reflection.TargetInvocationException)
             {
                 return Fail(lineNo, e.InnerException?.Message ?? e.Message);
             }
@@ -137,9 +145,9 @@ public sealed class ScenarioRunner
         switch (cmd)
         {
             case "frames":
-                return Frames(ParseInt(parts, 1));
+                return Frames(ParseInt(parts, 1, 0, MaxFrames));
             case "seconds":
-                return Frames((int)Math.Ceiling(ParseDouble(parts, 1) / FrameSeconds - 1e-6));
+                return Frames((int)Math.Ceiling(ParseDouble(parts, 1, 0, MaxSeconds) / FrameSeconds - 1e-6));
             case "scene":
                 _host.LoadScene(Arg(parts, 1));
                 return null;
@@ -161,7 +169,7 @@ public sealed class ScenarioRunner
                     var dot = target.LastIndexOf('.');
                     if (dot <= 0)
                     {
-                        return Fail(lineNo, "call needs OBJECT.OPERATION");
+                        return Bad(lineNo, "call needs OBJECT.OPERATION");
                     }
 
                     var o = FindLive(target[..dot]);
@@ -172,18 +180,18 @@ public sealed class ScenarioRunner
             case "set":
                 if (!_bindings.TrySet(Arg(parts, 1), Arg(parts, 2)))
                 {
-                    return Fail(lineNo, $"cannot set {parts[1]}");
+                    return Bad(lineNo, $"cannot set {parts[1]}");
                 }
 
                 return null;
             case "expect":
                 {
                     var field = Arg(parts, 1);
-                    var op = Arg(parts, 2);
-                    var value = ParseDouble(parts, 3);
+                    var op = Operator(parts, 2);
+                    var value = ParseDouble(parts, 3, double.MinValue, double.MaxValue);
                     if (!_bindings.TryGet(field, out var current))
                     {
-                        return Fail(lineNo, $"unknown field {field}");
+                        return Bad(lineNo, $"unknown field {field}");
                     }
 
                     return Compare(current, op, value)
@@ -197,12 +205,12 @@ public sealed class ScenarioRunner
             case "wait-until":
                 {
                     var field = Arg(parts, 1);
-                    var op = Arg(parts, 2);
-                    var value = ParseDouble(parts, 3);
-                    var limit = parts.Length > 4 ? ParseDouble(parts, 4) : DefaultWaitSeconds;
+                    var op = Operator(parts, 2);
+                    var value = ParseDouble(parts, 3, double.MinValue, double.MaxValue);
+                    var limit = parts.Length > 4 ? ParseDouble(parts, 4, 0, MaxSeconds) : DefaultWaitSeconds;
                     if (!_bindings.TryGet(field, out var current))
                     {
-                        return Fail(lineNo, $"unknown field {field}");
+                        return Bad(lineNo, $"unknown field {field}");
                     }
 
                     if (Compare(current, op, value))
@@ -210,7 +218,6 @@ public sealed class ScenarioRunner
                         return null;
                     }
 
-                    _ = Compare(0, op, 0); // validates the operator before waiting on it
                     _waiting = (field, op, value, _host.Time.RealTime + limit, lineNo);
                     return ScenarioState.Running;
                 }
@@ -219,7 +226,7 @@ public sealed class ScenarioRunner
                 {
                     var o = FindLive(Arg(parts, 1));
                     var slider = o.Get<Slider>() ?? throw new InvalidOperationException($"{o.Name} is not a slider");
-                    slider.Value = (float)ParseDouble(parts, 2);
+                    slider.Value = (float)ParseDouble(parts, 2, double.MinValue, double.MaxValue);
                     return null;
                 }
 
@@ -241,7 +248,12 @@ public sealed class ScenarioRunner
                 Scene.Instantiate(Arg(parts, 1), Scene.TemplateSpawnPoint(parts[1]));
                 return null;
             case "dump":
-                File.WriteAllText(Arg(parts, 1), _bindings.DumpJson());
+                if (Directory.Exists(Arg(parts, 1)))
+                {
+                    throw new FormatException($"dump needs a file name, not the folder {parts[1]}");
+                }
+
+                File.WriteAllText(parts[1], _bindings.DumpJson());
                 return null;
             case "screenshot":
                 if (Screenshot == null)
@@ -257,7 +269,7 @@ public sealed class ScenarioRunner
 
                 return null;
             default:
-                return _bindings.TryRun(parts) ? null : Fail(lineNo, $"unknown command {cmd}");
+                return _bindings.TryRun(parts) ? null : Bad(lineNo, $"unknown command {cmd}");
         }
     }
 
@@ -339,6 +351,12 @@ public sealed class ScenarioRunner
         return ScenarioState.Running;
     }
 
+    private ScenarioState Bad(int lineNo, string why)
+    {
+        BadLine = true;
+        return Fail(lineNo, why);
+    }
+
     private ScenarioState Fail(int lineNo, string why)
     {
         Failure = $"line {lineNo}: {_lines[lineNo - 1].Trim()}: {why}";
@@ -349,9 +367,38 @@ public sealed class ScenarioRunner
     private static string Arg(string[] parts, int i) =>
         i < parts.Length ? parts[i] : throw new FormatException($"{parts[0]} needs more arguments");
 
-    private static int ParseInt(string[] parts, int i) => int.Parse(Arg(parts, i), CultureInfo.InvariantCulture);
+    /// <summary>The most frames one command may ask for (about 19 days of play at 60 frames a second).</summary>
+    public const int MaxFrames = 100_000_000;
 
-    private static double ParseDouble(string[] parts, int i) => double.Parse(Arg(parts, i), CultureInfo.InvariantCulture);
+    /// <summary>The most game seconds one command may wait.</summary>
+    public const double MaxSeconds = 1_000_000;
+
+    private static int ParseInt(string[] parts, int i, int min, int max)
+    {
+        var outOfRange = new FormatException($"{parts[0]} needs a whole number from {min} to {max}, not '{Arg(parts, i)}'");
+        int n;
+        try
+        {
+            n = int.Parse(parts[i], CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw outOfRange;
+        }
+
+        return n >= min && n <= max ? n : throw outOfRange;
+    }
+
+    /// <summary>A finite number within the range; NaN and infinities never are.</summary>
+    private static double ParseDouble(string[] parts, int i, double min, double max) =>
+        double.TryParse(Arg(parts, i), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= min && v <= max
+            ? v
+            : throw new FormatException(min == double.MinValue
+                ? $"{parts[0]} needs a number, not '{parts[i]}'"
+                : $"{parts[0]} needs a number from {Format(min)} to {Format(max)}, not '{parts[i]}'");
+
+    private static string Operator(string[] parts, int i) => Arg(parts, i) is "==" or "!=" or "<" or "<=" or ">" or ">=" ? parts[i]
+        : throw new FormatException($"unknown comparison {parts[i]}");
 
     private static string Format(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 

@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Frontend;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -36,6 +37,13 @@ public sealed partial class GameSceneDefinition
         Label(s, "GameClockTime", clock, -50, 0, 104, 44, "07 : 50", 24, Rgba.White);
         Label(s, "GameClockDate", clock, 56, -10, 104, 22, "Day 1", 16, Rgba.Hex(0xE8DDEB));
         Label(s, "GameClockSeason", clock, 56, 11, 104, 22, "Spring, year 1", 14, Rgba.Hex(0xC9BACF));
+
+        // The autosave's mark in the bottom right corner, clear of the floor's people: "saved" for a moment, or
+        // why saving failed. The autosave fits its width to the text.
+        var mark = Panel(s, "SaveMark", canvas, 640 - 16 - 50, 360 - 24, 100, 30, Rgba.Hex(0x2A1F2C, 220), 10);
+        mark.Order = 60;
+        Label(s, "SaveMarkText", mark, 0, 0, 90, 26, CafeAutosave.SavedText, 17, Rgba.White);
+        mark.SetActive(false);
 
         BuildMenuBar(s, canvas);
         return canvas;

@@ -17,5 +17,6 @@ public sealed partial class GameSceneDefinition
         back.OnClick(() => scene.Require("GameController").Require<FlowHandlers>().BacktoHome(), nameof(FlowHandlers.BacktoHome));
 
         scene.Create("CafeQuitSave", null, Space.World).Add(new CafeQuitSave());
+        scene.Create("CafeAutosave", null, Space.World).Add(new CafeAutosave());
     }
 }

@@ -4,7 +4,8 @@ namespace Cafe.Game.Frontend;
 
 /// <summary>
 /// A screen's part in closing the game: it saves what that screen owns, as its back button would,
-/// so closing the window never loses what was earned there.
+/// so no way out (window closed, Menu → Quit, a signal, the display gone, a crash that can still run
+/// code) loses what was earned there.
 /// </summary>
 public abstract class QuitSave : Behaviour
 {
@@ -30,7 +31,14 @@ public abstract class QuitSave : Behaviour
     /// <summary>Saves the screen's keys; called once while the game quits.</summary>
     protected abstract void SaveOnQuit();
 
-    private void OnQuitting() => SaveOnQuit();
+    private void OnQuitting()
+    {
+        SaveOnQuit();
+        if (Host.Store.SaveProblem is { } problem)
+        {
+            Host.Log.Line($"Could not save on quit: {problem}");
+        }
+    }
 }
 
 /// <summary>Closing the game on the reward screen keeps the coins and robots collected there.</summary>

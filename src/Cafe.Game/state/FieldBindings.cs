@@ -126,7 +126,7 @@ public sealed class FieldBindings : IScenarioBindings
             value = text;
         }
 
-        if (value == null)
+        if (value == null || !InRange(field, value))
         {
             return false;
         }
@@ -141,6 +141,35 @@ public sealed class FieldBindings : IScenarioBindings
         }
 
         return true;
+    }
+
+    // The clock's fields count within their unit; a volume is 0 to 1. Other fields are taken as they come.
+    private static readonly Dictionary<string, (double Min, double Max)> s_ranges = new(StringComparer.Ordinal)
+    {
+        ["TimeManager.gameSecond"] = (0, 59),
+        ["TimeManager.gameMinute"] = (0, 59),
+        ["TimeManager.gameHour"] = (0, 23),
+        ["TimeManager.gameDay"] = (0, 30),
+        ["TimeManager.gameYear"] = (0, int.MaxValue),
+        ["GameTimeHour"] = (0, 23),
+        ["MainController.Music"] = (0, 1),
+        ["MainController.Fx"] = (0, 1),
+    };
+
+    private static bool InRange(string field, object value)
+    {
+        var number = value switch
+        {
+            int i => i,
+            float f => f,
+            _ => 0.0,
+        };
+        if (!double.IsFinite(number))
+        {
+            return false;
+        }
+
+        return !s_ranges.TryGetValue(field, out var range) || (number >= range.Min && number <= range.Max);
     }
 
     private MemberInfo? Resolve(string field, out object? instance)

@@ -158,7 +158,37 @@ public class ScenarioRunnerTests
     [InlineData("expect CoinTotol ==", "line 1: expect CoinTotol ==: expect needs more arguments")]
     [InlineData("frames many", "line 1: frames many: The input string 'many' was not in a correct format.")]
     [InlineData("jump 3", "line 1: jump 3: unknown command jump")]
-    public void Bad_lines_fail_with_their_line(string script, string failure) => Fails(script, failure);
+    [InlineData("frames 99999999999", "line 1: frames 99999999999: frames needs a whole number from 0 to 100000000, not '99999999999'")]
+    [InlineData("frames -1", "line 1: frames -1: frames needs a whole number from 0 to 100000000, not '-1'")]
+    [InlineData("seconds NaN", "line 1: seconds NaN: seconds needs a number from 0 to 1000000, not 'NaN'")]
+    [InlineData("seconds -5", "line 1: seconds -5: seconds needs a number from 0 to 1000000, not '-5'")]
+    [InlineData("seconds Infinity", "line 1: seconds Infinity: seconds needs a number from 0 to 1000000, not 'Infinity'")]
+    [InlineData("wait-until Frames < 0 NaN", "line 1: wait-until Frames < 0 NaN: wait-until needs a number from 0 to 1000000, not 'NaN'")]
+    [InlineData("wait-until Frames < NaN", "line 1: wait-until Frames < NaN: wait-until needs a number, not 'NaN'")]
+    [InlineData("expect Frames == NaN", "line 1: expect Frames == NaN: expect needs a number, not 'NaN'")]
+    [InlineData("wait-until Frames =~ 1", "line 1: wait-until Frames =~ 1: unknown comparison =~")]
+    public void Bad_lines_fail_with_their_line(string script, string failure)
+    {
+        Fails(script, failure);
+        Assert.True(new Run(script).Go().Runner.BadLine);
+    }
+
+    [Fact]
+    public void Dumping_onto_a_folder_fails_the_line_without_a_crash()
+    {
+        var folder = Directory.CreateTempSubdirectory("cafe-dump-");
+        try
+        {
+            var run = new Run($"dump {folder.FullName}").Go();
+            Assert.Equal(ScenarioState.Failed, run.State);
+            Assert.Equal($"line 1: dump {folder.FullName}: dump needs a file name, not the folder {folder.FullName}", run.Runner.Failure);
+            Assert.True(run.Runner.BadLine);
+        }
+        finally
+        {
+            folder.Delete();
+        }
+    }
 
     [Fact]
     public void Wait_until_runs_frames_until_the_field_holds()

@@ -15,6 +15,7 @@ public sealed class GameStaticsTests
         "Cafe.Game.State.FieldBindings.GameTypes", // the owners scripts may name
         "Cafe.Game.State.SaveKeys.s_byName", // the stored keys by name
         "Cafe.Game.State.StoredRanges.s_ints", // the stored keys' ranges
+        "Cafe.Game.State.FieldBindings.s_ranges", // the ranges scripts may set the clock and volumes in
     ];
 
     private static readonly Type[] Mutable =

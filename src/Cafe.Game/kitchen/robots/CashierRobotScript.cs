@@ -1,5 +1,6 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
+using Cafe.Game.State;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -13,35 +14,97 @@ namespace Cafe.Game.Kitchen;
 /// </summary>
 public sealed class CashierRobotScript : Behaviour
 {
+    /// <summary>The stop each table is collected from (index the table number; 0 unused).</summary>
+    public static readonly int[] StopOfTable = [0, 2, 1, 2, 1, 3, 3];
+
+    public const int Stops = 3;
+
+    private static readonly string[] GoFlags = Flags("Go", Stops);
+    private static readonly string[] BackFlags = Flags("Back", Stops - 1);
+    private static readonly string[] CollectFlags = Flags("GetMoney", SeatFields.Last);
+
     public Animator animator = null!;
 
-    public ComputerTable CallTable1Script = null!;
-    public ComputerTable CallTable2Script = null!;
-    public ComputerTable CallTable3Script = null!;
-    public ComputerTable CallTable4Script = null!;
-    public ComputerTable CallTable5Script = null!;
-    public ComputerTable CallTable6Script = null!;
+    /// <summary>Each table's own script (index the table number), whose checkout collecting runs.</summary>
+    public ComputerTable[] CallTableScript = new ComputerTable[SeatFields.Last + 1];
 
-    protected override void Awake() => animator ??= Owner.Require<Animator>();
+    protected override void Awake()
+    {
+        animator ??= Owner.Require<Animator>();
+        for (var k = 1; k <= Stops; k++)
+        {
+            var stop = k;
+            Operation(Name("RobotCheck", stop), () => RobotCheck(stop));
+        }
 
-    private static bool Ready1 => S.Table1Checkmoney == 1;
+        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+        {
+            var table = n;
+            Operation(Name("CheckGetMoney", table), () => CheckGetMoney(table));
+        }
+    }
 
-    private static bool Ready2 => S.Table2Checkmoney == 1;
+    private static string Name(string prefix, int n) => prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static bool Ready3 => S.Table3Checkmoney == 1;
+    private static string[] Flags(string prefix, int last)
+    {
+        var flags = new string[last + 1];
+        for (var n = 1; n <= last; n++)
+        {
+            flags[n] = Name(prefix, n);
+        }
 
-    private static bool Ready4 => S.Table4Checkmoney == 1;
+        return flags;
+    }
 
-    private static bool Ready5 => S.Table5Checkmoney == 1;
+    private static bool Ready(int table) => SeatFields.Checkmoney(table) == 1;
 
-    private static bool Ready6 => S.Table6Checkmoney == 1;
+    /// <summary>Whether a table served from a stop in first … last waits to pay.</summary>
+    private static bool AnyReady(int firstStop, int lastStop)
+    {
+        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+        {
+            if (StopOfTable[n] >= firstStop && StopOfTable[n] <= lastStop && Ready(n))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>At the base: leave for stop 1 once any table waits to pay.</summary>
-    public void RobotCheckMove()
+    public void RobotCheckMove() => animator.SetBool(AnyReady(1, Stops) ? GoFlags[1] : "BackToCharge", true);
+
+    /// <summary>
+    /// At a stop: the move that brought it here is used up (arriving from the next stop too, or a later empty
+    /// stop would send it back here); then it collects its own tables in order, else drives on while a table
+    /// further on waits, else back while one behind waits, else home.
+    /// </summary>
+    public void RobotCheck(int stop)
     {
-        if (Ready1 || Ready2 || Ready3 || Ready4 || Ready5 || Ready6)
+        animator.SetBool(GoFlags[stop], false);
+        if (stop < Stops)
         {
-            animator.SetBool("Go1", true);
+            animator.SetBool(BackFlags[stop], false);
+        }
+
+        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+        {
+            if (StopOfTable[n] == stop && Ready(n))
+            {
+                animator.SetBool(CollectFlags[n], true);
+                return;
+            }
+        }
+
+        if (AnyReady(stop + 1, Stops))
+        {
+            animator.SetBool(GoFlags[stop + 1], true);
+        }
+        else if (AnyReady(1, stop - 1))
+        {
+            animator.SetBool(BackFlags[stop - 1], true);
         }
         else
         {
@@ -49,106 +112,26 @@ public sealed class CashierRobotScript : Behaviour
         }
     }
 
-    public void RobotCheck1()
+    /// <summary>End of a collect clip: the table's own checkout, the same one a tap runs.</summary>
+    public void CheckGetMoney(int table)
     {
-        animator.SetBool("Back1", false);
-        animator.SetBool("Go1", false);
-        if (Ready2)
+        // The player may have tapped the bill while the robot reached for it: then it is already paid.
+        if (Ready(table))
         {
-            animator.SetBool("GetMoney2", true);
+            var script = CallTableScript[table];
+            var checkout = TableMembers.Rows[table - 1].ClearOperation;
+            if (!script.TryCall(checkout))
+            {
+                Host.UnknownName($"{script.Owner.Name} has no operation {checkout}");
+            }
         }
-        else if (Ready4)
-        {
-            animator.SetBool("GetMoney4", true);
-        }
-        else if (Ready1 || Ready3 || Ready5 || Ready6)
-        {
-            animator.SetBool("Go2", true);
-        }
-        else
-        {
-            animator.SetBool("BackToCharge", true);
-        }
+
+        animator.SetBool(CollectFlags[table], false);
     }
-
-    public void RobotCheck2()
-    {
-        animator.SetBool("Go2", false);
-
-        // Arriving here from stop 3 uses up that move too, or a later empty stop 3 would send it back here.
-        animator.SetBool("Back2", false);
-        if (Ready1)
-        {
-            animator.SetBool("GetMoney1", true);
-        }
-        else if (Ready3)
-        {
-            animator.SetBool("GetMoney3", true);
-        }
-        else if (Ready5 || Ready6)
-        {
-            animator.SetBool("Go3", true);
-        }
-        else if (Ready2 || Ready4)
-        {
-            animator.SetBool("Back1", true);
-        }
-        else
-        {
-            animator.SetBool("BackToCharge", true);
-        }
-    }
-
-    public void RobotCheck3()
-    {
-        animator.SetBool("Go3", false);
-        if (Ready5)
-        {
-            animator.SetBool("GetMoney5", true);
-        }
-        else if (Ready6)
-        {
-            animator.SetBool("GetMoney6", true);
-        }
-        else if (Ready2 || Ready4 || Ready1 || Ready3)
-        {
-            animator.SetBool("Back2", true);
-        }
-        else
-        {
-            animator.SetBool("BackToCharge", true);
-        }
-    }
-
-    public void CheckGetMoney1() => Collect(CallTable1Script, S.Table1Checkmoney, "ClearTable1", "GetMoney1");
-
-    public void CheckGetMoney2() => Collect(CallTable2Script, S.Table2Checkmoney, "ClearTable2", "GetMoney2");
-
-    public void CheckGetMoney3() => Collect(CallTable3Script, S.Table3Checkmoney, "ClearTable3", "GetMoney3");
-
-    public void CheckGetMoney4() => Collect(CallTable4Script, S.Table4Checkmoney, "ClearTable4", "GetMoney4");
-
-    public void CheckGetMoney5() => Collect(CallTable5Script, S.Table5Checkmoney, "ClearTable5", "GetMoney5");
-
-    public void CheckGetMoney6() => Collect(CallTable6Script, S.Table6Checkmoney, "ClearTable6", "GetMoney6");
 
     /// <summary>A newly owned robot plays its arrival once.</summary>
     public void GetRobotNew() => Fixtures.CheckArrival(animator, S.RobotCashier == 1, S.RobotCashierOn);
 
     /// <summary>End of the arrival clip.</summary>
     public void EventCheckGetRobot() => Fixtures.Arrived(animator, ref S.RobotCashierOn);
-
-    private void Collect(ComputerTable table, int ready, string checkout, string flag)
-    {
-        // The player may have tapped the bill while the robot reached for it: then it is already paid.
-        if (ready == 1)
-        {
-            if (!table.TryCall(checkout))
-            {
-                Host.UnknownName($"{table.Owner.Name} has no operation {checkout}");
-            }
-        }
-
-        animator.SetBool(flag, false);
-    }
 }

@@ -19,9 +19,6 @@ public sealed partial class GameSceneDefinition
         new(-6.0f, -2.6f),
     ];
 
-    /// <summary>The stop each table is served from (index 0 unused).</summary>
-    private static readonly int[] CashierStopOfTable = [0, 2, 1, 2, 1, 3, 3];
-
     // Robots drive in front of the furniture they work at.
     private const int RobotLayer = FurnitureLayer + 2;
 
@@ -47,7 +44,7 @@ public sealed partial class GameSceneDefinition
         graph.Go("Idle", "Arrive", "New").Then("Arrive", "Idle");
 
         // Stops poll their check; the move it picks is taken at the end of the cycle, so the flags are fresh.
-        for (var k = 1; k <= 3; k++)
+        for (var k = 1; k <= CashierRobotScript.Stops; k++)
         {
             graph.State(new Clip($"Stop{k}", 0.3f, loop: true).On(0.02f, $"RobotCheck{k}"));
         }
@@ -64,7 +61,7 @@ public sealed partial class GameSceneDefinition
 
         for (var n = 1; n <= 6; n++)
         {
-            var stop = CashierStops[CashierStopOfTable[n]];
+            var stop = CashierStops[CashierRobotScript.StopOfTable[n]];
             var side = CafeLayout.Table[n] + new Vector2(stop.X > CafeLayout.Table[n].X ? 1.15f : -1.15f, -0.3f);
             graph.State(new Clip($"Collect{n}", 1.6f)
                 .Move(0f, stop).Move(0.55f, side).Move(1.05f, side).Move(1.6f, stop)
@@ -86,7 +83,7 @@ public sealed partial class GameSceneDefinition
             .Then("Stop3", "Return2", "Back2").Then("Stop3", "Home3", "BackToCharge");
         for (var n = 1; n <= 6; n++)
         {
-            graph.Then($"Collect{n}", $"Stop{CashierStopOfTable[n]}");
+            graph.Then($"Collect{n}", $"Stop{CashierRobotScript.StopOfTable[n]}");
         }
 
         robot.Add(new Animator(graph));
@@ -95,15 +92,11 @@ public sealed partial class GameSceneDefinition
             dish = Dish(s, robot, "RobotCashierCoin", "coin"),
             states = ["Collect1", "Collect2", "Collect3", "Collect4", "Collect5", "Collect6"],
         });
-        robot.Add(new CashierRobotScript
+        var cashier = robot.Add(new CashierRobotScript());
+        for (var n = 1; n <= 6; n++)
         {
-            CallTable1Script = TableScript(s, 1),
-            CallTable2Script = TableScript(s, 2),
-            CallTable3Script = TableScript(s, 3),
-            CallTable4Script = TableScript(s, 4),
-            CallTable5Script = TableScript(s, 5),
-            CallTable6Script = TableScript(s, 6),
-        });
+            cashier.CallTableScript[n] = TableScript(s, n);
+        }
     }
 
     private static void BuildChefRobot(Scene s)

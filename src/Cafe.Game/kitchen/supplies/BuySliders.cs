@@ -24,32 +24,28 @@ public static class BuySlider
     }
 
     /// <summary>
-    /// Shows the chosen quantity and its price and hands both to the order. The order field takes the price only
-    /// while no order of the product is open: once paid it holds the quantity the fixture will add.
+    /// Shows the chosen quantity of the product and its price and hands both to the order. The order field takes
+    /// the price only while the line's order is not open: once paid it holds the quantity the fixture will add.
     /// </summary>
-    public static void Price(Slider slider, Text quantityText, Text priceText, int unitCost, int level, ref int sum, ref int priceSum,
-        ref int order, bool orderOpen)
+    public static void Price(Slider slider, Text quantityText, Text priceText, Product product, SupplyLine line)
     {
         var quantity = (int)slider.Value;
         quantityText.SetNumber(quantity);
-        var price = unitCost / level * quantity;
-        sum = quantity;
-        priceSum = price;
-        if (!orderOpen)
+        var price = product.UnitCost / product.Level() * quantity;
+        product.Quantity() = quantity;
+        product.PriceSum() = price;
+        if (!line.OrderOpen())
         {
-            order = price;
+            product.Ordered() = price;
         }
 
         priceText.SetNumber(price);
     }
 
     /// <summary>Whether a drink order is paid and not yet delivered; its quantity must then stay as it is.</summary>
-    public static bool DrinkOrderOpen() =>
-        SupplyOrders.Drinks.InFlight || !ColaDeliverySpawn.ColaSpawnAllowed || S.CheckOrderCola > 0 || S.CheckOrderBeer > 0
-        || S.CheckOrderColaAndBeer > 0;
+    public static bool DrinkOrderOpen() => SupplyLines.Drinks.OrderOpen();
 
-    public static bool SnackOrderOpen() =>
-        SupplyOrders.Snacks.InFlight || !SnackDeliverySpawn.SnackSpawnAllowed || S.CheckOrderSnack > 0;
+    public static bool SnackOrderOpen() => SupplyLines.Snacks.OrderOpen();
 }
 
 /// <summary>The cola quantity of an order panel: quantity, price and the fields the order reads.</summary>
@@ -71,8 +67,7 @@ public sealed class BuyColaSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuycola, S.Cola);
 
-    public void UpdateText() => BuySlider.Price(sliderbuycola, textCompTMP, ColaPriceTMP, BuySlider.ColaUnitCost, S.LevelCola,
-        ref S.OrderColaSum, ref S.ColaPriceSum, ref S.OrderCola, BuySlider.DrinkOrderOpen());
+    public void UpdateText() => BuySlider.Price(sliderbuycola, textCompTMP, ColaPriceTMP, SupplyLines.Cola, SupplyLines.Drinks);
 }
 
 /// <summary>The beer quantity of the two-drink panel.</summary>
@@ -94,8 +89,7 @@ public sealed class BuyBeerSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuybeer, S.Beer);
 
-    public void UpdateText() => BuySlider.Price(sliderbuybeer, textCompTMP, BeerPriceTMP, BuySlider.BeerUnitCost, S.LevelBeer,
-        ref S.OrderBeerSum, ref S.BeerPriceSum, ref S.OrderBeer, BuySlider.DrinkOrderOpen());
+    public void UpdateText() => BuySlider.Price(sliderbuybeer, textCompTMP, BeerPriceTMP, SupplyLines.Beer, SupplyLines.Drinks);
 }
 
 /// <summary>The total of the two-drink panel.</summary>
@@ -131,6 +125,5 @@ public sealed class BuySnackSlider : Behaviour
 
     public void UpdateMaxValue() => BuySlider.LimitTo(sliderbuysnack, S.Snack);
 
-    public void UpdateText() => BuySlider.Price(sliderbuysnack, textSnackCompTMP, SnackPriceTMP, BuySlider.SnackUnitCost, S.LevelSnack,
-        ref S.OrderSnackSum, ref S.SnackPriceSum, ref S.OrderSnack, BuySlider.SnackOrderOpen());
+    public void UpdateText() => BuySlider.Price(sliderbuysnack, textSnackCompTMP, SnackPriceTMP, SupplyLines.Snack, SupplyLines.Snacks);
 }

@@ -1,6 +1,5 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
-using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
 
@@ -19,167 +18,165 @@ internal static class Deliveries
 }
 
 /// <summary>
-/// Sends the drink delivery person for a paid order: template 0 brings cola, 1 beer, 2 both.
-/// While allowed, no drink delivery is under way and the café offers the order button.
+/// Sends a delivery person once a second while one of its line's loads is requested and none of its persons is
+/// in the café. The order of the templates follows the line's loads unless the spawner picks one at random.
 /// </summary>
-public sealed partial class ColaDeliverySpawn : Behaviour
+public abstract class DeliverySpawner : Behaviour
 {
-    public static bool ColaSpawnAllowed = true;
-
-    /// <summary>Templates of the delivery persons by what they carry (cola, beer, both).</summary>
-    public List<string> ColaDelivery { get; } = new();
-
     /// <summary>The template index last sent.</summary>
     public int randomSpawnPeople;
 
+    protected abstract SupplyLine Line { get; }
+
+    protected abstract List<string> Templates { get; }
+
+    /// <summary>Whether this spawner may send: its line's allowance, which its persons' exit sets again.</summary>
+    protected virtual bool Allowed
+    {
+        get => Line.SpawnAllowed;
+        set => Line.SpawnAllowed = value;
+    }
+
+    /// <summary>How many of the line's loads it answers (the first ones).</summary>
+    protected virtual int Loads => Line.Loads.Length;
+
+    /// <summary>Any of its persons for any load; otherwise the person at the load's index, noted for the fixture.</summary>
+    protected virtual bool PicksAtRandom => true;
+
     protected override void Start()
     {
-        ColaSpawnAllowed = true;
+        Allowed = true;
         InvokeRepeating(SpawnAMonster, 0.5f, 1f);
     }
 
     public void SpawnAMonster()
     {
-        if (!ColaSpawnAllowed)
+        if (!Allowed)
         {
             return;
         }
 
-        int index;
-        if (S.CheckOrderCola > 0)
+        var load = Line.Requested(Loads);
+        if (load < 0 || Templates.Count == 0)
         {
-            index = 0;
+            return;
         }
-        else if (S.CheckOrderBeer > 0)
+
+        if (PicksAtRandom)
         {
-            index = 1;
-        }
-        else if (S.CheckOrderColaAndBeer > 0)
-        {
-            index = 2;
+            randomSpawnPeople = Deliveries.SendAny(Scene, Random, Templates);
         }
         else
         {
-            return;
+            randomSpawnPeople = load;
+            Deliveries.Send(Scene, Templates[load]);
         }
 
-        randomSpawnPeople = index;
-        Deliveries.Send(Scene, ColaDelivery[index]);
-        ColaSpawnAllowed = false;
-        switch (index)
-        {
-            case 0:
-                S.CheckOrderCola = 0;
-                break;
-            case 1:
-                S.CheckOrderBeer = 0;
-                break;
-            default:
-                S.CheckOrderColaAndBeer = 0;
-                break;
-        }
-
-        S.CheckOrderDrink = index;
-        SupplyOrders.Drinks.Send(S.OrderCola, index == 0 ? 0 : S.OrderBeer);
+        Allowed = false;
+        Line.Sent(load, noteLoad: !PicksAtRandom);
     }
+}
+
+/// <summary>
+/// Sends the drink delivery person for a paid order: template 0 brings cola, 1 beer, 2 both.
+/// While allowed, no drink delivery is under way and the café offers the order button.
+/// </summary>
+public sealed class ColaDeliverySpawn : DeliverySpawner
+{
+    public static bool ColaSpawnAllowed
+    {
+        get => SupplyLines.Drinks.SpawnAllowed;
+        set => SupplyLines.Drinks.SpawnAllowed = value;
+    }
+
+    /// <summary>Templates of the delivery persons by what they carry (cola, beer, both).</summary>
+    public List<string> ColaDelivery { get; } = new();
+
+    protected override SupplyLine Line => SupplyLines.Drinks;
+
+    protected override List<string> Templates => ColaDelivery;
+
+    protected override bool PicksAtRandom => false;
 }
 
 /// <summary>
 /// A plainer drink spawner: any one of its delivery persons for a cola order. Its allowance is its own, and only
 /// its creation sets it again; the café's order buttons follow ColaDeliverySpawn, which this café uses.
 /// </summary>
-public sealed partial class DrinkDeliverySpawn : Behaviour
+public sealed class DrinkDeliverySpawn : DeliverySpawner
 {
     public static bool ColaSpawnAllowed = true;
 
     public List<string> ColaDelivery { get; } = new();
 
-    /// <summary>The template index last sent.</summary>
-    public int randomSpawnPeople;
+    protected override SupplyLine Line => SupplyLines.Drinks;
 
-    protected override void Start()
+    protected override List<string> Templates => ColaDelivery;
+
+    protected override bool Allowed
     {
-        ColaSpawnAllowed = true;
-        InvokeRepeating(SpawnAMonster, 0.5f, 1f);
+        get => ColaSpawnAllowed;
+        set => ColaSpawnAllowed = value;
     }
 
-    public void SpawnAMonster()
-    {
-        if (!ColaSpawnAllowed || S.CheckOrderCola <= 0 || ColaDelivery.Count == 0)
-        {
-            return;
-        }
-
-        randomSpawnPeople = Deliveries.SendAny(Scene, Random, ColaDelivery);
-        ColaSpawnAllowed = false;
-        S.CheckOrderCola = 0;
-        SupplyOrders.Drinks.Send(S.OrderCola, 0);
-    }
+    /// <summary>Cola only.</summary>
+    protected override int Loads => 1;
 }
 
 /// <summary>Sends the snack delivery person for a paid snack order.</summary>
-public sealed partial class SnackDeliverySpawn : Behaviour
+public sealed class SnackDeliverySpawn : DeliverySpawner
 {
-    public static bool SnackSpawnAllowed = true;
+    public static bool SnackSpawnAllowed
+    {
+        get => SupplyLines.Snacks.SpawnAllowed;
+        set => SupplyLines.Snacks.SpawnAllowed = value;
+    }
 
     public List<string> SnackDelivery { get; } = new();
 
-    public int randomSpawnPeople;
+    protected override SupplyLine Line => SupplyLines.Snacks;
 
-    protected override void Start()
-    {
-        SnackSpawnAllowed = true;
-        InvokeRepeating(SpawnAMonster, 0.5f, 1f);
-    }
+    protected override List<string> Templates => SnackDelivery;
+}
 
-    public void SpawnAMonster()
+/// <summary>On a delivery person: leaving through its exit frees the way for the line's next delivery.</summary>
+public abstract class DeliveryExit : Behaviour, ITriggerEnter
+{
+    protected abstract string Exit { get; }
+
+    protected abstract SupplyLine Line { get; }
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
-        if (!SnackSpawnAllowed || S.CheckOrderSnack <= 0 || SnackDelivery.Count == 0)
+        if (other.Tag != Exit)
         {
             return;
         }
 
-        randomSpawnPeople = Deliveries.SendAny(Scene, Random, SnackDelivery);
-        SnackSpawnAllowed = false;
-        S.CheckOrderSnack = 0;
-        SupplyOrders.Snacks.Send(S.OrderSnack, 0);
+        Host.Log.Line("Contact");
+        Scene.Destroy(Owner);
+        Line.SpawnAllowed = true;
     }
 }
 
-/// <summary>On the drink delivery person: leaving through the exit frees the way for the next delivery.</summary>
-public sealed class ColaDeliveryContact : Behaviour, ITriggerEnter
+/// <summary>On the drink delivery person.</summary>
+public sealed class ColaDeliveryContact : DeliveryExit
 {
     public const string ExitTag = "BackContact";
 
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != ExitTag)
-        {
-            return;
-        }
+    protected override string Exit => ExitTag;
 
-        Host.Log.Line("Contact");
-        Scene.Destroy(Owner);
-        ColaDeliverySpawn.ColaSpawnAllowed = true;
-    }
+    protected override SupplyLine Line => SupplyLines.Drinks;
 }
 
 /// <summary>On the snack delivery person: its own exit, so customers' exit does not end it.</summary>
-public sealed class SnackDeliveryContact : Behaviour, ITriggerEnter
+public sealed class SnackDeliveryContact : DeliveryExit
 {
     public const string ExitTag = "SnackBackContact";
 
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != ExitTag)
-        {
-            return;
-        }
+    protected override string Exit => ExitTag;
 
-        Host.Log.Line("Contact");
-        Scene.Destroy(Owner);
-        SnackDeliverySpawn.SnackSpawnAllowed = true;
-    }
+    protected override SupplyLine Line => SupplyLines.Snacks;
 }
 
 /// <summary>The crate a delivery person carries; its clip puts it down at the fixture.</summary>

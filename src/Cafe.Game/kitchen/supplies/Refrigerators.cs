@@ -6,59 +6,65 @@ using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
 
+/// <summary>A fixture's trigger: its delivery person reaching it raises the fixture's refill.</summary>
+public abstract class RefillContact : Behaviour, ITriggerEnter
+{
+    protected abstract string PersonTag { get; }
+
+    protected abstract string LogLine { get; }
+
+    protected abstract Notification Raised { get; }
+
+    void ITriggerEnter.OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != PersonTag)
+        {
+            return;
+        }
+
+        Host.Log.Line(LogLine);
+        Raised.Raise();
+    }
+}
+
 /// <summary>The level-1 fridge's trigger: the drink delivery person ("Player") reaching it refills the fridge.</summary>
-public sealed class RefrigeratorContact : Behaviour, ITriggerEnter
+public sealed class RefrigeratorContact : RefillContact
 {
     public const string DeliveryTag = "Player";
 
     public static readonly Notification Refill = new(nameof(Refill));
 
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != DeliveryTag)
-        {
-            return;
-        }
+    protected override string PersonTag => DeliveryTag;
 
-        Host.Log.Line("RefillRefrigerator");
-        Refill.Raise();
-    }
+    protected override string LogLine => "RefillRefrigerator";
+
+    protected override Notification Raised => Refill;
 }
 
 /// <summary>The level-2 fridge's trigger.</summary>
-public sealed class RefrigeratorContact2 : Behaviour, ITriggerEnter
+public sealed class RefrigeratorContact2 : RefillContact
 {
     public static readonly Notification Refill2 = new(nameof(Refill2));
 
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != RefrigeratorContact.DeliveryTag)
-        {
-            return;
-        }
+    protected override string PersonTag => RefrigeratorContact.DeliveryTag;
 
-        Host.Log.Line("RefillRefrigerator2");
-        Refill2.Raise();
-    }
+    protected override string LogLine => "RefillRefrigerator2";
+
+    protected override Notification Raised => Refill2;
 }
 
 /// <summary>The snack machine's trigger: the snack delivery person ("SnackMan") refills it.</summary>
-public sealed class SanckMachineContact : Behaviour, ITriggerEnter
+public sealed class SanckMachineContact : RefillContact
 {
     public const string DeliveryTag = "SnackMan";
 
     public static readonly Notification Refill = new(nameof(Refill));
 
-    void ITriggerEnter.OnTriggerEnter(GameObject other)
-    {
-        if (other.Tag != DeliveryTag)
-        {
-            return;
-        }
+    protected override string PersonTag => DeliveryTag;
 
-        Host.Log.Line("Snack Machine");
-        Refill.Raise();
-    }
+    protected override string LogLine => "Snack Machine";
+
+    protected override Notification Raised => Refill;
 }
 
 /// <summary>Shared steps of the bought kitchen fixtures.</summary>
@@ -81,8 +87,8 @@ internal static class Fixtures
 }
 
 /// <summary>
-/// A fixture a delivery refills: it looks empty while its stock is out, and when the goods arrive its doors open
-/// for a moment and the delivered units join the stock.
+/// A fixture a delivery refills: it looks empty while a product it holds is out, and when the goods arrive its
+/// door opens for a moment and the delivered units join the stock.
 /// </summary>
 public abstract class RefilledFixture : Behaviour
 {
@@ -90,13 +96,13 @@ public abstract class RefilledFixture : Behaviour
 
     protected abstract Notification Refill { get; }
 
-    protected abstract bool Empty { get; }
+    protected abstract SupplyLine Line { get; }
 
-    /// <summary>Sets the door flags for what was delivered.</summary>
-    protected abstract void OpenDoors();
+    /// <summary>The line's products it holds (bit per product).</summary>
+    protected abstract int Holds { get; }
 
-    /// <summary>Clears the door flags and adds the delivered units.</summary>
-    protected abstract void Stock();
+    /// <summary>The door flag for each load of the line, or one door for every load.</summary>
+    protected abstract string[] Doors { get; }
 
     protected override void Awake()
     {
@@ -106,76 +112,59 @@ public abstract class RefilledFixture : Behaviour
 
     protected override void OnDestroy() => Refill.Remove(Runco);
 
-    protected override void Update() => anim.SetBool("Blank", Empty);
+    protected override void Update() => anim.SetBool("Blank", Line.Empty(Holds));
 
     public void Runco() => StartCoroutine(Pulse());
 
     public IEnumerator Pulse()
     {
-        OpenDoors();
+        var doors = Doors;
+        var load = doors.Length == 1 ? 0 : Line.LoadSent != null ? Line.LoadSent() : -1;
+        if (load >= 0 && load < doors.Length)
+        {
+            anim.SetBool(doors[load], true);
+        }
 
         // Held through the next frame's animators: a delivery arrives in the contact phase, after this
         // frame's animators have stepped, and the door must still be seen to open.
         yield return Wait.Frame;
         yield return Wait.EndOfFrame;
 
-        Stock();
+        foreach (var door in doors)
+        {
+            anim.SetBool(door, false);
+        }
+
+        Line.Stock(Holds);
     }
 }
 
 /// <summary>The level-1 fridge: cola only.</summary>
 public sealed class Refrigerator : RefilledFixture
 {
+    private static readonly string[] OneDoor = ["Open"];
+
     protected override Notification Refill => RefrigeratorContact.Refill;
 
-    protected override bool Empty => S.Cola <= 0;
+    protected override SupplyLine Line => SupplyLines.Drinks;
 
-    protected override void OpenDoors() => anim.SetBool("Open", true);
+    protected override int Holds => 1;
 
-    protected override void Stock()
-    {
-        anim.SetBool("Open", false);
-        if (SupplyOrders.Drinks.TryDeliver(out var cola, out _))
-        {
-            S.Cola += cola;
-        }
-    }
+    protected override string[] Doors => OneDoor;
 }
 
 /// <summary>The level-2 fridge: a cola side and a beer side.</summary>
 public sealed class RefrigeratorLv2 : RefilledFixture
 {
+    private static readonly string[] BySide = ["OpenCola", "OpenBeer", "Open"];
+
     protected override Notification Refill => RefrigeratorContact2.Refill2;
 
-    protected override bool Empty => S.Cola <= 0 || S.Beer <= 0;
+    protected override SupplyLine Line => SupplyLines.Drinks;
 
-    protected override void OpenDoors()
-    {
-        switch (S.CheckOrderDrink)
-        {
-            case 0:
-                anim.SetBool("OpenCola", true);
-                break;
-            case 1:
-                anim.SetBool("OpenBeer", true);
-                break;
-            case 2:
-                anim.SetBool("Open", true);
-                break;
-        }
-    }
+    protected override int Holds => 3;
 
-    protected override void Stock()
-    {
-        anim.SetBool("Open", false);
-        anim.SetBool("OpenCola", false);
-        anim.SetBool("OpenBeer", false);
-        if (SupplyOrders.Drinks.TryDeliver(out var cola, out var beer))
-        {
-            S.Cola += cola;
-            S.Beer += beer;
-        }
-    }
+    protected override string[] Doors => BySide;
 
     /// <summary>Start of the fixture's clips: the arrival plays while bought and not yet shown.</summary>
     public void EventBuyRefrigeratorNew() => Fixtures.CheckArrival(anim, S.RefrigeratorLevel == 2, S.RefrigeratorOn);
@@ -187,20 +176,15 @@ public sealed class RefrigeratorLv2 : RefilledFixture
 /// <summary>The bought snack machine.</summary>
 public sealed class SnackMachineScript : RefilledFixture
 {
+    private static readonly string[] Hatch = ["Open"];
+
     protected override Notification Refill => SanckMachineContact.Refill;
 
-    protected override bool Empty => S.Snack <= 0;
+    protected override SupplyLine Line => SupplyLines.Snacks;
 
-    protected override void OpenDoors() => anim.SetBool("Open", true);
+    protected override int Holds => 1;
 
-    protected override void Stock()
-    {
-        anim.SetBool("Open", false);
-        if (SupplyOrders.Snacks.TryDeliver(out var snacks, out _))
-        {
-            S.Snack += snacks;
-        }
-    }
+    protected override string[] Doors => Hatch;
 
     /// <summary>Start of the machine's clips: the arrival plays while bought and not yet shown.</summary>
     public void EventBuySlotNew() => Fixtures.CheckArrival(anim, S.SnackMachine == 1, S.SnackMachineOn);

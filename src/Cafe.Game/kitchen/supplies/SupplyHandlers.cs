@@ -26,7 +26,7 @@ public sealed class SupplyHandlers : ControllerPart
     protected override void Update()
     {
         // A paid order blocks the next one from the moment it is paid, not only once its delivery person is sent.
-        var colaAllowed = ColaDeliverySpawn.ColaSpawnAllowed && !SupplyOrders.Drinks.InFlight;
+        var colaAllowed = SupplyLines.Drinks.MayOrder;
         _orderButton.SetActive(colaAllowed);
         _deliveryButton.SetActive(!colaAllowed);
         if (S.RefrigeratorLevel == 1)
@@ -40,7 +40,7 @@ public sealed class SupplyHandlers : ControllerPart
             _deliveryButton2.SetActive(!colaAllowed);
         }
 
-        var snackAllowed = SnackDeliverySpawn.SnackSpawnAllowed && !SupplyOrders.Snacks.InFlight;
+        var snackAllowed = SupplyLines.Snacks.MayOrder;
         _orderSnackButton.SetActive(snackAllowed);
         _deliverySnackButton.SetActive(!snackAllowed);
     }
@@ -127,73 +127,26 @@ public sealed class SupplyHandlers : ControllerPart
         return false;
     }
 
-    public void OrderCola()
+    public void OrderCola() => Order(SupplyLines.Drinks, 1, "PopupChooseCola");
+
+    public void OrderDrink() => Order(SupplyLines.Drinks, 2, "PopupChooseDrink");
+
+    public void OrderSnack() => Order(SupplyLines.Snacks, 1, "PopupChooseSnack");
+
+    /// <summary>
+    /// One order panel's order of its line's first <paramref name="products"/> products. One order per line at a
+    /// time: while one is paid and not delivered the button is not offered.
+    /// </summary>
+    private void Order(SupplyLine line, int products, string panel)
     {
-        // One drink order at a time: while one is paid and not delivered the button is not offered.
-        var order = SupplyOrders.Drinks;
-        var price = S.ColaPriceSum;
-        if (order.InFlight || !Affords(price) || S.OrderColaSum == 0)
+        var price = line.Price(products);
+        if (line.Order.InFlight || !Affords(price) || line.Chosen(products) == 0)
         {
             return;
         }
 
-        order.TryPay(S.OrderColaSum, 0);
+        line.TryPay(products);
         Money.Pay(price);
-        S.OrderCola = order.First;
-        S.CheckOrderCola = 1;
-        S.Colahealth += 1f;
-        CloseMenuChooseCola();
-    }
-
-    public void OrderDrink()
-    {
-        var order = SupplyOrders.Drinks;
-        var price = S.ColaPriceSum + S.BeerPriceSum;
-        if (order.InFlight || !Affords(price) || (S.OrderColaSum == 0 && S.OrderBeerSum == 0))
-        {
-            return;
-        }
-
-        order.TryPay(S.OrderColaSum, S.OrderBeerSum);
-        Money.Pay(price);
-        var cola = S.OrderColaSum > 0;
-        var beer = S.OrderBeerSum > 0;
-        S.OrderCola = order.First;
-        S.OrderBeer = order.Second;
-        if (cola && beer)
-        {
-            S.CheckOrderColaAndBeer = 1;
-            S.Beerhealth += 1f;
-            S.Colahealth += 1f;
-        }
-        else if (cola)
-        {
-            S.CheckOrderCola = 1;
-            S.Colahealth += 1f;
-        }
-        else
-        {
-            S.CheckOrderBeer = 1;
-            S.Beerhealth += 1f;
-        }
-
-        CloseMenuChooseDrink();
-    }
-
-    public void OrderSnack()
-    {
-        var order = SupplyOrders.Snacks;
-        var price = S.SnackPriceSum;
-        if (order.InFlight || !Affords(price) || S.OrderSnackSum == 0)
-        {
-            return;
-        }
-
-        order.TryPay(S.OrderSnackSum, 0);
-        Money.Pay(price);
-        S.OrderSnack = order.First;
-        S.CheckOrderSnack = 1;
-        S.Snackhealth += 1f;
-        CloseMenuChooseSnack();
+        CloseOrderPanel(panel);
     }
 }

@@ -1,5 +1,3 @@
-using Cafe.Game.State;
-
 namespace Cafe.Game.Kitchen;
 
 /// <summary>Where a supply order stands.</summary>
@@ -87,14 +85,12 @@ public sealed class SupplyOrder
     }
 }
 
-/// <summary>The café's two supply lines: drinks (cola and beer together) and snacks. They live as long as the process.</summary>
+/// <summary>The orders of the café's two delivery kinds (<see cref="SupplyLines"/>).</summary>
 public static class SupplyOrders
 {
-    [RunState]
-    public static readonly SupplyOrder Drinks = new();
+    public static SupplyOrder Drinks => SupplyLines.Drinks.Order;
 
-    [RunState]
-    public static readonly SupplyOrder Snacks = new();
+    public static SupplyOrder Snacks => SupplyLines.Snacks.Order;
 
     /// <summary>
     /// Leaving the café with an order paid for: the goods are put in stock at once, since the delivery person
@@ -102,19 +98,9 @@ public static class SupplyOrders
     /// </summary>
     public static void DeliverWhatIsPaid()
     {
-        if (Drinks.TryDeliver(out var cola, out var beer))
+        foreach (var line in SupplyLines.All)
         {
-            Settings.Cola += cola;
-            Settings.Beer += beer;
-            Settings.CheckOrderCola = 0;
-            Settings.CheckOrderBeer = 0;
-            Settings.CheckOrderColaAndBeer = 0;
-        }
-
-        if (Snacks.TryDeliver(out var snacks, out _))
-        {
-            Settings.Snack += snacks;
-            Settings.CheckOrderSnack = 0;
+            line.DeliverWhatIsPaid();
         }
     }
 }

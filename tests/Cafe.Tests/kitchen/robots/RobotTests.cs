@@ -183,11 +183,11 @@ public sealed class CashierRobotTests
         if (playerFirst)
         {
             w.Host.Tap(w.Table(2).Owner);
-            robot.CheckGetMoney2();
+            robot.CheckGetMoney(2);
         }
         else
         {
-            robot.CheckGetMoney2();
+            robot.CheckGetMoney(2);
             w.Host.Tap(w.Table(2).Owner);
         }
 
