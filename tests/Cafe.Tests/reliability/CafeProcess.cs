@@ -89,6 +89,23 @@ internal sealed partial class CafeProcess : IDisposable
         Assert.Fail($"the log never said '{text}'");
     }
 
+    /// <summary>Waits until the store on disk holds the coins (the child's save has landed).</summary>
+    public static async Task WaitForStoredCoinsAsync(string dataDir, int coins, int seconds = 60)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < TimeSpan.FromSeconds(seconds))
+        {
+            if (StoredCoins(dataDir) == coins)
+            {
+                return;
+            }
+
+            await Task.Delay(20);
+        }
+
+        Assert.Fail($"the store never held {coins} coins");
+    }
+
     /// <summary>The coins in the store file on disk, or null when there is no store file.</summary>
     public static int? StoredCoins(string dataDir)
     {

@@ -96,7 +96,7 @@ public sealed class ChildProcessTests(ITestOutputHelper output)
         var dir = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(dir);
         using var first = CafeProcess.Start(dir, "scene GameScene\nframes 2\nset CoinTotol 1\ncall GameController.SaveData\nframes 100000000\n");
-        await CafeProcess.WaitForLogAsync(dir, "screen GameScene loaded");
+        await CafeProcess.WaitForStoredCoinsAsync(dir, 1);
 
         using var second = CafeProcess.Start(dir, "scene GameScene\nset CoinTotol 2\ncall GameController.SaveData\n");
         Assert.Equal(4, await second.ExitCodeAsync());
