@@ -78,4 +78,14 @@ public sealed class CookingHandlers : ControllerPart
         GameController.DelSoundPower.Raise();
         _powerCostRaised = 0;
     }
+
+    /// <summary>Nothing is on the stove when the café opens or is left.</summary>
+    public void ResetCook()
+    {
+        S.OrderCookNoodle = 0;
+        S.OrderCookFriedRice = 0;
+        S.BossCookNoodle = 0;
+        S.BossCookFiredRice = 0;
+        S.BossCooking = 0;
+    }
 }
