@@ -15,10 +15,10 @@ public sealed partial class GameSceneDefinition
     private static void BuildChecksAndSound(Scene s, GameObject canvas)
     {
         var option = s.Require("PopupOptionCard");
-        Label(s, "ChecksCaption", option, -215, 55, 150, 40, "Quick checks", 18, Ink, TextAlign.Left);
+        Label(s, "ChecksCaption", option, -215, 15, 150, 40, "Quick checks", 18, Ink, TextAlign.Left);
         for (var k = 1; k <= 3; k++)
         {
-            var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 55, 115, 44,
+            var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 15, 115, 44,
                 CheckTitles[k].Split(' ')[0], Rgba.Hex(0x6C8EBF), 18, CheckIcons[k]);
             var handler = $"OpenCheck{N(k)}";
             open.OnClickCall(ControllerName, handler);

@@ -150,7 +150,7 @@ public sealed partial class GameSceneDefinition
         message.Order = 70;
         var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, MenuBarWidth, 58, Rgba.Hex(0x1E1620, 200), 16);
         bubble.Get<Image>()!.BlocksPointer = false;
-        Icon(s, "NomoneyMassageIcon", bubble, -150, 0, 34, "speech");
+        Icon(s, "NomoneyMassageIcon", bubble, -196, 0, 34, "speech"); // clear of the longest line
         var line = Label(s, "NomoneyMassageText", bubble, 24, 0, 420, 50, People.TalkWaiting.AnswerFirst, 22, Rgba.White);
         bubble.SetActive(false);
 

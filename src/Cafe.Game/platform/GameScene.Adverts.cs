@@ -28,7 +28,8 @@ public sealed partial class GameSceneDefinition
 
     /// <summary>
     /// What the local advert service draws: the rewarded video card with its countdown, the full-screen advert and
-    /// the bottom banner. Shared by every screen that shows adverts; drawn above all panels.
+    /// the bottom banner. Shared by every screen that shows adverts; the cards are drawn above all panels, the banner
+    /// under them and their dimmed layer.
     /// </summary>
     public static void BuildAdvertOverlay(Scene s, GameObject canvas)
     {
@@ -50,7 +51,7 @@ public sealed partial class GameSceneDefinition
 
         // Narrow enough to leave the floor beside the front tables, where their garbage lands, uncovered.
         var banner = Panel(s, AdvertOverlay.BannerName, canvas, -20, 360 - 17, 400, 34, Rgba.Hex(0x2E2230, 220), 8);
-        banner.Order = 250;
+        banner.Order = 80;
         banner.Get<Image>()!.BlocksPointer = false;
         Label(s, "AdvertBannerText", banner, 0, 0, 390, 30, "Fresh noodles daily at the village market", 16, Rgba.Hex(0xFFE7B8));
         banner.SetActive(false);

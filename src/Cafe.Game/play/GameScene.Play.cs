@@ -87,8 +87,10 @@ public sealed partial class GameSceneDefinition
         close.OnClick(() => panel.SetActive(false), "CloseWindowOptions");
         Button(s, "WindowOptionsOk", card, 0, 130, 160, 50, "OK", Good, 24).OnClick(() => panel.SetActive(false), "CloseWindowOptions");
 
-        // Its way in: a button on the Options card, left of OK.
-        var open = Button(s, "ButtonWindowOptions", s.Require("PopupOptionCard"), -200, 120, 150, 44, "Window…", Rgba.Hex(0x6C8EBF), 20);
+        // Its way in: a row of the Options card of its own, under the quick checks and over OK.
+        var optionCard = s.Require("PopupOptionCard");
+        Label(s, "WindowOptionsCaption", optionCard, -215, 85, 150, 40, "Window", 18, Ink, TextAlign.Left);
+        var open = Button(s, "ButtonWindowOptions", optionCard, -42.5f, 85, 150, 44, "Play & size…", Rgba.Hex(0x6C8EBF), 18);
         open.OnClick(options.Open, nameof(WindowOptions.Open));
     }
 

@@ -28,6 +28,7 @@ public sealed class TooltipPresenter : Behaviour
     private Tooltip? _target;
     private float _rest;
     private int _sinceLook;
+    private int _sinceCheck;
     private Vector2 _lookedAt = new(-1, -1);
 
     protected override void Awake()
@@ -48,10 +49,18 @@ public sealed class TooltipPresenter : Behaviour
         var p = Host.Pointer.Position;
 
         // A moving pointer is looked up a few times a second, not every frame: the draw order is sorted for it.
+        // A resting one under a hint is looked up too: a panel may have opened over what it names.
         _sinceLook++;
-        if ((p != _lookedAt && _sinceLook >= 4) || (_target != null && !_target.Owner.ActiveInHierarchy))
+        _sinceCheck++;
+        var moved = p != _lookedAt && _sinceLook >= 4;
+        if (moved || (_target != null && (_sinceCheck >= 4 || !_target.Owner.ActiveInHierarchy)))
         {
-            _sinceLook = 0;
+            if (moved)
+            {
+                _sinceLook = 0;
+            }
+
+            _sinceCheck = 0;
             _lookedAt = p;
             var now = Host.Pointer.Down ? null : Under(p);
             if (now != _target)

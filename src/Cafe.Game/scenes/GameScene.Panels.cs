@@ -202,11 +202,11 @@ public sealed partial class GameSceneDefinition
     {
         var panel = Popup(s, "PopupOption", canvas, "Options", 640, 440);
         var card = panel.Children[0];
-        Label(s, "MusicLabel", card, -170, -110, 160, 40, "Music", 22, Ink, TextAlign.Left);
-        var music = s.CreateUi("Musicvolume", card, 90, -110, 320, 26);
+        Label(s, "MusicLabel", card, -170, -120, 160, 40, "Music", 22, Ink, TextAlign.Left);
+        var music = s.CreateUi("Musicvolume", card, 90, -120, 320, 26);
         music.Add(new Slider { MinValue = 0, MaxValue = 1 });
-        Label(s, "FxLabel", card, -170, -40, 160, 40, "Effects", 22, Ink, TextAlign.Left);
-        var fx = s.CreateUi("Fxvolume", card, 90, -40, 320, 26);
+        Label(s, "FxLabel", card, -170, -55, 160, 40, "Effects", 22, Ink, TextAlign.Left);
+        var fx = s.CreateUi("Fxvolume", card, 90, -55, 320, 26);
         fx.Add(new Slider { MinValue = 0, MaxValue = 1 });
         Button(s, "ButtonOptionOk", card, -225, 150, 130, 50, "OK", Good, 24);
 

@@ -43,6 +43,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         scene.Create("ClickFx", null, Space.World).Add(new AudioSource { Clip = "Click" });
         controllerObject.Add(controller);
         BuildMotion(scene);
+        scene.Create("MenuKeys", null, Space.World).Add(new MenuKeys());
     }
 
     private static void BuildBackdrop(Scene s, GameObject canvas)
@@ -147,6 +148,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Label(s, "FxLabel", card, -200, 20, 140, 40, "Effects", 24, Ink, TextAlign.Left);
         s.CreateUi("Fxvolume", card, 100, 20, 320, 26).Add(new Slider { MinValue = 0, MaxValue = 1, FillColor = Accent });
         Bind(c, Button(s, "ButtonOptionOk", card, 0, 120, 160, 52, "OK", Good, 26), nameof(MainController.OptionOk), c.OptionOk);
+        Bind(c, CornerClose(s, "PopupOptionClose", card), nameof(MainController.OptionOk), c.OptionOk);
     }
 
     private static void BuildLeaderboard(Scene s, GameObject canvas, MainController c)
@@ -184,7 +186,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
 
         var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
         var option = s.Require("PopupOptionCard");
-        Button(s, "ButtonTestRewardAD", option, 200, 120, 160, 44, "Test advert", Rgba.Hex(0x6C8EBF), 18)
+        Button(s, "ButtonTestRewardAD", option, 200, 120, 160, 44, "Watch a video", Rgba.Hex(0x6C8EBF), 18)
             .OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
     }
 

@@ -85,6 +85,16 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void TheAdvertBannerLiesUnderTheDimmedLayerOfEveryPanel()
+    {
+        _w.Frames(1);
+        _w.Scene.Require(global::Cafe.Game.Platform.AdvertOverlay.BannerName).SetActive(true);
+        _w.Part<MenuHandlers>().OpenMenuShop();
+        var order = _w.Host.ScreenDrawOrder(_w.Scene).ToList();
+        Assert.True(order.IndexOf(_w.Scene.Require(global::Cafe.Game.Platform.AdvertOverlay.BannerName)) < order.IndexOf(_w.Scene.Require("PopupShop")));
+    }
+
+    [Fact]
     public void OptionOkStoresTheMusicSourcesVolumeAndTheEffectsSlider()
     {
         _w.Frames(1);

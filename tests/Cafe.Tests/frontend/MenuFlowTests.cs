@@ -25,6 +25,22 @@ public sealed class MenuFlowTests
         Assert.Equal("MainScene", w.Scene.Name);
     }
 
+    [Theory]
+    [InlineData("ButtonOptions", "PopupOption")]
+    [InlineData("ButtonLeaderboard", "PopupLeaderboard")]
+    public void EscClosesTheMenusPanelOnTop(string button, string panel)
+    {
+        var w = new CafeWorld().Open("MainScene");
+        w.Frames(1);
+        w.Host.Tap(w.Scene.Require(button));
+        w.Frames(1);
+        Assert.True(w.Shown(panel));
+
+        w.Host.Keyboard.Press(global::Cafe.Engine.Input.Key.Escape);
+        w.Frames(1);
+        Assert.False(w.Shown(panel));
+    }
+
     [Fact]
     public void CafeVisitSurvivesTheRoundTripThroughTheStore()
     {

@@ -133,6 +133,20 @@ public sealed class PanelsAndHintsTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_goes_when_a_panel_opens_over_the_resting_pointer()
+    {
+        var w = Open();
+        w.Host.Pointer.Move(w.Scene.Require("ButtonShop").Position);
+        w.Frames(40);
+        Assert.True(w.Shown("TooltipBox"));
+
+        w.Host.Tap(w.Scene.Require("ButtonShop"));
+        w.Frames(10);
+        Assert.True(w.Shown("PopupShop"));
+        Assert.False(w.Shown("TooltipBox"));
+    }
+
+    [Fact]
     public void A_room_fixture_answers_with_its_hint()
     {
         var w = Open();

@@ -141,7 +141,8 @@ public sealed partial class GameSceneDefinition
         var health = Label(s, "RamHealthText", game, 170, -85, 140, 44, "0%", 34, Good);
         Label(s, "FailTimerCaption", game, 170, -30, 140, 30, "Seconds", 20);
         var timer = Label(s, "FailTimerText", game, 170, 5, 140, 44, "60", 34, Bad);
-        var stage = Label(s, "HookPowerText", game, -230, 170, 40, 24, "0", 14, PanelEdge);
+        // The repair stage is kept for the controller and for scripts; on the card it read as a stray number.
+        var stage = Label(s, "HookPowerText", game, -230, 170, 40, 24, "0", 14, Rgba.Clear);
 
         var bar = game.Add(new ServiceBar
         {
