@@ -16,6 +16,9 @@ public sealed class CafeRun
     public bool GangsterSpawnAllowed = true;
     public bool GangHelmetSpawnAllowed = true;
 
+    /// <summary>The plainer drink spawner's own allowance (the café's supply lines keep theirs).</summary>
+    public bool DrinkSpawnAllowed = true;
+
     /// <summary>The owner waits for the pet's food.</summary>
     public bool WaitFeed;
 
@@ -31,6 +34,7 @@ public sealed class CafeRun
         TutorSpawnAllowed = fresh.TutorSpawnAllowed;
         GangsterSpawnAllowed = fresh.GangsterSpawnAllowed;
         GangHelmetSpawnAllowed = fresh.GangHelmetSpawnAllowed;
+        DrinkSpawnAllowed = fresh.DrinkSpawnAllowed;
         WaitFeed = fresh.WaitFeed;
         PowerCostRaised = fresh.PowerCostRaised;
     }
