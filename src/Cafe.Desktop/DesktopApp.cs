@@ -16,7 +16,8 @@ namespace Cafe.Desktop;
 
 /// <summary>
 /// The window: every frame draws into a fixed 1280x720 render texture, shown scaled and centred in a
-/// window of any size. Owns every GPU and audio resource and frees them before the window closes.
+/// window of any size; a window of exactly that size is drawn into directly. Owns every GPU and audio
+/// resource and frees them before the window closes.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -30,19 +31,22 @@ internal sealed class DesktopApp : IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
     private readonly TextCache _texts;
+    private readonly RoundedPieces _pieces;
     private readonly SceneRenderer _renderer;
+    private readonly FrameStats _stats = new();
     private readonly List<string> _pendingShots = new();
     private readonly InputBridge _input;
     private readonly WindowKeeper _window;
     private readonly int _slowFrameMs = SlowFrameMs();
     private readonly bool _showFps = Environment.GetEnvironmentVariable("CAFE_FPS") == "1";
     private long _drawn;
-    private string _fpsText = "";
-    private double _fpsWindow;
-    private int _fpsFrames;
+    private bool _lastInFrame;
+    private bool _forceFrame;
+    private bool _shotDue;
     private double _workTotal;
+    private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed, Task<SpriteAtlas.Decoded> sprites)
     {
         _options = options;
         _store = store;
@@ -51,12 +55,18 @@ internal sealed class DesktopApp : IDisposable
         _frame = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _pages = new AtlasPages();
-        _atlas = SpriteAtlas.Load(Path.Combine(assets, "emoji"), _pages, log);
+        StartupClock.Mark("pages");
+        _atlas = SpriteAtlas.Load(sprites.Result, _pages, log);
+        StartupClock.Mark("sprites");
         _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
+        StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
-        _renderer = new SceneRenderer(_atlas, _texts);
+        _pieces = new RoundedPieces(_pages);
+        _renderer = new SceneRenderer(_atlas, _texts, _pieces);
         _audio = RaylibAudio.Open(log);
+        StartupClock.Mark("audio");
         _host = Program.CreateHost(options, store, log, seed, _audio);
+        StartupClock.Mark("first screen");
         _host.Clicked += PlayClick;
         _input = new InputBridge(log);
         _window = new WindowKeeper(options.DataDir, log);
@@ -85,7 +95,12 @@ internal sealed class DesktopApp : IDisposable
         var scratch = Path.Combine(options.DataDir, ".window-scratch");
         Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
+
+        // The sprite images are read while the window opens.
+        var sprites = Task.Run(static () => SpriteAtlas.Decode(Path.Combine(AppContext.BaseDirectory, "assets", "emoji")));
+        StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
+        StartupClock.Mark("window");
         Directory.SetCurrentDirectory(launchDir);
         if (!Raylib.IsWindowReady())
         {
@@ -98,7 +113,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, seed);
+        var app = new DesktopApp(options, store, log, seed, sprites);
         try
         {
             return app.Loop(script);
@@ -162,6 +177,7 @@ internal sealed class DesktopApp : IDisposable
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             var state = ScenarioState.Running;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
             if (runner != null)
             {
@@ -191,9 +207,18 @@ internal sealed class DesktopApp : IDisposable
                 Thread.Sleep(_slowFrameMs);
             }
 
+            _shotDue = shot;
             DrawFrame(box);
+            _shotDue = false;
+            _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _input.Poll();
             frames++;
+            if (frames == 1 && _showFps)
+            {
+                StartupClock.Mark("first frame");
+                _log.Line(StartupClock.Report());
+            }
+
             CountFrame(clock.Elapsed.TotalSeconds);
             Capture(shot);
             Pace(clock);
@@ -201,18 +226,13 @@ internal sealed class DesktopApp : IDisposable
 
         if (_options.Screenshot != null)
         {
-            if (_drawn == 0)
-            {
-                DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            }
-
             Save(_options.Screenshot);
         }
 
         if (_showFps && frames > 0)
         {
             _log.Line(string.Create(CultureInfo.InvariantCulture,
-                $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts"));
+                $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts, {_renderer.World.RoomRedraws} room redraws, {_renderer.UnderRedraws} redraws under panels"));
         }
 
         return exit;
@@ -223,23 +243,37 @@ internal sealed class DesktopApp : IDisposable
 
     private void DrawFrame(Letterbox box)
     {
+        // A window of the frame's own size needs no frame texture and no second copy of every pixel;
+        // screenshots come from the frame texture, so a frame that is to be saved goes there.
+        var direct = box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f
+            && Raylib.GetScreenWidth() == (int)Camera.FrameWidth && Raylib.GetScreenHeight() == (int)Camera.FrameHeight
+            && !_forceFrame && !_shotDue && _pendingShots.Count == 0;
         _texts.BeginFrame(_drawn);
-        _texts.Resume = _frame;
-        Raylib.BeginTextureMode(_frame);
-        _renderer.Draw(_host);
-        if (_showFps)
+        Paint.Reset();
+        if (direct)
         {
-            DrawFps();
+            Raylib.BeginDrawing();
+            Target.Begin(null);
+            _renderer.Draw(_host);
+        }
+        else
+        {
+            Target.Begin(_frame);
+            _renderer.Draw(_host);
+            Target.End();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
+            Paint.Texture(_frame.Texture, src, box.Destination, Vector2.Zero, 0, Color.White);
         }
 
-        Raylib.EndTextureMode();
-        _texts.Resume = null;
+        if (_showFps || _host.CurrentScene?.Find("DiagnosticsPanel") is { ActiveInHierarchy: true })
+        {
+            DrawFps(box);
+        }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-        Raylib.DrawTexturePro(_frame.Texture, src, box.Destination, Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
+        _lastInFrame = !direct;
         _drawn++;
         if (_drawn % 60 == 0)
         {
@@ -265,28 +299,23 @@ internal sealed class DesktopApp : IDisposable
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
-        _fpsWindow += seconds;
-        _fpsFrames++;
-        if (_showFps && _fpsWindow >= 0.5)
+        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes) && _showFps)
         {
-            _fpsText = string.Create(CultureInfo.InvariantCulture,
-                $"{_fpsFrames / _fpsWindow:0} FPS  {_fpsWindow / _fpsFrames * 1000:0.0} ms  world {_renderer.WorldDrawn}  texts {_texts.Count}  pages {_pages.PageCount}");
-            _fpsWindow = 0;
-            _fpsFrames = 0;
+            var w = _renderer.World;
+            _log.Line(string.Create(CultureInfo.InvariantCulture,
+                $"{_stats.Last}; world {w.Drawn} ({w.FromRoom} from the room layer){(_renderer.Covered ? ", under a panel" : "")}"));
         }
     }
 
-    private void DrawFps()
+    // Drawn onto the window after the frame, so it is neither counted nor in screenshots.
+    private void DrawFps(Letterbox box)
     {
-        if (_fpsText.Length == 0)
-        {
-            return;
-        }
-
-        var size = Raylib.MeasureTextEx(_font, _fpsText, 18, 0);
-        var x = Camera.FrameWidth - size.X - 12;
-        Raylib.DrawRectangleRec(new Rectangle(x - 6, 4, size.X + 12, size.Y + 6), new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(_font, _fpsText, new Vector2(x, 7), 18, 0, new Color(120, 255, 140, 255));
+        var text = _stats.Short.Length > 0 ? _stats.Short : "measuring…";
+        var size = Raylib.MeasureTextEx(_font, text, 18, 0);
+        var x = box.OffsetX + Camera.FrameWidth * box.Scale - size.X - 12;
+        var y = box.OffsetY + 52;
+        Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 3, size.X + 12, size.Y + 6), new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(_font, text, new Vector2(x, y), 18, 0, new Color(120, 255, 140, 255));
     }
 
     // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
@@ -322,6 +351,13 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
 
+        if (!_lastInFrame)
+        {
+            _forceFrame = true;
+            DrawFrame(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            _forceFrame = false;
+        }
+
         var image = Raylib.LoadImageFromTexture(_frame.Texture);
         Raylib.ImageFlipVertical(ref image);
         var ok = Raylib.ExportImage(image, path);
@@ -337,6 +373,7 @@ internal sealed class DesktopApp : IDisposable
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
         _texts.Dispose();
+        _renderer.Dispose();
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
         Raylib.UnloadFont(_font);

@@ -11,6 +11,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupClock.Begin();
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
@@ -59,6 +60,11 @@ internal static class Program
         var seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
         log.Line($"cafe starting: seed {seed}, data {options.DataDir}{(options.Headless ? ", headless" : "")}");
         var store = CreateStore(options.DataDir, log);
+        if (!options.Headless)
+        {
+            StartupClock.Mark("store");
+        }
+
         Lifetime.Watch(store, log);
         var exit = options.Headless
             ? RunHeadless(options, store, log, seed, script)

@@ -56,10 +56,19 @@ internal static class FontLoader
             return Raylib.GetFontDefault();
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Smaller copies of the glyphs for texts drawn well below the atlas size, built on the CPU: the GPU's own
+        // mipmap pass costs a large part of a start-up in software GL the first time it runs.
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = texture;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return font;
     }
 

@@ -26,6 +26,9 @@ internal sealed class SpriteAtlas
     // Room around each cell so bilinear samples do not pick up the neighbours.
     private const int Padding = 2;
 
+    private static Texture2D _shapesTexture;
+    private static Rectangle _shapesSource;
+
     private readonly Dictionary<string, (Rectangle Full, Rectangle Half)> _rects = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly ILog _log;
@@ -41,15 +44,63 @@ internal sealed class SpriteAtlas
 
     public int Count => _rects.Count;
 
-    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
-    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log)
+    /// <summary>The sprite images, read and scaled; plain CPU work, so it can run while the window opens.</summary>
+    internal sealed record Decoded(string Directory, string[] Files, (Image Full, Image Half, bool Ok)[] Images);
+
+    /// <summary>Reads and scales every PNG of the folder, side by side; needs no window.</summary>
+    public static Decoded Decode(string directory)
     {
-        var atlas = new SpriteAtlas(pages, log);
         var files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.png") : [];
         Array.Sort(files, StringComparer.Ordinal);
+        var decoded = new (Image Full, Image Half, bool Ok)[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(files[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return; // packed as a placeholder, with the reason logged
+            }
+
+            if (AssetCheck.PngProblem(bytes) != null)
+            {
+                return;
+            }
+
+            var image = Raylib.LoadImageFromMemory(".png", bytes);
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                return;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != Cell || image.Height != Cell)
+            {
+                Raylib.ImageResize(ref image, Cell, Cell);
+            }
+
+            var half = Raylib.ImageCopy(image);
+            Raylib.ImageResize(ref half, Small, Small);
+            decoded[i] = (image, half, true);
+        });
+        return new Decoded(directory, files, decoded);
+    }
+
+    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log) => Load(Decode(directory), pages, log);
+
+    /// <summary>Packs decoded sprites onto the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(Decoded sprites, AtlasPages pages, ILog log)
+    {
+        var atlas = new SpriteAtlas(pages, log);
+        var files = sprites.Files;
+        var decoded = sprites.Images;
         if (files.Length == 0)
         {
-            log.Line($"no sprite images in {directory}");
+            log.Line($"no sprite images in {sprites.Directory}");
         }
 
         const int fullStride = Cell + 2 * Padding;
@@ -63,23 +114,30 @@ internal sealed class SpriteAtlas
         var height = whiteTop + 16;
         var sheet = Raylib.GenImageColor(AtlasPages.Size, height, Color.Blank);
         var slot = 0;
-        foreach (var file in files)
+        for (var i = 0; i < files.Length; i++)
         {
-            var image = LoadOrPlaceholder(file, log);
-
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            if (image.Width != Cell || image.Height != Cell)
+            var (image, small, ok) = decoded[i];
+            if (!ok)
             {
-                Raylib.ImageResize(ref image, Cell, Cell);
+                // A file that did not read stands in as a placeholder, and the log says why.
+                image = LoadOrPlaceholder(files[i], log);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                if (image.Width != Cell || image.Height != Cell)
+                {
+                    Raylib.ImageResize(ref image, Cell, Cell);
+                }
+
+                small = Raylib.ImageCopy(image);
+                Raylib.ImageResize(ref small, Small, Small);
             }
 
             var full = new Rectangle(slot % fullPerRow * fullStride + Padding, slot / fullPerRow * fullStride + Padding, Cell, Cell);
             Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Cell, Cell), full, Color.White);
-            Raylib.ImageResize(ref image, Small, Small);
             var half = new Rectangle(slot % halfPerRow * halfStride + Padding, halfTop + slot / halfPerRow * halfStride + Padding, Small, Small);
-            Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Small, Small), half, Color.White);
+            Raylib.ImageDraw(ref sheet, small, new Rectangle(0, 0, Small, Small), half, Color.White);
             Raylib.UnloadImage(image);
-            atlas._rects[Path.GetFileNameWithoutExtension(file)] = (full, half);
+            Raylib.UnloadImage(small);
+            atlas._rects[Path.GetFileNameWithoutExtension(files[i])] = (full, half);
             slot++;
         }
 
@@ -99,7 +157,9 @@ internal sealed class SpriteAtlas
         Raylib.UnloadImage(sheet);
 
         // Shapes sample the white square, so shapes, sprites and texts share one texture and one batch.
-        Raylib.SetShapesTexture(atlas.Texture, new Rectangle(white.X + 4, white.Y + 4, 4, 4));
+        _shapesTexture = atlas.Texture;
+        _shapesSource = new Rectangle(white.X + 4, white.Y + 4, 4, 4);
+        RestoreShapes();
         return atlas;
     }
 
@@ -157,6 +217,9 @@ internal sealed class SpriteAtlas
     /// <summary>The factor (at most 1) that keeps a picture drawn at the given size within its image's pixels.</summary>
     public static float NoLargerThanImage(float drawnPixels) => drawnPixels > Cell ? Cell / drawnPixels : 1f;
 
-    /// <summary>Gives raylib's shapes their own texture back before the pages go.</summary>
+    /// <summary>Gives raylib's shapes their own texture back (before the pages go, or to draw onto the page).</summary>
     public static void ReleaseShapes() => Raylib.SetShapesTexture(default, default);
+
+    /// <summary>Shapes sample the atlas's white square again.</summary>
+    public static void RestoreShapes() => Raylib.SetShapesTexture(_shapesTexture, _shapesSource);
 }

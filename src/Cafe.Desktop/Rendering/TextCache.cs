@@ -49,9 +49,6 @@ internal sealed class TextCache : IDisposable
         _pages = pages;
     }
 
-    /// <summary>The frame's render target, resumed after a text is redrawn mid-frame.</summary>
-    public RenderTexture2D? Resume { get; set; }
-
     public int Count => _entries.Count;
 
     /// <summary>Redraws since start-up; a steady scene should not raise it.</summary>
@@ -167,10 +164,7 @@ internal sealed class TextCache : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
-        if (Resume is { } frame)
-        {
-            Raylib.BeginTextureMode(frame);
-        }
+        Target.Resume();
 
         // Drawn top-down into the page, stored bottom-up: the source rectangle flips it back.
         e.Result = new CachedText(

@@ -152,6 +152,37 @@ public sealed class AnimatorGraph
 
     public string Entry { get; set; } = "";
 
+    private readonly Dictionary<string, Transition[]> _fromState = new(StringComparer.Ordinal);
+    private int _indexedCount = -1;
+
+    /// <summary>The transitions that can leave the state, in the order tried (its own and any-state ones).</summary>
+    internal Transition[] From(string state)
+    {
+        if (_indexedCount != Transitions.Count)
+        {
+            _fromState.Clear();
+            _indexedCount = Transitions.Count;
+        }
+
+        if (!_fromState.TryGetValue(state, out var list))
+        {
+            var found = new List<Transition>();
+            foreach (var t in Transitions)
+            {
+                // An any-state move does not restart the state it leads to.
+                if (t.From == null ? t.To != state : t.From == state)
+                {
+                    found.Add(t);
+                }
+            }
+
+            list = found.ToArray();
+            _fromState[state] = list;
+        }
+
+        return list;
+    }
+
     public AnimatorGraph State(Clip clip, bool entry = false)
     {
         States[clip.Name] = clip;
@@ -239,6 +270,12 @@ public sealed class Animator : Component
     private Vector2 _origin;
     private int _transitionsThisFrame;
 
+    // Flags changed since the animator was made; with the state, what a failed look for a transition depended on.
+    private int _flagsVersion;
+    private Clip? _stuckClip;
+    private bool _stuckEnded;
+    private int _stuckVersion = -1;
+
     public Animator(AnimatorGraph graph) => Graph = graph;
 
     public AnimatorGraph Graph { get; }
@@ -256,7 +293,11 @@ public sealed class Animator : Component
     public void SetBool(string flag, bool value)
     {
         Check(flag);
-        _flags[flag] = value;
+        if (!_flags.TryGetValue(flag, out var old) || old != value)
+        {
+            _flags[flag] = value;
+            _flagsVersion++;
+        }
     }
 
     public bool GetBool(string flag)
@@ -360,20 +401,16 @@ public sealed class Animator : Component
 
     private void TryTransition()
     {
-        var transitions = Graph.Transitions;
-        for (var i = 0; i < transitions.Count; i++)
+        // Nothing a transition reads has changed since none could be taken: none can be now.
+        if (ReferenceEquals(_stuckClip, _clip) && _stuckEnded == _ended && _stuckVersion == _flagsVersion)
+        {
+            return;
+        }
+
+        var transitions = Graph.From(_clip!.Name);
+        for (var i = 0; i < transitions.Length; i++)
         {
             var t = transitions[i];
-            if (t.From != null && t.From != _clip!.Name)
-            {
-                continue;
-            }
-
-            if (t.From == null && t.To == _clip!.Name)
-            {
-                continue; // an any-state move does not restart the state it leads to
-            }
-
             if (t.AtEnd && !_ended)
             {
                 continue;
@@ -399,6 +436,10 @@ public sealed class Animator : Component
 
             return;
         }
+
+        _stuckClip = _clip;
+        _stuckEnded = _ended;
+        _stuckVersion = _flagsVersion;
     }
 
     private bool Holds(Condition[] conditions)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Cafe.Engine.Core;
@@ -10,7 +11,8 @@ namespace Cafe.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static readonly Dictionary<Type, Dictionary<string, MethodInfo>> ReflectedOperations = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> ReflectedOperations = new();
+    private static readonly ConcurrentDictionary<Type, bool> Steps = new();
     private Dictionary<string, Action>? _operations;
 
     internal bool Awoken;
@@ -177,27 +179,24 @@ public abstract class Behaviour : Component
     private static MethodInfo? FindReflected(Type type, string name) =>
         Reflected(type).TryGetValue(name, out var m) ? m : null;
 
-    private static Dictionary<string, MethodInfo> Reflected(Type type)
+    // Built once per type and never changed after, so reads need no lock.
+    private static Dictionary<string, MethodInfo> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
     {
-        lock (ReflectedOperations)
+        var map = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (!ReflectedOperations.TryGetValue(type, out var map))
+            if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
+                && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)
+                && m.DeclaringType != typeof(object))
             {
-                map = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
-                foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
-                {
-                    if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
-                        && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)
-                        && m.DeclaringType != typeof(object))
-                    {
-                        map.TryAdd(m.Name, m);
-                    }
-                }
-
-                ReflectedOperations[type] = map;
+                map.TryAdd(m.Name, m);
             }
-
-            return map;
         }
-    }
+
+        return map;
+    });
+
+    /// <summary>Whether the behaviour has a frame step of its own; the frame visits only those.</summary>
+    internal bool HasUpdate => Steps.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 }

@@ -204,22 +204,20 @@ public sealed class GameHost
     private void StepAnimators(Scene scene, float dt)
     {
         _animators.Clear();
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var all = scene.Animators;
+        for (var i = 0; i < all.Count; i++)
         {
-            var o = objects[i];
+            var a = all[i];
+            var o = a.Owner;
 
             // Objects made this frame play from the next one, so no clip event reaches a behaviour before its start-up.
-            if (!o.ActiveInHierarchy || o.CreatedFrame >= Time.FrameCount)
+            // An object plays its first animator only.
+            if (!a.Enabled || !o.ActiveInHierarchy || o.CreatedFrame >= Time.FrameCount || !ReferenceEquals(o.Get<Animator>(), a))
             {
                 continue;
             }
 
-            var a = o.Get<Animator>();
-            if (a != null && a.Enabled)
-            {
-                _animators.Add(a);
-            }
+            _animators.Add(a);
         }
 
         for (var i = 0; i < _animators.Count; i++)

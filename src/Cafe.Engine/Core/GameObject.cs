@@ -11,6 +11,9 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+
+    // This object and every parent shown; kept on SetActive and SetParent, so asking costs nothing.
+    private bool _activeChain = true;
     private GameObject? _parent;
     private string _name;
 
@@ -110,21 +113,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o != null; o = o._parent)
-            {
-                if (!o._activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => _activeChain && !IsDestroyed;
 
     public Vector2 Position
     {
@@ -154,9 +143,25 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        UpdateChain();
         if (keepWorldPosition)
         {
             Position = world;
+        }
+    }
+
+    private void UpdateChain()
+    {
+        var chain = _activeSelf && (_parent == null || _parent._activeChain);
+        if (chain == _activeChain)
+        {
+            return;
+        }
+
+        _activeChain = chain;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].UpdateChain();
         }
     }
 
@@ -172,6 +177,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        UpdateChain();
         if (active && RaiseWhenShown)
         {
             ShownStamp = ++_nextShownStamp;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cafe.Engine.Animation;
 using Cafe.Engine.Physics;
 
 namespace Cafe.Engine.Core;
@@ -22,6 +23,8 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _stepping = new();
+    private readonly List<Animator> _animators = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -54,6 +57,9 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Every animator of a live object, in the objects' creation order.</summary>
+    internal IReadOnlyList<Animator> Animators => _animators;
 
     public GameObject Create(string name, GameObject? parent = null, Space? space = null)
     {
@@ -191,9 +197,15 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        Register(c);
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
+            if (b.HasUpdate)
+            {
+                _stepping.Add(b);
+            }
+
             _pendingStart.Add(b);
             _pendingAwake.Add(b);
             if (!_building)
@@ -245,10 +257,11 @@ public sealed class Scene
             }
         }
 
-        var count = _behaviours.Count;
+        // Behaviours without a frame step of their own would do nothing here.
+        var count = _stepping.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _stepping[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 try
@@ -296,6 +309,36 @@ public sealed class Scene
 
         _objects.RemoveAll(static o => o.IsDestroyed);
         _behaviours.RemoveAll(static b => b.Destroyed);
+        _stepping.RemoveAll(static b => b.Destroyed);
+        _animators.RemoveAll(static a => a.Owner.IsDestroyed);
+        Contacts.ForgetDestroyed();
+    }
+
+    // Animators and colliders are kept in lists of their own, so the frame visits them without walking every object.
+    private void Register(Component c)
+    {
+        switch (c)
+        {
+            case Animator a:
+                InsertByOwner(_animators, a);
+                break;
+            case Collider collider:
+                Contacts.Register(collider);
+                break;
+        }
+    }
+
+    /// <summary>Adds the component in its owner's creation order (usually at the end).</summary>
+    internal static void InsertByOwner<T>(List<T> list, T c)
+        where T : Component
+    {
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Owner.Id > c.Owner.Id)
+        {
+            at--;
+        }
+
+        list.Insert(at, c);
     }
 
     private void DestroyNow(GameObject o)
@@ -402,9 +445,15 @@ public sealed class Scene
         list.Add(o);
         foreach (var c in o.Components)
         {
+            Register(c);
             if (c is Behaviour b && !b.Destroyed)
             {
                 _behaviours.Add(b);
+                if (b.HasUpdate)
+                {
+                    _stepping.Add(b);
+                }
+
                 if (!b.Started)
                 {
                     _pendingStart.Add(b);

@@ -343,6 +343,10 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
 
     void IPointerHandler.OnPointerUp() => ServeShownWish();
 
+    private static readonly string[] Heard = [N.ExitTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != N.ExitTag)

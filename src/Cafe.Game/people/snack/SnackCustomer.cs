@@ -147,6 +147,10 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         Mark(_empty, false);
     }
 
+    private static readonly string[] Heard = [ExitTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ExitTag)

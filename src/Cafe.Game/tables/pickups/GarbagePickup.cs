@@ -73,6 +73,10 @@ public sealed class GarbagePickup : Behaviour, IPointerHandler, ITriggerEnter, I
         Clean();
     }
 
+    private static readonly string[] Heard = [RobotTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     public void OnTriggerEnter(GameObject other)
     {
         // Guarded like the tap: a tap and the robot in one frame must not lower the count twice.

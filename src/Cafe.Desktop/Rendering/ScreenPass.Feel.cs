@@ -10,7 +10,7 @@ namespace Cafe.Desktop.Rendering;
 /// How the screen answers the player: buttons light up under the pointer and sink while held, panels grow
 /// and fade in and out. All of it is drawing only; the game shows and hides panels at once.
 /// </summary>
-internal sealed partial class SceneRenderer
+internal sealed partial class ScreenPass
 {
     private const float HoverGrow = 1.04f;
     private const float PressShrink = 0.94f;
@@ -63,7 +63,7 @@ internal sealed partial class SceneRenderer
 
     }
 
-    private void BeginFeel(GameHost host, Scene scene)
+    public void BeginFeel(GameHost host, Scene scene)
     {
         if (!ReferenceEquals(scene, _panelScene))
         {
@@ -106,6 +106,47 @@ internal sealed partial class SceneRenderer
         _fade = 1f;
         _growFocus = null;
         _growK = 1f;
+    }
+
+    /// <summary>Whether a panel is growing or fading in or out this frame.</summary>
+    public bool Transitioning
+    {
+        get
+        {
+            for (var i = 0; i < _panels.Count; i++)
+            {
+                if (_panels[i].Age < _panels[i].Transition.Seconds)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether the looks move the widget this frame (hovered, held, a panel growing or fading, a burst, a count).</summary>
+    public bool Animated(GameObject o)
+    {
+        if (ReferenceEquals(o, _hover) || ReferenceEquals(o, _press) || o.Get<Burst>() is { Playing: true })
+        {
+            return true;
+        }
+
+        if (o.Get<Text>() is { } t && _counters.TryGetValue(t, out var c) && t.TryGetNumber(out var target, out _, out _) && c.Shown != target)
+        {
+            return true;
+        }
+
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.Get<Transition>() is { } tr && PanelOf(tr) is { } panel && panel.Age < tr.Seconds)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void EnterFeel(GameObject o)
@@ -189,14 +230,14 @@ internal sealed partial class SceneRenderer
         return null;
     }
 
-    private static float Ease(float u)
+    internal static float Ease(float u)
     {
         var v = 1f - Math.Clamp(u, 0f, 1f);
         return 1f - v * v * v;
     }
 
     // A panel closed in the last moments is still drawn, fading out, over what is left.
-    private void DrawClosingPanels()
+    public void DrawClosingPanels()
     {
         for (var i = 0; i < _panels.Count; i++)
         {
@@ -270,8 +311,8 @@ internal sealed partial class SceneRenderer
 
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var r = room * 0.46f;
-        Raylib.DrawCircleV(c, r, Faded(Scaled(PlateFill, alpha)));
-        Raylib.DrawRing(c, r - 3f, r, 0, 360, 48, Faded(Scaled(PlateRing, alpha)));
+        Paint.Circle(c, r, Faded(Scaled(PlateFill, alpha)));
+        Paint.Ring(c, r - 3f, r, 48, Faded(Scaled(PlateRing, alpha)));
     }
 
     private static Color Scaled(Color c, byte alpha) => alpha == 255

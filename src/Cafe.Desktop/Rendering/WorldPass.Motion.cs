@@ -9,7 +9,7 @@ namespace Cafe.Desktop.Rendering;
 /// and poses its picture — a bob and a lean while walking, breath while standing, a turn to the side it
 /// walks or to what it faces — and draws the face of its mood by its head.
 /// </summary>
-internal sealed partial class SceneRenderer
+internal sealed partial class WorldPass
 {
     private const float Stride = 0.45f;
     private const float WalkingSpeed = 0.4f;
@@ -135,12 +135,12 @@ internal sealed partial class SceneRenderer
         var pop = 1f + 0.45f * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
         var px = MoodSize * ppu * pop;
         px *= SpriteAtlas.NoLargerThanImage(px);
-        if (!_atlas.TryGet(f.ShownMood, px, out var src))
+        if (!_kit.Atlas.TryGet(f.ShownMood, px, out var src))
         {
             return;
         }
 
         var at = center + new Vector2(MoodOffset.X * ppu, -MoodOffset.Y * ppu + pose.Lift);
-        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px * 0.5f, px * 0.5f), pose.Rotation * 0.5f, light.Pm());
+        Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px * 0.5f, px * 0.5f), pose.Rotation * 0.5f, light.Pm());
     }
 }

@@ -11,7 +11,7 @@ namespace Cafe.Desktop.Rendering;
 /// Rewards that feel like rewards: counters that count up to their new number, pieces that burst out of
 /// a bill or a purchase. The game's numbers change at once; only what is shown takes its time.
 /// </summary>
-internal sealed partial class SceneRenderer
+internal sealed partial class ScreenPass
 {
     // A counter covers a gap in about this long, whatever its size.
     private const float CountRate = 7f;
@@ -68,42 +68,6 @@ internal sealed partial class SceneRenderer
         return c.Label;
     }
 
-    private void DrawWorldBurst(Burst burst, Vector2 position, Camera camera, float ppu, Rgba light)
-    {
-        if (!burst.Playing)
-        {
-            return;
-        }
-
-        burst.Origin ??= position;
-        var u = burst.Age / burst.Seconds;
-        var origin = burst.Origin.Value;
-        var px = burst.Size * ppu;
-        for (var i = 0; i < burst.Count; i++)
-        {
-            var dir = Direction(i, burst.Count);
-            Vector2 at;
-            float alpha;
-            if (burst.Gather)
-            {
-                // Out of the bill first, then each piece catches up with the one in flight.
-                var thrown = origin + dir * burst.Distance * Ease(u / 0.4f);
-                var back = Math.Clamp((u - 0.35f) / 0.65f, 0f, 1f);
-                at = Vector2.Lerp(thrown, position, back * back * (3f - 2f * back));
-                alpha = 1f;
-            }
-            else
-            {
-                at = position + dir * burst.Distance * Ease(u);
-                alpha = 1f - u * u;
-            }
-
-            DrawPiece(burst.Sprite, camera.WorldToScreen(at), px, light.WithAlpha((byte)(255 * alpha)));
-        }
-
-        burst.Age += _frameSeconds;
-    }
-
     private void DrawScreenBurst(GameObject o, Burst burst)
     {
         if (!burst.Playing)
@@ -126,21 +90,63 @@ internal sealed partial class SceneRenderer
     // The swell of a bursting owner, as a scale for its picture and everything on it.
     private static float Swell(Burst burst) => 1f + BurstSwell * MathF.Sin(MathF.PI * Math.Clamp(burst.Age / burst.Seconds, 0f, 1f));
 
-    private static Vector2 Direction(int i, int count)
+    internal static Vector2 Direction(int i, int count)
     {
         // Evenly round, turned a little so no piece flies straight up.
         var a = MathF.Tau * (i + 0.25f) / count;
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private void DrawPiece(string sprite, Vector2 center, float px, Rgba tint)
+    private void DrawPiece(string sprite, Vector2 center, float px, Rgba tint) => DrawPiece(_kit.Atlas, sprite, center, px, tint);
+
+    internal static void DrawPiece(SpriteAtlas atlas, string sprite, Vector2 center, float px, Rgba tint)
     {
         px *= SpriteAtlas.NoLargerThanImage(px);
-        if (tint.A == 0 || !_atlas.TryGet(sprite, px, out var src))
+        if (tint.A == 0 || !atlas.TryGet(sprite, px, out var src))
         {
             return;
         }
 
-        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(center.X - px * 0.5f, center.Y - px * 0.5f, px, px), Vector2.Zero, 0, tint.Pm());
+        Paint.Texture(atlas.Texture, src, new Rectangle(center.X - px * 0.5f, center.Y - px * 0.5f, px, px), Vector2.Zero, 0, tint.Pm());
+    }
+}
+
+/// <summary>Pieces bursting out of a world thing (a bill's coins).</summary>
+internal sealed partial class WorldPass
+{
+    private void DrawWorldBurst(Burst burst, Vector2 position, Camera camera, float ppu, Rgba light)
+    {
+        if (!burst.Playing)
+        {
+            return;
+        }
+
+        burst.Origin ??= position;
+        var u = burst.Age / burst.Seconds;
+        var origin = burst.Origin.Value;
+        var px = burst.Size * ppu;
+        for (var i = 0; i < burst.Count; i++)
+        {
+            var dir = ScreenPass.Direction(i, burst.Count);
+            Vector2 at;
+            float alpha;
+            if (burst.Gather)
+            {
+                // Out of the bill first, then each piece catches up with the one in flight.
+                var thrown = origin + dir * burst.Distance * ScreenPass.Ease(u / 0.4f);
+                var back = Math.Clamp((u - 0.35f) / 0.65f, 0f, 1f);
+                at = Vector2.Lerp(thrown, position, back * back * (3f - 2f * back));
+                alpha = 1f;
+            }
+            else
+            {
+                at = position + dir * burst.Distance * ScreenPass.Ease(u);
+                alpha = 1f - u * u;
+            }
+
+            ScreenPass.DrawPiece(_kit.Atlas, burst.Sprite, camera.WorldToScreen(at), px, light.WithAlpha((byte)(255 * alpha)));
+        }
+
+        burst.Age += _frameSeconds;
     }
 }

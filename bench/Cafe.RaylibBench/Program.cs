@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Cafe.RaylibBench;
+
+/// <summary>
+/// Plain raylib, with nothing of the game, to measure the game against on the same machine in the same run:
+/// <c>cafe-raylib empty|stress [frames]</c>. "empty" clears and shows a 1280x720 window; "stress" draws 150
+/// sprites from one atlas texture, 220 texts with the font and 60 rounded panels every frame. Prints the time
+/// from the process's start to the first frame, then mean and 95th percentile of the frame time, uncapped.
+/// </summary>
+internal static class Program
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "empty";
+        var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "raylib bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no window");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        var stress = mode == "stress" ? Stress.Load() : null;
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        for (var f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(43, 32, 36, 255));
+            stress?.Draw(f);
+            Raylib.EndDrawing();
+            if (f == 0)
+            {
+                var start = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib {mode}: first frame {start:0} ms after the process started"));
+            }
+
+            // The first second warms up (shaders, caches); the rest is measured.
+            if (f >= 60)
+            {
+                times[f - 60] = clock.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        var mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"raylib {mode}: {frames} frames, mean {mean:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms"));
+        stress?.Unload();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private sealed class Stress
+    {
+        private const int Cell = 64;
+        private readonly Texture2D _atlas;
+        private readonly Font _font;
+        private readonly int _cells;
+
+        private Stress(Texture2D atlas, Font font, int cells)
+        {
+            _atlas = atlas;
+            _font = font;
+            _cells = cells;
+        }
+
+        public static Stress Load()
+        {
+            var dir = Path.Combine(AppContext.BaseDirectory, "assets", "emoji");
+            var files = Directory.GetFiles(dir, "*.png");
+            Array.Sort(files, StringComparer.Ordinal);
+            var perRow = 2048 / Cell;
+            var sheet = Raylib.GenImageColor(2048, ((files.Length + perRow - 1) / perRow) * Cell, Color.Blank);
+            for (var i = 0; i < files.Length; i++)
+            {
+                var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(files[i]));
+                Raylib.ImageResize(ref image, Cell, Cell);
+                Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Cell, Cell), new Rectangle(i % perRow * Cell, i / perRow * Cell, Cell, Cell), Color.White);
+                Raylib.UnloadImage(image);
+            }
+
+            var atlas = Raylib.LoadTextureFromImage(sheet);
+            Raylib.UnloadImage(sheet);
+            Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            var fontFile = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), "*.ttf")[0];
+            var font = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(fontFile), 64, null, 95);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new Stress(atlas, font, files.Length);
+        }
+
+        public void Draw(int frame)
+        {
+            var t = frame / 60f;
+            for (var i = 0; i < 60; i++)
+            {
+                var x = 20 + i % 10 * 125;
+                var y = 20 + i / 10 * 115;
+                Raylib.DrawRectangleRounded(new Rectangle(x, y, 115, 100), 0.3f, 16, new Color(255, 241, 214, 255));
+            }
+
+            for (var i = 0; i < 150; i++)
+            {
+                var cell = i % _cells;
+                var src = new Rectangle(cell % (2048 / Cell) * Cell, cell / (2048 / Cell) * Cell, Cell, Cell);
+                var x = 40 + i * 97 % 1200 + MathF.Sin(t + i) * 10;
+                var y = 40 + i * 53 % 640 + MathF.Cos(t + i) * 10;
+                Raylib.DrawTexturePro(_atlas, src, new Rectangle(x, y, 56, 56), Vector2.Zero, 0, Color.White);
+            }
+
+            for (var i = 0; i < 220; i++)
+            {
+                var x = 10 + i * 131 % 1180;
+                var y = 10 + i * 37 % 690;
+                Raylib.DrawTextEx(_font, "Coins 1234", new Vector2(x, y), 18, 0, new Color(60, 40, 30, 255));
+            }
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadTexture(_atlas);
+            Raylib.UnloadFont(_font);
+        }
+    }
+}

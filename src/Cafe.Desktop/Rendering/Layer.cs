@@ -1,0 +1,126 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>
+/// Where the frame is being drawn: the window's back buffer, the letterboxed frame texture or a layer.
+/// Redrawing a cached text or piece mid-frame switches targets; it comes back here.
+/// </summary>
+internal static class Target
+{
+    private static RenderTexture2D? _current;
+
+    public static void Begin(RenderTexture2D? target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _current = target;
+        if (target is { } t)
+        {
+            Raylib.BeginTextureMode(t);
+        }
+    }
+
+    public static void End()
+    {
+        if (_current != null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        _current = null;
+    }
+
+    /// <summary>Back to the current target after drawing into another one, with the frame's blending.</summary>
+    public static void Resume()
+    {
+        if (_current is { } t)
+        {
+            Raylib.BeginTextureMode(t);
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>The target to return to after this layer is drawn.</summary>
+    public static RenderTexture2D? Current => _current;
+}
+
+/// <summary>
+/// A frame-sized picture drawn once and shown many times (the still room, the café under an open panel),
+/// premultiplied like everything else in the frame.
+/// </summary>
+internal sealed class Layer : IDisposable
+{
+    private RenderTexture2D _texture;
+    private RenderTexture2D? _resume;
+
+    public bool Valid { get; set; }
+
+    /// <summary>Starts drawing into the layer (cleared), from inside the frame.</summary>
+    public void Begin()
+    {
+        if (_texture.Id == 0)
+        {
+            _texture = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+        }
+
+        _resume = Target.Current;
+        Raylib.EndBlendMode();
+        Target.Begin(_texture);
+        Raylib.ClearBackground(Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Valid = true;
+    }
+
+    /// <summary>Back to the frame's target.</summary>
+    public void End()
+    {
+        Raylib.EndBlendMode();
+        Target.End();
+        Target.Begin(_resume);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>Shows the layer over the whole frame, tinted (premultiplied).</summary>
+    public void Blit(Color tint) => Blit(Paint.Frame, tint);
+
+    /// <summary>Shows the part of the layer in the rectangle (frame pixels).</summary>
+    public void Blit(Rectangle part, Color tint)
+    {
+        if (part.Width <= 0 || part.Height <= 0)
+        {
+            return;
+        }
+
+        // Render textures are stored bottom-up.
+        var source = new Rectangle(part.X, Camera.FrameHeight - part.Y - part.Height, part.Width, -part.Height);
+        Paint.Texture(_texture.Texture, source, part, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Shows the layer everywhere but the hole (what an opaque panel will cover anyway).</summary>
+    public void BlitAround(Rectangle hole, Color tint)
+    {
+        var f = Paint.Frame;
+        var x0 = Math.Clamp(MathF.Ceiling(hole.X), 0, f.Width);
+        var y0 = Math.Clamp(MathF.Ceiling(hole.Y), 0, f.Height);
+        var x1 = Math.Clamp(MathF.Floor(hole.X + hole.Width), x0, f.Width);
+        var y1 = Math.Clamp(MathF.Floor(hole.Y + hole.Height), y0, f.Height);
+        Blit(new Rectangle(0, 0, f.Width, y0), tint);
+        Blit(new Rectangle(0, y1, f.Width, f.Height - y1), tint);
+        Blit(new Rectangle(0, y0, x0, y1 - y0), tint);
+        Blit(new Rectangle(x1, y0, f.Width - x1, y1 - y0), tint);
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_texture);
+            _texture = default;
+        }
+
+        Valid = false;
+    }
+}

@@ -1,0 +1,68 @@
+using Cafe.Engine.Core;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>What each object looked like (a hash of what draws it) and the last frame that changed, so layers know what has stayed still.</summary>
+internal sealed class Looks
+{
+    private readonly Dictionary<GameObject, Look> _looks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _gone = new();
+
+    internal sealed class Look
+    {
+        public int Hash;
+        public long Changed;
+        public long Blocked;
+        public long Seen;
+
+        /// <summary>The layer build that shows this thing.</summary>
+        public long Layer;
+    }
+
+    public long Frame { get; private set; }
+
+    /// <summary>Starts a frame; now and then forgets objects no longer seen.</summary>
+    public void NextFrame()
+    {
+        Frame++;
+        if (Frame % 120 == 0)
+        {
+            _gone.Clear();
+            foreach (var (o, look) in _looks)
+            {
+                if (look.Seen < Frame - 60)
+                {
+                    _gone.Add(o);
+                }
+            }
+
+            foreach (var o in _gone)
+            {
+                _looks.Remove(o);
+            }
+
+            _gone.Clear();
+        }
+    }
+
+    /// <summary>The look last taken of the object this frame.</summary>
+    public Look Current(GameObject o) => _looks[o];
+
+    /// <summary>The object's look this frame, given the hash of what draws it.</summary>
+    public Look Of(GameObject o, int hash)
+    {
+        if (!_looks.TryGetValue(o, out var look))
+        {
+            look = new Look { Hash = hash, Changed = Frame, Blocked = Frame };
+            _looks[o] = look;
+        }
+        else if (look.Hash != hash)
+        {
+            look.Hash = hash;
+            look.Changed = Frame;
+        }
+
+        look.Seen = Frame;
+        return look;
+    }
+}

@@ -1,0 +1,518 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>
+/// The background and the world under the scene's global light, sorted by layer, then far to near. Things
+/// that have not changed for a while (floor, walls, furniture) are drawn once, over the background, into the
+/// room layer and shown from there; it is redrawn only when one of them changes, or the light does.
+/// </summary>
+internal sealed partial class WorldPass : IDisposable
+{
+    /// <summary>Frames a thing must stay the same before it joins the room layer.</summary>
+    private const int StillFrames = 30;
+
+    /// <summary>Below this many still things the layer is not worth its blit.</summary>
+    private const int MinRoom = 8;
+
+    private readonly DrawKit _kit;
+    // A cached delegate: sorting through an IComparer makes a new delegate of its Compare on every call.
+    private static readonly Comparison<WorldEntry> ByWorldOrder = new WorldOrder().Compare;
+    private float _frameSeconds = 1f / 60f;
+    private readonly List<int> _drawOrder = new();
+    private readonly Looks _looks = new();
+    private readonly Layer _room = new();
+    private readonly List<Rectangle> _liveBounds = new();
+    private readonly List<Rectangle> _keptBounds = new();
+    private long _roomBuild;
+    private int _roomMembers;
+    private WorldEntry[] _world = new WorldEntry[512];
+    private int _worldCount;
+    private long _frame;
+    private long _roomBuilt;
+    private Scene? _roomScene;
+    private Rgba _roomLight;
+    private Rgba _roomBackground;
+
+    public WorldPass(DrawKit kit) => _kit = kit;
+
+    /// <summary>World things drawn last frame, and how many of them came from the room layer.</summary>
+    public int Drawn => _worldCount;
+
+    public int FromRoom { get; private set; }
+
+    public int RoomRedraws { get; private set; }
+
+    private struct WorldEntry
+    {
+        public GameObject Object;
+        public int Layer;
+        public float Y;
+        public int Order;
+        public long Id;
+        public Looks.Look Look;
+        public bool Candidate;
+    }
+
+    private sealed class WorldOrder : IComparer<WorldEntry>
+    {
+        // Lower layers first; within a layer the farther (higher y) first, so nearer things cover them.
+        public int Compare(WorldEntry a, WorldEntry b)
+        {
+            if (a.Layer != b.Layer)
+            {
+                return a.Layer.CompareTo(b.Layer);
+            }
+
+            if (a.Y != b.Y)
+            {
+                return b.Y.CompareTo(a.Y);
+            }
+
+            return a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+        }
+    }
+
+    /// <summary>Gathers and sorts what the world shows this frame; false when it shows nothing.</summary>
+    public bool Prepare(Scene scene)
+    {
+        _looks.NextFrame();
+        _frame = _looks.Frame;
+        Collect(scene);
+        Prepared = _worldCount > 0;
+        return Prepared;
+    }
+
+    /// <summary>Whether the world shows anything this frame.</summary>
+    public bool Prepared { get; private set; }
+
+    /// <summary>Draws the background and what <see cref="Prepare"/> gathered.</summary>
+    public void Draw(GameHost host, Scene scene)
+    {
+        var camera = host.Camera;
+        var light = scene.GlobalLight;
+
+        // The layer holds the background, so it covers the frame.
+        var room = ChooseRoom(scene);
+        if (room)
+        {
+            _room.Blit(Color.White);
+        }
+        else
+        {
+            Paint.Clear(scene.Background.ToColor());
+        }
+
+        FromRoom = room ? _roomMembers : 0;
+        var ppu = camera.PixelsPerUnit;
+        for (var i = 0; i < _worldCount; i++)
+        {
+            if (!room || _world[i].Look.Layer != _roomBuild)
+            {
+                DrawObject(_world[i].Object, camera, ppu, light);
+            }
+        }
+
+        for (var i = 0; i < _worldCount; i++)
+        {
+            _world[i].Object = null!;
+            _world[i].Look = null!;
+        }
+
+    }
+
+    private void Collect(Scene scene)
+    {
+        _worldCount = 0;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Space != Space.World || !HasWorldVisual(o) || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (_worldCount == _world.Length)
+            {
+                Array.Resize(ref _world, _world.Length * 2);
+            }
+
+            _world[_worldCount++] = new WorldEntry
+            {
+                Object = o,
+                Layer = o.Layer,
+                Y = o.Position.Y,
+                Order = o.Order,
+                Id = o.Id,
+                Look = _looks.Of(o, Moves(o) ? (int)_looks.Frame : LookHash(o)),
+            };
+        }
+
+        _world.AsSpan(0, _worldCount).Sort(ByWorldOrder);
+    }
+
+    /// <summary>
+    /// Picks the things the room layer shows and redraws it when that choice changed. A thing belongs there
+    /// when it has looked the same for a while and nothing drawn live before it overlaps it, so showing it
+    /// from the layer under everything live keeps the drawing order wherever it can be seen.
+    /// </summary>
+    private bool ChooseRoom(Scene scene)
+    {
+        _liveBounds.Clear();
+        _keptBounds.Clear();
+        var valid = _room.Valid && ReferenceEquals(_roomScene, scene) && _roomLight == scene.GlobalLight
+            && _roomBackground == scene.Background;
+        var members = 0;
+        var candidates = 0;
+        var grown = false;
+        var camera = scene.Host.Camera;
+        for (var i = 0; i < _worldCount; i++)
+        {
+            ref var e = ref _world[i];
+            var bounds = Bounds(e.Object, camera);
+
+            // Kept as it is: the layer's things must still look the same, with nothing live under them.
+            var inLayer = e.Look.Layer == _roomBuild && _room.Valid;
+            if (inLayer)
+            {
+                members++;
+                valid &= e.Look.Changed <= _roomBuilt && !Overlaps(_keptBounds, bounds);
+            }
+            else
+            {
+                _keptBounds.Add(bounds);
+            }
+
+            // Drawn again: what has been still for a while, with nothing live under it for as long.
+            var overlapped = Overlaps(_liveBounds, bounds);
+            if (overlapped)
+            {
+                e.Look.Blocked = _frame;
+            }
+
+            e.Candidate = !overlapped && e.Look.Changed <= _frame - StillFrames && e.Look.Blocked <= _frame - StillFrames;
+            if (e.Candidate)
+            {
+                candidates++;
+                grown |= !inLayer;
+            }
+            else
+            {
+                _liveBounds.Add(bounds);
+            }
+        }
+
+        // A grown choice is taken in after a while, so a thing that changes now and then does not redraw the room each time.
+        if (valid && members == _roomMembers && (!grown || _frame - _roomBuilt < StillFrames * 4))
+        {
+            return true;
+        }
+
+        if (candidates < MinRoom)
+        {
+            _room.Valid = false;
+            return false;
+        }
+
+        _roomScene = scene;
+        _roomLight = scene.GlobalLight;
+        _roomBackground = scene.Background;
+        _roomBuilt = _frame;
+        _roomBuild++;
+        _roomMembers = candidates;
+        RoomRedraws++;
+        _room.Begin();
+        Paint.Clear(scene.Background.ToColor());
+        var ppu = camera.PixelsPerUnit;
+        for (var i = 0; i < _worldCount; i++)
+        {
+            if (_world[i].Candidate)
+            {
+                _world[i].Look.Layer = _roomBuild;
+                DrawObject(_world[i].Object, camera, ppu, scene.GlobalLight);
+            }
+        }
+
+        _room.End();
+        return true;
+    }
+
+    private static bool Overlaps(List<Rectangle> live, Rectangle r)
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            var b = live[i];
+            if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where on screen the thing can paint (generous: texts by their length, outlines and turns included).</summary>
+    private static Rectangle Bounds(GameObject o, Camera camera)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var position = o.Position;
+        var scale = Vector2.Abs(o.WorldScale);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Vector2 offset, half;
+            switch (comps[i])
+            {
+                case ShapeRenderer s:
+                    offset = s.Offset;
+                    half = s.Size * 0.5f + new Vector2(s.OutlineWidth);
+                    break;
+                case SpriteRenderer s:
+                    offset = s.Offset;
+                    half = new Vector2(MathF.Max(s.Size.X, s.Size.Y) * (s.Rotation != 0 ? 0.71f : 0.5f));
+                    break;
+                case WorldText t:
+                    offset = t.Offset;
+                    half = new Vector2(t.Height * (0.4f * t.Value.Length + 1f), t.Height);
+                    break;
+                default:
+                    continue;
+            }
+
+            var c = camera.WorldToScreen(position + offset * o.WorldScale);
+            var h = half * scale * ppu + new Vector2(2);
+            x0 = MathF.Min(x0, c.X - h.X);
+            y0 = MathF.Min(y0, c.Y - h.Y);
+            x1 = MathF.Max(x1, c.X + h.X);
+            y1 = MathF.Max(y1, c.Y + h.Y);
+        }
+
+        return x1 < x0 ? default : new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static int LookHash(GameObject o)
+    {
+        var h = new HashCode();
+        h.Add(o.Position);
+        h.Add(o.WorldScale);
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case ShapeRenderer s:
+                    h.Add(s.Enabled);
+                    h.Add(s.Kind);
+                    h.Add(s.Size);
+                    h.Add(s.Offset);
+                    h.Add(s.Color);
+                    h.Add(s.Outline);
+                    h.Add(s.OutlineWidth);
+                    h.Add(s.Roundness);
+                    h.Add(s.SubOrder);
+                    break;
+                case SpriteRenderer s:
+                    h.Add(s.Enabled);
+                    h.Add(s.Sprite);
+                    h.Add(s.Size);
+                    h.Add(s.Offset);
+                    h.Add(s.Tint);
+                    h.Add(s.FlipX);
+                    h.Add(s.Rotation);
+                    break;
+                case WorldText t:
+                    h.Add(t.Enabled);
+                    h.Add(t.Version);
+                    h.Add(t.Value);
+                    h.Add(t.Height);
+                    h.Add(t.Color);
+                    h.Add(t.Offset);
+                    h.Add(t.Outline);
+                    break;
+            }
+        }
+
+        return h.ToHashCode();
+    }
+
+    private static bool HasWorldVisual(GameObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ShapeRenderer or SpriteRenderer or WorldText or Burst)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawObject(GameObject o, Camera camera, float ppu, Rgba light)
+    {
+        var comps = o.Components;
+        SortComponents(comps);
+        var position = o.Position;
+        var scale = o.WorldScale;
+        var figure = o.Get<Figure>();
+        var pose = figure != null ? Animate(figure, position) : Pose.Still;
+        for (var k = 0; k < _drawOrder.Count; k++)
+        {
+            var c = comps[_drawOrder[k]];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case ShapeRenderer shape:
+                    DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, light);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light, pose);
+                    break;
+                case WorldText text:
+                    DrawText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, light);
+                    break;
+                case Burst burst:
+                    DrawWorldBurst(burst, position, camera, ppu, light);
+                    break;
+            }
+        }
+
+        if (figure != null)
+        {
+            DrawMood(figure, camera.WorldToScreen(position), ppu, light, pose);
+        }
+    }
+
+    /// <summary>Moves the looks on by a drawn frame (seconds); kept apart from the game's clock.</summary>
+    public void Advance(float seconds) => _frameSeconds = seconds;
+
+    // People pose and bursts fly every frame, whatever their objects say: never still.
+    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true };
+
+    // Components draw in their order, shapes among themselves by SubOrder (stable).
+    private void SortComponents(IReadOnlyList<Component> comps)
+    {
+        _drawOrder.Clear();
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var key = comps[i] is ShapeRenderer s ? s.SubOrder : 0;
+            var at = _drawOrder.Count;
+            while (at > 0)
+            {
+                var prev = comps[_drawOrder[at - 1]];
+                var prevKey = prev is ShapeRenderer ps ? ps.SubOrder : 0;
+                if (prevKey <= key)
+                {
+                    break;
+                }
+
+                at--;
+            }
+
+            _drawOrder.Insert(at, i);
+        }
+    }
+
+    private void DrawShape(ShapeRenderer shape, Vector2 center, Vector2 scale, float ppu, Rgba light)
+    {
+        var w = MathF.Abs(shape.Size.X * scale.X) * ppu;
+        var h = MathF.Abs(shape.Size.Y * scale.Y) * ppu;
+        var fill = shape.Color.Lit(light);
+        var outline = shape.Outline.Lit(light);
+        var thick = shape.OutlineWidth * MathF.Abs(scale.Y) * ppu;
+        var hasOutline = shape.Outline.A > 0 && thick > 0;
+        var rect = new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h);
+        switch (shape.Kind)
+        {
+            case ShapeKind.Rect:
+                if (fill.A > 0)
+                {
+                    Paint.Rect(rect, fill);
+                }
+
+                if (hasOutline)
+                {
+                    Paint.RectLines(rect, thick, outline);
+                }
+
+                break;
+            case ShapeKind.RoundRect:
+                var radius = DrawKit.RadiusOf(rect, shape.Roundness);
+                _kit.Pieces.Fill(rect, radius, fill);
+                if (hasOutline)
+                {
+                    _kit.Pieces.Lines(rect, radius, thick, outline);
+                }
+
+                break;
+            case ShapeKind.Circle:
+                Paint.Ellipse(center, w * 0.5f, w * 0.5f, fill, hasOutline ? thick : 0, outline);
+                break;
+            case ShapeKind.Ellipse:
+                Paint.Ellipse(center, w * 0.5f, h * 0.5f, fill, hasOutline ? thick : 0, outline);
+                break;
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, Rgba light, in Pose pose)
+    {
+        var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
+        var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
+        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
+        w *= fit;
+        h *= fit;
+        if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var src))
+        {
+            DrawKit.DrawMissing(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
+            return;
+        }
+
+        // A figure's pose: scaled about its feet, lifted, leaning, turned.
+        center.Y += pose.Lift - (pose.Scale.Y - 1f) * h * 0.5f;
+        w *= pose.Scale.X;
+        h *= pose.Scale.Y;
+        if (sprite.FlipX != scale.X < 0 != pose.Flip)
+        {
+            src.Width = -src.Width;
+        }
+
+        if (scale.Y < 0)
+        {
+            src.Height = -src.Height;
+        }
+
+        // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
+        Paint.Texture(
+            _kit.Atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+            -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
+    }
+
+    private void DrawText(WorldText text, Vector2 center, Vector2 scale, float ppu, Rgba light)
+    {
+        if (text.Value.Length == 0 || text.Color.A == 0)
+        {
+            return;
+        }
+
+        var px = (int)MathF.Round(text.Height * ppu);
+        var cached = _kit.Text(text, new TextKey(text.Value, text.Version, px, text.Color, text.Outline, false, Cafe.Engine.Ui.TextAlign.Center, 0));
+        var sx = MathF.Abs(scale.X);
+        var sy = MathF.Abs(scale.Y);
+        var w = cached.Width * sx;
+        var h = cached.Height * sy;
+        var tint = light.WithAlpha((byte)(text.Color.A * light.A / 255));
+        DrawKit.BlitText(cached, new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h), tint);
+    }
+
+    public void Dispose() => _room.Dispose();
+}
