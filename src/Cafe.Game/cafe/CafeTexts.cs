@@ -1,3 +1,5 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
@@ -170,5 +172,51 @@ public static class CafeTexts
             new("CheckWatchADS4Text", " ", static () => S.WatchADS4, " / 2"),
         ]);
         return rows.ToArray();
+    }
+}
+
+/// <summary>The café's bound number texts, written each frame from their rows.</summary>
+internal sealed class CafeTextWriter
+{
+    private Text[] _player = [];
+    private Text[] _progress = [];
+    private Text[] _diagnostics = [];
+
+    public void Bind(Scene scene)
+    {
+        _player = BindTexts(scene, CafeTexts.Player.Length, i => CafeTexts.Player[i].Name);
+        _progress = BindTexts(scene, CafeTexts.Progress.Length, i => CafeTexts.Progress[i].Name);
+        _diagnostics = BindTexts(scene, CafeTexts.Diagnostics.Length, i => CafeTexts.Diagnostics[i].Name);
+    }
+
+    public void Write()
+    {
+        Write(_player, CafeTexts.Player);
+        for (var i = 0; i < _progress.Length; i++)
+        {
+            var row = CafeTexts.Progress[i];
+            _progress[i].SetNumber(row.Value(), row.Prefix, row.Suffix);
+        }
+
+        Write(_diagnostics, CafeTexts.Diagnostics);
+    }
+
+    private static Text[] BindTexts(Scene scene, int count, Func<int, string> nameOf)
+    {
+        var texts = new Text[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = scene.Require(nameOf(i)).Require<Text>();
+        }
+
+        return texts;
+    }
+
+    private static void Write(Text[] texts, IntText[] rows)
+    {
+        for (var i = 0; i < rows.Length; i++)
+        {
+            texts[i].SetNumber(rows[i].Value(), rows[i].Prefix, rows[i].Suffix);
+        }
     }
 }

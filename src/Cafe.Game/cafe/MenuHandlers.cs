@@ -1,4 +1,6 @@
+using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
 using Cafe.Game.State;
@@ -12,6 +14,40 @@ namespace Cafe.Game.Cafe;
 /// </summary>
 public sealed class MenuHandlers : ControllerPart
 {
+    private Slider _musicVolume = null!;
+    private Slider _fxVolume = null!;
+    private AudioSource? _music;
+
+    protected override void Awake()
+    {
+        _musicVolume = Bind("Musicvolume").Require<Slider>();
+        _fxVolume = Bind("Fxvolume").Require<Slider>();
+        _music = Scene.Find("music")?.Get<AudioSource>();
+
+        // The café's sliders reach the music source and the effects volume as they move.
+        _musicVolume.ValueChanged += v =>
+        {
+            if (_music != null)
+            {
+                _music.Volume = v;
+            }
+        };
+        _fxVolume.ValueChanged += v => MainController.Fx = v;
+    }
+
+    /// <summary>The stored volumes on the sliders and the music playing at its own.</summary>
+    public void StartVolumes()
+    {
+        SaveLoad.LoadVolumes(Host.Store);
+        _musicVolume.Value = MainController.Music;
+        _fxVolume.Value = MainController.Fx;
+        if (_music != null)
+        {
+            _music.Volume = MainController.Music;
+            _music.Play();
+        }
+    }
+
     private GameObject Panel(string name) => Scene.Require(name);
 
     private void Toggle(string name)
@@ -168,9 +204,8 @@ public sealed class MenuHandlers : ControllerPart
     /// <summary>Keeps the music source's actual volume and the effects slider's value.</summary>
     public void OptionOk()
     {
-        var controller = Part<GameController>();
-        MainController.Music = controller.MusicSource?.Volume ?? MainController.Music;
-        MainController.Fx = controller.FxVolume.Value;
+        MainController.Music = _music?.Volume ?? MainController.Music;
+        MainController.Fx = _fxVolume.Value;
         SaveLoad.SaveVolumes(Host.Store);
         Panel("PopupOption").SetActive(false);
     }

@@ -24,11 +24,7 @@ public sealed class FlowHandlers : ControllerPart
         FlightLedger.LandAll();
         SupplyOrders.DeliverWhatIsPaid();
         var controller = Part<GameController>();
-        controller.ResetPopup();
-        controller.ResetTable();
-        controller.ResetDirty();
-        controller.ResetPet();
-        controller.ResetCook();
+        controller.ResetVisit();
         controller.SaveData();
         PlayGameController.On(Scene)?.PostToLeaderboard(Settings.StarTotol);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
+using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
@@ -13,7 +14,11 @@ namespace Cafe.Game.Kitchen;
 public sealed partial class BossScript : Behaviour
 {
     /// <summary>The owner holds a feeding job; the café screen swaps its feed buttons on it.</summary>
-    public static bool WaitFeed;
+    public static bool WaitFeed
+    {
+        get => CafeRun.Current.WaitFeed;
+        set => CafeRun.Current.WaitFeed = value;
+    }
 
     /// <summary>Where the pet food goes: next to the pet's bowl spot.</summary>
     public static readonly Vector2 FeedPoint = new(10.3f, -1.07f);

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
@@ -10,13 +11,12 @@ public sealed class CookingHandlers : ControllerPart
     public const int NoodlePowerCost = 2;
     public const int FriedRicePowerCost = 3;
 
-    private static int _powerCostRaised;
 
     /// <summary>
     /// The amount the power-loss effect shows: the cost of the order being raised right now, else what a
     /// noodle order left in BossCookNoodle. A fried-rice order thus shows the 3 it really took.
     /// </summary>
-    public static int PowerLossShown => _powerCostRaised > 0 ? _powerCostRaised : S.BossCookNoodle;
+    public static int PowerLossShown => CafeRun.Current.PowerCostRaised > 0 ? CafeRun.Current.PowerCostRaised : S.BossCookNoodle;
 
     private GameObject _orderNote = null!;
 
@@ -73,9 +73,19 @@ public sealed class CookingHandlers : ControllerPart
 
     private static void RaisePowerLoss(int cost)
     {
-        _powerCostRaised = cost;
+        CafeRun.Current.PowerCostRaised = cost;
         GameController.DelPower.Raise();
         GameController.DelSoundPower.Raise();
-        _powerCostRaised = 0;
+        CafeRun.Current.PowerCostRaised = 0;
+    }
+
+    /// <summary>Nothing is on the stove when the café opens or is left.</summary>
+    public void ResetCook()
+    {
+        S.OrderCookNoodle = 0;
+        S.OrderCookFriedRice = 0;
+        S.BossCookNoodle = 0;
+        S.BossCookFiredRice = 0;
+        S.BossCooking = 0;
     }
 }

@@ -273,6 +273,13 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
 
     private static void ClearSeat(int n)
     {
+        ClearWishes(n);
+        Seat.Checkmoney(n) = 0;
+    }
+
+    /// <summary>What the seat's customer asked for and how they left, cleared.</summary>
+    internal static void ClearWishes(int n)
+    {
         Seat.Cola(n) = 0;
         Seat.Beer(n) = 0;
         Seat.FriedRice(n) = 0;
@@ -280,7 +287,6 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         Seat.Notting(n) = 0;
         Seat.isNoFood(n) = 0;
         Seat.None(n) = 0;
-        Seat.Checkmoney(n) = 0;
     }
 
     /// <summary>Release or service: a working computer frees its seat, a broken one keeps it and shows service.</summary>

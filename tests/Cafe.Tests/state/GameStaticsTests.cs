@@ -71,6 +71,23 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
+    public void EveryFieldOfTheRunObjectIsStartedOver()
+    {
+        var fresh = new CafeRun();
+        var fields = typeof(CafeRun).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance);
+        Assert.NotEmpty(fields);
+        foreach (var f in fields)
+        {
+            f.SetValue(CafeRun.Current, Changed(f.FieldType, f.GetValue(fresh)));
+        }
+
+        SharedState.Reset();
+
+        var left = fields.Where(f => !Equals(f.GetValue(CafeRun.Current), f.GetValue(fresh))).Select(f => f.Name).ToList();
+        Assert.True(left.Count == 0, "not started over: " + string.Join(", ", left));
+    }
+
+    [Fact]
     public void NotificationsOfAnEarlierGameAreEmptied()
     {
         var n = Game.Cafe.GameController.GetCoin;

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
+using Cafe.Game.State;
 
 namespace Cafe.Game.Kitchen;
 
@@ -105,7 +106,11 @@ public sealed class ColaDeliverySpawn : DeliverySpawner
 /// </summary>
 public sealed class DrinkDeliverySpawn : DeliverySpawner
 {
-    public static bool ColaSpawnAllowed = true;
+    public static bool ColaSpawnAllowed
+    {
+        get => CafeRun.Current.DrinkSpawnAllowed;
+        set => CafeRun.Current.DrinkSpawnAllowed = value;
+    }
 
     public List<string> ColaDelivery { get; } = new();
 

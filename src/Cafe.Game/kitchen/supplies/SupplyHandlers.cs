@@ -149,4 +149,8 @@ public sealed class SupplyHandlers : ControllerPart
         Money.Pay(price);
         CloseOrderPanel(panel);
     }
+
+    public void CheckPopupOn() => S.MessageNotMoney = 1;
+
+    public void CheckPopupOff() => S.MessageNotMoney = 0;
 }

@@ -115,4 +115,23 @@ public sealed class TutorHandlers : ControllerPart
     }
 
     private GameObject TutorPageObject(string family, int k) => Panel(family + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Which tutorial visitor may come, from the values held before loading.</summary>
+    public static void ChooseTutor()
+    {
+        if (S.isHeadmanTutor <= 1 && S.isWomanCookingTutor <= 1)
+        {
+            S.TutorSpawn = 0;
+            S.TutorOn = 0;
+        }
+        else if (S.isWomanCookingTutor <= 1)
+        {
+            S.TutorSpawn = 1;
+            S.TutorOn = 0;
+        }
+
+        // No visitor is inside a café that is only now being built; one left behind when the café was
+        // last left (by the menu, mid-visit) must not hold the lock for the rest of the run.
+        S.TutorOn = 0;
+    }
 }

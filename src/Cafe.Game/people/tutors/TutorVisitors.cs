@@ -3,6 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
+using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -13,7 +14,11 @@ namespace Cafe.Game.People;
 /// </summary>
 public sealed class TutorSpawn : Behaviour
 {
-    public static bool TutorSpawnAllowed;
+    public static bool TutorSpawnAllowed
+    {
+        get => CafeRun.Current.TutorSpawnAllowed;
+        set => CafeRun.Current.TutorSpawnAllowed = value;
+    }
 
     /// <summary>Visitor templates: slot 0 the headman, slot 1 the cooking woman.</summary>
     public List<string> Tutor { get; } = new();

@@ -9,7 +9,11 @@ namespace Cafe.Game.People;
 /// <summary>Sends the gangster every day at 10:30, unless another visitor holds the café.</summary>
 public sealed class GangsterSpawn : Behaviour
 {
-    public static bool GangsterSpawnAllowed = true;
+    public static bool GangsterSpawnAllowed
+    {
+        get => CafeRun.Current.GangsterSpawnAllowed;
+        set => CafeRun.Current.GangsterSpawnAllowed = value;
+    }
 
     /// <summary>Templates of the gangsters.</summary>
     public List<string> Gangster { get; } = new();
@@ -51,7 +55,11 @@ public sealed class GangsterSpawn : Behaviour
 /// <summary>Sends the loan shark during hour 13 to a player short of coins with no loan running.</summary>
 public sealed class GangHelmetSpawn : Behaviour
 {
-    public static bool GangHelmetSpawnAllowed = true;
+    public static bool GangHelmetSpawnAllowed
+    {
+        get => CafeRun.Current.GangHelmetSpawnAllowed;
+        set => CafeRun.Current.GangHelmetSpawnAllowed = value;
+    }
 
     /// <summary>Templates of the loan sharks.</summary>
     public List<string> GangHelmet { get; } = new();

@@ -97,4 +97,20 @@ public sealed class VisitorHandlers : ControllerPart
         S.GangHelmetTalk = 0;
         S.MessageNotMoney = 0;
     }
+
+    /// <summary>What an earlier visit left open: every talk popup closed, the no-money note and a pending reward dropped.</summary>
+    public void ResetPopup()
+    {
+        S.WomanCookingTalk = 0;
+        S.HeadmanTalk = 0;
+        S.GangsterTalk = 0;
+        S.GangHelmetTalk = 0;
+        S.MessageNotMoney = 0;
+        Show("PopupWomanCookingTalk", false);
+        Show("PopupHeadmanTalk", false);
+        Show("PopupGangsterTalk", false);
+        Show("PopupGangHelmetTalk", false);
+        Show("PopupNomoneyTalk", false);
+        Part<Platform.AdvertHandlers>().CheckReward = 0;
+    }
 }

@@ -30,4 +30,11 @@ public sealed class PetHandlers : ControllerPart
         BossScript.WaitFeed = true;
         Part<MenuHandlers>().CloseMenuPet();
     }
+
+    public void ResetPet()
+    {
+        S.PetAwake = 0;
+        S.Feed = 0;
+        BossScript.WaitFeed = false;
+    }
 }

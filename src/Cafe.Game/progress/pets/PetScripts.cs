@@ -17,7 +17,11 @@ namespace Cafe.Game.Progress;
 public sealed class PetSpawn : Behaviour
 {
     /// <summary>No pet is in the café; cleared by a visit, set again when the pet walks out.</summary>
-    public static bool PetSpawnAllowed = true;
+    public static bool PetSpawnAllowed
+    {
+        get => CafeRun.Current.PetSpawnAllowed;
+        set => CafeRun.Current.PetSpawnAllowed = value;
+    }
 
     public Animator animator = null!;
 

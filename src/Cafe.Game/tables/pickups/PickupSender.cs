@@ -14,7 +14,7 @@ public sealed class PickupSender : Behaviour
     public void DropGarbage()
     {
         var rng = Host.Random;
-        var table = TableMembers.Of(rng.Range(1, GameController.SeatsInService() + 1));
+        var table = TableMembers.Of(rng.Range(1, TableHandlers.SeatsInService() + 1));
         var at = new Vector2(rng.Range(table.GarbageXMin, table.GarbageXMax), rng.Range(table.GarbageYMin, table.GarbageYMax));
         GarbagePickup.Drop(Scene, GarbagePickup.TableGarbage[rng.Range(0, GarbagePickup.TableGarbage.Length)], at);
     }
@@ -32,7 +32,7 @@ public sealed class PickupSender : Behaviour
     public void DropArtifact()
     {
         var rng = Host.Random;
-        var table = TableMembers.Of(rng.Range(1, GameController.SeatsInService() + 1));
+        var table = TableMembers.Of(rng.Range(1, TableHandlers.SeatsInService() + 1));
         Scene.Instantiate(ArtifactPickup.Template(rng.Range(0, ArtifactPickup.Count)), table.ArtifactPoint);
     }
 }

@@ -202,4 +202,17 @@ public sealed class ServiceHandlers : ControllerPart
             Seat.FixitCom(n) = 0;
         }
     }
+
+    /// <summary>On opening: a technician is still on a job where a computer in service has one ordered.</summary>
+    public static void ResumeTechnician()
+    {
+        S.CheckCallTechnician = 0;
+        for (var n = 1; n <= 6; n++)
+        {
+            if (Seat.ServiceCom(n) == 1 && Seat.CheckOrderByTechnician(n) == 1)
+            {
+                S.CheckCallTechnician = 1;
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
+using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
@@ -9,7 +10,11 @@ namespace Cafe.Game.Tables;
 /// <summary>Sends a technician when one was called and none is in the café.</summary>
 public sealed class TechnicianSpawn : Behaviour
 {
-    public static bool TachnicianSpawnAllowed = true;
+    public static bool TachnicianSpawnAllowed
+    {
+        get => CafeRun.Current.TechnicianSpawnAllowed;
+        set => CafeRun.Current.TechnicianSpawnAllowed = value;
+    }
 
     /// <summary>Technician templates; the scene needs at least one.</summary>
     public List<string> Tachnician { get; } = new();
