@@ -145,13 +145,17 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildNomoneyMessage(Scene s, GameObject canvas)
     {
-        // While a talk or message is open, the menu bar is veiled: the answer comes first.
-        var message = Group(s, "NomoneyMassage", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58);
+        // While a talk waits, a slim strip along the counter's front says how to answer: the counter is no
+        // control, so the menu bar, the kitchen and the visitors above and beside it stay in sight.
+        const float width = 420, height = 30;
+        var counter = CafeLayout.Counter * PixelsPerUnit;
+        // Left of the middle, clear of the fridge's bar and the marker over a visitor by it.
+        var message = Group(s, "NomoneyMassage", canvas, counter.X - 50, -counter.Y, width, height);
         message.Order = 70;
-        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, MenuBarWidth, 58, Rgba.Hex(0x1E1620, 200), 16);
+        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, width, height, Rgba.Hex(0x1E1620, 210), 12);
         bubble.Get<Image>()!.BlocksPointer = false;
-        Icon(s, "NomoneyMassageIcon", bubble, -196, 0, 34, "speech"); // clear of the longest line
-        var line = Label(s, "NomoneyMassageText", bubble, 24, 0, 420, 50, People.TalkWaiting.AnswerFirst, 22, Rgba.White);
+        Icon(s, "NomoneyMassageIcon", bubble, -width * 0.5f + 18, 0, 22, "speech"); // clear of the longest line
+        var line = Label(s, "NomoneyMassageText", bubble, 14, 0, width - 60, height - 4, People.TalkWaiting.AnswerFirst, 18, Rgba.White);
         bubble.SetActive(false);
 
         var pop = new Clip("Show", 0.25f)
