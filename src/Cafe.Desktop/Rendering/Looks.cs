@@ -17,6 +17,9 @@ internal sealed class Looks
 
         /// <summary>The layer build that shows this thing.</summary>
         public long Layer;
+
+        /// <summary>The layer build that left this thing to be drawn live.</summary>
+        public long Live;
     }
 
     public long Frame { get; private set; }
@@ -44,6 +47,9 @@ internal sealed class Looks
             _gone.Clear();
         }
     }
+
+    /// <summary>The look taken of the object, if any.</summary>
+    public bool Has(GameObject o, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Look? look) => _looks.TryGetValue(o, out look);
 
     /// <summary>The look last taken of the object this frame.</summary>
     public Look Current(GameObject o) => _looks[o];

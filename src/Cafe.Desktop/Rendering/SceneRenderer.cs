@@ -101,9 +101,8 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         }
 
         _base = (host, scene, order, from);
-        var live = _still.Draw(order, from, _screen, this);
+        _still.Draw(order, from, _screen, this);
         _base = default;
-        _screen.Draw(order, live, order.Count);
         _screen.DrawClosingPanels();
         Raylib.EndBlendMode();
     }

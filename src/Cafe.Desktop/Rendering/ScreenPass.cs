@@ -25,13 +25,16 @@ internal sealed partial class ScreenPass
     private readonly SpriteAtlas _atlas;
 
     /// <summary>Draws the objects of the draw order from index <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
-    public void Draw(IReadOnlyList<GameObject> order, int from, int to)
+    public void Draw(IReadOnlyList<GameObject> order, int from, int to) => Draw(order, from, to, null);
+
+    /// <summary>Draws those objects of the draw order in [<paramref name="from"/>, <paramref name="to"/>) that <paramref name="only"/> picks.</summary>
+    public void Draw(IReadOnlyList<GameObject> order, int from, int to, Func<GameObject, bool>? only)
     {
         _veils.Clear();
         for (var i = from; i < to; i++)
         {
             var o = order[i];
-            if (!o.ActiveInHierarchy)
+            if (!o.ActiveInHierarchy || (only != null && !only(o)))
             {
                 continue;
             }

@@ -17,70 +17,173 @@ internal sealed class StillScreen : IDisposable
 
     private readonly Looks _looks = new();
     private readonly List<GameObject> _run = new();
-    private readonly List<Looks.Look> _runLooks = new();
+    private readonly List<Rectangle> _live = new();
     private readonly Layer _layer = new();
     private long _built;
     private int _from;
 
     public int Redraws { get; private set; }
 
+    private readonly Func<GameObject, bool> _inLayer;
+    private readonly Func<GameObject, bool> _notInLayer;
+
+    public StillScreen()
+    {
+        _inLayer = o => _looks.Has(o, out var look) && look.Layer == _built;
+        _notInLayer = o => !_inLayer(o);
+    }
+
     /// <summary>The base has changed (another screen, cover or background): draw the layer again.</summary>
     public void Forget() => _layer.Valid = false;
 
     /// <summary>
-    /// Shows the layer of the base and the still run of widgets from <paramref name="from"/> on, drawing it
-    /// again (base first, through <paramref name="drawBase"/>) when a widget of the run has changed; returns
-    /// where live drawing goes on.
+    /// Shows the layer of the base and the still widgets from <paramref name="from"/> on, drawing it again (base
+    /// first, through <paramref name="drawBase"/>) when one of them has changed, then draws the rest live on top.
+    /// A still widget joins the layer only when nothing drawn live before it reaches over it, so the order holds.
     /// </summary>
-    public int Draw(IReadOnlyList<GameObject> order, int from, ScreenPass screen, IBase drawBase)
+    public void Draw(IReadOnlyList<GameObject> order, int from, ScreenPass screen, IBase drawBase)
     {
         _looks.NextFrame();
         var frame = _looks.Frame;
 
-        // Every widget's look is followed, so one that joins the run has been watched all along.
-        var still = -1;
-        for (var i = 0; i < order.Count; i++)
+        // Every widget's look is followed, so one that joins the layer has been watched all along.
+        var candidates = 0;
+        for (var i = from; i < order.Count; i++)
         {
-            var hash = screen.Animated(order[i]) ? (int)frame : LookHash(order[i]);
-            if (_looks.Of(order[i], hash).Changed > frame - StillFrames && still < 0 && i >= from)
+            var o = order[i];
+            var look = _looks.Of(o, screen.Animated(o) ? (int)frame : LookHash(o));
+            if (look.Layer != _built && o.ActiveInHierarchy && look.Changed <= frame - StillFrames)
             {
-                still = i;
+                candidates++;
             }
         }
 
-        if (still < 0)
-        {
-            still = order.Count;
-        }
+        var valid = _layer.Valid && _from == from && Holds(order, from, frame);
 
-        var valid = _layer.Valid && _from == from && from + _run.Count <= still;
-        for (var i = 0; valid && i < _run.Count; i++)
+        // More still widgets are taken in after a while, so a thing that changes now and then does not redraw each time.
+        if (!valid || (candidates > 0 && frame - _built >= StillFrames * 4))
         {
-            valid = ReferenceEquals(order[from + i], _run[i]) && _runLooks[i].Changed <= _built;
-        }
-
-        // A longer still run is taken in after a while, so a thing that changes now and then does not redraw each time.
-        if (!valid || (still > from + _run.Count && frame - _built >= StillFrames * 4))
-        {
-            _run.Clear();
-            _runLooks.Clear();
-            for (var i = from; i < still; i++)
-            {
-                _run.Add(order[i]);
-                _runLooks.Add(_looks.Current(order[i]));
-            }
-
+            Choose(order, from, frame);
             _from = from;
-            _built = frame;
             Redraws++;
             _layer.Begin();
             drawBase.DrawBase();
-            screen.Draw(order, from, still);
+            screen.Draw(order, from, order.Count, _inLayer);
             _layer.End();
         }
 
         _layer.Blit(Color.White);
-        return from + _run.Count;
+        screen.Draw(order, from, order.Count, _notInLayer);
+    }
+
+    // The layer still shows what it should: its widgets, in order, unchanged, with nothing live drawn before one reaching over it.
+    private bool Holds(IReadOnlyList<GameObject> order, int from, long frame)
+    {
+        _live.Clear();
+        var k = 0;
+        for (var i = from; i < order.Count; i++)
+        {
+            var o = order[i];
+            var look = _looks.Current(o);
+            if (look.Layer == _built)
+            {
+                if (k >= _run.Count || !ReferenceEquals(_run[k], o) || look.Changed > _built || Overlaps(Reach(o)))
+                {
+                    return false;
+                }
+
+                k++;
+            }
+            else if (o.ActiveInHierarchy)
+            {
+                _live.Add(Reach(o));
+            }
+        }
+
+        return k == _run.Count;
+    }
+
+    private void Choose(IReadOnlyList<GameObject> order, int from, long frame)
+    {
+        _built = frame;
+        _run.Clear();
+        _live.Clear();
+        for (var i = from; i < order.Count; i++)
+        {
+            var o = order[i];
+            var look = _looks.Current(o);
+            look.Layer = 0;
+            look.Live = 0;
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var reach = Reach(o);
+            if (look.Changed <= frame - StillFrames && !Veiled(o) && !WithinLive(o) && !Overlaps(reach))
+            {
+                look.Layer = frame;
+                _run.Add(o);
+            }
+            else
+            {
+                look.Live = frame;
+                _live.Add(reach);
+            }
+        }
+    }
+
+    private bool Overlaps(Rectangle r)
+    {
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var l = _live[i];
+            if (r.X < l.X + l.Width && l.X < r.X + r.Width && r.Y < l.Y + l.Height && l.Y < r.Y + r.Height)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A live widget's grow and fade reach its children, so they are drawn live with it.
+    private bool WithinLive(GameObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (_looks.Has(p, out var look) && look.Live == _built)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A veil is drawn after the control's children, so a control with one is drawn live with them.
+    private static bool Veiled(GameObject o) =>
+        o.Get<Button>() is { Enabled: true, Interactable: false } || o.Get<Slider>() is { Enabled: true, Interactable: false };
+
+    // Where the widget may paint: its rectangle with room for a hover's grow and a text running past its box;
+    // a burst flies anywhere.
+    private static Rectangle Reach(GameObject o)
+    {
+        if (o.Get<Burst>() != null)
+        {
+            return new Rectangle(-1e6f, -1e6f, 2e6f, 2e6f);
+        }
+
+        var r = ScreenPass.LayoutRect(o);
+        var mx = 8f + r.Width * 0.15f;
+        var my = 8f + r.Height * 0.15f;
+        if (o.Get<Text>() is { } text)
+        {
+            mx += text.Value.Length * text.FontSize * 0.35f;
+            my += text.FontSize;
+        }
+
+        return new Rectangle(r.X - mx, r.Y - my, r.Width + 2 * mx, r.Height + 2 * my);
     }
 
     /// <summary>What lies under the widgets of the layer.</summary>
