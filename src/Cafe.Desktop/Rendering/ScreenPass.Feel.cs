@@ -327,7 +327,7 @@ internal sealed partial class ScreenPass
     // A button under the pointer lightens, a held one darkens, one that cannot be clicked goes grey.
     private Color Look(GameObject o, Color c)
     {
-        if (o.Get<Button>() is { Interactable: false })
+        if (o.Get<Button>() is { Interactable: false, DimmedWhenOff: true })
         {
             var grey = (c.R * 0.3f) + (c.G * 0.59f) + (c.B * 0.11f);
             return new Color((byte)(grey + (c.R - grey) * 0.25f), (byte)(grey + (c.G - grey) * 0.25f), (byte)(grey + (c.B - grey) * 0.25f), c.A);

@@ -71,7 +71,7 @@ internal sealed partial class ScreenPass
                 case Slider slider:
                     DrawSlider(o, slider);
                     break;
-                case Button { Interactable: false }:
+                case Button { Interactable: false, DimmedWhenOff: true }:
                     _veils.Add(o);
                     break;
                 case Burst burst:

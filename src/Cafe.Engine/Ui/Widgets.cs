@@ -172,6 +172,9 @@ public sealed class Button : Component
     /// <summary>The clickable switch: a button that is not interactable ignores taps and draws dimmed.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the control draws dimmed while not interactable; off for one that looks the same shut or open.</summary>
+    public bool DimmedWhenOff { get; set; } = true;
+
     /// <summary>A short hold: taps are refused as if not interactable, but the control keeps its usual look.</summary>
     public bool Resting { get; set; }
 

@@ -183,11 +183,13 @@ public sealed partial class GameSceneDefinition
                 _ => new Box3Artifact(),
             });
             var open = $"OpenTreasureBox{N(set)}";
-            // The tap area is a bare child: a closed box that cannot open yet stays a plain box, not a dimmed tile.
+            // The tap area is a bare child that never dims: a closed box that cannot open yet stays a plain
+            // box to open later, not a greyed tile.
             var tap = Group(s, $"ArtifactBox{N(set)}Tap", box, 0, 0, box.Size.X, box.Size.Y);
             var shut = new Button
             {
                 Interactable = false,
+                DimmedWhenOff = false,
                 Refused = () => HintToast.Say(s, "Find all four treasures of this row to open its box."),
             };
             tap.Add(shut).OnClickCall(ControllerName, open);
