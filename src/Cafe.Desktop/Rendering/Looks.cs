@@ -21,6 +21,9 @@ internal sealed class Looks
         /// <summary>Everywhere the thing has painted while watched (screen layers).</summary>
         public Raylib_cs.Rectangle Span;
 
+        /// <summary>A veiled control that has had a child drawn live, so is drawn live itself.</summary>
+        public bool VeilLive;
+
         /// <summary>The layer build that left this still thing out, for what lies under or on it.</summary>
         public long KeptOut;
 

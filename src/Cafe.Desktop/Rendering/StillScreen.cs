@@ -103,6 +103,11 @@ internal sealed class StillScreen : IDisposable
             }
             else if (o.ActiveInHierarchy)
             {
+                if (LayeredVeil(o) != null)
+                {
+                    return false;
+                }
+
                 _live.Add(look.Span);
             }
         }
@@ -111,6 +116,14 @@ internal sealed class StillScreen : IDisposable
     }
 
     private void Choose(IReadOnlyList<GameObject> order, int from, long frame)
+    {
+        // Each try that fails sends one more veiled control live, so this ends.
+        while (!TryChoose(order, from, frame))
+        {
+        }
+    }
+
+    private bool TryChoose(IReadOnlyList<GameObject> order, int from, long frame)
     {
         _built = frame;
         _run.Clear();
@@ -127,7 +140,7 @@ internal sealed class StillScreen : IDisposable
             }
 
             var still = look.Changed <= frame - StillFrames;
-            if (still && !Veiled(o) && !WithinLive(o) && !Overlaps(Reach(o, false)))
+            if (still && !(look.VeilLive && Veiled(o)) && !WithinLive(o) && !Overlaps(Reach(o, false)))
             {
                 look.Layer = frame;
                 _run.Add(o);
@@ -140,9 +153,33 @@ internal sealed class StillScreen : IDisposable
                     // Kept out by what it lies under or on: not worth a redraw to try again.
                     look.KeptOut = frame;
                 }
+
+                if (LayeredVeil(o) is { } veiled)
+                {
+                    veiled.VeilLive = true;
+                    return false;
+                }
+
                 _live.Add(look.Span);
             }
         }
+
+        return true;
+    }
+
+    // A veil is drawn after the control's children: a control in the layer with a child drawn live would show its
+    // veil under that child.
+    private Looks.Look? LayeredVeil(GameObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (_looks.Has(p, out var look) && look.Layer == _built && Veiled(p))
+            {
+                return look;
+            }
+        }
+
+        return null;
     }
 
     private static Rectangle Union(Rectangle a, Rectangle b)
@@ -180,7 +217,7 @@ internal sealed class StillScreen : IDisposable
         return false;
     }
 
-    // A veil is drawn after the control's children, so a control with one is drawn live with them.
+    // Whether the control is covered by a veil, with its children.
     private static bool Veiled(GameObject o) =>
         o.Get<Button>() is { Enabled: true, Interactable: false } || o.Get<Slider>() is { Enabled: true, Interactable: false };
 
