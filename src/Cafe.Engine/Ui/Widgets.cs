@@ -172,6 +172,9 @@ public sealed class Button : Component
     /// <summary>The clickable switch: a button that is not interactable ignores taps and draws dimmed.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A short hold: taps are refused as if not interactable, but the control keeps its usual look.</summary>
+    public bool Resting { get; set; }
+
     /// <summary>The handler names bound to this control, for listings and checks.</summary>
     public List<string> Bindings { get; } = new();
 
@@ -210,7 +213,7 @@ public sealed class Button : Component
     /// <summary>What a tap does: when not clickable, only the refusal.</summary>
     public bool Click()
     {
-        if (!Interactable)
+        if (!Interactable || Resting)
         {
             Refused?.Invoke();
             return false;

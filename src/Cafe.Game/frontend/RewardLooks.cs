@@ -70,3 +70,18 @@ public sealed class RewardMenuReturn : Behaviour
         }
     }
 }
+
+/// <summary>Shows one object exactly while another is hidden (a way back that is pointless while already there).</summary>
+public sealed class ShownWhileHidden : Behaviour
+{
+    public GameObject? watched;
+    public GameObject? shown;
+
+    protected override void Update()
+    {
+        if (watched != null && shown != null && shown.ActiveSelf == watched.ActiveSelf)
+        {
+            shown.SetActive(!watched.ActiveSelf);
+        }
+    }
+}

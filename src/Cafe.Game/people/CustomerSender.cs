@@ -1,11 +1,14 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Input;
+using Cafe.Game.Cafe;
+using Cafe.Game.Play;
 
 namespace Cafe.Game.People;
 
 /// <summary>
 /// Sends customers in by hand until the spawners come: C a random kind, 1 … 9, 0 and minus the kinds
-/// 1 … 11 in album order. Copies appear where their template says (the door).
+/// 1 … 11 in album order. Copies appear where their template says (the door). While the café stands still
+/// (paused, or a dialog to answer is open) nobody is sent: a short line says why.
 /// </summary>
 public sealed class CustomerSender : Behaviour
 {
@@ -32,5 +35,16 @@ public sealed class CustomerSender : Behaviour
         }
     }
 
-    private void Send(string template) => Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+    public const string HeldLine = "The café is on hold: answer or go on first";
+
+    private void Send(string template)
+    {
+        if (PlayControl.Paused)
+        {
+            HintToast.Say(Scene, HeldLine);
+            return;
+        }
+
+        Scene.Instantiate(template, Scene.TemplateSpawnPoint(template));
+    }
 }

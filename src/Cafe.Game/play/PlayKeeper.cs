@@ -14,7 +14,7 @@ public sealed class PlayKeeper : Behaviour
     /// <summary>Dialogs the player must answer: the café waits under them.</summary>
     public static readonly string[] MustAnswer =
     [
-        "PopupHeadmanTalk", "PopupWomanCookingTalk", DaySummary.PanelName,
+        "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupTutor", "PopupWomanCookingTutor", DaySummary.PanelName,
         "PopupNewPeopleIndexCard2", "PopupNewPeopleIndexCard3", "PopupNewPeopleIndexCard4", "PopupNewPeopleIndexCard5",
         "PopupNewPeopleIndexCard6", "PopupNewPeopleIndexCard7", "PopupNewPeopleIndexCard8", "PopupNewPeopleIndexCard9",
         "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11",

@@ -39,14 +39,18 @@ public sealed class AdsSceneDefinition : SceneDefinition
         Label(scene, "AdsTitle", card, 0, -236, 900, 52, "<b>Free rewards</b>", 30, Rgba.White, rich: true);
         Label(scene, "AdsText", card, 0, -180, 900, 36, "Watch one short video for coins or a robot helper.", 22, Ink);
 
+        // The cards stay in sight behind every popup; the menu proper is their Watch buttons.
+        var offers = Group(scene, "AdsOffers", card, 0, 30, 940, 380);
         var menu = Group(scene, "PopupMenuADS", card, 0, 30, 940, 380);
         for (var k = 1; k <= 4; k++)
         {
-            BuildOffer(scene, menu, k, manager);
+            BuildOffer(scene, offers, menu, k, manager);
         }
 
         var reopen = Button(scene, "ButtonOpenMenuADS", card, 0, 236, 240, 44, "See the rewards", Accent, 20, "gift");
         reopen.OnClick(() => menu.SetActive(true), "OpenMenuADS");
+        // Only offered while the Watch buttons are away.
+        card.Add(new ShownWhileHidden { watched = menu, shown = reopen.Owner });
 
         // The chosen reward's number is for play-testing: it sits in the F3 overlay, not on the player's screen.
         var diagnostics = Group(scene, "Diagnostics", canvas);
@@ -81,13 +85,14 @@ public sealed class AdsSceneDefinition : SceneDefinition
         scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
     }
 
-    private static void BuildOffer(Scene s, GameObject menu, int k, AdsScenesManager manager)
+    private static void BuildOffer(Scene s, GameObject offers, GameObject menu, int k, AdsScenesManager manager)
     {
         var (title, icon) = Rewards[k];
-        var entry = Panel(s, $"AdsOffer{N(k)}", menu, -345 + (k - 1) * 230, 0, 210, 330, Paper, 16, PanelEdge);
-        Icon(s, $"AdsOffer{N(k)}Picture", entry, 0, -80, 96, icon);
-        // The mark of the reward last chosen.
-        var chosen = Panel(s, $"ShowADS{N(k)}", entry, -40, -135, 110, 28, Accent, 14);
+        var x = -345 + (k - 1) * 230;
+        var entry = Panel(s, $"AdsOffer{N(k)}", offers, x, 0, 210, 330, Paper, 16, PanelEdge);
+        Icon(s, $"AdsOffer{N(k)}Picture", entry, 0, -66, 96, icon);
+        // The mark of the reward last chosen, clear of the picture.
+        var chosen = Panel(s, $"ShowADS{N(k)}", entry, -40, -142, 110, 28, Accent, 14);
         Label(s, $"ShowADS{N(k)}Label", chosen, 0, 0, 104, 26, "Your pick", 16, Rgba.White);
         chosen.SetActive(false);
         Label(s, $"AdsOffer{N(k)}Title", entry, 0, 0, 200, 32, title, 20, Ink);
@@ -100,15 +105,17 @@ public sealed class AdsSceneDefinition : SceneDefinition
         };
         if (k == 1)
         {
-            Button(s, "ADS1BuyMenu", entry, 0, 110, 180, 46, "Watch", Accent, 20, "play").OnClick(watch, "ShowRewardAD1");
+            Button(s, "ADS1BuyMenu", menu, x, 110, 180, 46, "Watch", Accent, 20, "play").OnClick(watch, "ShowRewardAD1");
             return;
         }
 
         Label(s, $"WatchADS{N(k)}Text", entry, 0, 40, 200, 28, "One video", 17, Rgba.Hex(0x6E4A33));
-        var buy = Button(s, $"ADS{N(k)}BuyMenu", entry, 0, 110, 180, 46, "", Accent, 20);
+        var buy = Button(s, $"ADS{N(k)}BuyMenu", menu, x, 110, 180, 46, "", Accent, 20);
         buy.OnClick(watch, "ShowRewardAD" + N(k));
-        Label(s, $"WatchADS{N(k)}ButtonText", buy.Owner, 0, 0, 160, 40, "Watch", 20, Rgba.White);
-        Button(s, $"ADS{N(k)}CloseMenu", entry, 0, 110, 180, 46, "Received", Good, 20).Owner.SetActive(false);
+        // Icon and label where the coin card's Watch button has them; the label is its own bound text.
+        Icon(s, $"ADS{N(k)}BuyMenuIcon", buy.Owner, -90 + 46 * 0.36f + 8, 0, 46 * 0.72f, "play");
+        Label(s, $"WatchADS{N(k)}ButtonText", buy.Owner, 46 * 0.36f, 0, 180 - 12 - 46 * 0.72f, 46, "Watch", 20, Rgba.White);
+        Button(s, $"ADS{N(k)}CloseMenu", menu, x, 110, 180, 46, "Received", Good, 20).Owner.SetActive(false);
         // Offered / received marks in the corner.
         Icon(s, $"ADS{N(k)}1", entry, 75, -135, 30, "play");
         Icon(s, $"ADS{N(k)}2", entry, 75, -135, 30, "check").SetActive(false);

@@ -147,7 +147,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         s.CreateUi("Musicvolume", card, 100, -60, 320, 26).Add(new Slider { MinValue = 0, MaxValue = 1, FillColor = Good });
         Label(s, "FxLabel", card, -200, 20, 140, 40, "Effects", 24, Ink, TextAlign.Left);
         s.CreateUi("Fxvolume", card, 100, 20, 320, 26).Add(new Slider { MinValue = 0, MaxValue = 1, FillColor = Accent });
-        Bind(c, Button(s, "ButtonOptionOk", card, 0, 120, 160, 52, "OK", Good, 26), nameof(MainController.OptionOk), c.OptionOk);
+        Bind(c, Button(s, "ButtonOptionOk", card, -100, 120, 170, 52, "OK", Good, 26), nameof(MainController.OptionOk), c.OptionOk);
         Bind(c, CornerClose(s, "PopupOptionClose", card), nameof(MainController.OptionOk), c.OptionOk);
     }
 
@@ -186,7 +186,8 @@ public sealed partial class MainSceneDefinition : SceneDefinition
 
         var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
         var option = s.Require("PopupOptionCard");
-        Button(s, "ButtonTestRewardAD", option, 200, 120, 160, 44, "Watch a video", Rgba.Hex(0x6C8EBF), 18)
+        // Beside OK, the two centred as one row.
+        Button(s, "ButtonTestRewardAD", option, 100, 120, 170, 52, "Watch a video", Rgba.Hex(0x6C8EBF), 20)
             .OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
     }
 

@@ -1,5 +1,7 @@
 using Cafe.Engine.Input;
+using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Play;
 using Cafe.Game.Scenes;
 using static Cafe.Tests.People.CustomerKit;
 
@@ -63,5 +65,39 @@ public sealed class CustomerSceneTests
         }
 
         Assert.Equal(1, copies);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void NoKeySendsAnyoneWhileTheCafeIsHeld(bool playerPaused, bool dialogOpen)
+    {
+        var w = OpenCafe();
+        try
+        {
+            PlayControl.PlayerPaused = playerPaused;
+            PlayControl.DialogsPause = dialogOpen;
+            if (dialogOpen)
+            {
+                w.Scene.Require("PopupHeadmanTalk").SetActive(true);
+                w.Frames(1);
+            }
+
+            w.Host.Keyboard.Press(Key.C);
+            w.Host.Keyboard.Press(Key.D1);
+            w.Frames(1);
+            var copies = 0;
+            foreach (var kind in CustomerKinds.All)
+            {
+                copies += w.Scene.CountCopies(kind.Name);
+            }
+
+            Assert.Equal(0, copies);
+            Assert.Equal(CustomerSender.HeldLine, w.Scene.Require(HintToast.ObjectName).Get<HintToast>()!.Current);
+        }
+        finally
+        {
+            PlayControl.Reset();
+        }
     }
 }

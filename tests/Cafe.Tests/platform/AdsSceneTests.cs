@@ -125,6 +125,26 @@ public sealed class AdsSceneTests
         Assert.True(state == ScenarioState.Passed, output);
     }
 
+    [Fact]
+    public void CardsStayBehindThePopupsAndTheWayBackIsOfferedOnlyWhileTheButtonsAreAway()
+    {
+        var w = Open();
+        var (state, output) = w.Run("""
+            hidden ButtonOpenMenuADS
+            tap ADS3BuyMenu
+            seconds 5.1
+            shown PopupRewardAD
+            hidden PopupMenuADS
+            shown AdsOffer3
+            shown ButtonOpenMenuADS
+            tap ButtonOpenMenuADS
+            frames 1
+            shown PopupMenuADS
+            hidden ButtonOpenMenuADS
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+    }
+
     /// <summary>The frame step: the marker of the chosen reward, and with none chosen the robot popups closed.</summary>
     [Theory]
     [InlineData(0)]

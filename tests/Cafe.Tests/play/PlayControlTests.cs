@@ -146,4 +146,27 @@ public sealed class PlayControlTests : IDisposable
         Assert.False(w.Host.Paused);
         Assert.NotEqual(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
     }
+
+    [Fact]
+    public void The_tutorial_pages_hold_the_cafe_until_they_are_done()
+    {
+        var w = new CafeWorld().Open();
+        PlayControl.DialogsPause = true;
+        for (var i = 0; i < 3000 && !w.Shown("PopupHeadmanTalk"); i++)
+        {
+            w.Frames(1);
+        }
+
+        w.Host.Tap(w.Scene.Require("ButtonHeadmanTalkOn"));
+        w.Frames(2);
+        Assert.True(w.Shown("PopupTutor"));
+        var clock = (TimeManager.gameMinute, TimeManager.gameSecond);
+        w.Frames(600);
+        Assert.Equal(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
+
+        w.Host.Tap(w.Scene.Require("CloseButtonTutor1"));
+        w.Frames(60);
+        Assert.False(w.Shown("PopupTutor"));
+        Assert.NotEqual(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
+    }
 }

@@ -94,7 +94,9 @@ public sealed partial class GameSceneDefinition
 
         Button(s, "ButtonRepairObject", card, 120, -60, 340, 64, "Repair it myself   20", Good, 24, "fishing_pole");
         OnTap<ServiceHandlers>(s, "ButtonRepairObject", c => c.HowtoRepairRamCom1(), nameof(ServiceHandlers.HowtoRepairRamCom1));
-        Button(s, "CallServiceButton", card, 120, 30, 340, 64, "Call a technician   200", TechBlue, 24, "technician");
+        // Dearer than the offers of a computer's own panel: said on the button, so the price seen is the price paid.
+        var call = Button(s, "CallServiceButton", card, 120, 30, 340, 64, "Urgent technician   200", TechBlue, 24, "technician");
+        Label(s, "CallServiceNote", call.Owner, 0, 52, 420, 28, "The computer's own panel may offer a cheaper call.", 16, Rgba.Hex(0x6E4A33));
         OnTap<ServiceHandlers>(s, "CallServiceButton", c => c.CallTechnicianCom1(), nameof(ServiceHandlers.CallTechnicianCom1));
         var coming = Group(s, "RepairedByTechnicButton", card, 120, 120, 400, 60);
         Label(s, "RepairedByTechnicText", coming, 0, 0, 400, 60, "A technician is on his way.", 22, Good);

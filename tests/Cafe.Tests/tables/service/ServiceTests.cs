@@ -53,6 +53,25 @@ public sealed class ServicePaymentTests
         Assert.Equal(1, lost);
     }
 
+    /// <summary>Each paying button says what it takes: the last number on it is the coins it costs.</summary>
+    [Theory]
+    [InlineData("CallTechnicianCom11")]
+    [InlineData("CallTechnicianCom42")]
+    [InlineData("CallTechnicianCom63")]
+    [InlineData("CallServiceButton")]
+    [InlineData("ButtonStartObject")]
+    public void EachPayingButtonShowsThePriceItCharges(string button)
+    {
+        var w = TableWorld.Open();
+        var label = w.Scene.Require(button + "Label").Require<global::Cafe.Engine.Ui.Text>().Value;
+        var shown = int.Parse(label.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1], System.Globalization.CultureInfo.InvariantCulture);
+        S.CoinTotol = 1000;
+
+        w.Scene.Require(button).Require<global::Cafe.Engine.Ui.Button>().Click();
+
+        Assert.Equal(1000 - shown, S.CoinTotol);
+    }
+
     [Fact]
     public void ACallWithNoServiceOpenPaysButOrdersNothing()
     {
