@@ -155,6 +155,10 @@ internal sealed class DesktopApp : IDisposable
         long frames = 0;
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
+
+        // Made once: a closure made each frame would be the frame's only allocation.
+        var state = ScenarioState.Running;
+        Func<bool>? tick = runner == null ? null : () => (state = runner.Tick()) == ScenarioState.Running;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
@@ -176,17 +180,10 @@ internal sealed class DesktopApp : IDisposable
             _window.Follow(runner == null);
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
-            var state = ScenarioState.Running;
+            state = ScenarioState.Running;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
-            if (runner != null)
-            {
-                PlayControl.Advance(_host, dt, () => (state = runner.Tick()) == ScenarioState.Running);
-            }
-            else
-            {
-                PlayControl.Advance(_host, dt);
-            }
+            PlayControl.Advance(_host, dt, tick);
 
             _input.EndFrame();
             if (state != ScenarioState.Running)

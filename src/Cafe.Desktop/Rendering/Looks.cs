@@ -18,6 +18,15 @@ internal sealed class Looks
         /// <summary>The layer build that shows this thing.</summary>
         public long Layer;
 
+        /// <summary>Everywhere the thing has painted while watched (screen layers).</summary>
+        public Raylib_cs.Rectangle Span;
+
+        /// <summary>A veiled control that has had a child drawn live, so is drawn live itself.</summary>
+        public bool VeilLive;
+
+        /// <summary>The layer build that left this still thing out, for what lies under or on it.</summary>
+        public long KeptOut;
+
         /// <summary>The layer build that left this thing to be drawn live.</summary>
         public long Live;
     }

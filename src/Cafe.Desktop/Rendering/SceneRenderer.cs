@@ -9,8 +9,8 @@ namespace Cafe.Desktop.Rendering;
 /// Draws the current screen: the background, the world (<see cref="WorldPass"/>), then the screen widgets
 /// in hierarchy order (<see cref="ScreenPass"/>). When a panel covers the frame, everything under it (the world
 /// and the widgets before it in the draw order) is drawn once and kept still while the panel stays, together
-/// with the still run of widgets from the panel on (<see cref="StillScreen"/>); a screen without a world keeps
-/// its still backdrop the same way. Only what comes after the still run is drawn each frame. Allocates nothing
+/// with the still widgets from the panel on (<see cref="StillScreen"/>); a screen without a world keeps
+/// its still widgets the same way. Only what moves, or lies on what moves, is drawn each frame. Allocates nothing
 /// per frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable, StillScreen.IBase

@@ -8,8 +8,8 @@ namespace Cafe.Desktop.Rendering;
 
 /// <summary>
 /// A layer of what does not change: the base (the background, or the café kept still under a covering panel)
-/// with the leading run of widgets after it that have looked the same for a while (a backdrop, the open panel).
-/// The layer stands in for the clear; the widgets after the run are drawn live on top, so the order is kept.
+/// with the widgets after it that have looked the same for a while and that nothing live before them reaches over.
+/// The layer stands in for the clear; the other widgets are drawn live on top, in order, so what shows is the same.
 /// </summary>
 internal sealed class StillScreen : IDisposable
 {
@@ -52,7 +52,14 @@ internal sealed class StillScreen : IDisposable
         {
             var o = order[i];
             var look = _looks.Of(o, screen.Animated(o) ? (int)frame : LookHash(o));
-            if (look.Layer != _built && o.ActiveInHierarchy && look.Changed <= frame - StillFrames)
+            if (o.ActiveInHierarchy)
+            {
+                // A moving thing is kept clear of over the whole way it goes, not only where it is now.
+                var reach = Reach(o, look.Changed > frame - StillFrames);
+                look.Span = look.Span.Width > 0 ? Union(look.Span, reach) : reach;
+            }
+
+            if (look.Layer != _built && look.KeptOut != _built && o.ActiveInHierarchy && look.Changed <= frame - StillFrames)
             {
                 candidates++;
             }
@@ -87,7 +94,7 @@ internal sealed class StillScreen : IDisposable
             var look = _looks.Current(o);
             if (look.Layer == _built)
             {
-                if (k >= _run.Count || !ReferenceEquals(_run[k], o) || look.Changed > _built || Overlaps(Reach(o)))
+                if (k >= _run.Count || !ReferenceEquals(_run[k], o) || look.Changed > _built || Overlaps(Reach(o, false)))
                 {
                     return false;
                 }
@@ -96,7 +103,12 @@ internal sealed class StillScreen : IDisposable
             }
             else if (o.ActiveInHierarchy)
             {
-                _live.Add(Reach(o));
+                if (LayeredVeil(o) != null)
+                {
+                    return false;
+                }
+
+                _live.Add(look.Span);
             }
         }
 
@@ -104,6 +116,14 @@ internal sealed class StillScreen : IDisposable
     }
 
     private void Choose(IReadOnlyList<GameObject> order, int from, long frame)
+    {
+        // Each try that fails sends one more veiled control live, so this ends.
+        while (!TryChoose(order, from, frame))
+        {
+        }
+    }
+
+    private bool TryChoose(IReadOnlyList<GameObject> order, int from, long frame)
     {
         _built = frame;
         _run.Clear();
@@ -119,8 +139,8 @@ internal sealed class StillScreen : IDisposable
                 continue;
             }
 
-            var reach = Reach(o);
-            if (look.Changed <= frame - StillFrames && !Veiled(o) && !WithinLive(o) && !Overlaps(reach))
+            var still = look.Changed <= frame - StillFrames;
+            if (still && !(look.VeilLive && Veiled(o)) && !WithinLive(o) && !Overlaps(Reach(o, false)))
             {
                 look.Layer = frame;
                 _run.Add(o);
@@ -128,9 +148,45 @@ internal sealed class StillScreen : IDisposable
             else
             {
                 look.Live = frame;
-                _live.Add(reach);
+                if (still)
+                {
+                    // Kept out by what it lies under or on: not worth a redraw to try again.
+                    look.KeptOut = frame;
+                }
+
+                if (LayeredVeil(o) is { } veiled)
+                {
+                    veiled.VeilLive = true;
+                    return false;
+                }
+
+                _live.Add(look.Span);
             }
         }
+
+        return true;
+    }
+
+    // A veil is drawn after the control's children: a control in the layer with a child drawn live would show its
+    // veil under that child.
+    private Looks.Look? LayeredVeil(GameObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (_looks.Has(p, out var look) && look.Layer == _built && Veiled(p))
+            {
+                return look;
+            }
+        }
+
+        return null;
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private bool Overlaps(Rectangle r)
@@ -161,13 +217,13 @@ internal sealed class StillScreen : IDisposable
         return false;
     }
 
-    // A veil is drawn after the control's children, so a control with one is drawn live with them.
+    // Whether the control is covered by a veil, with its children.
     private static bool Veiled(GameObject o) =>
         o.Get<Button>() is { Enabled: true, Interactable: false } || o.Get<Slider>() is { Enabled: true, Interactable: false };
 
-    // Where the widget may paint: its rectangle with room for a hover's grow and a text running past its box;
-    // a burst flies anywhere.
-    private static Rectangle Reach(GameObject o)
+    // Where the widget may paint: its rectangle, with room for a text running past its box, and for a live
+    // widget a hover's grow; a burst flies anywhere.
+    private static Rectangle Reach(GameObject o, bool live)
     {
         if (o.Get<Burst>() != null)
         {
@@ -175,12 +231,12 @@ internal sealed class StillScreen : IDisposable
         }
 
         var r = ScreenPass.LayoutRect(o);
-        var mx = 8f + r.Width * 0.15f;
-        var my = 8f + r.Height * 0.15f;
+        var mx = live ? 4f + r.Width * 0.1f : 1f;
+        var my = live ? 4f + r.Height * 0.1f : 1f;
         if (o.Get<Text>() is { } text)
         {
-            mx += text.Value.Length * text.FontSize * 0.35f;
-            my += text.FontSize;
+            mx += MathF.Max(0, text.Value.Length * text.FontSize * 0.6f - r.Width);
+            my += MathF.Max(0, text.FontSize * 1.5f - r.Height) * 0.5f;
         }
 
         return new Rectangle(r.X - mx, r.Y - my, r.Width + 2 * mx, r.Height + 2 * my);
