@@ -55,7 +55,8 @@ public sealed class HintToast : Behaviour
             return;
         }
 
-        _left -= Time.DeltaTime;
+        // Real time: a line said while the café is held must still go.
+        _left -= Time.RealDeltaTime;
         if (bubble != null)
         {
             // A quick pop on arrival, then still.
