@@ -59,21 +59,34 @@ internal static class Feedback
     /// </summary>
     public static Text Float(Scene scene, string template, GameObject holder, string value)
     {
-        // Amounts of one holder stand in a short column down their lane: each takes the first free place.
+        // Amounts of one holder stand in a short column down their lane: each takes the first free place;
+        // when every place is taken the oldest amount goes at once and the new one takes its place.
         var taken = 0;
+        FloatingTextMotion? oldest = null;
         var children = holder.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (!children[i].IsDestroyed && children[i].Get<FloatingTextMotion>() is { } earlier)
             {
                 taken |= 1 << earlier.Slot;
+                if (oldest == null || earlier.Age > oldest.Age)
+                {
+                    oldest = earlier;
+                }
             }
         }
 
         var slot = 0;
-        while (slot < FloatingTextMotion.Slots - 1 && (taken & (1 << slot)) != 0)
+        while (slot < FloatingTextMotion.Slots && (taken & (1 << slot)) != 0)
         {
             slot++;
+        }
+
+        if (slot == FloatingTextMotion.Slots && oldest != null)
+        {
+            slot = oldest.Slot;
+            oldest.Owner.SetParent(null);
+            scene.Destroy(oldest.Owner);
         }
 
         var copy = scene.Instantiate(template, holder.Position);
@@ -314,12 +327,20 @@ public sealed class FloatingTextMotion : Behaviour
     /// <summary>Places in a holder's column, and their spacing in pixels.</summary>
     public const int Slots = 2;
 
-    public const float SlotHeight = 36f;
+    public const float SlotHeight = 28f;
 
     public float Life = 3f;
 
-    /// <summary>Pixels risen over the life, most of it early; places rise together, so the column stays readable.</summary>
-    public float Rise = 40f;
+    /// <summary>
+    /// Pixels risen in the first <see cref="RiseTime"/> seconds, then still: a short rise keeps the column in
+    /// its lane; places rise together, so it stays readable.
+    /// </summary>
+    public float Rise = 24f;
+
+    public float RiseTime = 0.8f;
+
+    /// <summary>Seconds since the amount appeared.</summary>
+    public float Age => _age;
 
     /// <summary>The holder's place this amount stands in.</summary>
     public int Slot;
@@ -355,7 +376,8 @@ public sealed class FloatingTextMotion : Behaviour
     {
         _age += Time.DeltaTime;
         var u = Math.Clamp(_age / Life, 0f, 1f);
-        var eased = 1f - (1f - u) * (1f - u);
+        var r = Math.Clamp(_age / RiseTime, 0f, 1f);
+        var eased = 1f - (1f - r) * (1f - r);
         Owner.LocalPosition = _start - new Vector2(0, Rise * eased);
 
         // Fully readable for the first half, then fading out.

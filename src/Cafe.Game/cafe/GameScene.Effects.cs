@@ -48,9 +48,9 @@ public sealed partial class GameSceneDefinition
     private static void FloatingText(Scene s, string name, Rgba color) =>
         s.AddTemplate(name, (sc, _) =>
         {
-            var pill = sc.CreateUi(name, null, 0, 0, FloaterWidth, 36);
-            pill.Add(new Image { Color = new Rgba(28, 20, 30, 200), CornerRadius = 18, BlocksPointer = false });
-            Label(sc, name + "Label", pill, 0, 0, FloaterWidth - 4, 36, "", 24, color);
+            var pill = sc.CreateUi(name, null, 0, 0, FloaterWidth, FloaterHeight);
+            pill.Add(new Image { Color = new Rgba(28, 20, 30, 200), CornerRadius = FloaterHeight * 0.5f, BlocksPointer = false });
+            Label(sc, name + "Label", pill, 0, 0, FloaterWidth - 4, FloaterHeight, "", 18, color);
             pill.Add(new DisplayScoreAddCode { DestroyTime = 3f });
             pill.Add(new FloatingTextMotion());
             return pill;
@@ -59,7 +59,7 @@ public sealed partial class GameSceneDefinition
     private static void BuildCounters(Scene s, GameObject canvas)
     {
         var coinChip = s.Require("CoinTotolTextChip");
-        var coinHolder = AmountHolder(s, canvas, "CoinInstance", FloaterLane, 0);
+        var coinHolder = AmountHolder(s, canvas, "CoinInstance", FloaterLane);
         coinChip.Add(new Animator(PulseGraph("GetCoin")));
         coinChip.Add(new CoinAnimation { coinInstance = coinHolder });
         coinChip.Add(new CoinDelAnimation { coinInstance = coinHolder });
@@ -72,11 +72,11 @@ public sealed partial class GameSceneDefinition
         s.Require("CoinTotolText").Require<Text>().Counts = true;
         s.Require("StarTotolText").Require<Text>().Counts = true;
         starChip.Add(new StarAnimation());
-        starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", FloaterLane + FloaterWidth + 4, 0) });
+        starChip.Add(new StarBasePlus { starInstance = AmountHolder(s, canvas, "StarInstance", FloaterLane + FloaterWidth + 4) });
 
         var powerChip = s.Require("BossPowerChip");
-        // The power amounts stand under the power counter, below the menu bar, clear of the star's column.
-        var powerHolder = AmountHolder(s, canvas, "PowerInstance", powerChip.Position.X, 36);
+        // The power amounts have the lane's third column, clear of the menu bar.
+        var powerHolder = AmountHolder(s, canvas, "PowerInstance", FloaterLane + 2 * (FloaterWidth + 4));
         powerChip.Add(new Animator(PulseGraph("GetPower")));
         powerChip.Add(new PowerPlusAnimation { starInstance = powerHolder });
         powerChip.Add(new PowerDelAnimation { powerInstance = powerHolder });
@@ -84,20 +84,22 @@ public sealed partial class GameSceneDefinition
         s.Require("PowerBar").Add(new PowerBar());
     }
 
-    /// <summary>Width of a floating amount's pill.</summary>
-    public const float FloaterWidth = 96;
+    /// <summary>Size of a floating amount's pill: three columns of two fit the lane.</summary>
+    public const float FloaterWidth = 64;
+
+    public const float FloaterHeight = 26;
 
     /// <summary>
-    /// Left end of the floating amounts' lane: the strip of wall between the Menu button and the menu bar,
-    /// under the counters, where no control sits.
+    /// Centre of the first column of the floating amounts' lane: the strip of wall between the Menu button
+    /// and the menu bar (x 140 … 344), under the counters and above the broom gauge, where no control sits.
     /// </summary>
-    public const float FloaterLane = 148 + FloaterWidth * 0.5f;
+    public const float FloaterLane = 142 + FloaterWidth * 0.5f;
 
-    /// <summary>Where a counter's amounts appear: in the lane under the counters, above the HUD, below the panels.</summary>
-    private static GameObject AmountHolder(Scene s, GameObject canvas, string name, float x, float below)
+    /// <summary>Where a counter's amounts appear: a column of the lane under the counters, below the panels.</summary>
+    private static GameObject AmountHolder(Scene s, GameObject canvas, string name, float x)
     {
         var holder = Group(s, name, canvas);
-        holder.Position = new Vector2(x, HudHeight + 40 + below);
+        holder.Position = new Vector2(x, HudHeight + 6 + FloaterHeight * 0.5f);
         holder.Order = 60;
         return holder;
     }
@@ -145,13 +147,17 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildNomoneyMessage(Scene s, GameObject canvas)
     {
-        // While a talk or message is open, the menu bar is veiled: the answer comes first.
-        var message = Group(s, "NomoneyMassage", canvas, MenuBarX, -360 + HudHeight + 30, MenuBarWidth, 58);
+        // While a talk waits, a slim strip along the counter's front says how to answer: the counter is no
+        // control, so the menu bar, the kitchen and the visitors above and beside it stay in sight.
+        const float width = 420, height = 30;
+        var counter = CafeLayout.Counter * PixelsPerUnit;
+        // Left of the middle, clear of the fridge's bar and the marker over a visitor by it.
+        var message = Group(s, "NomoneyMassage", canvas, counter.X - 50, -counter.Y, width, height);
         message.Order = 70;
-        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, MenuBarWidth, 58, Rgba.Hex(0x1E1620, 200), 16);
+        var bubble = Panel(s, "NomoneyMassageBubble", message, 0, 0, width, height, Rgba.Hex(0x1E1620, 210), 12);
         bubble.Get<Image>()!.BlocksPointer = false;
-        Icon(s, "NomoneyMassageIcon", bubble, -196, 0, 34, "speech"); // clear of the longest line
-        var line = Label(s, "NomoneyMassageText", bubble, 24, 0, 420, 50, People.TalkWaiting.AnswerFirst, 22, Rgba.White);
+        Icon(s, "NomoneyMassageIcon", bubble, -width * 0.5f + 18, 0, 22, "speech"); // clear of the longest line
+        var line = Label(s, "NomoneyMassageText", bubble, 14, 0, width - 60, height - 4, People.TalkWaiting.AnswerFirst, 18, Rgba.White);
         bubble.SetActive(false);
 
         var pop = new Clip("Show", 0.25f)

@@ -14,6 +14,9 @@ public sealed partial class GameSceneDefinition
     public const float MenuBarWidth = 9 * (MenuButtonWidth + 2) + 10;
     public const float MenuBarX = 60;
 
+    /// <summary>Right end of the autosave's mark: left of the side door, with a gap.</summary>
+    public static readonly float SaveMarkRight = (CafeLayout.SideDoor.X - 0.6f) * PixelsPerUnit - 12;
+
     /// <summary>The screen overlay: top bar with money, stars, power, temperature and stock; bottom menu bar.</summary>
     private static GameObject BuildHud(Scene s)
     {
@@ -38,9 +41,9 @@ public sealed partial class GameSceneDefinition
         Label(s, "GameClockDate", clock, 56, -10, 104, 22, "Day 1", 16, Rgba.Hex(0xE8DDEB));
         Label(s, "GameClockSeason", clock, 56, 11, 104, 22, "Spring, year 1", 14, Rgba.Hex(0xC9BACF));
 
-        // The autosave's mark in the bottom right corner, clear of the floor's people: "saved" for a moment, or
-        // why saving failed. The autosave fits its width to the text.
-        var mark = Panel(s, "SaveMark", canvas, 640 - 16 - 50, 360 - 24, 100, 30, Rgba.Hex(0x2A1F2C, 220), 10);
+        // The autosave's mark low on the floor between the banner and the side door, touching neither:
+        // "saved" for a moment, or why saving failed. The autosave fits its width to the text, growing leftwards.
+        var mark = Panel(s, "SaveMark", canvas, SaveMarkRight - 50, 360 - 24, 100, 30, Rgba.Hex(0x2A1F2C, 220), 10);
         mark.Order = 60;
         Label(s, "SaveMarkText", mark, 0, 0, 90, 26, CafeAutosave.SavedText, 17, Rgba.White);
         mark.SetActive(false);

@@ -406,11 +406,29 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _ => "Nothing left to serve.",
     };
 
+    /// <summary>Seconds an upset customer's bubble and reason stay up, through the checkout and into the walk out.</summary>
+    public const float ReasonShown = 4f;
+
+    private float _reasonLeft;
+
     private void ShowBubble(string sprite, string reason)
     {
         _shownWish = Wish.None;
         SetBubble(sprite);
         SetReason(reason);
+        _reasonLeft = ReasonShown;
+    }
+
+    protected override void Update()
+    {
+        if (_reasonLeft > 0)
+        {
+            _reasonLeft -= Time.DeltaTime;
+            if (_reasonLeft <= 0)
+            {
+                HideBubble();
+            }
+        }
     }
 
     private void SetReason(string reason)
@@ -441,6 +459,12 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
 
     private void HideBubble()
     {
+        // Why he is upset stays readable for its moment, whatever the clips say meanwhile.
+        if (_reasonLeft > 0)
+        {
+            return;
+        }
+
         _shownWish = Wish.None;
         SetReason("");
         _bubble?.SetActive(false);

@@ -192,12 +192,14 @@ public sealed partial class GameSceneDefinition
             ("ColaTotoltextTMP", "Cola sold", "cola"), ("NoodleTotoltextTMP", "Noodles sold", "noodles"),
             ("BeerTotoltextTMP", "Beer sold", "beer"), ("FriedRiceTotoltextTMP", "Fried rice sold", "fried_rice"),
             ("SnackTotoltextTMP", "Snacks sold", "snack"), ("ExpensestextTMP", "Expenses", "shopping"),
-            ("BalancetextTMP", "Balance", "coin"), ("LoantextTMP", "Loan", "money_bag"), ("LoaninteresttextTMP", "Interest", null),
-            ("BalanceloantextTMP", "Loan left", null), ("PayoffLoantextTMP", "Paid back", null),
+            ("BalancetextTMP", "Balance", "coin"), ("LoantextTMP", "Loan", "money_bag"), ("LoaninteresttextTMP", "Interest", "chart"),
+            ("BalanceloantextTMP", "Loan left", "paper"), ("PayoffLoantextTMP", "Paid back", "check"),
         };
+
+        // Thirteen rows under the title, the last one clear of the card's bottom edge.
         for (var i = 0; i < rows.Length; i++)
         {
-            TextRow(s, card, rows[i].Name, 0, -212 + i * 41, 680, rows[i].Caption, rows[i].Icon);
+            TextRow(s, card, rows[i].Name, 0, -214 + i * 39, 680, rows[i].Caption, rows[i].Icon);
         }
     }
 

@@ -62,6 +62,47 @@ public sealed class CounterEffectTests
         Assert.Empty(Amounts(w, "FloatingText"));
     }
 
+    [Fact]
+    public void AFlurryOfAmountsKeepsToItsLaneAndCoversNoControl()
+    {
+        var w = Open();
+        for (var i = 1; i <= 6; i++)
+        {
+            Money.Gain(i, GameController.GetCoin);
+            Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+            S.BossCookNoodle = 1;
+            GameController.DelPower.Raise();
+            w.Frames(5);
+        }
+
+        // Two places a counter: the newest amounts stay, the oldest made way.
+        Assert.Equal(["+ 5", "+ 6"], Amounts(w, "FloatingText").Order().ToArray());
+        var floaters = w.Scene.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Get<FloatingTextMotion>() != null).ToArray();
+        Assert.Equal(6, floaters.Length);
+        var controls = w.Scene.Objects
+            .Where(o => o.ActiveInHierarchy && (o.Get<Button>() != null || o.Name is "DirtyGauge" or "MenuBar"))
+            .ToArray();
+        foreach (var f in floaters)
+        {
+            foreach (var c in controls)
+            {
+                Assert.False(Meets(f, c), $"an amount meets {c.Name}");
+            }
+
+            foreach (var other in floaters)
+            {
+                Assert.True(other == f || !Meets(f, other), "two amounts overlap");
+            }
+        }
+    }
+
+    private static bool Meets(GameObject a, GameObject b)
+    {
+        var (ax, ay, aw, ah) = GameHost.ScreenRect(a);
+        var (bx, by, bw, bh) = GameHost.ScreenRect(b);
+        return ax < bx + bw && bx < ax + aw && ay < by + bh && by < ay + ah;
+    }
+
     [Theory]
     [InlineData("CoinTotolTextChip", "GetCoin")]
     [InlineData("StarTotolTextChip", "GetStar")]

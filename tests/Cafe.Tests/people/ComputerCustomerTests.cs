@@ -226,6 +226,14 @@ public sealed class ComputerCustomerTests
         w.RunUntil(() => c.Anim().GetBool("isNoting"), 2, "giving up");
         w.Frames(2);
         Assert.Equal(reason, text.Value);
+
+        // Still readable after the checkout, as he turns to go; gone a moment later.
+        w.RunUntil(() => S.Table1Checkmoney == 1, 5, "checkout");
+        w.Frames(30);
+        Assert.True(text.Owner.ActiveInHierarchy);
+        Assert.Equal(reason, text.Value);
+        w.Frames((int)(ComputerCustomer.ReasonShown * 60));
+        Assert.False(c.Alive() && text.Owner.ActiveInHierarchy);
     }
 
     [Fact]

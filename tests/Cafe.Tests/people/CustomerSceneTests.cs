@@ -58,13 +58,18 @@ public sealed class CustomerSceneTests
         var w = OpenCafe();
         w.Host.Keyboard.Press(Key.C);
         w.Frames(1);
+        Assert.Equal(1, CustomersIn(w));
+    }
+
+    private static int CustomersIn(CafeWorld w)
+    {
         var copies = 0;
         foreach (var kind in CustomerKinds.All)
         {
             copies += w.Scene.CountCopies(kind.Name);
         }
 
-        Assert.Equal(1, copies);
+        return copies;
     }
 
     [Theory]
@@ -86,13 +91,7 @@ public sealed class CustomerSceneTests
             w.Host.Keyboard.Press(Key.C);
             w.Host.Keyboard.Press(Key.D1);
             w.Frames(1);
-            var copies = 0;
-            foreach (var kind in CustomerKinds.All)
-            {
-                copies += w.Scene.CountCopies(kind.Name);
-            }
-
-            Assert.Equal(0, copies);
+            Assert.Equal(0, CustomersIn(w));
             Assert.Equal(CustomerSender.HeldLine, w.Scene.Require(HintToast.ObjectName).Get<HintToast>()!.Current);
         }
         finally

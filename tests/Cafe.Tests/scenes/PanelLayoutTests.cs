@@ -36,6 +36,34 @@ public sealed class PanelLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void TheHowToAnswerStripCoversNoLiveControl()
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(1);
+        global::Cafe.Game.State.Settings.MessageNotMoney = 1;
+        w.Frames(2);
+        var strip = w.Scene.Require("NomoneyMassageBubble");
+        Assert.True(strip.ActiveInHierarchy);
+        var covered = w.Scene.Objects
+            .Where(o => o.ActiveInHierarchy && o.Get<Button>() != null && Meets(o, strip))
+            .Select(o => o.Name).ToArray();
+        Assert.True(covered.Length == 0, string.Join(", ", covered));
+    }
+
+    [Fact]
+    public void TheSavedMarkMeetsNoDoorBannerOrControl()
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(1);
+        var mark = w.Scene.Require("SaveMark");
+        mark.SetActive(true);
+        var met = w.Scene.Objects
+            .Where(o => o.ActiveInHierarchy && (o.Get<Button>() != null || o.Name is "Door1" or "Door2" or "AdvertBanner") && Meets(o, mark))
+            .Select(o => o.Name).ToArray();
+        Assert.True(met.Length == 0, string.Join(", ", met));
+    }
+
     // The tutorial's Done and Close: one or the other, in the same place.
     private static bool TakeTurns(string a, string b) => (a, b) is ("CloseButtonTutor1", "CloseButtonTutor2");
 
