@@ -88,7 +88,7 @@ public sealed class WaitBar : Behaviour
             _fill.Color = FillColor;
         }
 
-        // Patience left, in words a colour-blind player reads too.
-        Play.BarNumber.Show(_number, 1f - FillAmount);
+        // The wait used up, as the bar shows it, in a number a colour-blind player reads too.
+        Play.BarNumber.Show(_number, FillAmount);
     }
 }
