@@ -56,6 +56,11 @@ public static class StepBench
 
     private static void RunOne(string[] row)
     {
+        if (row[0] != "day")
+        {
+            WarmUp();
+        }
+
         switch (row[0])
         {
             case "empty":
@@ -89,6 +94,24 @@ public static class StepBench
             case "day":
                 Day();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A player's café runs for minutes, so its step is measured as the runtime has tiered it up: a busy café and a
+    /// crowd are played through first, with pauses for the background compiler, then the game starts over as a
+    /// fresh process would.
+    /// </summary>
+    private static void WarmUp()
+    {
+        var fresh = Game.State.GameStatics.Capture();
+        for (var round = 0; round < 3; round++)
+        {
+            Frames(Busy(), 4000);
+            fresh.Restore();
+            Frames(Crowd(30, 200), 200);
+            fresh.Restore();
+            Thread.Sleep(150);
         }
     }
 
