@@ -25,7 +25,10 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _stepping = new();
     private readonly List<Animator> _animators = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new();
+
+    // The batch being started; swapped with the pending list so starting makes no array.
+    private List<Behaviour> _starting = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -240,20 +243,29 @@ public sealed class Scene
     {
         if (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var b in batch)
+            var batch = _pendingStart;
+            _pendingStart = _starting;
+            _starting = batch;
+            try
             {
-                if (!b.Destroyed)
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    try
+                    var b = batch[i];
+                    if (!b.Destroyed)
                     {
-                        b.InvokeStart();
-                    }
-                    catch (Exception e) when (Host.Contain(e, b))
-                    {
+                        try
+                        {
+                            b.InvokeStart();
+                        }
+                        catch (Exception e) when (Host.Contain(e, b))
+                        {
+                        }
                     }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 
