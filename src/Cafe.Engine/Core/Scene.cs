@@ -31,7 +31,10 @@ public sealed class Scene
     private List<Behaviour> _starting = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
-    private readonly List<GameObject> _destroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+
+    // The batch being destroyed; swapped with the queue so a frame's destruction makes no array.
+    private List<GameObject> _destroying = new();
     private bool _building;
     private static long _nextId;
 
@@ -307,15 +310,24 @@ public sealed class Scene
         // An OnDestroy may destroy more; those go in this frame too.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch)
+            var batch = _destroyQueue;
+            _destroyQueue = _destroying;
+            _destroying = batch;
+            try
             {
-                DestroyNow(o);
-                if (o.Parent is { IsDestroyed: false })
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    o.LeaveParent();
+                    var o = batch[i];
+                    DestroyNow(o);
+                    if (o.Parent is { IsDestroyed: false })
+                    {
+                        o.LeaveParent();
+                    }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 
