@@ -246,9 +246,7 @@ public sealed class Scene
     {
         if (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart;
-            _pendingStart = _starting;
-            _starting = batch;
+            var batch = TakeBatch(ref _pendingStart, ref _starting);
             try
             {
                 for (var i = 0; i < batch.Count; i++)
@@ -290,6 +288,15 @@ public sealed class Scene
         }
     }
 
+    // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
+    private static List<T> TakeBatch<T>(ref List<T> queue, ref List<T> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        spare = batch;
+        return batch;
+    }
+
     internal void StepDestruction()
     {
         var now = Host.Time.Time;
@@ -310,9 +317,7 @@ public sealed class Scene
         // An OnDestroy may destroy more; those go in this frame too.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue;
-            _destroyQueue = _destroying;
-            _destroying = batch;
+            var batch = TakeBatch(ref _destroyQueue, ref _destroying);
             try
             {
                 for (var i = 0; i < batch.Count; i++)
