@@ -46,7 +46,7 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed, Task<SpriteAtlas.Decoded> sprites)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FirstScreen> firstScreen)
     {
         _options = options;
         _store = store;
@@ -56,7 +56,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _pages = new AtlasPages();
         StartupClock.Mark("pages");
-        _atlas = SpriteAtlas.Load(sprites.Result, _pages, log);
+        _atlas = SpriteAtlas.Load(sprites.GetAwaiter().GetResult(), _pages, log);
         StartupClock.Mark("sprites");
         _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
         StartupClock.Mark("font");
@@ -65,11 +65,27 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_atlas, _texts, _pieces);
         _audio = RaylibAudio.Open(log);
         StartupClock.Mark("audio");
-        _host = Program.CreateHost(options, store, log, seed, _audio);
-        StartupClock.Mark("first screen");
+
+        // Built while the window opened; an exception from the build comes out here as it was thrown.
+        var first = firstScreen.GetAwaiter().GetResult();
+        _host = first.Host;
+        _host.Audio = _audio;
+        Lifetime.Attach(_host);
+        StartupClock.Mark(string.Create(CultureInfo.InvariantCulture, $"first screen (built in {first.Milliseconds:0} ms while the window opened)"));
         _host.Clicked += PlayClick;
         _input = new InputBridge(log);
         _window = new WindowKeeper(options.DataDir, log);
+    }
+
+    /// <summary>The engine with its first screen, built away from the window's thread, and how long that took.</summary>
+    private sealed record FirstScreen(GameHost Host, double Milliseconds)
+    {
+        public static FirstScreen Build(Options options, IKeyValueStore store, ILog log, int seed)
+        {
+            var clock = Stopwatch.StartNew();
+            var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
+            return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
+        }
     }
 
     // A debugging aid: CAFE_SLOW_FRAME_MS=100 makes every frame that much longer, as a busy machine would,
@@ -96,8 +112,10 @@ internal sealed class DesktopApp : IDisposable
         Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
 
-        // The sprite images are read while the window opens.
-        var sprites = Task.Run(static () => SpriteAtlas.Decode(Path.Combine(AppContext.BaseDirectory, "assets", "emoji")));
+        // What needs no window is done while it opens: the sprite sheet is made, and the first screen is built
+        // on the store already read (silent until the audio device opens; nothing plays before the first frame).
+        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
+        var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed));
         StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
         StartupClock.Mark("window");
@@ -105,6 +123,16 @@ internal sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady())
         {
             log.Line("the window could not be opened");
+
+            // Nothing saves while the build still reads the store; the screen was never shown, so its faults do not count.
+            try
+            {
+                firstScreen.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+
             return 1;
         }
 
@@ -113,7 +141,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, seed, sprites);
+        var app = new DesktopApp(options, store, log, sprites, firstScreen);
         try
         {
             return app.Loop(script);
