@@ -26,7 +26,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ILog _log;
     private readonly GameHost _host;
     private readonly IAudio _audio;
-    private readonly RenderTexture2D _frame;
+    private RenderTexture2D _frame;
     private readonly AtlasPages _pages;
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
@@ -46,19 +46,16 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FirstScreen> firstScreen)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<FirstScreen> firstScreen)
     {
         _options = options;
         _store = store;
         _log = log;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        _frame = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
-        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _pages = new AtlasPages();
         StartupClock.Mark("pages");
         _atlas = SpriteAtlas.Load(sprites.GetAwaiter().GetResult(), _pages, log);
         StartupClock.Mark("sprites");
-        _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
+        _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
         _pieces = new RoundedPieces(_pages);
@@ -88,6 +85,8 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+
     // A debugging aid: CAFE_SLOW_FRAME_MS=100 makes every frame that much longer, as a busy machine would,
     // without the frame reading input meanwhile (the input tests use it).
     private static int SlowFrameMs() =>
@@ -112,9 +111,10 @@ internal sealed class DesktopApp : IDisposable
         Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
 
-        // What needs no window is done while it opens: the sprite sheet is made, and the first screen is built
+        // What needs no window is done while it opens: the sprite sheet and the font are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
         var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
+        var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed));
         StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
@@ -141,7 +141,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, sprites, firstScreen);
+        var app = new DesktopApp(options, store, log, sprites, font, firstScreen);
         try
         {
             return app.Loop(script);
@@ -232,6 +232,11 @@ internal sealed class DesktopApp : IDisposable
                 Thread.Sleep(_slowFrameMs);
             }
 
+            if (frames == 0)
+            {
+                StartupClock.Mark("first step");
+            }
+
             _shotDue = shot;
             DrawFrame(box);
             _shotDue = false;
@@ -266,6 +271,18 @@ internal sealed class DesktopApp : IDisposable
     // Every control the player clicks answers with the click, at the effects volume.
     private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
 
+    // Made when first needed: a window of the frame's own size is drawn into directly.
+    private RenderTexture2D Frame()
+    {
+        if (_frame.Id == 0)
+        {
+            _frame = Target.Load((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        }
+
+        return _frame;
+    }
+
     private void DrawFrame(Letterbox box)
     {
         // A window of the frame's own size needs no frame texture and no second copy of every pixel;
@@ -283,7 +300,7 @@ internal sealed class DesktopApp : IDisposable
         }
         else
         {
-            Target.Begin(_frame);
+            Target.Begin(Frame());
             _renderer.Draw(_host);
             Target.End();
             Raylib.BeginDrawing();
@@ -383,7 +400,7 @@ internal sealed class DesktopApp : IDisposable
             _forceFrame = false;
         }
 
-        var image = Raylib.LoadImageFromTexture(_frame.Texture);
+        var image = Raylib.LoadImageFromTexture(Frame().Texture);
         Raylib.ImageFlipVertical(ref image);
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -402,6 +419,9 @@ internal sealed class DesktopApp : IDisposable
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
         Raylib.UnloadFont(_font);
-        Raylib.UnloadRenderTexture(_frame);
+        if (_frame.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_frame);
+        }
     }
 }
