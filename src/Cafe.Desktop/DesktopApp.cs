@@ -46,7 +46,7 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<FirstScreen> firstScreen)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
     {
         _options = options;
         _store = store;
@@ -60,7 +60,7 @@ internal sealed class DesktopApp : IDisposable
         _texts = new TextCache(_font, _pages);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _texts, _pieces);
-        _audio = RaylibAudio.Open(log);
+        _audio = audio.GetAwaiter().GetResult();
         StartupClock.Mark("audio");
 
         // Built while the window opened; an exception from the build comes out here as it was thrown.
@@ -111,11 +111,13 @@ internal sealed class DesktopApp : IDisposable
         Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
 
-        // What needs no window is done while it opens: the sprite sheet and the font are made, the first screen built
+        // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
         var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
         var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
+        var audio = Task.Run(() => RaylibAudio.Open(log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed));
+        Lifetime.Building(firstScreen);
         StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
         StartupClock.Mark("window");
@@ -123,16 +125,7 @@ internal sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady())
         {
             log.Line("the window could not be opened");
-
-            // Nothing saves while the build still reads the store; the screen was never shown, so its faults do not count.
-            try
-            {
-                firstScreen.Wait();
-            }
-            catch (AggregateException)
-            {
-            }
-
+            (audio.GetAwaiter().GetResult() as RaylibAudio)?.Dispose();
             return 1;
         }
 
@@ -141,7 +134,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, sprites, font, firstScreen);
+        var app = new DesktopApp(options, store, log, sprites, font, audio, firstScreen);
         try
         {
             return app.Loop(script);
