@@ -9,6 +9,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using Cafe.Game.Play;
 using Raylib_cs;
 
@@ -77,9 +78,14 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>The engine with its first screen, built away from the window's thread, and how long that took.</summary>
     private sealed record FirstScreen(GameHost Host, double Milliseconds)
     {
-        public static FirstScreen Build(Options options, IKeyValueStore store, ILog log, int seed)
+        public static FirstScreen Build(Options options, IKeyValueStore store, ILog log, int seed, string launchDir)
         {
             var clock = Stopwatch.StartNew();
+
+            // The working directory is the window's scratch folder meanwhile: what is looked up where the game
+            // was started is read from there.
+            GamesSettings.Current = GamesSettings.FromFolder(launchDir);
+            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir);
             var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
             return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
         }
@@ -116,7 +122,7 @@ internal sealed class DesktopApp : IDisposable
         var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
         var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
         var audio = Task.Run(() => RaylibAudio.Open(log));
-        var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed));
+        var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
         Lifetime.Building(firstScreen);
         StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
