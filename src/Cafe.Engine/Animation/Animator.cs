@@ -195,29 +195,40 @@ public sealed class AnimatorGraph
     /// <summary>The transitions that can leave the state, in the order tried (its own and any-state ones).</summary>
     internal Transition[] From(string state)
     {
+        // Every state is indexed at once, the first time one is asked for: a state first left late in a life
+        // then finds its list made.
         if (_indexedCount != Transitions.Count)
         {
             _fromState.Clear();
             _indexedCount = Transitions.Count;
+            foreach (var name in States.Keys)
+            {
+                _fromState[name] = Leaving(name);
+            }
         }
 
         if (!_fromState.TryGetValue(state, out var list))
         {
-            var found = new List<Transition>();
-            foreach (var t in Transitions)
-            {
-                // An any-state move does not restart the state it leads to.
-                if (t.From == null ? t.To != state : t.From == state)
-                {
-                    found.Add(t);
-                }
-            }
-
-            list = found.ToArray();
+            list = Leaving(state);
             _fromState[state] = list;
         }
 
         return list;
+    }
+
+    private Transition[] Leaving(string state)
+    {
+        var found = new List<Transition>();
+        foreach (var t in Transitions)
+        {
+            // An any-state move does not restart the state it leads to.
+            if (t.From == null ? t.To != state : t.From == state)
+            {
+                found.Add(t);
+            }
+        }
+
+        return found.ToArray();
     }
 
     public AnimatorGraph State(Clip clip, bool entry = false)

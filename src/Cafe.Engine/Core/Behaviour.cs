@@ -11,7 +11,7 @@ namespace Cafe.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> ReflectedOperations = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInvoker>> ReflectedOperations = new();
     private static readonly ConcurrentDictionary<Type, bool> Steps = new();
     private Dictionary<string, Action>? _operations;
 
@@ -158,7 +158,8 @@ public abstract class Behaviour : Component
             return false;
         }
 
-        method.Invoke(this, null);
+        // An invoker takes no argument array, so a clip event called by name allocates nothing.
+        method.Invoke(this);
         return true;
     }
 
@@ -191,20 +192,23 @@ public abstract class Behaviour : Component
         return () => TryCall(name);
     }
 
-    private static MethodInfo? FindReflected(Type type, string name) =>
+    private static MethodInvoker? FindReflected(Type type, string name) =>
         Reflected(type).TryGetValue(name, out var m) ? m : null;
 
     // Built once per type and never changed after, so reads need no lock.
-    private static Dictionary<string, MethodInfo> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
+    private static Dictionary<string, MethodInvoker> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
     {
-        var map = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        var map = new Dictionary<string, MethodInvoker>(StringComparer.Ordinal);
         foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
                 && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)
                 && m.DeclaringType != typeof(object))
             {
-                map.TryAdd(m.Name, m);
+                if (!map.ContainsKey(m.Name))
+                {
+                    map.Add(m.Name, MethodInvoker.Create(m));
+                }
             }
         }
 

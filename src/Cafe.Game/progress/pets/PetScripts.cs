@@ -290,7 +290,7 @@ public sealed class PetManager : Behaviour
 
         if (text != null && value != shown)
         {
-            text.Value = label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.SetNumber(value, label);
             shown = value;
         }
     }
