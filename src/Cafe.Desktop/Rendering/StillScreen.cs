@@ -79,7 +79,7 @@ internal sealed class StillScreen : IDisposable
             _layer.End();
         }
 
-        _layer.Blit(Color.White);
+        _layer.Cover();
         screen.Draw(order, from, order.Count, _notInLayer);
     }
 

@@ -99,7 +99,7 @@ internal sealed partial class WorldPass : IDisposable
         var room = ChooseRoom(scene);
         if (room)
         {
-            _room.Blit(Color.White);
+            _room.Cover();
         }
         else
         {

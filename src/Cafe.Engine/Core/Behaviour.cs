@@ -19,6 +19,21 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Destroyed;
 
+    /// <summary>Its place in the scene's lists of behaviours, rising in the order they were added.</summary>
+    internal long Place;
+
+    internal bool UpdatesStopped;
+
+    /// <summary>
+    /// The frame step has nothing to do until something this behaviour is told of changes: the frame skips its
+    /// <see cref="Update"/> until <see cref="StartUpdates"/>. For a behaviour at rest among many (a customer not
+    /// upset, a piece on the floor), so it costs the frame nothing.
+    /// </summary>
+    protected void StopUpdates() => UpdatesStopped = true;
+
+    /// <summary>Its <see cref="Update"/> runs again, from this frame's behaviour steps if they are still to come.</summary>
+    protected void StartUpdates() => UpdatesStopped = false;
+
     protected virtual void Awake()
     {
     }

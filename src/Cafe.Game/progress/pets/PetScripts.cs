@@ -167,6 +167,10 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
         animator.SetBool("Right", false);
     }
 
+    private static readonly string[] Heard = [ExitTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ExitTag || Owner.IsDestroyed)
