@@ -10,7 +10,7 @@ namespace Cafe.Bench;
 /// <summary>
 /// The frame step of the café under growing loads, and a whole game day, measured in CPU time of the stepping
 /// thread (a shared machine's other work does not count):
-/// <c>dotnet run -c Release --project bench/Cafe.Bench -- step</c>. Each row is the median of five runs of
+/// <c>dotnet run -c Release --project bench/Cafe.Bench -- step</c>. Each row is the median (and the fastest) of nine runs of
 /// 120 frames after the room has settled (a crowd: of 240 frames, kept at its size), with the bytes allocated per
 /// frame and the objects alive at the end.
 /// </summary>
@@ -31,8 +31,8 @@ public static class StepBench
             return;
         }
 
-        Console.WriteLine("| Café | Step (median µs) | Allocated per frame | Objects |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| Café | Step (median µs) | Fastest run (µs) | Allocated per frame | Objects |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
         string[][] rows = [["empty"], ["busy"], ["crowd", "10", "0"], ["crowd", "50", "0"], ["crowd", "200", "0"], ["crowd", "6", "1000"], ["day"]];
         foreach (var row in rows)
         {
@@ -231,12 +231,13 @@ public static class StepBench
     }
 
     /// <summary>
-    /// Five runs of so many frames; the median run's CPU time a frame. Between frames, outside the clock, a crowd
+    /// Nine runs of so many frames; the median and the fastest run's CPU time a frame (on a shared machine the
+    /// fastest is the least disturbed by neighbours). Between frames, outside the clock, a crowd
     /// is kept at its size (the step of the frame after still counts a newcomer's start-up).
     /// </summary>
     private static void Row(string name, GameHost host, int frames = 120, Crowd? crowd = null)
     {
-        var runs = new double[5];
+        var runs = new double[9];
         long bytes = 0;
         for (var r = 0; r < runs.Length; r++)
         {
@@ -266,7 +267,7 @@ public static class StepBench
 
         Array.Sort(runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {runs[2]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} |"));
+            $"| {name} | {runs[4]:0.0} | {runs[0]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} |"));
     }
 
     /// <summary>A game day from opening: the café screen stepped until the clock has gone round once.</summary>

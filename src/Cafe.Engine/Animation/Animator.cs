@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 
@@ -362,19 +364,39 @@ public sealed class Animator : Component
 
     public void SetBool(string flag, bool value)
     {
-        Check(flag);
-        if (!_flags.TryGetValue(flag, out var old) || old != value)
+        // A flag set before was checked then, and a graph only ever declares more.
+        ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(_flags, flag);
+        if (!Unsafe.IsNullRef(ref slot))
         {
-            _flags[flag] = value;
-            _flagsVersion++;
-            Wake();
+            if (slot != value)
+            {
+                slot = value;
+                Changed();
+            }
+
+            return;
         }
+
+        Check(flag);
+        _flags[flag] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        _flagsVersion++;
+        Wake();
     }
 
     public bool GetBool(string flag)
     {
+        if (_flags.TryGetValue(flag, out var v))
+        {
+            return v;
+        }
+
         Check(flag);
-        return _flags.TryGetValue(flag, out var v) && v;
+        return false;
     }
 
     private void Check(string flag)

@@ -38,7 +38,7 @@ public sealed class Scene
     private long _nextPlace;
     private long _deadObject = long.MaxValue;
     private long _deadBehaviour = long.MaxValue;
-    private long _deadAnimator = long.MaxValue;
+    private int _deadInLists;
 
     internal Scene(GameHost host, string name)
     {
@@ -352,6 +352,7 @@ public sealed class Scene
             {
                 try
                 {
+                    Host.Work.Updates++;
                     b.InvokeUpdate();
                 }
                 catch (Exception e) when (Host.Contain(e, b))
@@ -395,10 +396,17 @@ public sealed class Scene
 
         RemoveDead<GameObject, DeadObject>(_objects, _deadObject);
         RemoveDead<Behaviour, DeadBehaviour>(_behaviours, _deadBehaviour);
-        RemoveDead<Behaviour, DeadBehaviour>(_stepping, _deadBehaviour);
-        RemoveDead<Animator, DeadAnimator>(_animators, _deadAnimator);
-        RemoveDead<Animator, DeadAnimator>(_awakeAnimators, _deadAnimator);
-        _deadObject = _deadBehaviour = _deadAnimator = long.MaxValue;
+        _deadObject = _deadBehaviour = long.MaxValue;
+
+        // The frame's own lists skip the dead as they go, and are tidied once a good share of them is dead.
+        if (_deadInLists > 64 && _deadInLists * 8 > _stepping.Count + _awakeAnimators.Count)
+        {
+            _stepping.RemoveAll(static b => b.Destroyed);
+            _animators.RemoveAll(static a => a.Owner.IsDestroyed);
+            _awakeAnimators.RemoveAll(static a => a.Owner.IsDestroyed);
+            _deadInLists = 0;
+        }
+
         Contacts.ForgetDestroyed();
     }
 
@@ -460,13 +468,6 @@ public sealed class Scene
         public static bool Dead(Behaviour x) => x.Destroyed;
     }
 
-    private struct DeadAnimator : IDeadRule<Animator>
-    {
-        public static long Key(Animator x) => x.Owner.Id;
-
-        public static bool Dead(Animator x) => x.Owner.IsDestroyed;
-    }
-
     // Animators and colliders are kept in lists of their own, so the frame visits them without walking every object.
     private void Register(Component c)
     {
@@ -521,14 +522,15 @@ public sealed class Scene
                 _deadBehaviour = Math.Min(_deadBehaviour, b.Place);
                 b.InvokeDestroy();
             }
+
+            if (c is Animator or Behaviour)
+            {
+                _deadInLists++;
+            }
         }
 
         o.IsDestroyed = true;
         _deadObject = Math.Min(_deadObject, o.Place);
-        if (o.Animator != null)
-        {
-            _deadAnimator = Math.Min(_deadAnimator, o.Id);
-        }
 
         Contacts.Forget(o);
         if (_byName.TryGetValue(o.Name, out var list))
