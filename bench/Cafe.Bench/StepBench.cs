@@ -96,6 +96,15 @@ public static class StepBench
             case "day":
                 Day();
                 break;
+            case "clock":
+                var t0 = ThreadCpu.Now();
+                for (var i = 0; i < 100_000; i++)
+                {
+                    ThreadCpu.Now();
+                }
+
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one read of the thread's CPU clock: {(ThreadCpu.Now() - t0) * 10:0.00} µs"));
+                break;
         }
     }
 
@@ -166,7 +175,6 @@ public static class StepBench
         private readonly int _size;
         private readonly List<GameObject> _alive = new();
         private int _sent;
-        private int _objects = -1;
 
         public Crowd(int customers, int pickups)
         {
@@ -195,14 +203,16 @@ public static class StepBench
 
         public GameHost Host { get; }
 
-        /// <summary>Someone may have left: objects have come or gone since the last look (cheap enough to ask each frame).</summary>
-        public bool Due => Host.CurrentScene!.Objects.Count != _objects || _alive.Count < _size;
-
         /// <summary>Sends customers in until the crowd has its size; true when it sent any.</summary>
         public bool TopUp()
         {
             var scene = Host.CurrentScene!;
             _alive.RemoveAll(static o => o.IsDestroyed);
+            if (_alive.Count == _size)
+            {
+                return false;
+            }
+
             var sent = false;
             while (_alive.Count < _size)
             {
@@ -217,7 +227,6 @@ public static class StepBench
                 }
             }
 
-            _objects = scene.Objects.Count;
             return sent;
         }
     }
@@ -232,8 +241,9 @@ public static class StepBench
 
     /// <summary>
     /// Nine runs of so many frames; the median and the fastest run's CPU time a frame (on a shared machine the
-    /// fastest is the least disturbed by neighbours). Between frames, outside the clock, a crowd
-    /// is kept at its size (the step of the frame after still counts a newcomer's start-up).
+    /// fastest is the least disturbed by neighbours). Between frames, outside the clock, a crowd is kept at its size
+    /// (the step of the frame after still counts a newcomer's start-up): every fourth frame, as stopping the clock
+    /// costs about a microsecond.
     /// </summary>
     private static void Row(string name, GameHost host, int frames = 120, Crowd? crowd = null)
     {
@@ -247,7 +257,8 @@ public static class StepBench
             var start = ThreadCpu.Now();
             for (var i = 0; i < frames; i++)
             {
-                if (crowd is { Due: true })
+                // Reading the thread's clock costs about a microsecond here, so the crowd is seen to every fourth frame.
+                if (crowd != null && i % 4 == 3)
                 {
                     var pause = ThreadCpu.Now();
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
