@@ -312,6 +312,7 @@ public sealed class Animator : Component
     // Where the clip's path and scale were found last, so a long walk does not search its keys from the start each frame.
     private int _pathFrom = 1;
     private int _scaleFrom = 1;
+    private SpriteRenderer? _sprite;
 
     // Flags changed since the animator was made; with the state, what a failed look for a transition depended on.
     private int _flagsVersion;
@@ -623,7 +624,8 @@ public sealed class Animator : Component
 
         if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)
         {
-            var sprite = Owner.Get<SpriteRenderer>();
+            // Components are only ever added, so the first sprite once found stays the first.
+            var sprite = _sprite ??= Owner.Get<SpriteRenderer>();
 
             // A screen picture takes the tint as its colour.
             if (sprite == null && clip.Tint.Count > 0 && Owner.Get<Ui.Image>() is { } image)
