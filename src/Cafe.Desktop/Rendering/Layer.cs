@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cafe.Engine.Core;
 using Raylib_cs;
 
@@ -74,8 +75,13 @@ internal static class Target
 /// A frame-sized picture drawn once and shown many times (the still room, the café under an open panel),
 /// premultiplied like everything else in the frame.
 /// </summary>
-internal sealed class Layer : IDisposable
+internal sealed partial class Layer : IDisposable
 {
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
     private RenderTexture2D _texture;
     private RenderTexture2D? _resume;
 
@@ -105,6 +111,27 @@ internal sealed class Layer : IDisposable
         Target.Begin(_resume);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
+
+    /// <summary>
+    /// Shows the layer as the whole frame. The layer is opaque (it starts with the background), so a copy of
+    /// its pixels is what a blended quad would give, at the cost of a clear rather than of a full-frame fill.
+    /// </summary>
+    public void Cover()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var target = Target.Current is { } t ? t.Id : 0u;
+        Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        var w = (int)Camera.FrameWidth;
+        var h = (int)Camera.FrameHeight;
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, target);
+        Paint.Copied(Paint.Frame);
+    }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Shows the layer over the whole frame, tinted (premultiplied).</summary>
     public void Blit(Color tint) => Blit(Paint.Frame, tint);

@@ -46,6 +46,9 @@ internal static class Paint
         Count(Frame);
     }
 
+    /// <summary>Counts pixels copied into the frame without a draw (a layer shown as the whole frame).</summary>
+    public static void Copied(Rectangle r) => Count(r);
+
     public static void Rect(Rectangle r, Color color)
     {
         Raylib.DrawRectangleRec(r, color);

@@ -79,7 +79,7 @@ internal sealed class StillScreen : IDisposable
             _layer.End();
         }
 
-        _layer.Blit(Color.White);
+        _layer.Cover();
         screen.Draw(order, from, order.Count, _notInLayer);
     }
 
@@ -235,7 +235,7 @@ internal sealed class StillScreen : IDisposable
         var my = live ? 4f + r.Height * 0.1f : 1f;
         if (o.Get<Text>() is { } text)
         {
-            mx += MathF.Max(0, text.Value.Length * text.FontSize * 0.6f - r.Width);
+            mx += MathF.Max(0, text.Length * text.FontSize * 0.6f - r.Width);
             my += MathF.Max(0, text.FontSize * 1.5f - r.Height) * 0.5f;
         }
 
@@ -273,7 +273,7 @@ internal sealed class StillScreen : IDisposable
                     h.Add(image.Round);
                     break;
                 case Text text:
-                    h.Add(text.Value);
+                    // The version moves with every change of the value.
                     h.Add(text.Version);
                     h.Add(text.Color);
                     h.Add(text.FontSize);
