@@ -11,8 +11,8 @@ namespace Cafe.Bench;
 /// The frame step of the café under growing loads, and a whole game day, measured in CPU time of the stepping
 /// thread (a shared machine's other work does not count):
 /// <c>dotnet run -c Release --project bench/Cafe.Bench -- step</c>. Each row is the median of five runs of
-/// 120 frames after the room has settled (12 frames for a crowd walking in), with the bytes allocated per frame
-/// and the objects alive at the end.
+/// 120 frames after the room has settled (a crowd: of 240 frames, kept at its size), with the bytes allocated per
+/// frame and the objects alive at the end.
 /// </summary>
 public static class StepBench
 {
@@ -72,7 +72,9 @@ public static class StepBench
             case "crowd":
                 var n = int.Parse(row[1], CultureInfo.InvariantCulture);
                 var p = int.Parse(row[2], CultureInfo.InvariantCulture);
-                Row(p > 0 ? $"{n} customers walking in, {p} pickups" : $"{n} customers walking in", Crowd(n, p), 12);
+                var frames = row.Length > 3 ? int.Parse(row[3], CultureInfo.InvariantCulture) : 240;
+                var crowd = new Crowd(n, p);
+                Row(p > 0 ? $"{n} customers kept coming in, {p} pickups" : $"{n} customers kept coming in", crowd.Host, frames, crowd);
                 break;
             case "count":
                 var h = Busy();
@@ -109,7 +111,7 @@ public static class StepBench
         {
             Frames(Busy(), 4000);
             fresh.Restore();
-            Frames(Crowd(30, 200), 200);
+            Frames(new Crowd(30, 200).Host, 200);
             fresh.Restore();
             Thread.Sleep(150);
         }
@@ -154,26 +156,70 @@ public static class StepBench
         return host;
     }
 
-    private static GameHost Crowd(int customers, int pickups)
+    /// <summary>
+    /// A rush: customers come in at the door one a frame until there are so many in the café, then one more for
+    /// each who leaves (those who find no seat turn back at the door), so the crowd keeps its size while it is
+    /// measured. The pickups lie on the floor for good.
+    /// </summary>
+    private sealed class Crowd
     {
-        var host = Open(tables: 6);
-        var scene = host.CurrentScene!;
-        // One comes in each frame, as a rush would, rather than all on the same spot at once.
-        for (var i = 0; i < customers; i++)
+        private readonly int _size;
+        private readonly List<GameObject> _alive = new();
+        private int _sent;
+        private int _objects = -1;
+
+        public Crowd(int customers, int pickups)
         {
-            scene.Instantiate(Kinds[i % Kinds.Length], scene.TemplateSpawnPoint(Kinds[i % Kinds.Length]));
-            Frames(host, 1);
+            _size = customers;
+            Host = Open(tables: 6);
+            var scene = Host.CurrentScene!;
+            while (_sent < customers)
+            {
+                TopUp();
+                Frames(Host, 1);
+            }
+
+            var sender = scene.Require("Pickups").Get<Game.Tables.PickupSender>()!;
+            for (var i = 0; i < pickups; i++)
+            {
+                sender.DropGarbage();
+            }
+
+            // Long enough for the first who turned back to have left and been replaced: the mix of a steady rush.
+            for (var i = 0; i < 400; i++)
+            {
+                TopUp();
+                Frames(Host, 1);
+            }
         }
 
-        var sender = scene.Require("Pickups").Get<Game.Tables.PickupSender>()!;
-        for (var i = 0; i < pickups; i++)
-        {
-            sender.DropGarbage();
-        }
+        public GameHost Host { get; }
 
-        // Customers who find no seat turn back at the door, so a crowd is measured while it walks in.
-        Frames(host, 2);
-        return host;
+        /// <summary>Someone may have left: objects have come or gone since the last look (cheap enough to ask each frame).</summary>
+        public bool Due => Host.CurrentScene!.Objects.Count != _objects || _alive.Count < _size;
+
+        /// <summary>Sends customers in until the crowd has its size; true when it sent any.</summary>
+        public bool TopUp()
+        {
+            var scene = Host.CurrentScene!;
+            _alive.RemoveAll(static o => o.IsDestroyed);
+            var sent = false;
+            while (_alive.Count < _size)
+            {
+                var kind = Kinds[_sent++ % Kinds.Length];
+                _alive.Add(scene.Instantiate(kind, scene.TemplateSpawnPoint(kind)));
+                sent = true;
+
+                // One a frame through the door, as a rush comes, rather than all on the same spot at once.
+                if (_sent < _size)
+                {
+                    break;
+                }
+            }
+
+            _objects = scene.Objects.Count;
+            return sent;
+        }
     }
 
     private static void Frames(GameHost host, int n)
@@ -184,17 +230,38 @@ public static class StepBench
         }
     }
 
-    private static void Row(string name, GameHost host, int frames = 120)
+    /// <summary>
+    /// Five runs of so many frames; the median run's CPU time a frame. Between frames, outside the clock, a crowd
+    /// is kept at its size (the step of the frame after still counts a newcomer's start-up).
+    /// </summary>
+    private static void Row(string name, GameHost host, int frames = 120, Crowd? crowd = null)
     {
         var runs = new double[5];
         long bytes = 0;
         for (var r = 0; r < runs.Length; r++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            long outside = 0;
+            var cpu = 0.0;
             var start = ThreadCpu.Now();
-            Frames(host, frames);
-            runs[r] = (ThreadCpu.Now() - start) * 1e6 / frames;
-            bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+            for (var i = 0; i < frames; i++)
+            {
+                if (crowd is { Due: true })
+                {
+                    var pause = ThreadCpu.Now();
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    crowd.TopUp();
+                    outside += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    cpu += pause - start;
+                    start = ThreadCpu.Now();
+                }
+
+                host.Step(1f / 60f);
+            }
+
+            cpu += ThreadCpu.Now() - start;
+            runs[r] = cpu * 1e6 / frames;
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - before - outside) / frames;
         }
 
         Array.Sort(runs);

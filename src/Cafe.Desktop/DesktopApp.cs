@@ -9,6 +9,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
 using Cafe.Game.Play;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly ILog _log;
     private readonly GameHost _host;
     private readonly IAudio _audio;
-    private readonly RenderTexture2D _frame;
+    private RenderTexture2D _frame;
     private readonly AtlasPages _pages;
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
@@ -46,31 +47,51 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, int seed, Task<SpriteAtlas.Decoded> sprites)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
     {
         _options = options;
         _store = store;
         _log = log;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        _frame = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
-        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _pages = new AtlasPages();
         StartupClock.Mark("pages");
-        _atlas = SpriteAtlas.Load(sprites.Result, _pages, log);
+        _atlas = SpriteAtlas.Load(sprites.GetAwaiter().GetResult(), _pages, log);
         StartupClock.Mark("sprites");
-        _font = FontLoader.Load(Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"), log);
+        _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _texts, _pieces);
-        _audio = RaylibAudio.Open(log);
+        _audio = audio.GetAwaiter().GetResult();
         StartupClock.Mark("audio");
-        _host = Program.CreateHost(options, store, log, seed, _audio);
-        StartupClock.Mark("first screen");
+
+        // Built while the window opened; an exception from the build comes out here as it was thrown.
+        var first = firstScreen.GetAwaiter().GetResult();
+        _host = first.Host;
+        _host.Audio = _audio;
+        Lifetime.Attach(_host);
+        StartupClock.Mark(string.Create(CultureInfo.InvariantCulture, $"first screen (built in {first.Milliseconds:0} ms while the window opened)"));
         _host.Clicked += PlayClick;
         _input = new InputBridge(log);
         _window = new WindowKeeper(options.DataDir, log);
     }
+
+    /// <summary>The engine with its first screen, built away from the window's thread, and how long that took.</summary>
+    private sealed record FirstScreen(GameHost Host, double Milliseconds)
+    {
+        public static FirstScreen Build(Options options, IKeyValueStore store, ILog log, int seed, string launchDir)
+        {
+            var clock = Stopwatch.StartNew();
+
+            // The working directory is the window's scratch folder meanwhile: what is looked up where the game
+            // was started is read from there.
+            GamesSettings.Current = GamesSettings.FromFolder(launchDir);
+            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir);
+            var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
+            return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
     // A debugging aid: CAFE_SLOW_FRAME_MS=100 makes every frame that much longer, as a busy machine would,
     // without the frame reading input meanwhile (the input tests use it).
@@ -96,8 +117,13 @@ internal sealed class DesktopApp : IDisposable
         Directory.CreateDirectory(scratch);
         Directory.SetCurrentDirectory(scratch);
 
-        // The sprite images are read while the window opens.
-        var sprites = Task.Run(static () => SpriteAtlas.Decode(Path.Combine(AppContext.BaseDirectory, "assets", "emoji")));
+        // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
+        // on the store already read (silent until the audio device opens; nothing plays before the first frame).
+        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
+        var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
+        var audio = Task.Run(() => RaylibAudio.Open(log));
+        var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
+        Lifetime.Building(firstScreen);
         StartupClock.Mark("before the window");
         Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
         StartupClock.Mark("window");
@@ -105,6 +131,7 @@ internal sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady())
         {
             log.Line("the window could not be opened");
+            (audio.GetAwaiter().GetResult() as RaylibAudio)?.Dispose();
             return 1;
         }
 
@@ -113,7 +140,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, seed, sprites);
+        var app = new DesktopApp(options, store, log, sprites, font, audio, firstScreen);
         try
         {
             return app.Loop(script);
@@ -204,6 +231,11 @@ internal sealed class DesktopApp : IDisposable
                 Thread.Sleep(_slowFrameMs);
             }
 
+            if (frames == 0)
+            {
+                StartupClock.Mark("first step");
+            }
+
             _shotDue = shot;
             DrawFrame(box);
             _shotDue = false;
@@ -238,6 +270,18 @@ internal sealed class DesktopApp : IDisposable
     // Every control the player clicks answers with the click, at the effects volume.
     private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
 
+    // Made when first needed: a window of the frame's own size is drawn into directly.
+    private RenderTexture2D Frame()
+    {
+        if (_frame.Id == 0)
+        {
+            _frame = Target.Load((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        }
+
+        return _frame;
+    }
+
     private void DrawFrame(Letterbox box)
     {
         // A window of the frame's own size needs no frame texture and no second copy of every pixel;
@@ -255,7 +299,7 @@ internal sealed class DesktopApp : IDisposable
         }
         else
         {
-            Target.Begin(_frame);
+            Target.Begin(Frame());
             _renderer.Draw(_host);
             Target.End();
             Raylib.BeginDrawing();
@@ -355,7 +399,7 @@ internal sealed class DesktopApp : IDisposable
             _forceFrame = false;
         }
 
-        var image = Raylib.LoadImageFromTexture(_frame.Texture);
+        var image = Raylib.LoadImageFromTexture(Frame().Texture);
         Raylib.ImageFlipVertical(ref image);
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -374,6 +418,9 @@ internal sealed class DesktopApp : IDisposable
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
         Raylib.UnloadFont(_font);
-        Raylib.UnloadRenderTexture(_frame);
+        if (_frame.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_frame);
+        }
     }
 }

@@ -20,6 +20,7 @@ internal static class Lifetime
     private static volatile bool s_displayLost;
     private static int s_saved;
     private static GameHost? s_host;
+    private static Task? s_building;
     private static IKeyValueStore? s_store;
     private static ILog? s_log;
 
@@ -57,6 +58,12 @@ internal static class Lifetime
     /// <summary>The running game, saved by <see cref="SaveOnce"/>.</summary>
     public static void Attach(GameHost host) => s_host = host;
 
+    /// <summary>
+    /// The first screen being built from the store on another thread: a save waits until it is done, so the store
+    /// is never written while something still reads it.
+    /// </summary>
+    public static void Building(Task build) => s_building = build;
+
     public static void Log(string line) => s_log?.Line(line);
 
     /// <summary>The display or the window is gone: end after saving.</summary>
@@ -75,6 +82,7 @@ internal static class Lifetime
 
         try
         {
+            ((IAsyncResult?)s_building)?.AsyncWaitHandle.WaitOne();
             s_host?.Quit();
             s_store?.Flush();
         }

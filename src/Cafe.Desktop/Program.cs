@@ -78,11 +78,21 @@ internal static class Program
         return new JsonFileStore(dataDir, log);
     }
 
-    /// <summary>The game's engine with its first screen loaded (or the drawing test screen).</summary>
+    /// <summary>The game's engine with its first screen loaded (or the drawing test screen), saved at the end.</summary>
     public static GameHost CreateHost(Options options, IKeyValueStore store, ILog log, int seed, IAudio audio)
     {
-        var host = CafeGame.CreateHost(store, log, seed, audio);
+        var host = BuildHost(options, store, log, seed, audio);
         Lifetime.Attach(host);
+        return host;
+    }
+
+    /// <summary>
+    /// The engine with its first screen built, not yet saved at the end (<see cref="Lifetime.Attach"/>); needs no
+    /// window, so the desktop builds it while the window opens.
+    /// </summary>
+    public static GameHost BuildHost(Options options, IKeyValueStore store, ILog log, int seed, IAudio audio)
+    {
+        var host = CafeGame.CreateHost(store, log, seed, audio);
 
         // A player's game logs a fault and goes on; a scripted run stops on it so QA sees it.
         host.ContainFaults = options.Script == null;

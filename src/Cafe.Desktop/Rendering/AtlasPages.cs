@@ -113,7 +113,7 @@ internal sealed class AtlasPages : IDisposable
 
     private void AddPage()
     {
-        var rt = Raylib.LoadRenderTexture(Size, Size);
+        var rt = Rendering.Target.Load(Size, Size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(Color.Blank);

@@ -23,8 +23,6 @@ internal sealed class DrawKit
 
     public RoundedPieces Pieces { get; }
 
-    public CachedText Text(Component owner, in TextKey key) => Texts.Get(owner, key);
-
     public static void BlitText(in CachedText cached, Rectangle dst, Rgba tint) =>
         Paint.Texture(cached.Texture, cached.Source, dst, Vector2.Zero, 0, tint.Pm());
 

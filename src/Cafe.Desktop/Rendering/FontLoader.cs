@@ -14,12 +14,58 @@ internal static class FontLoader
 
     private static readonly int[] Symbols = ['°', '×', '…', '–', '—', 'é', '·'];
 
-    public static Font Load(string path, ILog log)
+    // Room around each glyph on the atlas, as raylib's own loader leaves it.
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The font made in memory: glyphs rasterised, packed on one image with its smaller copies. Plain CPU work, so
+    /// it is made while the window opens; null when the font cannot be used (logged) and raylib's own is drawn.
+    /// </summary>
+    internal sealed unsafe class Prepared
+    {
+        public required GlyphInfo* Glyphs { get; init; }
+        public required int Count { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public required Image Atlas { get; init; }
+    }
+
+    /// <summary>The font's texture from what <see cref="Prepare"/> made; call after the window is open.</summary>
+    public static unsafe Font Load(Prepared? prepared, string path, ILog log)
+    {
+        if (prepared == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(prepared.Glyphs, prepared.Count);
+            Raylib.MemFree(prepared.Recs);
+            log.Line($"font {path} cannot be read, using raylib's default font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = prepared.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
+        };
+    }
+
+    /// <summary>Reads and rasterises the font; needs no window.</summary>
+    public static unsafe Prepared? Prepare(string path, ILog log)
     {
         if (!File.Exists(path))
         {
             log.Line($"font {path} is missing, using raylib's default font");
-            return Raylib.GetFontDefault();
+            return null;
         }
 
         byte[] bytes;
@@ -30,13 +76,13 @@ internal static class FontLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Line($"font {path} cannot be read ({e.Message}), using raylib's default font");
-            return Raylib.GetFontDefault();
+            return null;
         }
 
         if (AssetCheck.FontProblem(bytes) is { } problem)
         {
             log.Line($"font {path} is broken ({problem}), using raylib's default font");
-            return Raylib.GetFontDefault();
+            return null;
         }
 
         var codepoints = new List<int>(128);
@@ -48,28 +94,34 @@ internal static class FontLoader
         codepoints.AddRange(Symbols);
         codepoints.AddRange(Present(bytes, DistinctCodepoints(Optional)));
 
+        // What raylib's LoadFontFromMemory does, without the texture: glyphs, then one atlas image, each glyph's
+        // image cut from it.
         var list = codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, list, list.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* wanted = list)
+        {
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, wanted, list.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
         {
             log.Line($"font {path} cannot be read, using raylib's default font");
-            return Raylib.GetFontDefault();
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, list.Length, BaseSize, GlyphPadding, 0);
+        for (var i = 0; i < list.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
         // Smaller copies of the glyphs for texts drawn well below the atlas size, built on the CPU: the GPU's own
         // mipmap pass costs a large part of a start-up in software GL the first time it runs.
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (texture.Id != 0)
-        {
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = texture;
-        }
-
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return font;
+        Raylib.ImageMipmaps(ref atlas);
+        return new Prepared { Glyphs = glyphs, Count = list.Length, Recs = recs, Atlas = atlas };
     }
 
     private static int[] DistinctCodepoints(string s)
@@ -86,26 +138,32 @@ internal static class FontLoader
         return set.ToArray();
     }
 
-    /// <summary>The codepoints the font really draws: a small trial load, since raylib keeps blanks for missing ones.</summary>
+    /// <summary>The codepoints the font really draws: a small trial rasterising, since raylib keeps blanks for missing ones.</summary>
     private static unsafe List<int> Present(byte[] fontBytes, int[] wanted)
     {
         var found = new List<int>(wanted.Length);
-        var probe = Raylib.LoadFontFromMemory(".ttf", fontBytes, 16, wanted, wanted.Length);
-        if (probe.Texture.Id == 0)
+        GlyphInfo* probe;
+        fixed (byte* data = fontBytes)
+        fixed (int* codepoints = wanted)
+        {
+            probe = Raylib.LoadFontData(data, fontBytes.Length, 16, codepoints, wanted.Length, FontType.Default);
+        }
+
+        if (probe == null)
         {
             return found;
         }
 
-        for (var i = 0; i < probe.GlyphCount; i++)
+        for (var i = 0; i < wanted.Length; i++)
         {
-            var g = probe.Glyphs[i];
+            var g = probe[i];
             if (Array.IndexOf(wanted, g.Value) >= 0 && g.Image.Width > 0 && g.Image.Height > 0)
             {
                 found.Add(g.Value);
             }
         }
 
-        Raylib.UnloadFont(probe);
+        Raylib.UnloadFontData(probe, wanted.Length);
         return found;
     }
 }

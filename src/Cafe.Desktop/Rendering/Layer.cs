@@ -46,6 +46,29 @@ internal static class Target
 
     /// <summary>The target to return to after this layer is drawn.</summary>
     public static RenderTexture2D? Current => _current;
+
+    /// <summary>
+    /// A render texture with colour only: the frame never tests depth, and in software GL making the depth
+    /// buffer raylib adds costs about as much as the colour texture.
+    /// </summary>
+    public static unsafe RenderTexture2D Load(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || texture == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
 }
 
 /// <summary>
@@ -69,7 +92,7 @@ internal sealed partial class Layer : IDisposable
     {
         if (_texture.Id == 0)
         {
-            _texture = Raylib.LoadRenderTexture((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+            _texture = Target.Load((int)Camera.FrameWidth, (int)Camera.FrameHeight);
         }
 
         _resume = Target.Current;

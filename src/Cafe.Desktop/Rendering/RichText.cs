@@ -3,39 +3,44 @@ using Cafe.Engine.Rendering;
 
 namespace Cafe.Desktop.Rendering;
 
-/// <summary>A stretch of text in one style.</summary>
-internal readonly record struct TextSpan(string Text, Rgba Color, bool Bold);
+/// <summary>A stretch of text in one style: Length characters from Start.</summary>
+internal readonly record struct TextSpan(int Start, int Length, Rgba Color, bool Bold);
 
 /// <summary>
 /// Splits rich text into styled spans: &lt;b&gt;…&lt;/b&gt; and &lt;color=#rrggbb&gt;…&lt;/color&gt; (nesting allowed);
-/// other tags are dropped, a lone '&lt;' stays text. Runs only when a text changes.
+/// other tags are dropped, a lone '&lt;' stays text. Runs only when a text changes, and allocates nothing.
 /// </summary>
 internal static class RichText
 {
-    public static void Parse(string value, Rgba baseColor, bool rich, List<TextSpan> spans)
+    // The colours that enclosing tags set, innermost last; texts are drawn on one thread.
+    private static readonly Stack<Rgba> Colors = new();
+
+    public static void Parse(ReadOnlySpan<char> value, Rgba baseColor, bool rich, List<TextSpan> spans)
     {
         spans.Clear();
-        if (!rich || value.IndexOf('<', StringComparison.Ordinal) < 0)
+        if (!rich || value.IndexOf('<') < 0)
         {
-            spans.Add(new TextSpan(value, baseColor, false));
+            spans.Add(new TextSpan(0, value.Length, baseColor, false));
             return;
         }
 
-        var colors = new Stack<Rgba>();
+        var colors = Colors;
+        colors.Clear();
         var bold = 0;
         var color = baseColor;
         var start = 0;
         var i = 0;
         while (i < value.Length)
         {
-            var close = value[i] == '<' ? value.IndexOf('>', i + 1) : -1;
+            var after = value[i] == '<' ? value[(i + 1)..].IndexOf('>') : -1;
+            var close = after < 0 ? -1 : i + 1 + after;
             if (close < 0)
             {
                 i++;
                 continue;
             }
 
-            var tag = value.AsSpan(i + 1, close - i - 1);
+            var tag = value.Slice(i + 1, close - i - 1);
             if (!LooksLikeTag(tag))
             {
                 i++;
@@ -44,7 +49,7 @@ internal static class RichText
 
             if (i > start)
             {
-                spans.Add(new TextSpan(value[start..i], color, bold > 0));
+                spans.Add(new TextSpan(start, i - start, color, bold > 0));
             }
 
             if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
@@ -71,7 +76,7 @@ internal static class RichText
 
         if (start < value.Length)
         {
-            spans.Add(new TextSpan(value[start..], color, bold > 0));
+            spans.Add(new TextSpan(start, value.Length - start, color, bold > 0));
         }
     }
 

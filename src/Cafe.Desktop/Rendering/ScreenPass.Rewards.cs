@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
@@ -20,20 +19,22 @@ internal sealed partial class ScreenPass
     private sealed class Counter
     {
         public float Shown;
-        public int LabelNumber = int.MinValue;
-        public string Label = "";
     }
 
     private readonly Dictionary<Text, Counter> _counters = new();
     private float _frameSeconds = 1f / 60f;
 
-    /// <summary>The text to draw for a counting number, and a version that tells its steps apart.</summary>
-    private string CountedValue(Text text, out int version)
+    /// <summary>
+    /// The version that tells what a text shows apart, and the number a counting text shows on its way (null when
+    /// it shows its value).
+    /// </summary>
+    private int CountedVersion(Text text, out int? counting)
     {
-        version = text.Version;
-        if (!text.Counts || !text.TryGetNumber(out var target, out var prefix, out var suffix))
+        counting = null;
+        var version = text.Version;
+        if (!text.Counts || !text.TryGetNumber(out var target, out _, out _))
         {
-            return text.Shown;
+            return version;
         }
 
         if (!_counters.TryGetValue(text, out var c))
@@ -46,7 +47,7 @@ internal sealed partial class ScreenPass
         if (MathF.Abs(gap) < 0.5f)
         {
             c.Shown = target;
-            return text.Shown;
+            return version;
         }
 
         var step = MathF.Max(1f, MathF.Abs(gap) * MathF.Min(1f, _frameSeconds * CountRate));
@@ -55,17 +56,11 @@ internal sealed partial class ScreenPass
         if (shown == target)
         {
             c.Shown = target;
-            return text.Shown;
+            return version;
         }
 
-        if (shown != c.LabelNumber)
-        {
-            c.LabelNumber = shown;
-            c.Label = string.Concat(prefix, shown.ToString(CultureInfo.InvariantCulture), suffix);
-        }
-
-        version = -1 - (shown & 0x3FFFFFFF);
-        return c.Label;
+        counting = shown;
+        return -1 - (shown & 0x3FFFFFFF);
     }
 
     private void DrawScreenBurst(GameObject o, Burst burst)

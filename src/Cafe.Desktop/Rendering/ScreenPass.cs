@@ -14,6 +14,7 @@ internal sealed partial class ScreenPass
 
     private readonly DrawKit _kit;
     private readonly List<GameObject> _veils = new();
+    private readonly char[] _words = new char[128];
 
     public ScreenPass(DrawKit kit)
     {
@@ -221,9 +222,20 @@ internal sealed partial class ScreenPass
         Paint.Texture(_kit.Atlas.Texture, src, dst, Vector2.Zero, 0, tint);
     }
 
+    // What a text shows, written out: numbers into a kept buffer rather than a new string.
+    private ReadOnlySpan<char> Words(Text text, int? counting)
+    {
+        if ((counting != null || text.Format == null) && text.WriteNumber(_words, out var n, counting))
+        {
+            return _words.AsSpan(0, n);
+        }
+
+        return text.Shown;
+    }
+
     private void DrawText(GameObject o, Text text)
     {
-        if (text.Value.Length == 0 || text.Color.A == 0)
+        if (text.IsEmpty || text.Color.A == 0)
         {
             return;
         }
@@ -231,8 +243,12 @@ internal sealed partial class ScreenPass
         var rect = RectOf(o);
         var px = (int)MathF.Round(text.FontSize);
         var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X) : 0;
-        var value = CountedValue(text, out var version);
-        var cached = _kit.Text(text, new TextKey(value, version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap));
+        var version = CountedVersion(text, out var counting);
+        var key = new TextKey(version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap);
+        if (!_kit.Texts.TryGet(text, key, out var cached))
+        {
+            cached = _kit.Texts.Draw(text, key, Words(text, counting));
+        }
         var scale = o.WorldScale;
         var sx = MathF.Abs(scale.X) * _grow;
         var sy = MathF.Abs(scale.Y) * _grow;

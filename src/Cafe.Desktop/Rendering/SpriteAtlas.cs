@@ -44,11 +44,21 @@ internal sealed class SpriteAtlas
 
     public int Count => _rects.Count;
 
-    /// <summary>The sprite images, read and scaled; plain CPU work, so it can run while the window opens.</summary>
-    internal sealed record Decoded(string Directory, string[] Files, (Image Full, Image Half, bool Ok)[] Images);
+    /// <summary>
+    /// The sprite sheet made in memory: every image and its half-size copy placed, premultiplied, with where each
+    /// lies. Plain CPU work, so it is made while the window opens.
+    /// </summary>
+    internal sealed record Sheet(Image Image, Dictionary<string, (Rectangle Full, Rectangle Half)> Rects, Rectangle White);
 
-    /// <summary>Reads and scales every PNG of the folder, side by side; needs no window.</summary>
-    public static Decoded Decode(string directory)
+    /// <summary>Reads, scales and packs every PNG of the folder; needs no window.</summary>
+    public static Sheet Pack(string directory, ILog log)
+    {
+        var (files, decoded) = Decode(directory);
+        return Pack(directory, files, decoded, log);
+    }
+
+    // Reads and scales the images side by side.
+    private static (string[] Files, (Image Full, Image Half, bool Ok)[] Images) Decode(string directory)
     {
         var files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.png") : [];
         Array.Sort(files, StringComparer.Ordinal);
@@ -86,21 +96,15 @@ internal sealed class SpriteAtlas
             Raylib.ImageResize(ref half, Small, Small);
             decoded[i] = (image, half, true);
         });
-        return new Decoded(directory, files, decoded);
+        return (files, decoded);
     }
 
-    /// <summary>Packs the PNG files of the folder onto the first page; call after the window is open.</summary>
-    public static SpriteAtlas Load(string directory, AtlasPages pages, ILog log) => Load(Decode(directory), pages, log);
-
-    /// <summary>Packs decoded sprites onto the first page; call after the window is open.</summary>
-    public static SpriteAtlas Load(Decoded sprites, AtlasPages pages, ILog log)
+    private static Sheet Pack(string directory, string[] files, (Image Full, Image Half, bool Ok)[] decoded, ILog log)
     {
-        var atlas = new SpriteAtlas(pages, log);
-        var files = sprites.Files;
-        var decoded = sprites.Images;
+        var rects = new Dictionary<string, (Rectangle Full, Rectangle Half)>(StringComparer.Ordinal);
         if (files.Length == 0)
         {
-            log.Line($"no sprite images in {sprites.Directory}");
+            log.Line($"no sprite images in {directory}");
         }
 
         const int fullStride = Cell + 2 * Padding;
@@ -137,7 +141,7 @@ internal sealed class SpriteAtlas
             Raylib.ImageDraw(ref sheet, small, new Rectangle(0, 0, Small, Small), half, Color.White);
             Raylib.UnloadImage(image);
             Raylib.UnloadImage(small);
-            atlas._rects[Path.GetFileNameWithoutExtension(files[i])] = (full, half);
+            rects[Path.GetFileNameWithoutExtension(files[i])] = (full, half);
             slot++;
         }
 
@@ -145,16 +149,29 @@ internal sealed class SpriteAtlas
         Raylib.ImageDrawRectangleRec(ref sheet, white, Color.White);
         foreach (var (alias, target) in Aliases)
         {
-            if (!atlas._rects.ContainsKey(alias) && atlas._rects.TryGetValue(target, out var r))
+            if (!rects.ContainsKey(alias) && rects.TryGetValue(target, out var r))
             {
-                atlas._rects[alias] = r;
+                rects[alias] = r;
             }
         }
 
         // The frame blends premultiplied colour (no blend switches between sprites, shapes and texts).
         Raylib.ImageAlphaPremultiply(ref sheet);
-        pages.UploadBottom(sheet);
-        Raylib.UnloadImage(sheet);
+        return new Sheet(sheet, rects, white);
+    }
+
+    /// <summary>Puts the packed sheet on the first page; call after the window is open.</summary>
+    public static SpriteAtlas Load(Sheet sheet, AtlasPages pages, ILog log)
+    {
+        var atlas = new SpriteAtlas(pages, log);
+        foreach (var (name, r) in sheet.Rects)
+        {
+            atlas._rects[name] = r;
+        }
+
+        pages.UploadBottom(sheet.Image);
+        Raylib.UnloadImage(sheet.Image);
+        var white = sheet.White;
 
         // Shapes sample the white square, so shapes, sprites and texts share one texture and one batch.
         _shapesTexture = atlas.Texture;

@@ -308,7 +308,7 @@ internal sealed class StillScreen : IDisposable
         var my = grows ? 4f + r.Height * 0.1f : 1f;
         if (o.Get<Text>() is { } text)
         {
-            mx += MathF.Max(0, text.Value.Length * text.FontSize * 0.6f - r.Width);
+            mx += MathF.Max(0, text.Length * text.FontSize * 0.6f - r.Width);
             my += MathF.Max(0, text.FontSize * 1.5f - r.Height) * 0.5f;
         }
 
@@ -353,7 +353,7 @@ internal sealed class StillScreen : IDisposable
                     h.Add(image.Round);
                     break;
                 case Text text:
-                    h.Add(text.Value);
+                    // The version moves with every change of the value.
                     h.Add(text.Version);
                     h.Add(text.Color);
                     h.Add(text.FontSize);

@@ -9,9 +9,12 @@ namespace Cafe.Desktop.Rendering;
 /// <summary>What to draw for one text: a region of a cached texture (premultiplied alpha).</summary>
 internal readonly record struct CachedText(Texture2D Texture, Rectangle Source, float Width, float Height, float Pad);
 
-/// <summary>What a cached text was drawn from; a different key redraws it.</summary>
+/// <summary>
+/// What a cached text was drawn from; a different key redraws it. Version stands for the words: the owner
+/// changes it whenever what it shows does.
+/// </summary>
 internal readonly record struct TextKey(
-    string Value, int Version, int Pixels, Rgba Color, Rgba Outline, bool Rich, TextAlign Align, int Wrap);
+    int Version, int Pixels, Rgba Color, Rgba Outline, bool Rich, TextAlign Align, int Wrap);
 
 /// <summary>
 /// Texts drawn once into a slot of an atlas page and redrawn only when what they show changes: live TTF
@@ -32,7 +35,8 @@ internal sealed class TextCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly record struct Piece(string Text, Color Color, bool Bold, float X, float Width, int Line);
+    // A word: Length characters of the text from Start.
+    private readonly record struct Piece(int Start, int Length, Color Color, bool Bold, float X, float Width, int Line);
 
     private readonly Font _font;
     private readonly AtlasPages _pages;
@@ -41,6 +45,10 @@ internal sealed class TextCache : IDisposable
     private readonly List<TextSpan> _spans = new();
     private readonly List<Piece> _pieces = new();
     private readonly List<float> _lineWidths = new();
+
+    // The text being drawn, and one word of it in UTF-8 for raylib; both grow and are kept.
+    private char[] _chars = new char[256];
+    private byte[] _utf8 = new byte[256];
     private long _frame;
 
     public TextCache(Font font, AtlasPages pages)
@@ -56,26 +64,43 @@ internal sealed class TextCache : IDisposable
 
     public void BeginFrame(long frame) => _frame = frame;
 
-    public CachedText Get(Component owner, in TextKey key)
+    /// <summary>The cached picture of the owner's text, when it was drawn from this key.</summary>
+    public bool TryGet(Component owner, in TextKey key, out CachedText cached)
+    {
+        if (_entries.TryGetValue(owner, out var e) && SameKey(e.Key, key))
+        {
+            e.LastUsed = _frame;
+            cached = e.Result;
+            return true;
+        }
+
+        cached = default;
+        return false;
+    }
+
+    /// <summary>Draws the owner's text anew from its words (rich tags read when the key says so).</summary>
+    public CachedText Draw(Component owner, in TextKey key, ReadOnlySpan<char> text)
     {
         if (!_entries.TryGetValue(owner, out var e))
         {
             e = new Entry();
             _entries[owner] = e;
-            Redraw(e, key);
-        }
-        else if (!SameKey(e.Key, key))
-        {
-            Redraw(e, key);
         }
 
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+
+        text.CopyTo(_chars);
+        Redraw(e, key, text.Length);
         e.LastUsed = _frame;
         return e.Result;
     }
 
-    // Same value object and version means the same text; saves comparing strings every frame.
+    // The same version means the same words; saves comparing them every frame.
     private static bool SameKey(in TextKey a, in TextKey b) =>
-        a.Version == b.Version && ReferenceEquals(a.Value, b.Value) && a.Pixels == b.Pixels
+        a.Version == b.Version && a.Pixels == b.Pixels
         && a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B
         && a.Outline == b.Outline && a.Rich == b.Rich && a.Align == b.Align && a.Wrap == b.Wrap;
 
@@ -98,7 +123,7 @@ internal sealed class TextCache : IDisposable
         }
     }
 
-    private void Redraw(Entry e, in TextKey key)
+    private void Redraw(Entry e, in TextKey key, int length)
     {
         // Finish what the frame has queued: creating a render texture rebinds the framebuffer.
         Rlgl.DrawRenderBatchActive();
@@ -109,7 +134,7 @@ internal sealed class TextCache : IDisposable
         var outline = key.Outline.A > 0 ? Math.Max(1f, MathF.Round(px * 0.08f)) : 0f;
         var pad = 2f + outline;
         var opaque = key.Color.WithAlpha((byte)255);
-        RichText.Parse(key.Value, opaque, key.Rich, _spans);
+        RichText.Parse(_chars.AsSpan(0, length), opaque, key.Rich, _spans);
         var lines = Layout(px, spacing, key.Wrap);
 
         float blockWidth = 0;
@@ -188,10 +213,10 @@ internal sealed class TextCache : IDisposable
             };
             var pos = new Vector2(pad + x0 + p.X, pad + p.Line * lineHeight + (lineHeight - px) * 0.5f) + shift;
             var color = only ?? p.Color;
-            Raylib.DrawTextEx(_font, p.Text, pos, px, spacing, color);
+            DrawWord(p.Start, p.Length, pos, px, spacing, color);
             if (p.Bold)
             {
-                Raylib.DrawTextEx(_font, p.Text, pos + new Vector2(1, 0), px, spacing, color);
+                DrawWord(p.Start, p.Length, pos + new Vector2(1, 0), px, spacing, color);
             }
         }
     }
@@ -204,15 +229,15 @@ internal sealed class TextCache : IDisposable
         var line = 0;
         var x = 0f;
         var lineWidth = 0f;
-        var spaceWidth = Raylib.MeasureTextEx(_font, " ", px, spacing).X + spacing;
+        var spaceWidth = MeasureSpace(px, spacing) + spacing;
         foreach (var span in _spans)
         {
             var color = span.Color.ToColor();
-            var text = span.Text;
-            var i = 0;
-            while (i < text.Length)
+            var i = span.Start;
+            var stop = span.Start + span.Length;
+            while (i < stop)
             {
-                var c = text[i];
+                var c = _chars[i];
                 if (c == '\n')
                 {
                     _lineWidths.Add(lineWidth);
@@ -235,13 +260,12 @@ internal sealed class TextCache : IDisposable
                 }
 
                 var end = i;
-                while (end < text.Length && text[end] != ' ' && text[end] != '\n' && text[end] != '\r' && text[end] != '\t')
+                while (end < stop && _chars[end] != ' ' && _chars[end] != '\n' && _chars[end] != '\r' && _chars[end] != '\t')
                 {
                     end++;
                 }
 
-                var word = text[i..end];
-                var w = Raylib.MeasureTextEx(_font, word, px, spacing).X + (span.Bold ? 1 : 0);
+                var w = MeasureWord(i, end - i, px, spacing) + (span.Bold ? 1 : 0);
                 if (wrap > 0 && x > 0 && x + w > wrap)
                 {
                     _lineWidths.Add(lineWidth);
@@ -249,7 +273,7 @@ internal sealed class TextCache : IDisposable
                     x = 0;
                 }
 
-                _pieces.Add(new Piece(word, color, span.Bold, x, w, line));
+                _pieces.Add(new Piece(i, end - i, color, span.Bold, x, w, line));
                 x += w + spacing;
                 lineWidth = x;
                 i = end;
@@ -258,6 +282,45 @@ internal sealed class TextCache : IDisposable
 
         _lineWidths.Add(lineWidth);
         return line + 1;
+    }
+
+    private unsafe float MeasureSpace(int px, float spacing)
+    {
+        fixed (byte* space = " \0"u8)
+        {
+            return Raylib.MeasureTextEx(_font, (sbyte*)space, px, spacing).X;
+        }
+    }
+
+    private unsafe float MeasureWord(int start, int length, int px, float spacing)
+    {
+        fixed (byte* utf8 = Utf8(start, length))
+        {
+            return Raylib.MeasureTextEx(_font, (sbyte*)utf8, px, spacing).X;
+        }
+    }
+
+    private unsafe void DrawWord(int start, int length, Vector2 pos, int px, float spacing, Color color)
+    {
+        fixed (byte* utf8 = Utf8(start, length))
+        {
+            Raylib.DrawTextEx(_font, (sbyte*)utf8, pos, px, spacing, color);
+        }
+    }
+
+    // The word in UTF-8 with its closing zero, in the kept buffer.
+    private byte[] Utf8(int start, int length)
+    {
+        var chars = _chars.AsSpan(start, length);
+        var need = System.Text.Encoding.UTF8.GetMaxByteCount(length) + 1;
+        if (_utf8.Length < need)
+        {
+            _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        }
+
+        var n = System.Text.Encoding.UTF8.GetBytes(chars, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     public void Dispose()

@@ -601,7 +601,11 @@ internal sealed partial class WorldPass : IDisposable
         }
 
         var px = (int)MathF.Round(text.Height * ppu);
-        var cached = _kit.Text(text, new TextKey(text.Value, text.Version, px, text.Color, text.Outline, false, Cafe.Engine.Ui.TextAlign.Center, 0));
+        var key = new TextKey(text.Version, px, text.Color, text.Outline, false, Cafe.Engine.Ui.TextAlign.Center, 0);
+        if (!_kit.Texts.TryGet(text, key, out var cached))
+        {
+            cached = _kit.Texts.Draw(text, key, text.Value);
+        }
         var sx = MathF.Abs(scale.X);
         var sy = MathF.Abs(scale.Y);
         var w = cached.Width * sx;

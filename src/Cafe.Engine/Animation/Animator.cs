@@ -72,17 +72,54 @@ public sealed class Clip
         return this;
     }
 
+    private int _pathChecked = -1;
+    private int _scaleChecked = -1;
+    private bool _pathInOrder;
+    private bool _scaleInOrder;
+
+    /// <summary>The path's keys are in time order, so a walk may go on looking from where it last found its place.</summary>
+    internal bool PathInOrder => InOrder(Path, ref _pathChecked, ref _pathInOrder);
+
+    internal bool ScaleInOrder => InOrder(Scale, ref _scaleChecked, ref _scaleInOrder);
+
+    private static bool InOrder(List<Key<Vector2>> keys, ref int checkedCount, ref bool inOrder)
+    {
+        if (checkedCount != keys.Count)
+        {
+            checkedCount = keys.Count;
+            inOrder = true;
+            for (var i = 1; i < keys.Count; i++)
+            {
+                inOrder &= keys[i - 1].Time <= keys[i].Time;
+            }
+        }
+
+        return inOrder;
+    }
+
     internal static Vector2 Sample(List<Key<Vector2>> keys, float t)
+    {
+        var from = 1;
+        return Sample(keys, t, ref from, false);
+    }
+
+    /// <summary>
+    /// The value at t. With keys in time order, the search starts at the key found last time when t has not gone
+    /// back before it (a clip plays forward), which finds the same key as a search from the start.
+    /// </summary>
+    internal static Vector2 Sample(List<Key<Vector2>> keys, float t, ref int from, bool inOrder)
     {
         if (t <= keys[0].Time)
         {
             return keys[0].Value;
         }
 
-        for (var i = 1; i < keys.Count; i++)
+        var start = inOrder && from > 1 && from < keys.Count && keys[from - 1].Time < t ? from : 1;
+        for (var i = start; i < keys.Count; i++)
         {
             if (t <= keys[i].Time)
             {
+                from = i;
                 var a = keys[i - 1];
                 var b = keys[i];
                 var span = b.Time - a.Time;
@@ -158,29 +195,40 @@ public sealed class AnimatorGraph
     /// <summary>The transitions that can leave the state, in the order tried (its own and any-state ones).</summary>
     internal Transition[] From(string state)
     {
+        // Every state is indexed at once, the first time one is asked for: a state first left late in a life
+        // then finds its list made.
         if (_indexedCount != Transitions.Count)
         {
             _fromState.Clear();
             _indexedCount = Transitions.Count;
+            foreach (var name in States.Keys)
+            {
+                _fromState[name] = Leaving(name);
+            }
         }
 
         if (!_fromState.TryGetValue(state, out var list))
         {
-            var found = new List<Transition>();
-            foreach (var t in Transitions)
-            {
-                // An any-state move does not restart the state it leads to.
-                if (t.From == null ? t.To != state : t.From == state)
-                {
-                    found.Add(t);
-                }
-            }
-
-            list = found.ToArray();
+            list = Leaving(state);
             _fromState[state] = list;
         }
 
         return list;
+    }
+
+    private Transition[] Leaving(string state)
+    {
+        var found = new List<Transition>();
+        foreach (var t in Transitions)
+        {
+            // An any-state move does not restart the state it leads to.
+            if (t.From == null ? t.To != state : t.From == state)
+            {
+                found.Add(t);
+            }
+        }
+
+        return found.ToArray();
     }
 
     public AnimatorGraph State(Clip clip, bool entry = false)
@@ -270,6 +318,10 @@ public sealed class Animator : Component
     private Vector2 _origin;
     private int _transitionsThisFrame;
 
+    // Where the clip's path and scale were found last, so a long walk does not search its keys from the start each frame.
+    private int _pathFrom = 1;
+    private int _scaleFrom = 1;
+
     // Flags changed since the animator was made; with the state, what a failed look for a transition depended on.
     private int _flagsVersion;
     private Clip? _stuckClip;
@@ -277,6 +329,35 @@ public sealed class Animator : Component
     private int _stuckVersion = -1;
 
     public Animator(AnimatorGraph graph) => Graph = graph;
+
+    /// <summary>The object's first animator: the only one that plays.</summary>
+    internal bool Plays;
+
+    /// <summary>
+    /// At rest: its clip has played out, it holds its last values, and no transition can be taken. It is not
+    /// stepped until a flag changes, a state is played, or its object is moved, scaled or reparented.
+    /// </summary>
+    internal bool Asleep;
+
+    /// <summary>The host's animator pass in which the object was last shown or the animator enabled.</summary>
+    internal long ShownPass = -1;
+
+    internal void Wake()
+    {
+        if (Asleep)
+        {
+            Asleep = false;
+            Scene.WakeAnimator(this);
+        }
+    }
+
+    private protected override void OnEnabledChanged()
+    {
+        if (Enabled && OwnerOrNull is { } o)
+        {
+            ShownPass = o.Scene.Host.AnimatorPass;
+        }
+    }
 
     public AnimatorGraph Graph { get; }
 
@@ -297,6 +378,7 @@ public sealed class Animator : Component
         {
             _flags[flag] = value;
             _flagsVersion++;
+            Wake();
         }
     }
 
@@ -327,7 +409,10 @@ public sealed class Animator : Component
 
     private void Enter(Clip clip)
     {
+        Wake();
         _clip = clip;
+        _pathFrom = 1;
+        _scaleFrom = 1;
         _time = 0;
         _ended = false;
         _origin = Owner.Position;
@@ -397,6 +482,23 @@ public sealed class Animator : Component
         {
             _ended = false;
         }
+
+        if (AtRest())
+        {
+            Asleep = true;
+            Scene.SleepAnimator(this);
+        }
+    }
+
+    // Played out and stuck: each further step would only set the same last values again. A tint or sprite track
+    // (which others may set between) and a path under a parent (which moves it in the world) keep it awake.
+    private bool AtRest()
+    {
+        var clip = _clip!;
+        return _ended && (!clip.Loop || clip.Duration <= 0)
+            && ReferenceEquals(_stuckClip, clip) && _stuckEnded && _stuckVersion == _flagsVersion
+            && clip.Tint.Count == 0 && clip.Sprite.Count == 0 && (clip.Path.Count == 0 || Owner.Parent == null)
+            && !Owner.IsDying;
     }
 
     private void TryTransition()
@@ -499,13 +601,13 @@ public sealed class Animator : Component
         var clip = _clip!;
         if (clip.Path.Count > 0)
         {
-            var p = Clip.Sample(clip.Path, _time);
+            var p = Clip.Sample(clip.Path, _time, ref _pathFrom, clip.PathInOrder);
             Owner.Position = clip.RelativePath ? _origin + p : p;
         }
 
         if (clip.Scale.Count > 0)
         {
-            Owner.LocalScale = Clip.Sample(clip.Scale, _time);
+            Owner.LocalScale = Clip.Sample(clip.Scale, _time, ref _scaleFrom, clip.ScaleInOrder);
         }
 
         if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)

@@ -11,13 +11,28 @@ namespace Cafe.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> ReflectedOperations = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInvoker>> ReflectedOperations = new();
     private static readonly ConcurrentDictionary<Type, bool> Steps = new();
     private Dictionary<string, Action>? _operations;
 
     internal bool Awoken;
     internal bool Started;
     internal bool Destroyed;
+
+    /// <summary>Its place in the scene's lists of behaviours, rising in the order they were added.</summary>
+    internal long Place;
+
+    internal bool UpdatesStopped;
+
+    /// <summary>
+    /// The frame step has nothing to do until something this behaviour is told of changes: the frame skips its
+    /// <see cref="Update"/> until <see cref="StartUpdates"/>. For a behaviour at rest among many (a customer not
+    /// upset, a piece on the floor), so it costs the frame nothing.
+    /// </summary>
+    protected void StopUpdates() => UpdatesStopped = true;
+
+    /// <summary>Its <see cref="Update"/> runs again, from this frame's behaviour steps if they are still to come.</summary>
+    protected void StartUpdates() => UpdatesStopped = false;
 
     protected virtual void Awake()
     {
@@ -143,7 +158,8 @@ public abstract class Behaviour : Component
             return false;
         }
 
-        method.Invoke(this, null);
+        // An invoker takes no argument array, so a clip event called by name allocates nothing.
+        method.Invoke(this);
         return true;
     }
 
@@ -176,20 +192,23 @@ public abstract class Behaviour : Component
         return () => TryCall(name);
     }
 
-    private static MethodInfo? FindReflected(Type type, string name) =>
+    private static MethodInvoker? FindReflected(Type type, string name) =>
         Reflected(type).TryGetValue(name, out var m) ? m : null;
 
     // Built once per type and never changed after, so reads need no lock.
-    private static Dictionary<string, MethodInfo> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
+    private static Dictionary<string, MethodInvoker> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
     {
-        var map = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        var map = new Dictionary<string, MethodInvoker>(StringComparer.Ordinal);
         foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
                 && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)
                 && m.DeclaringType != typeof(object))
             {
-                map.TryAdd(m.Name, m);
+                if (!map.ContainsKey(m.Name))
+                {
+                    map.Add(m.Name, MethodInvoker.Create(m));
+                }
             }
         }
 

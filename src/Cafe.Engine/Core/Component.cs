@@ -7,7 +7,29 @@ public abstract class Component
 
     public GameObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    /// <summary>The component's owner, or null before it is attached.</summary>
+    internal GameObject? OwnerOrNull => _owner;
+
+    private protected virtual void OnEnabledChanged()
+    {
+    }
 
     internal void Attach(GameObject owner) => _owner = owner;
 

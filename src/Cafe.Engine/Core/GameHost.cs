@@ -201,32 +201,69 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Counts the frames' animator passes; an animator shown or enabled during one plays from the next.</summary>
+    internal long AnimatorPass { get; private set; }
+
+    private int _animatorAt = -1;
+
     private void StepAnimators(Scene scene, float dt)
     {
+        AnimatorPass++;
         _animators.Clear();
-        var all = scene.Animators;
+        var all = scene.AwakeAnimators;
         for (var i = 0; i < all.Count; i++)
         {
             var a = all[i];
-            var o = a.Owner;
-
-            // Objects made this frame play from the next one, so no clip event reaches a behaviour before its start-up.
-            // An object plays its first animator only.
-            if (!a.Enabled || !o.ActiveInHierarchy || o.CreatedFrame >= Time.FrameCount || !ReferenceEquals(o.Get<Animator>(), a))
+            if (Plays(a))
             {
-                continue;
+                _animators.Add(a);
             }
-
-            _animators.Add(a);
         }
 
-        for (var i = 0; i < _animators.Count; i++)
+        for (_animatorAt = 0; _animatorAt < _animators.Count; _animatorAt++)
         {
-            var a = _animators[i];
+            var a = _animators[_animatorAt];
             if (!a.Owner.IsDying && a.Owner.ActiveInHierarchy)
             {
                 a.Step(dt);
             }
+        }
+
+        _animatorAt = -1;
+    }
+
+    // Objects made this frame play from the next one, so no clip event reaches a behaviour before its start-up.
+    // An object plays its first animator only.
+    private bool Plays(Animator a) =>
+        a.Enabled && a.Plays && a.Owner.ActiveInHierarchy && a.Owner.CreatedFrame < Time.FrameCount;
+
+    /// <summary>
+    /// An animator at rest was woken during the animators' pass (a flag set by another's clip event): if it was
+    /// there to play when the pass began and its turn is still to come, it plays in this pass, as it would have
+    /// had it never slept.
+    /// </summary>
+    internal void AnimatorWoken(Animator a)
+    {
+        if (_animatorAt < 0 || a.ShownPass == AnimatorPass || !Plays(a))
+        {
+            return;
+        }
+
+        var id = a.Owner.Id;
+        if (id <= _animators[_animatorAt].Owner.Id)
+        {
+            return;
+        }
+
+        var at = _animators.Count;
+        while (at > _animatorAt + 1 && _animators[at - 1].Owner.Id > id)
+        {
+            at--;
+        }
+
+        if (!ReferenceEquals(_animators[at - 1], a))
+        {
+            _animators.Insert(at, a);
         }
     }
 

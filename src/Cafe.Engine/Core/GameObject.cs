@@ -16,6 +16,21 @@ public sealed class GameObject
     private bool _activeChain = true;
     private GameObject? _parent;
     private string _name;
+    private string _tag = "Untagged";
+    private Vector2 _localPosition;
+    private Vector2 _localScale = Vector2.One;
+
+    /// <summary>This object or one under it carries a collider: moving or showing it moves contact areas.</summary>
+    internal bool HoldsCollider;
+
+    /// <summary>The object's first collider, the one that takes part in contacts.</summary>
+    internal Physics.Collider? Collider;
+
+    /// <summary>Its place in the scene's list of objects, rising in the order they were added.</summary>
+    internal long Place;
+
+    /// <summary>The object's first animator, the one that plays.</summary>
+    internal Animation.Animator? Animator;
 
     internal GameObject(Scene scene, string name, Space space, long id)
     {
@@ -65,7 +80,18 @@ public sealed class GameObject
         }
     }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            if (Collider != null)
+            {
+                Scene.Contacts.Relisten(this);
+            }
+        }
+    }
 
     public Scene Scene { get; internal set; }
 
@@ -77,9 +103,41 @@ public sealed class GameObject
     /// <summary>The template this object was copied from, if any.</summary>
     public string? TemplateName { get; internal set; }
 
-    public Vector2 LocalPosition { get; set; }
+    public Vector2 LocalPosition
+    {
+        get => _localPosition;
+        set => SetTransform(ref _localPosition, value);
+    }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => _localScale;
+        set => SetTransform(ref _localScale, value);
+    }
+
+    private void SetTransform(ref Vector2 field, Vector2 value)
+    {
+        var changed = value != field;
+        field = value;
+        if (changed)
+        {
+            Moved();
+        }
+    }
+
+    // What rests on where this object is wakes up: the contact areas at or under it, its sleeping clip.
+    private void Moved()
+    {
+        if (HoldsCollider && _activeChain && !IsDestroyed)
+        {
+            Scene.Contacts.Moved(this);
+        }
+
+        if (Animator is { Asleep: true } a)
+        {
+            a.Wake();
+        }
+    }
 
     /// <summary>Size of the object's rectangle: units in the world, pixels on screen. Used by visuals, hit tests and layout.</summary>
     public Vector2 Size { get; set; }
@@ -143,11 +201,21 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (HoldsCollider)
+        {
+            for (var p = parent; p != null && !p.HoldsCollider; p = p._parent)
+            {
+                p.HoldsCollider = true;
+            }
+        }
+
         UpdateChain();
         if (keepWorldPosition)
         {
             Position = world;
         }
+
+        Moved();
     }
 
     private void UpdateChain()
@@ -159,6 +227,16 @@ public sealed class GameObject
         }
 
         _activeChain = chain;
+        if (chain && Animator != null)
+        {
+            Animator.ShownPass = Scene.Host.AnimatorPass;
+        }
+
+        if (Collider != null)
+        {
+            Scene.Contacts.Queue(Collider);
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].UpdateChain();

@@ -25,12 +25,20 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _stepping = new();
     private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _awakeAnimators = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
     private readonly List<GameObject> _destroyQueue = new();
     private bool _building;
     private static long _nextId;
+
+    // Places in the lists of objects and behaviours, rising in the order they were added; what was destroyed in a
+    // frame is dropped from the first place it held on, not from the start of the list.
+    private long _nextPlace;
+    private long _deadObject = long.MaxValue;
+    private long _deadBehaviour = long.MaxValue;
+    private long _deadAnimator = long.MaxValue;
 
     internal Scene(GameHost host, string name)
     {
@@ -61,9 +69,81 @@ public sealed class Scene
     /// <summary>Every animator of a live object, in the objects' creation order.</summary>
     internal IReadOnlyList<Animator> Animators => _animators;
 
+    /// <summary>The animators not at rest, in the objects' creation order: the only ones a frame steps.</summary>
+    internal IReadOnlyList<Animator> AwakeAnimators => _awakeAnimators;
+
+    internal void SleepAnimator(Animator a)
+    {
+        var at = IndexByOwner(_awakeAnimators, a);
+        if (at >= 0)
+        {
+            _awakeAnimators.RemoveAt(at);
+        }
+    }
+
+    internal void WakeAnimator(Animator a)
+    {
+        if (a.Owner.IsDestroyed || !a.Plays)
+        {
+            return;
+        }
+
+        if (IndexByOwner(_awakeAnimators, a) < 0)
+        {
+            InsertByOwner(_awakeAnimators, a);
+        }
+
+        Host.AnimatorWoken(a);
+    }
+
+    // Where the component stands in a list kept in its owners' creation order; -1 when it is not there.
+    private static int IndexByOwner<T>(List<T> list, T c)
+        where T : Component
+    {
+        int lo = 0, hi = list.Count - 1;
+        var id = c.Owner.Id;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var m = list[mid].Owner.Id;
+            if (m < id)
+            {
+                lo = mid + 1;
+            }
+            else if (m > id)
+            {
+                hi = mid - 1;
+            }
+            else
+            {
+                // One playing animator per object; others of the same owner lie next to it.
+                for (var k = mid; k >= 0 && list[k].Owner.Id == id; k--)
+                {
+                    if (ReferenceEquals(list[k], c))
+                    {
+                        return k;
+                    }
+                }
+
+                for (var k = mid + 1; k < list.Count && list[k].Owner.Id == id; k++)
+                {
+                    if (ReferenceEquals(list[k], c))
+                    {
+                        return k;
+                    }
+                }
+
+                return -1;
+            }
+        }
+
+        return -1;
+    }
+
     public GameObject Create(string name, GameObject? parent = null, Space? space = null)
     {
         var obj = new GameObject(this, name, space ?? parent?.Space ?? Space.World, Interlocked.Increment(ref _nextId));
+        obj.Place = _nextPlace++;
         _objects.Add(obj);
         if (!_byName.TryGetValue(name, out var list))
         {
@@ -198,8 +278,14 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         Register(c);
+        if (c is ITriggerEnter && c.Owner.Collider != null)
+        {
+            Contacts.Relisten(c.Owner);
+        }
+
         if (c is Behaviour b)
         {
+            b.Place = _nextPlace++;
             _behaviours.Add(b);
             if (b.HasUpdate)
             {
@@ -262,7 +348,7 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var b = _stepping[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            if (!b.UpdatesStopped && b.Started && b.IsActiveAndEnabled)
             {
                 try
                 {
@@ -307,11 +393,78 @@ public sealed class Scene
             }
         }
 
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _behaviours.RemoveAll(static b => b.Destroyed);
-        _stepping.RemoveAll(static b => b.Destroyed);
-        _animators.RemoveAll(static a => a.Owner.IsDestroyed);
+        RemoveDead<GameObject, DeadObject>(_objects, _deadObject);
+        RemoveDead<Behaviour, DeadBehaviour>(_behaviours, _deadBehaviour);
+        RemoveDead<Behaviour, DeadBehaviour>(_stepping, _deadBehaviour);
+        RemoveDead<Animator, DeadAnimator>(_animators, _deadAnimator);
+        RemoveDead<Animator, DeadAnimator>(_awakeAnimators, _deadAnimator);
+        _deadObject = _deadBehaviour = _deadAnimator = long.MaxValue;
         Contacts.ForgetDestroyed();
+    }
+
+    /// <summary>Drops the dead from a list kept in rising order of a key, from the first place one of them can hold.</summary>
+    private static void RemoveDead<T, TRule>(List<T> list, long firstDead)
+        where TRule : struct, IDeadRule<T>
+    {
+        if (firstDead == long.MaxValue)
+        {
+            return;
+        }
+
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int lo = 0, hi = span.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (TRule.Key(span[mid]) < firstDead)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        var kept = lo;
+        for (var i = lo; i < span.Length; i++)
+        {
+            var x = span[i];
+            if (!TRule.Dead(x))
+            {
+                span[kept++] = x;
+            }
+        }
+
+        list.RemoveRange(kept, span.Length - kept);
+    }
+
+    private interface IDeadRule<in T>
+    {
+        static abstract long Key(T x);
+
+        static abstract bool Dead(T x);
+    }
+
+    private struct DeadObject : IDeadRule<GameObject>
+    {
+        public static long Key(GameObject x) => x.Place;
+
+        public static bool Dead(GameObject x) => x.IsDestroyed;
+    }
+
+    private struct DeadBehaviour : IDeadRule<Behaviour>
+    {
+        public static long Key(Behaviour x) => x.Place;
+
+        public static bool Dead(Behaviour x) => x.Destroyed;
+    }
+
+    private struct DeadAnimator : IDeadRule<Animator>
+    {
+        public static long Key(Animator x) => x.Owner.Id;
+
+        public static bool Dead(Animator x) => x.Owner.IsDestroyed;
     }
 
     // Animators and colliders are kept in lists of their own, so the frame visits them without walking every object.
@@ -321,6 +474,14 @@ public sealed class Scene
         {
             case Animator a:
                 InsertByOwner(_animators, a);
+                a.Asleep = false;
+                a.Plays = a.Owner.Animator == null || ReferenceEquals(a.Owner.Animator, a);
+                if (a.Plays)
+                {
+                    a.Owner.Animator = a;
+                    InsertByOwner(_awakeAnimators, a);
+                }
+
                 break;
             case Collider collider:
                 Contacts.Register(collider);
@@ -357,11 +518,19 @@ public sealed class Scene
         {
             if (c is Behaviour b)
             {
+                _deadBehaviour = Math.Min(_deadBehaviour, b.Place);
                 b.InvokeDestroy();
             }
         }
 
         o.IsDestroyed = true;
+        _deadObject = Math.Min(_deadObject, o.Place);
+        if (o.Animator != null)
+        {
+            _deadAnimator = Math.Min(_deadAnimator, o.Id);
+        }
+
+        Contacts.Forget(o);
         if (_byName.TryGetValue(o.Name, out var list))
         {
             list.Remove(o);
@@ -430,6 +599,7 @@ public sealed class Scene
     private void AdoptTree(GameObject o)
     {
         o.Scene = this;
+        o.Place = _nextPlace++;
         _objects.Add(o);
         if (o.DestroyRequested)
         {
@@ -448,6 +618,7 @@ public sealed class Scene
             Register(c);
             if (c is Behaviour b && !b.Destroyed)
             {
+                b.Place = _nextPlace++;
                 _behaviours.Add(b);
                 if (b.HasUpdate)
                 {

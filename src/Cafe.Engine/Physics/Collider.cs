@@ -6,13 +6,63 @@ namespace Cafe.Engine.Physics;
 /// <summary>A 2D trigger area: a box (Size) or a circle (Radius &gt; 0) around the owner's position plus Offset.</summary>
 public sealed class Collider : Component
 {
-    public Vector2 Size { get; set; }
+    private Vector2 _size;
+    private float _radius;
+    private Vector2 _offset;
 
-    public float Radius { get; set; }
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Changed();
+        }
+    }
 
-    public Vector2 Offset { get; set; }
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
+    }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            Changed();
+        }
+    }
 
     public Vector2 Center => Owner.Position + Offset * Owner.WorldScale;
+
+    // What the contact system keeps between frames, so a collider that has not changed costs it nothing.
+    internal bool Registered;
+
+    /// <summary>The object's first collider, the one that takes part in contacts and pointer queries.</summary>
+    internal bool Plays;
+
+    internal bool Queued;
+    internal bool Present;
+    internal bool ListenStale = true;
+    internal bool HearsAll;
+    internal ulong Hears;
+    internal int TagIndex = -1;
+    internal long MovedFrame = -1;
+    /// <summary>The colliders it touches now.</summary>
+    internal List<Collider>? Partners;
+
+    internal int Touches => Partners?.Count ?? 0;
+    internal Vector2 BoxCenter;
+    internal float HalfX;
+    internal float HalfY;
+    internal List<RosterSlot>? Slots;
 
     public bool Contains(Vector2 point)
     {
@@ -31,14 +81,18 @@ public sealed class Collider : Component
     {
         var a = Bounds();
         var b = other.Bounds();
-        if (Radius > 0 && other.Radius > 0)
+        return Overlap(a.Center, a.HalfX, a.HalfY, Radius > 0, b.Center, b.HalfX, b.HalfY, other.Radius > 0);
+    }
+
+    internal static bool Overlap(Vector2 ca, float hxa, float hya, bool roundA, Vector2 cb, float hxb, float hyb, bool roundB)
+    {
+        if (roundA && roundB)
         {
-            var r = a.HalfX + b.HalfX;
-            return Vector2.DistanceSquared(a.Center, b.Center) <= r * r;
+            var r = hxa + hxb;
+            return Vector2.DistanceSquared(ca, cb) <= r * r;
         }
 
-        return MathF.Abs(a.Center.X - b.Center.X) <= a.HalfX + b.HalfX
-            && MathF.Abs(a.Center.Y - b.Center.Y) <= a.HalfY + b.HalfY;
+        return MathF.Abs(ca.X - cb.X) <= hxa + hxb && MathF.Abs(ca.Y - cb.Y) <= hya + hyb;
     }
 
     internal (Vector2 Center, float HalfX, float HalfY) Bounds()
@@ -51,6 +105,23 @@ public sealed class Collider : Component
 
         return (Center, Size.X * s.X * 0.5f, Size.Y * s.Y * 0.5f);
     }
+
+    private protected override void OnEnabledChanged() => Changed();
+
+    private void Changed()
+    {
+        if (Registered)
+        {
+            Owner.Scene.Contacts.Queue(this);
+        }
+    }
+}
+
+/// <summary>Where a collider stands in one of the contact system's rosters, so it leaves it at once.</summary>
+internal struct RosterSlot
+{
+    public List<Collider> Roster;
+    public int At;
 }
 
 /// <summary>Behaviours that want to hear when their object's collider starts touching another.</summary>
@@ -75,126 +146,164 @@ public interface IPointerHandler
 
 /// <summary>
 /// Finds colliders that began to overlap this frame and tells the behaviours on both sides, each hearing
-/// the other object; an overlap reports once until it ends. Colliders are kept in a list of their own, and
-/// only pairs where one side listens for the other's tag are looked for, by sweeping boxes sorted along x.
-/// Overlaps are all found before any is reported, and reported in the objects' creation order, as a test of
-/// every pair would report them.
+/// the other object; an overlap reports once until it ends. Only what changed since the last frame is looked at:
+/// a collider is queued when its object (or a parent) moves, is shown or hidden, is retagged, or the collider
+/// itself changes; a pair where neither side changed keeps touching or apart as it was. A changed collider is
+/// tested only against those that listen for its tag and those whose tags it listens for. Overlaps are all
+/// found before any is reported, and reported in the objects' creation order, as a test of every pair would
+/// report them.
 /// </summary>
 public sealed class ContactSystem
 {
     private readonly Scene _scene;
     private readonly List<Collider> _all = new();
-    private readonly List<Box> _boxes = new();
-    private readonly List<(int A, int B)> _began = new();
-    private readonly List<string> _heard = new();
-    private readonly List<int> _tagged = new();
-    private readonly List<int> _activeA = new();
-    private readonly List<int> _activeB = new();
+    private List<Collider> _queue = new();
+    private List<Collider> _processing = new();
+    private readonly List<Collider> _moved = new();
+    private readonly List<(Collider A, Collider B)> _began = new();
 
-    // Pairs touching, by the objects' ids (never reused), with the last frame they were seen touching.
-    private readonly Dictionary<(long, long), long> _touching = new();
-    private float[] _keys = new float[64];
-    private int[] _byX = new int[64];
-    private int[] _listeners = new int[64];
-    private int[] _targets = new int[64];
+    // Shown colliders: all of them, those that listen for every tag, and per heard tag its listeners and carriers.
+    private readonly List<Collider> _present = new();
+    private readonly List<Collider> _hearAll = new();
+    private readonly Dictionary<string, int> _tagBits = new(StringComparer.Ordinal);
+    private readonly List<List<Collider>> _listeners = new();
+    private readonly List<List<Collider>> _carriers = new();
+
+    private readonly List<Collider> _ending = new();
+    private int _destroyed;
     private long _frame;
 
-    private struct Box
+    private static readonly Comparison<(Collider A, Collider B)> CreationOrder = static (x, y) =>
     {
-        public Collider Collider;
-        public string Tag;
-        public float MinX;
-        public float MaxX;
-        public float MinY;
-        public float MaxY;
-
-        // Listens for every tag, or for some (bits of _heard), or not at all; which heard tag it carries.
-        public bool HearsAll;
-        public ulong Hears;
-        public int TagIndex;
-    }
+        var a = x.A.Owner.Id.CompareTo(y.A.Owner.Id);
+        return a != 0 ? a : x.B.Owner.Id.CompareTo(y.B.Owner.Id);
+    };
 
     internal ContactSystem(Scene scene) => _scene = scene;
 
-    internal void Register(Collider c) => Scene.InsertByOwner(_all, c);
+    internal void Register(Collider c)
+    {
+        Scene.InsertByOwner(_all, c);
+        var o = c.Owner;
+        c.Registered = true;
 
-    internal void ForgetDestroyed() => _all.RemoveAll(static c => c.Owner.IsDestroyed);
+        // A survivor of a screen change starts afresh here.
+        c.Queued = false;
+        c.Present = false;
+        c.Slots?.Clear();
+        c.Partners?.Clear();
+        c.MovedFrame = -1;
+        c.Plays = o.Collider == null || ReferenceEquals(o.Collider, c);
+        if (c.Plays)
+        {
+            o.Collider = c;
+            for (var p = o; p != null && !p.HoldsCollider; p = p.Parent)
+            {
+                p.HoldsCollider = true;
+            }
+        }
+
+        c.ListenStale = true;
+        Queue(c);
+    }
+
+    /// <summary>Looked at again in the next contact step.</summary>
+    internal void Queue(Collider c)
+    {
+        if (!c.Queued && c.Plays)
+        {
+            c.Queued = true;
+            _queue.Add(c);
+        }
+    }
+
+    /// <summary>The object or a parent moved, or was shown or hidden: every collider at or under it is looked at again.</summary>
+    internal void Moved(GameObject o)
+    {
+        if (o.Collider != null)
+        {
+            Queue(o.Collider);
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].HoldsCollider && children[i].ActiveSelf)
+            {
+                Moved(children[i]);
+            }
+        }
+    }
+
+    /// <summary>The object's tag or its listeners changed: what its collider hears and carries is read again.</summary>
+    internal void Relisten(GameObject o)
+    {
+        if (o.Collider is { } c)
+        {
+            c.ListenStale = true;
+            Queue(c);
+        }
+    }
+
+    /// <summary>The object is destroyed: its collider leaves now; the list of all is tidied now and then.</summary>
+    internal void Forget(GameObject o)
+    {
+        if (o.Collider is { } c)
+        {
+            Leave(c);
+            _destroyed++;
+        }
+    }
+
+    internal void ForgetDestroyed()
+    {
+        if (_destroyed > 32 && _destroyed * 8 > _all.Count)
+        {
+            _all.RemoveAll(static c => c.Owner.IsDestroyed);
+            _destroyed = 0;
+        }
+    }
 
     /// <summary>Pairs of objects touching now (as ids, lower first).</summary>
-    internal IEnumerable<(long, long)> Touching => _touching.Keys;
+    internal IEnumerable<(long, long)> Touching
+    {
+        get
+        {
+            foreach (var c in _all)
+            {
+                if (c.Partners == null)
+                {
+                    continue;
+                }
+
+                foreach (var p in c.Partners)
+                {
+                    if (c.Owner.Id < p.Owner.Id)
+                    {
+                        yield return (c.Owner.Id, p.Owner.Id);
+                    }
+                }
+            }
+        }
+    }
 
     internal void Step()
     {
         _frame = _scene.Host.Time.FrameCount;
-        Gather();
-        var n = _boxes.Count;
-        Grow(ref _keys, n);
-        Grow(ref _byX, n);
-        Grow(ref _listeners, n);
-        Grow(ref _targets, n);
-        for (var i = 0; i < n; i++)
+        (_queue, _processing) = (_processing, _queue);
+        _moved.Clear();
+        for (var i = 0; i < _processing.Count; i++)
         {
-            _keys[i] = _boxes[i].MinX;
-            _byX[i] = i;
+            var c = _processing[i];
+            c.Queued = false;
+            Refresh(c);
         }
 
-        SortByX(n);
+        _processing.Clear();
         _began.Clear();
-
-        // Listeners of every tag against everything.
-        var listeners = 0;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            if (_boxes[_byX[i]].HearsAll)
-            {
-                _listeners[listeners++] = _byX[i];
-            }
-        }
-
-        if (listeners > 0)
-        {
-            Sweep(_listeners, listeners, _byX, n);
-        }
-
-        // Each tag someone listens for: its listeners against the things that carry it.
-        for (var t = 0; t < _heard.Count; t++)
-        {
-            if (_tagged[t] == 0)
-            {
-                continue;
-            }
-
-            listeners = 0;
-            var targets = 0;
-            var bit = 1UL << t;
-            for (var i = 0; i < n; i++)
-            {
-                var k = _byX[i];
-                var box = _boxes[k];
-                if ((box.Hears & bit) != 0)
-                {
-                    _listeners[listeners++] = k;
-                }
-
-                if (box.TagIndex == t)
-                {
-                    _targets[targets++] = k;
-                }
-            }
-
-            if (listeners > 0)
-            {
-                Sweep(_listeners, listeners, _targets, targets);
-            }
-        }
-
-        // Pairs not seen this frame have ended (or one side is gone or hidden).
-        foreach (var (key, seen) in _touching)
-        {
-            if (seen != _frame)
-            {
-                _touching.Remove(key);
-            }
+            Pairs(_moved[i]);
         }
 
         if (_began.Count == 0)
@@ -202,185 +311,314 @@ public sealed class ContactSystem
             return;
         }
 
-        _began.Sort();
+        _began.Sort(CreationOrder);
         for (var k = 0; k < _began.Count; k++)
         {
             // A listener may destroy or move either side; deliver to both regardless, as both began touching.
-            var a = _boxes[_began[k].A].Collider.Owner;
-            var b = _boxes[_began[k].B].Collider.Owner;
+            var a = _began[k].A.Owner;
+            var b = _began[k].B.Owner;
             Deliver(a, b);
             Deliver(b, a);
         }
     }
 
-    // A few dozen sort fastest by insertion; a floor full of pickups by the library's sort.
-    private void SortByX(int n)
+    // Whether the collider takes part now, where it is, and what it hears; joins or leaves the rosters.
+    private void Refresh(Collider c)
     {
-        if (n > 64)
+        var o = c.Owner;
+        if (o.IsDestroyed)
         {
-            Array.Sort(_keys, _byX, 0, n);
+            Leave(c);
             return;
         }
 
-        for (var i = 1; i < n; i++)
+        // Objects made this frame join from the next one, after their start-up.
+        if (o.CreatedFrame >= _frame)
         {
-            var key = _keys[i];
-            var index = _byX[i];
-            var j = i - 1;
-            while (j >= 0 && _keys[j] > key)
-            {
-                _keys[j + 1] = _keys[j];
-                _byX[j + 1] = _byX[j];
-                j--;
-            }
+            Queue(c);
+            return;
+        }
 
-            _keys[j + 1] = key;
-            _byX[j + 1] = index;
+        if (!c.Enabled || o.Space != Space.World || !o.ActiveInHierarchy)
+        {
+            Leave(c);
+            return;
+        }
+
+        if (c.ListenStale)
+        {
+            var was = c.Present;
+            Leave(c, keepPairs: true);
+            Listen(c);
+            if (was)
+            {
+                DropUnheard(c);
+            }
+        }
+
+        var (center, hx, hy) = c.Bounds();
+        c.BoxCenter = center;
+        c.HalfX = hx;
+        c.HalfY = hy;
+        if (!c.Present)
+        {
+            Join(c);
+        }
+
+        if (c.MovedFrame != _frame)
+        {
+            c.MovedFrame = _frame;
+            _moved.Add(c);
         }
     }
 
-    private static void Grow<T>(ref T[] array, int n)
+    // What the collider's object listens for (its behaviours' heard tags) and which heard tag it carries.
+    private void Listen(Collider c)
     {
-        if (array.Length < n)
+        c.ListenStale = false;
+        c.HearsAll = false;
+        c.Hears = 0;
+        var comps = c.Owner.Components;
+        for (var k = 0; k < comps.Count; k++)
         {
-            array = new T[Math.Max(n, array.Length * 2)];
-        }
-    }
-
-    // Every pair of one of a and one of b whose boxes overlap (both lists sorted by MinX).
-    private void Sweep(int[] a, int na, int[] b, int nb)
-    {
-        _activeA.Clear();
-        _activeB.Clear();
-        int i = 0, j = 0;
-        while (i < na || j < nb)
-        {
-            if (j >= nb || (i < na && _boxes[a[i]].MinX <= _boxes[b[j]].MinX))
+            if (comps[k] is not ITriggerEnter t)
             {
-                var x = a[i++];
-                Against(x, _activeB);
-                _activeA.Add(x);
-            }
-            else
-            {
-                var y = b[j++];
-                Against(y, _activeA);
-                _activeB.Add(y);
-            }
-        }
-    }
-
-    // Tests the box against the open boxes of the other list, closing those that end before it starts.
-    private void Against(int x, List<int> open)
-    {
-        var bx = _boxes[x];
-        for (var k = open.Count - 1; k >= 0; k--)
-        {
-            var y = open[k];
-            var by = _boxes[y];
-            if (by.MaxX < bx.MinX)
-            {
-                open[k] = open[^1];
-                open.RemoveAt(open.Count - 1);
                 continue;
             }
 
-            if (x != y && by.MinY <= bx.MaxY && bx.MinY <= by.MaxY && bx.Collider.Overlaps(by.Collider))
+            if (t.HeardTags is not { } tags)
             {
-                Touch(Math.Min(x, y), Math.Max(x, y));
+                c.HearsAll = true;
+                continue;
             }
+
+            for (var h = 0; h < tags.Count; h++)
+            {
+                var bit = Bit(tags[h]);
+
+                // More tags than bits: listen to every tag.
+                if (bit < 64)
+                {
+                    c.Hears |= 1UL << bit;
+                }
+                else
+                {
+                    c.HearsAll = true;
+                }
+            }
+        }
+
+        c.TagIndex = _tagBits.TryGetValue(c.Owner.Tag, out var at) && at < 64 ? at : -1;
+    }
+
+    private int Bit(string tag)
+    {
+        if (_tagBits.TryGetValue(tag, out var bit))
+        {
+            return bit;
+        }
+
+        bit = _tagBits.Count;
+        _tagBits[tag] = bit;
+        if (bit >= 64)
+        {
+            return bit;
+        }
+
+        _listeners.Add(new List<Collider>());
+        _carriers.Add(new List<Collider>());
+
+        // Shown colliders carrying a tag nobody heard before are carriers of it from now on.
+        for (var i = 0; i < _present.Count; i++)
+        {
+            var c = _present[i];
+            if (c.TagIndex < 0 && string.Equals(c.Owner.Tag, tag, StringComparison.Ordinal))
+            {
+                c.TagIndex = bit;
+                Add(_carriers[bit], c);
+            }
+        }
+
+        return bit;
+    }
+
+    private void Join(Collider c)
+    {
+        c.Present = true;
+        Add(_present, c);
+        if (c.HearsAll)
+        {
+            Add(_hearAll, c);
+        }
+
+        for (var bits = c.Hears; bits != 0; bits &= bits - 1)
+        {
+            Add(_listeners[System.Numerics.BitOperations.TrailingZeroCount(bits)], c);
+        }
+
+        if (c.TagIndex >= 0)
+        {
+            Add(_carriers[c.TagIndex], c);
         }
     }
 
-    private void Touch(int first, int second)
+    private void Leave(Collider c, bool keepPairs = false)
     {
-        var key = (_boxes[first].Collider.Owner.Id, _boxes[second].Collider.Owner.Id);
-        if (_touching.TryAdd(key, _frame))
+        if (!c.Present)
         {
-            _began.Add((first, second));
+            return;
+        }
+
+        c.Present = false;
+        var slots = c.Slots!;
+        while (slots.Count > 0)
+        {
+            var slot = slots[^1];
+            slots.RemoveAt(slots.Count - 1);
+            var roster = slot.Roster;
+            var last = roster[^1];
+            roster.RemoveAt(roster.Count - 1);
+            if (!ReferenceEquals(last, c))
+            {
+                roster[slot.At] = last;
+                var lastSlots = last.Slots!;
+                for (var k = 0; k < lastSlots.Count; k++)
+                {
+                    if (ReferenceEquals(lastSlots[k].Roster, roster))
+                    {
+                        lastSlots[k] = new RosterSlot { Roster = roster, At = slot.At };
+                        break;
+                    }
+                }
+            }
+        }
+
+        // Its touches end with it (hidden, disabled, destroyed).
+        if (!keepPairs && c.Touches > 0)
+        {
+            EndPairs(c, static (_, _) => true);
+        }
+    }
+
+    // After a change of tags: touches it no longer hears, nor is heard in, end.
+    private void DropUnheard(Collider c) => EndPairs(c, static (a, b) => !Relevant(a, b));
+
+    private void EndPairs(Collider c, Func<Collider, Collider, bool> ends)
+    {
+        _ending.Clear();
+        foreach (var p in c.Partners!)
+        {
+            if (ends(c, p))
+            {
+                _ending.Add(p);
+            }
+        }
+
+        for (var i = 0; i < _ending.Count; i++)
+        {
+            Part(c, _ending[i]);
+        }
+    }
+
+    private static void Part(Collider a, Collider b)
+    {
+        SwapRemove(a.Partners!, b);
+        SwapRemove(b.Partners!, a);
+    }
+
+    private static void SwapRemove(List<Collider> list, Collider c)
+    {
+        var at = list.IndexOf(c);
+        list[at] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+
+    private static bool TouchesNow(Collider a, Collider b)
+    {
+        if (a.Touches == 0 || b.Touches == 0)
+        {
+            return false;
+        }
+
+        // Look through the shorter list: most touch one or two others.
+        var (list, other) = a.Partners!.Count <= b.Partners!.Count ? (a.Partners, b) : (b.Partners, a);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Relevant(Collider a, Collider b) => Hears(a, b) || Hears(b, a);
+
+    private static bool Hears(Collider listener, Collider carrier) =>
+        listener.HearsAll || (carrier.TagIndex >= 0 && (listener.Hears & (1UL << carrier.TagIndex)) != 0);
+
+    private static void Add(List<Collider> roster, Collider c)
+    {
+        (c.Slots ??= new List<RosterSlot>(2)).Add(new RosterSlot { Roster = roster, At = roster.Count });
+        roster.Add(c);
+    }
+
+    // The changed collider against those it hears and those that hear it.
+    private void Pairs(Collider x)
+    {
+        if (!x.Present)
+        {
+            return;
+        }
+
+        if (x.HearsAll)
+        {
+            Against(x, _present);
         }
         else
         {
-            _touching[key] = _frame;
+            for (var bits = x.Hears; bits != 0; bits &= bits - 1)
+            {
+                Against(x, _carriers[System.Numerics.BitOperations.TrailingZeroCount(bits)]);
+            }
         }
+
+        if (x.TagIndex >= 0)
+        {
+            Against(x, _listeners[x.TagIndex]);
+        }
+
+        Against(x, _hearAll);
     }
 
-    // The colliders taking part this frame, in creation order, with their bounds and what they listen for.
-    private void Gather()
+    private void Against(Collider x, List<Collider> others)
     {
-        _boxes.Clear();
-        _heard.Clear();
-        _tagged.Clear();
-        for (var i = 0; i < _all.Count; i++)
+        var xId = x.Owner.Id;
+        var round = x.Radius > 0;
+        for (var i = 0; i < others.Count; i++)
         {
-            var c = _all[i];
-            var o = c.Owner;
+            var y = others[i];
+            var yId = y.Owner.Id;
 
-            // Objects made this frame join from the next one, after their start-up. An object takes part with its first collider.
-            if (!c.Enabled || o.Space != Space.World || !o.ActiveInHierarchy || o.CreatedFrame >= _frame
-                || !ReferenceEquals(o.Get<Collider>(), c))
+            // Both changed: the one made first looks at the pair.
+            if (ReferenceEquals(x, y) || (y.MovedFrame == _frame && yId < xId))
             {
                 continue;
             }
 
-            var (center, hx, hy) = c.Bounds();
-            var box = new Box
+            if (Collider.Overlap(x.BoxCenter, x.HalfX, x.HalfY, round, y.BoxCenter, y.HalfX, y.HalfY, y.Radius > 0))
             {
-                Collider = c,
-                Tag = o.Tag,
-                MinX = center.X - hx,
-                MaxX = center.X + hx,
-                MinY = center.Y - hy,
-                MaxY = center.Y + hy,
-            };
-            var comps = o.Components;
-            for (var k = 0; k < comps.Count; k++)
-            {
-                if (comps[k] is not ITriggerEnter t)
+                if (!TouchesNow(x, y))
                 {
-                    continue;
-                }
-
-                if (t.HeardTags is not { } tags)
-                {
-                    box.HearsAll = true;
-                    continue;
-                }
-
-                for (var h = 0; h < tags.Count; h++)
-                {
-                    var at = _heard.IndexOf(tags[h]);
-                    if (at < 0)
-                    {
-                        at = _heard.Count;
-                        _heard.Add(tags[h]);
-                        _tagged.Add(0);
-                    }
-
-                    // More tags than bits: listen to every tag.
-                    if (at < 64)
-                    {
-                        box.Hears |= 1UL << at;
-                    }
-                    else
-                    {
-                        box.HearsAll = true;
-                    }
+                    (x.Partners ??= new List<Collider>(2)).Add(y);
+                    (y.Partners ??= new List<Collider>(2)).Add(x);
+                    _began.Add(xId < yId ? (x, y) : (y, x));
                 }
             }
-
-            _boxes.Add(box);
-        }
-
-        for (var i = 0; i < _boxes.Count; i++)
-        {
-            var box = _boxes[i];
-            var at = _heard.IndexOf(box.Tag);
-            box.TagIndex = at < 64 ? at : -1;
-            _boxes[i] = box;
-            if (box.TagIndex >= 0)
+            else if (TouchesNow(x, y))
             {
-                _tagged[at]++;
+                Part(x, y);
             }
         }
     }
@@ -434,7 +672,7 @@ public sealed class ContactSystem
         {
             var c = _all[i];
             var o = c.Owner;
-            if (o.Space != Space.World || !o.ActiveInHierarchy || !ReferenceEquals(o.Get<Collider>(), c))
+            if (!c.Plays || o.Space != Space.World || !o.ActiveInHierarchy)
             {
                 continue;
             }

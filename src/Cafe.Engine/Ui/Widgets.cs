@@ -12,18 +12,33 @@ public enum TextAlign
 
 /// <summary>
 /// A text widget. Rich texts accept &lt;b&gt; and &lt;color=#rrggbb&gt; tags. Version changes only when the
-/// value does, so hosts can cache the drawn text.
+/// value does, so hosts can cache the drawn text. A number set with SetNumber becomes a string only when
+/// something reads the value: a host draws it from <see cref="WriteNumber"/> without one.
 /// </summary>
 public sealed class Text : Component
 {
+    private const int ShownMemoLimit = 64;
+
     private string _value = "";
+
+    // SetNumber's value not yet written out as a string.
+    private bool _valuePending;
 
     public string Value
     {
-        get => _value;
+        get
+        {
+            if (_valuePending)
+            {
+                _value = NumberString();
+                _valuePending = false;
+            }
+
+            return _value;
+        }
         set
         {
-            if (!string.Equals(_value, value, StringComparison.Ordinal))
+            if (!string.Equals(Value, value, StringComparison.Ordinal))
             {
                 _value = value;
                 Version++;
@@ -35,11 +50,27 @@ public sealed class Text : Component
         }
     }
 
+    /// <summary>Whether there is nothing to show; asks without writing out a pending number.</summary>
+    public bool IsEmpty => !_valuePending && _value.Length == 0;
+
+    /// <summary>How many characters the value has; counts a pending number without writing it out.</summary>
+    public int Length
+    {
+        get
+        {
+            Span<char> chars = stackalloc char[64];
+            return _valuePending && WriteNumber(chars, out var n) ? n : Value.Length;
+        }
+    }
+
     public int Version { get; private set; }
 
     private Func<string, string>? _format;
     private string _shown = "";
     private int _shownVersion = -1;
+
+    // What Format made of each number shown so far, so a number that comes back is not formatted again.
+    private Dictionary<long, string>? _shownMemo;
 
     /// <summary>How the value reads on screen where that differs from the game's own text (units, spacing).</summary>
     public Func<string, string>? Format
@@ -49,6 +80,7 @@ public sealed class Text : Component
         {
             _format = value;
             _shownVersion = -1;
+            _shownMemo = null;
         }
     }
 
@@ -59,18 +91,51 @@ public sealed class Text : Component
         {
             if (_format == null)
             {
-                return _value;
+                return Value;
             }
 
             if (_shownVersion != Version)
             {
-                _shown = _format(_value);
+                _shown = FormattedShown();
                 _shownVersion = Version;
             }
 
             return _shown;
         }
     }
+
+    private string FormattedShown()
+    {
+        if (!_hasNumber && !_hasFloat)
+        {
+            return _format!(Value);
+        }
+
+        // Ints and floats apart; the affixes stay the same while a text shows one kind of number.
+        var key = _hasNumber ? _lastNumber : (1L << 32) | (uint)BitConverter.SingleToInt32Bits(_lastFloat);
+        _shownMemo ??= new Dictionary<long, string>();
+        if (_shownMemo.TryGetValue(key, out var memo) && ReferenceEquals(_memoPrefix, _lastPrefix) && ReferenceEquals(_memoSuffix, _lastSuffix))
+        {
+            return memo;
+        }
+
+        if (!ReferenceEquals(_memoPrefix, _lastPrefix) || !ReferenceEquals(_memoSuffix, _lastSuffix))
+        {
+            _shownMemo.Clear();
+            (_memoPrefix, _memoSuffix) = (_lastPrefix, _lastSuffix);
+        }
+
+        var shown = _format!(Value);
+        if (_shownMemo.Count < ShownMemoLimit)
+        {
+            _shownMemo[key] = shown;
+        }
+
+        return shown;
+    }
+
+    private string? _memoPrefix;
+    private string? _memoSuffix;
 
     public float FontSize { get; set; } = 24;
 
@@ -92,36 +157,100 @@ public sealed class Text : Component
         return _hasNumber;
     }
 
-    /// <summary>Sets the value from an integer without allocating when it has not changed.</summary>
+    /// <summary>Sets the value from an integer; nothing is allocated until the value is read.</summary>
     public void SetNumber(int value, string? prefix = null, string? suffix = null)
     {
-        if (_lastNumber == value && _hasNumber && ReferenceEquals(prefix, _lastPrefix) && ReferenceEquals(suffix, _lastSuffix))
+        if (_lastNumber == value && _hasNumber && SameAffixes(prefix, suffix))
         {
             return;
         }
 
-        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        SetPending(prefix, suffix);
         _hasNumber = true;
-        _hasFloat = false;
         _lastNumber = value;
-        _lastPrefix = prefix;
-        _lastSuffix = suffix;
     }
 
     /// <summary>Sets the value from a float in the shortest general form (3, 2.5).</summary>
     public void SetNumber(float value, string? prefix = null, string? suffix = null)
     {
-        if (_hasFloat && _lastFloat.Equals(value) && ReferenceEquals(prefix, _lastPrefix) && ReferenceEquals(suffix, _lastSuffix))
+        if (_hasFloat && _lastFloat.Equals(value) && SameAffixes(prefix, suffix))
         {
             return;
         }
 
-        Value = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        SetPending(prefix, suffix);
         _hasFloat = true;
-        _hasNumber = false;
         _lastFloat = value;
+    }
+
+    /// <summary>
+    /// Writes the value a SetNumber left (or, given one, another whole number with the same prefix and suffix) as
+    /// the host would show it without a Format; false when the value is not such a number or does not fit.
+    /// </summary>
+    public bool WriteNumber(Span<char> destination, out int written, int? instead = null)
+    {
+        written = 0;
+        if (instead == null && !_hasNumber && !_hasFloat)
+        {
+            return false;
+        }
+
+        var rest = destination;
+        if (!Append(ref rest, _lastPrefix, ref written))
+        {
+            return false;
+        }
+
+        int digits;
+        var ok = instead is { } other || _hasNumber
+            ? (instead ?? _lastNumber).TryFormat(rest, out digits, default, System.Globalization.CultureInfo.InvariantCulture)
+            : _lastFloat.TryFormat(rest, out digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        if (!ok)
+        {
+            return false;
+        }
+
+        written += digits;
+        rest = rest[digits..];
+        return Append(ref rest, _lastSuffix, ref written);
+    }
+
+    private static bool Append(ref Span<char> rest, string? part, ref int written)
+    {
+        if (part == null)
+        {
+            return true;
+        }
+
+        if (!part.AsSpan().TryCopyTo(rest))
+        {
+            return false;
+        }
+
+        rest = rest[part.Length..];
+        written += part.Length;
+        return true;
+    }
+
+    private bool SameAffixes(string? prefix, string? suffix) =>
+        string.Equals(prefix, _lastPrefix, StringComparison.Ordinal) && string.Equals(suffix, _lastSuffix, StringComparison.Ordinal);
+
+    private void SetPending(string? prefix, string? suffix)
+    {
+        _hasNumber = false;
+        _hasFloat = false;
         _lastPrefix = prefix;
         _lastSuffix = suffix;
+        _valuePending = true;
+        Version++;
+    }
+
+    private string NumberString()
+    {
+        var number = _hasNumber
+            ? _lastNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : _lastFloat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.Concat(_lastPrefix, number, _lastSuffix);
     }
 
     private bool _hasNumber;

@@ -40,6 +40,9 @@ public sealed class CookingTableDisplay : Behaviour
 {
     public const int Shown = 3;
 
+    // The counts a stock can reach are shown from strings made once.
+    private static readonly Engine.Ui.NumberStrings Portions = new("x", 99);
+
     private readonly GameObject?[] _noodles = new GameObject?[Shown];
     private readonly GameObject?[] _friedRice = new GameObject?[Shown];
     private Engine.Rendering.WorldText? _noodleCount;
@@ -81,7 +84,7 @@ public sealed class CookingTableDisplay : Behaviour
         if (label != null)
         {
             label.Owner.SetActive(count > 0);
-            label.Value = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.Value = Portions.Of(count);
         }
     }
 }

@@ -71,6 +71,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _controlNames[1] = ControlNames(Kind.DrinkControl);
         RegisterOperations();
 
+        // Its frame step only counts down an upset reason's moment.
+        StopUpdates();
+
         // A newcomer has no business with another seat's wait: clearing seat 1's ran-out wait here kept
         // seat 1's customer waiting for ever.
         var draw = Random.Range(0, 3);
@@ -417,6 +420,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         SetBubble(sprite);
         SetReason(reason);
         _reasonLeft = ReasonShown;
+        StartUpdates();
     }
 
     protected override void Update()
@@ -428,6 +432,10 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             {
                 HideBubble();
             }
+        }
+        else
+        {
+            StopUpdates();
         }
     }
 

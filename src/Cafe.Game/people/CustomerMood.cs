@@ -35,6 +35,14 @@ public sealed class CustomerMood : Behaviour
     private Figure _figure = null!;
     private bool _gaveUp;
 
+    // What the current clip says, worked out when it begins rather than from its name every frame.
+    private string? _state;
+    private int _seat;
+    private bool _faces;
+    private bool _waits;
+    private string _face = "";
+    private GameObject? _bar;
+
     /// <summary>Where each seat's customer looks while seated: its computer.</summary>
     public Func<int, Vector2> TableOf { get; set; } = static _ => Vector2.Zero;
 
@@ -47,20 +55,21 @@ public sealed class CustomerMood : Behaviour
     protected override void Update()
     {
         var state = _animator.State;
-        var seat = SeatOf(state);
-        _figure.Facing = seat > 0 && !state.StartsWith("Walk", StringComparison.Ordinal) && !state.StartsWith("Leave", StringComparison.Ordinal)
-            ? TableOf(seat)
-            : null;
-        _figure.Mood = Face(state, seat);
-    }
-
-    private string Face(string state, int seat)
-    {
-        if (state.StartsWith("Wish", StringComparison.Ordinal))
+        if (!ReferenceEquals(state, _state))
         {
-            return Waiting(WaitShare(seat));
+            _state = state;
+            _seat = SeatOf(state);
+            _faces = _seat > 0 && !state.StartsWith("Walk", StringComparison.Ordinal) && !state.StartsWith("Leave", StringComparison.Ordinal);
+            _waits = state.StartsWith("Wish", StringComparison.Ordinal);
+            _face = _waits ? "" : Face(state);
         }
 
+        _figure.Facing = _faces ? TableOf(_seat) : null;
+        _figure.Mood = _waits ? Waiting(WaitShare(_seat)) : _face;
+    }
+
+    private string Face(string state)
+    {
         if (state.StartsWith("GiveUp", StringComparison.Ordinal))
         {
             _gaveUp = true;
@@ -110,7 +119,19 @@ public sealed class CustomerMood : Behaviour
 
     private float WaitShare(int seat)
     {
-        if (seat == 0 || Scene.Find(BarNames[seat])?.Get<WaitBar>() is not { } bar || bar.maxHealth <= 0)
+        if (seat == 0)
+        {
+            return 0f;
+        }
+
+        // The seat's bar is looked up by name once, and again only once it is gone (or no longer the one of that name).
+        var name = BarNames[seat];
+        if (_bar == null || _bar.IsDestroyed || !string.Equals(_bar.Name, name, StringComparison.Ordinal))
+        {
+            _bar = Scene.Find(name);
+        }
+
+        if (_bar?.Get<WaitBar>() is not { } bar || bar.maxHealth <= 0)
         {
             return 0f;
         }

@@ -18,9 +18,12 @@ public sealed record AdvertSettings(string AppId, string BannerId, string FullSc
     /// <summary>The settings the advert wrapper uses; read once, on first use.</summary>
     public static AdvertSettings Current
     {
-        get => s_current ??= Find(Directory.GetCurrentDirectory(), Path.Combine(AppContext.BaseDirectory, "assets"));
+        get => s_current ??= FromFolder(Directory.GetCurrentDirectory());
         set => s_current = value;
     }
+
+    /// <summary>The file in the folder the game was started from, else the shipped one.</summary>
+    public static AdvertSettings FromFolder(string launchFolder) => Find(launchFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
 
     private static AdvertSettings? s_current;
 

@@ -19,9 +19,12 @@ public sealed record GamesSettings(string LeaderboardId, string AchievementId)
     /// <summary>The settings the wrapper uses; read once, on first use.</summary>
     public static GamesSettings Current
     {
-        get => s_current ??= Find(Directory.GetCurrentDirectory(), Path.Combine(AppContext.BaseDirectory, "assets"));
+        get => s_current ??= FromFolder(Directory.GetCurrentDirectory());
         set => s_current = value;
     }
+
+    /// <summary>The file in the folder the game was started from, else the shipped one.</summary>
+    public static GamesSettings FromFolder(string launchFolder) => Find(launchFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
 
     /// <summary>The first readable file among the folders, in order.</summary>
     public static GamesSettings Find(params string[] folders)

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
 
 namespace Cafe.Game.Play;
 
@@ -10,10 +10,10 @@ namespace Cafe.Game.Play;
 /// </summary>
 public static class BarNumber
 {
-    private static readonly string[] Percents = MakePercents();
+    private static readonly NumberStrings Percents = new("", 100, "%");
 
     /// <summary>"0%" … "100%" for a share of 0 … 1.</summary>
-    public static string Percent(float share) => Percents[(int)MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)];
+    public static string Percent(float share) => Percents.Of((int)MathF.Round(Math.Clamp(share, 0f, 1f) * 100f));
 
     /// <summary>Writes the share on the object's text, if it has one.</summary>
     public static void Show(GameObject? o, float share)
@@ -22,16 +22,5 @@ public static class BarNumber
         {
             t.Value = Percent(share);
         }
-    }
-
-    private static string[] MakePercents()
-    {
-        var list = new string[101];
-        for (var i = 0; i <= 100; i++)
-        {
-            list[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
-        }
-
-        return list;
     }
 }

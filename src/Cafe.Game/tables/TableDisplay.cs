@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
+using Cafe.Engine.Ui;
 
 namespace Cafe.Game.Tables;
 
@@ -16,6 +17,9 @@ public sealed class TableDisplay : Behaviour
     private GameObject _orderIcon = null!;
     private SpriteRenderer _orderSprite = null!;
     private GameObject _bill = null!;
+    // Bills of up to this many coins are shown from strings made once.
+    private static readonly NumberStrings Bills = new("+ ", 999);
+
     private WorldText _billText = null!;
     private GameObject _service = null!;
     private WorldText _serviceText = null!;
@@ -72,7 +76,7 @@ public sealed class TableDisplay : Behaviour
             if (amount != _shownBill)
             {
                 _shownBill = amount;
-                _billText.Value = "+ " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _billText.Value = Bills.Of(amount);
             }
         }
 

@@ -62,8 +62,32 @@ public sealed class GameClock : Behaviour
         }
     }
 
+    // Every time the clock can show, made once: the clock moves on every ten game minutes all day long.
+    private static readonly string[] Times = MakeTimes();
+
     /// <summary>"7 : 50", "12 : 00": the hour as it is, the minute cut to its ten.</summary>
     public static string TimeText(int hour, int minute)
+    {
+        if (hour is >= 0 and < 24 && minute is >= 0 and < 60)
+        {
+            return Times[hour * 6 + minute / 10];
+        }
+
+        return MakeTime(hour, minute);
+    }
+
+    private static string[] MakeTimes()
+    {
+        var times = new string[24 * 6];
+        for (var i = 0; i < times.Length; i++)
+        {
+            times[i] = MakeTime(i / 6, i % 6 * 10);
+        }
+
+        return times;
+    }
+
+    private static string MakeTime(int hour, int minute)
     {
         var tens = minute / 10 * 10;
         var h = hour.ToString(CultureInfo.InvariantCulture);

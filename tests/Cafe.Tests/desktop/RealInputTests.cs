@@ -20,7 +20,7 @@ public sealed class WindowFactAttribute : FactAttribute
 /// </summary>
 public sealed class RealInputTests
 {
-    private static string? Game()
+    internal static string? Game()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -60,7 +60,7 @@ public sealed class RealInputTests
         return Game() == null ? "the game is not built" : null;
     }
 
-    private static Process Start(string file, string args, string? display = null, Dictionary<string, string>? env = null)
+    internal static Process Start(string file, string args, string? display = null, Dictionary<string, string>? env = null)
     {
         var info = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display != null)
@@ -109,24 +109,11 @@ public sealed class RealInputTests
         var data = Directory.CreateTempSubdirectory("cafe-input-").FullName;
         var log = Path.Combine(data, "cafe.log");
 
-        // The server picks a free display and says which.
-        using var x = new Process
-        {
-            StartInfo = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            },
-        };
-        x.Start();
-        x.BeginErrorReadLine();
-        var line = x.StandardOutput.ReadLineAsync();
+        using var x = XServer.Start();
         Process? game = null;
         try
         {
-            Assert.True(line.Wait(20_000) && int.TryParse(line.Result, out _), "Xvfb did not start");
-            var display = ":" + line.Result!.Trim();
+            var display = x.Display;
             string Log() => File.Exists(log) ? File.ReadAllText(log) : "";
             bool Opened() => Log().Contains("input: mouse", StringComparison.Ordinal);
 
@@ -165,8 +152,51 @@ public sealed class RealInputTests
             }
 
             game?.Dispose();
-            x.Kill();
             Directory.Delete(data, recursive: true);
         }
+    }
+}
+
+/// <summary>An X server of the test's own, on a free display it picks and names; stopped on dispose.</summary>
+internal sealed class XServer : IDisposable
+{
+    private readonly Process _process;
+
+    private XServer(Process process, string display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    public static XServer Start()
+    {
+        var x = new Process
+        {
+            StartInfo = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            },
+        };
+        x.Start();
+        x.BeginErrorReadLine();
+        var line = x.StandardOutput.ReadLineAsync();
+        if (!line.Wait(20_000) || !int.TryParse(line.Result, out _))
+        {
+            x.Kill();
+            x.Dispose();
+            Assert.Fail("Xvfb did not start");
+        }
+
+        return new XServer(x, ":" + line.Result!.Trim());
+    }
+
+    public void Dispose()
+    {
+        _process.Kill();
+        _process.Dispose();
     }
 }

@@ -152,5 +152,5 @@ internal sealed partial class CafeProcess : IDisposable
     private static partial Regex CoinPattern();
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    internal static partial int Kill(int pid, int signal);
 }

@@ -151,6 +151,10 @@ public abstract class DeliveryExit : Behaviour, ITriggerEnter
 
     protected abstract SupplyLine Line { get; }
 
+    private string[]? _heard;
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => _heard ??= [Exit];
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != Exit)

@@ -15,6 +15,10 @@ public abstract class RefillContact : Behaviour, ITriggerEnter
 
     protected abstract Notification Raised { get; }
 
+    private string[]? _heard;
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => _heard ??= [PersonTag];
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != PersonTag)

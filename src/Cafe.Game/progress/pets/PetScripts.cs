@@ -167,6 +167,10 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
         animator.SetBool("Right", false);
     }
 
+    private static readonly string[] Heard = [ExitTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ExitTag || Owner.IsDestroyed)
@@ -286,7 +290,7 @@ public sealed class PetManager : Behaviour
 
         if (text != null && value != shown)
         {
-            text.Value = label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.SetNumber(value, label);
             shown = value;
         }
     }

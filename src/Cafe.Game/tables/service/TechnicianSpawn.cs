@@ -117,6 +117,10 @@ public sealed class TechnicianContact : Behaviour, ITriggerEnter
         animator.SetBool(next, true);
     }
 
+    private static readonly string[] Heard = [ExitTag];
+
+    IReadOnlyList<string>? ITriggerEnter.HeardTags => Heard;
+
     void ITriggerEnter.OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ExitTag)

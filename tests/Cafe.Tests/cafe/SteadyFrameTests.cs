@@ -1,0 +1,118 @@
+using Cafe.Engine.Audio;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+using Cafe.Engine.Storage;
+using Cafe.Engine.Ui;
+using Cafe.Game.Tables;
+using Cafe.Game.Time;
+using S = Cafe.Game.State.Settings;
+
+namespace Cafe.Tests.Cafe;
+
+/// <summary>A busy café's frames allocate nothing while nothing is born or dies, also when its texts change.</summary>
+[Collection("Blackboard")]
+public sealed class SteadyFrameTests
+{
+    private static readonly string[] Kinds = ["BobScript", "WomanScript", "BikerScript", "GhostScript", "MaleStudent2Script", "EmployeeScript"];
+
+    [Fact]
+    public void A_busy_cafe_allocates_nothing_in_frames_where_nothing_is_born_or_dies()
+    {
+        var w = Busy();
+        var clock = w.Scene.Require("GameClockTime").Require<Text>();
+        var coins = w.Scene.Require("CoinTotolText").Require<Text>();
+        var bars = new List<WorldText>();
+        foreach (var o in w.Scene.Objects)
+        {
+            if (o.Name == "WaitNumber" && o.Get<WorldText>() is { } t)
+            {
+                bars.Add(t);
+            }
+        }
+
+        // Close to the clock's next ten minutes.
+        TimeManager.gameMinute = 8;
+        int steady = 0, clockChanges = 0, coinChanges = 0, barChanges = 0, hour = TimeManager.gameHour;
+        var allocating = new List<string>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            // A payment as the game makes one: the coin counter shows a new number.
+            if (frame % 20 == 10)
+            {
+                S.CoinTotol += 7;
+            }
+
+            var (count, last) = Census(w.Scene);
+            var (clockVersion, coinVersion, barVersion) = (clock.Version, coins.Version, Versions(bars));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Births and deaths make and drop objects, and the hourly save writes the store: those frames may allocate.
+            if (Census(w.Scene) != (count, last) || TimeManager.gameHour != hour)
+            {
+                hour = TimeManager.gameHour;
+                continue;
+            }
+
+            steady++;
+            clockChanges += clock.Version != clockVersion ? 1 : 0;
+            coinChanges += coins.Version != coinVersion ? 1 : 0;
+            barChanges += Versions(bars) != barVersion ? 1 : 0;
+            if (bytes != 0)
+            {
+                allocating.Add($"frame {frame}: {bytes} B");
+            }
+        }
+
+        Assert.Empty(allocating);
+        Assert.True(steady > 200, $"{steady} steady frames");
+        Assert.True(clockChanges >= 1, $"the clock changed in {clockChanges} steady frames");
+        Assert.True(coinChanges >= 10, $"the coins changed in {coinChanges} steady frames");
+        Assert.True(barChanges >= 10, $"the wait bars changed in {barChanges} steady frames");
+    }
+
+    // Six tables, six customers seated with their wishes and wait bars, garbage and a pickup, the room settled.
+    private static CafeWorld Busy()
+    {
+        var store = new MemoryStore();
+        for (var t = 1; t <= 6; t++)
+        {
+            store.SetInt($"Table{t}", 1);
+            store.SetInt($"Table{t}On", 1);
+        }
+
+        store.SetInt("TutorSpawn", 2);
+        store.SetInt("isHeadmanTutor", 1);
+        var w = new CafeWorld(store).Open();
+        w.Frames(120);
+        foreach (var kind in Kinds)
+        {
+            w.Scene.Instantiate(kind, w.Scene.TemplateSpawnPoint(kind));
+            w.Frames(40);
+        }
+
+        var pickups = w.Scene.Require("Pickups").Require<PickupSender>();
+        pickups.DropGarbage();
+        pickups.DropGarbage();
+        pickups.DropArtifact();
+        ((SilentAudio)w.Host.Audio).Played.Capacity = 1 << 16;
+        w.Log.Lines.Capacity = 1 << 16;
+        w.Frames(300);
+        return w;
+    }
+
+    private static (int Count, long Last) Census(Scene scene) =>
+        (scene.Objects.Count, scene.Objects.Count > 0 ? scene.Objects[^1].Id : 0);
+
+    private static int Versions(List<WorldText> texts)
+    {
+        var sum = 0;
+        foreach (var t in texts)
+        {
+            sum += t.Version;
+        }
+
+        return sum;
+    }
+}
