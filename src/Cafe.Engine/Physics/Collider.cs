@@ -176,6 +176,10 @@ public sealed class ContactSystem
     private int _destroyed;
     private long _frame;
 
+    // Counts the steps of every scene (objects survive screen changes); objects remember in which round they were last walked.
+    private static long _rounds;
+    private long _round;
+
     private static readonly Comparison<(Collider A, Collider B)> CreationOrder = static (x, y) =>
     {
         var a = x.A.Owner.Id.CompareTo(y.A.Owner.Id);
@@ -224,6 +228,13 @@ public sealed class ContactSystem
     /// <summary>The object or a parent moved, or was shown or hidden: every collider at or under it is looked at again.</summary>
     internal void Moved(GameObject o)
     {
+        // Already walked since the last step: all under it is queued (what joins it later queues itself).
+        if (o.QueuedRound == _round)
+        {
+            return;
+        }
+
+        o.QueuedRound = _round;
         if (o.Collider != null)
         {
             Queue(o.Collider);
@@ -295,6 +306,8 @@ public sealed class ContactSystem
     {
         _frame = _scene.Host.Time.FrameCount;
         (_queue, _processing) = (_processing, _queue);
+        _round = Interlocked.Increment(ref _rounds);
+        _scene.Host.Work.Colliders += _processing.Count;
         _moved.Clear();
         for (var i = 0; i < _processing.Count; i++)
         {
