@@ -60,7 +60,7 @@ internal sealed class DesktopApp : IDisposable
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
         _pieces = new RoundedPieces(_pages);
-        _renderer = new SceneRenderer(_atlas, _texts, _pieces);
+        _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
         StartupClock.Mark("audio");
 

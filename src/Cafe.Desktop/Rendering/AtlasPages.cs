@@ -29,13 +29,15 @@ internal sealed class AtlasPages : IDisposable
     private readonly List<int> _limit = new();
     private readonly List<Shelf> _shelves = new();
 
+    // The page bound for drawing pieces into (-1: none), and whether it stays bound for the next piece.
+    private int _open = -1;
+    private bool _batch;
+
     public AtlasPages() => AddPage();
 
     public int PageCount => _pages.Count;
 
     public Texture2D Texture(int page) => _pages[page].Texture;
-
-    public RenderTexture2D Target(int page) => _pages[page];
 
     /// <summary>
     /// Uploads pixels to the bottom rows of the first page (the sprite sheet); texts are placed above them.
@@ -111,8 +113,67 @@ internal sealed class AtlasPages : IDisposable
         }
     }
 
+    /// <summary>
+    /// Binds the page to draw a piece into; within a batch it stays bound from piece to piece. Each switch of
+    /// framebuffer makes software GL finish what the frame has drawn so far, so pieces are best drawn together.
+    /// </summary>
+    public void BeginPiece(int page)
+    {
+        if (_open == page)
+        {
+            return;
+        }
+
+        // Finish what the frame has queued: it goes to the target bound now.
+        Rlgl.DrawRenderBatchActive();
+        if (_open >= 0)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginTextureMode(_pages[page]);
+        _open = page;
+    }
+
+    /// <summary>Done with a piece: back to the frame's target, unless a batch keeps the page bound.</summary>
+    public void EndPiece()
+    {
+        if (!_batch)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Pieces drawn from here to <see cref="EndBatch"/> share one switch of framebuffer.</summary>
+    public void BeginBatch() => _batch = true;
+
+    public void EndBatch()
+    {
+        _batch = false;
+        Close();
+    }
+
+    private void Close()
+    {
+        if (_open < 0)
+        {
+            return;
+        }
+
+        Raylib.EndTextureMode();
+        _open = -1;
+        Rendering.Target.Resume();
+    }
+
     private void AddPage()
     {
+        // A new page is cleared through its own framebuffer; the open one is bound again when next drawn into.
+        if (_open >= 0)
+        {
+            Raylib.EndTextureMode();
+            _open = -1;
+        }
+
         var rt = Rendering.Target.Load(Size, Size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(rt);

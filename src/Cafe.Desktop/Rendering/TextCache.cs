@@ -125,8 +125,6 @@ internal sealed class TextCache : IDisposable
 
     private void Redraw(Entry e, in TextKey key, int length)
     {
-        // Finish what the frame has queued: creating a render texture rebinds the framebuffer.
-        Rlgl.DrawRenderBatchActive();
         Redraws++;
         e.Key = key;
         var px = Math.Max(1, key.Pixels);
@@ -162,7 +160,7 @@ internal sealed class TextCache : IDisposable
         }
 
         var slot = e.Slot;
-        Raylib.BeginTextureMode(_pages.Target(slot.Page));
+        _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
         Raylib.ClearBackground(Color.Blank);
 
@@ -188,8 +186,7 @@ internal sealed class TextCache : IDisposable
         DrawPieces(px, spacing, pad, lineHeight, blockWidth, key.Align, origin, null);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Target.Resume();
+        _pages.EndPiece();
 
         // Drawn top-down into the page, stored bottom-up: the source rectangle flips it back.
         e.Result = new CachedText(
