@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace Cafe.Desktop.Rendering;
 
-/// <summary>A place on an atlas page, in the page's drawing coordinates (y down, as BeginTextureMode draws).</summary>
-internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);
+/// <summary>
+/// A place on an atlas page, in the page's drawing coordinates (y down, as BeginTextureMode draws); fresh when
+/// nothing has been drawn there since the page was cleared, so it needs no clearing of its own.
+/// </summary>
+internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height, bool Fresh = false);
 
 /// <summary>
 /// Large render textures that hold the sprites and every cached text, so most of a frame samples one
@@ -80,7 +83,7 @@ internal sealed class AtlasPages : IDisposable
             {
                 var x = s.NextX;
                 s.NextX += slotW;
-                return new AtlasSlot(s.Page, x, s.Y, slotW, slotH);
+                return new AtlasSlot(s.Page, x, s.Y, slotW, slotH, Fresh: true);
             }
         }
 
@@ -98,7 +101,7 @@ internal sealed class AtlasPages : IDisposable
         var shelf = new Shelf { Page = page, Y = _top[page], Height = slotH, SlotWidth = slotW, NextX = slotW };
         _top[page] += slotH;
         _shelves.Add(shelf);
-        return new AtlasSlot(page, 0, shelf.Y, slotW, slotH);
+        return new AtlasSlot(page, 0, shelf.Y, slotW, slotH, Fresh: true);
     }
 
     public void Free(AtlasSlot slot)
@@ -141,6 +144,18 @@ internal sealed class AtlasPages : IDisposable
         if (!_batch)
         {
             Close();
+        }
+    }
+
+    /// <summary>
+    /// Clears the scissored part of the bound page, unless it is fresh: software GL clears part of a
+    /// framebuffer by drawing a quad with a shader of its own, made on first use (7 ms of the first frame).
+    /// </summary>
+    public static void ClearUnlessFresh(bool fresh)
+    {
+        if (!fresh)
+        {
+            Raylib.ClearBackground(Color.Blank);
         }
     }
 

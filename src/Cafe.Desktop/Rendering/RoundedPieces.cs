@@ -88,7 +88,7 @@ internal sealed class RoundedPieces
 
         _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, size, size);
-        Raylib.ClearBackground(Color.Blank);
+        AtlasPages.ClearUnlessFresh(slot.Fresh);
 
         // Drawn with raylib's own white texture (the shapes' usual one is this very page), premultiplied.
         SpriteAtlas.ReleaseShapes();

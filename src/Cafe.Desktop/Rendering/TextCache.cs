@@ -148,6 +148,7 @@ internal sealed class TextCache : IDisposable
         contentH = Math.Clamp(contentH, 1, MaxTexture);
 
         // Slots come in steps, so a counter that gains a digit usually keeps its place.
+        var fresh = false;
         if (!e.HasSlot || e.Slot.Width < contentW || e.Slot.Height < contentH)
         {
             if (e.HasSlot)
@@ -157,12 +158,13 @@ internal sealed class TextCache : IDisposable
 
             e.Slot = _pages.Allocate(contentW, contentH);
             e.HasSlot = true;
+            fresh = e.Slot.Fresh;
         }
 
         var slot = e.Slot;
         _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
-        Raylib.ClearBackground(Color.Blank);
+        AtlasPages.ClearUnlessFresh(fresh);
 
         // Colour blends as usual, alpha accumulates: the texture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
