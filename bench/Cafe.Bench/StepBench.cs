@@ -10,7 +10,7 @@ namespace Cafe.Bench;
 /// <summary>
 /// The frame step of the café under growing loads, and a whole game day, measured in CPU time of the stepping
 /// thread (a shared machine's other work does not count):
-/// <c>dotnet run -c Release --project bench/Cafe.Bench -- step</c>. Each row is the median of five runs of
+/// <c>dotnet run -c Release --project bench/Cafe.Bench -- step</c>. Each row is the median (and the fastest) of nine runs of
 /// 120 frames after the room has settled (a crowd: of 240 frames, kept at its size), with the bytes allocated per
 /// frame and the objects alive at the end.
 /// </summary>
@@ -31,8 +31,8 @@ public static class StepBench
             return;
         }
 
-        Console.WriteLine("| Café | Step (median µs) | Allocated per frame | Objects |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| Café | Step (median µs) | Fastest run (µs) | Allocated per frame | Objects |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
         string[][] rows = [["empty"], ["busy"], ["crowd", "10", "0"], ["crowd", "50", "0"], ["crowd", "200", "0"], ["crowd", "6", "1000"], ["day"]];
         foreach (var row in rows)
         {
@@ -95,6 +95,15 @@ public static class StepBench
                 break;
             case "day":
                 Day();
+                break;
+            case "clock":
+                var t0 = ThreadCpu.Now();
+                for (var i = 0; i < 100_000; i++)
+                {
+                    ThreadCpu.Now();
+                }
+
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one read of the thread's CPU clock: {(ThreadCpu.Now() - t0) * 10:0.00} µs"));
                 break;
         }
     }
@@ -166,7 +175,6 @@ public static class StepBench
         private readonly int _size;
         private readonly List<GameObject> _alive = new();
         private int _sent;
-        private int _objects = -1;
 
         public Crowd(int customers, int pickups)
         {
@@ -195,14 +203,16 @@ public static class StepBench
 
         public GameHost Host { get; }
 
-        /// <summary>Someone may have left: objects have come or gone since the last look (cheap enough to ask each frame).</summary>
-        public bool Due => Host.CurrentScene!.Objects.Count != _objects || _alive.Count < _size;
-
         /// <summary>Sends customers in until the crowd has its size; true when it sent any.</summary>
         public bool TopUp()
         {
             var scene = Host.CurrentScene!;
             _alive.RemoveAll(static o => o.IsDestroyed);
+            if (_alive.Count == _size)
+            {
+                return false;
+            }
+
             var sent = false;
             while (_alive.Count < _size)
             {
@@ -217,7 +227,6 @@ public static class StepBench
                 }
             }
 
-            _objects = scene.Objects.Count;
             return sent;
         }
     }
@@ -231,12 +240,14 @@ public static class StepBench
     }
 
     /// <summary>
-    /// Five runs of so many frames; the median run's CPU time a frame. Between frames, outside the clock, a crowd
-    /// is kept at its size (the step of the frame after still counts a newcomer's start-up).
+    /// Nine runs of so many frames; the median and the fastest run's CPU time a frame (on a shared machine the
+    /// fastest is the least disturbed by neighbours). Between frames, outside the clock, a crowd is kept at its size
+    /// (the step of the frame after still counts a newcomer's start-up): every fourth frame, as stopping the clock
+    /// costs about a microsecond.
     /// </summary>
     private static void Row(string name, GameHost host, int frames = 120, Crowd? crowd = null)
     {
-        var runs = new double[5];
+        var runs = new double[9];
         long bytes = 0;
         for (var r = 0; r < runs.Length; r++)
         {
@@ -246,7 +257,8 @@ public static class StepBench
             var start = ThreadCpu.Now();
             for (var i = 0; i < frames; i++)
             {
-                if (crowd is { Due: true })
+                // Reading the thread's clock costs about a microsecond here, so the crowd is seen to every fourth frame.
+                if (crowd != null && i % 4 == 3)
                 {
                     var pause = ThreadCpu.Now();
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -266,7 +278,7 @@ public static class StepBench
 
         Array.Sort(runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {runs[2]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} |"));
+            $"| {name} | {runs[4]:0.0} | {runs[0]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} |"));
     }
 
     /// <summary>A game day from opening: the café screen stepped until the clock has gone round once.</summary>

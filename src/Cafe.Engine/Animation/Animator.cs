@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 
@@ -276,6 +278,16 @@ public sealed class AnimatorGraph
         return this;
     }
 
+    /// <summary>How many flags the graph has: read by a transition, or declared.</summary>
+    public int FlagCount
+    {
+        get
+        {
+            _ = Declares("");
+            return _declared.Count;
+        }
+    }
+
     /// <summary>Whether the flag is this graph's: read by a transition, or declared.</summary>
     public bool Declares(string flag)
     {
@@ -311,7 +323,7 @@ public sealed class AnimatorGraph
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _flags;
     private Clip? _clip;
     private float _time;
     private bool _ended;
@@ -321,6 +333,7 @@ public sealed class Animator : Component
     // Where the clip's path and scale were found last, so a long walk does not search its keys from the start each frame.
     private int _pathFrom = 1;
     private int _scaleFrom = 1;
+    private SpriteRenderer? _sprite;
 
     // Flags changed since the animator was made; with the state, what a failed look for a transition depended on.
     private int _flagsVersion;
@@ -328,7 +341,20 @@ public sealed class Animator : Component
     private bool _stuckEnded;
     private int _stuckVersion = -1;
 
-    public Animator(AnimatorGraph graph) => Graph = graph;
+    public Animator(AnimatorGraph graph)
+    {
+        Graph = graph;
+
+        // Room for every flag: one first set late in a life (a customer's checkout) does not grow the table then.
+        _flags = new Dictionary<string, bool>(graph.FlagCount, StringComparer.Ordinal);
+
+        // The ways out of each state are listed now, while the object is made, rather than the first time it
+        // plays (a bill shown for the first time in the middle of a busy day).
+        if (graph.States.Count > 0)
+        {
+            _ = graph.From(graph.Entry);
+        }
+    }
 
     /// <summary>The object's first animator: the only one that plays.</summary>
     internal bool Plays;
@@ -373,19 +399,39 @@ public sealed class Animator : Component
 
     public void SetBool(string flag, bool value)
     {
-        Check(flag);
-        if (!_flags.TryGetValue(flag, out var old) || old != value)
+        // A flag set before was checked then, and a graph only ever declares more.
+        ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(_flags, flag);
+        if (!Unsafe.IsNullRef(ref slot))
         {
-            _flags[flag] = value;
-            _flagsVersion++;
-            Wake();
+            if (slot != value)
+            {
+                slot = value;
+                Changed();
+            }
+
+            return;
         }
+
+        Check(flag);
+        _flags[flag] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        _flagsVersion++;
+        Wake();
     }
 
     public bool GetBool(string flag)
     {
+        if (_flags.TryGetValue(flag, out var v))
+        {
+            return v;
+        }
+
         Check(flag);
-        return _flags.TryGetValue(flag, out var v) && v;
+        return false;
     }
 
     private void Check(string flag)
@@ -612,7 +658,8 @@ public sealed class Animator : Component
 
         if (clip.Tint.Count > 0 || clip.Sprite.Count > 0)
         {
-            var sprite = Owner.Get<SpriteRenderer>();
+            // Components are only ever added, so the first sprite once found stays the first.
+            var sprite = _sprite ??= Owner.Get<SpriteRenderer>();
 
             // A screen picture takes the tint as its colour.
             if (sprite == null && clip.Tint.Count > 0 && Owner.Get<Ui.Image>() is { } image)

@@ -8,6 +8,14 @@ using Cafe.Engine.Ui;
 
 namespace Cafe.Engine.Core;
 
+/// <summary>How many frame steps, clip steps and colliders a frame went through.</summary>
+internal struct StepWork
+{
+    public int Updates;
+    public int Animators;
+    public int Colliders;
+}
+
 /// <summary>An asynchronous screen load; done once the new screen has been built.</summary>
 public sealed class SceneLoad
 {
@@ -179,6 +187,7 @@ public sealed class GameHost
         Time.SceneTime += dt;
         Time.FrameCount++;
 
+        Work = default;
         var scene = CurrentScene;
         if (scene != null)
         {
@@ -200,6 +209,9 @@ public sealed class GameHost
             load.IsDone = true;
         }
     }
+
+    /// <summary>What the last frame stepped: counts that show what lies at rest costs nothing (tests, the bench).</summary>
+    internal StepWork Work;
 
     /// <summary>Counts the frames' animator passes; an animator shown or enabled during one plays from the next.</summary>
     internal long AnimatorPass { get; private set; }
@@ -225,6 +237,7 @@ public sealed class GameHost
             var a = _animators[_animatorAt];
             if (!a.Owner.IsDying && a.Owner.ActiveInHierarchy)
             {
+                Work.Animators++;
                 a.Step(dt);
             }
         }

@@ -26,6 +26,9 @@ public sealed class GameObject
     /// <summary>The object's first collider, the one that takes part in contacts.</summary>
     internal Physics.Collider? Collider;
 
+    /// <summary>The contact round in which moving it last queued the colliders at and under it.</summary>
+    internal long QueuedRound = -1;
+
     /// <summary>Its place in the scene's list of objects, rising in the order they were added.</summary>
     internal long Place;
 

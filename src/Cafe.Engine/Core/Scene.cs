@@ -26,10 +26,16 @@ public sealed class Scene
     private readonly List<Behaviour> _stepping = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new();
+
+    // The batch being started; swapped with the pending list so starting makes no array.
+    private List<Behaviour> _starting = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
-    private readonly List<GameObject> _destroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+
+    // The batch being destroyed; swapped with the queue so a frame's destruction makes no array.
+    private List<GameObject> _destroying = new();
     private bool _building;
     private static long _nextId;
 
@@ -38,7 +44,7 @@ public sealed class Scene
     private long _nextPlace;
     private long _deadObject = long.MaxValue;
     private long _deadBehaviour = long.MaxValue;
-    private long _deadAnimator = long.MaxValue;
+    private int _deadInLists;
 
     internal Scene(GameHost host, string name)
     {
@@ -62,9 +68,25 @@ public sealed class Scene
     /// <summary>Background colour behind everything.</summary>
     public Rendering.Rgba Background { get; set; } = new(30, 30, 36);
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>The live objects in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            // What a frame destroyed leaves the list when it is next asked for, not in the frame's own step.
+            RemoveDead<GameObject, DeadObject>(_objects, ref _deadObject);
+            return _objects;
+        }
+    }
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public IReadOnlyList<Behaviour> Behaviours
+    {
+        get
+        {
+            RemoveDead<Behaviour, DeadBehaviour>(_behaviours, ref _deadBehaviour);
+            return _behaviours;
+        }
+    }
 
     /// <summary>Every animator of a live object, in the objects' creation order.</summary>
     internal IReadOnlyList<Animator> Animators => _animators;
@@ -326,20 +348,27 @@ public sealed class Scene
     {
         if (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var b in batch)
+            var batch = TakeBatch(ref _pendingStart, ref _starting);
+            try
             {
-                if (!b.Destroyed)
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    try
+                    var b = batch[i];
+                    if (!b.Destroyed)
                     {
-                        b.InvokeStart();
-                    }
-                    catch (Exception e) when (Host.Contain(e, b))
-                    {
+                        try
+                        {
+                            b.InvokeStart();
+                        }
+                        catch (Exception e) when (Host.Contain(e, b))
+                        {
+                        }
                     }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 
@@ -352,6 +381,7 @@ public sealed class Scene
             {
                 try
                 {
+                    Host.Work.Updates++;
                     b.InvokeUpdate();
                 }
                 catch (Exception e) when (Host.Contain(e, b))
@@ -359,6 +389,15 @@ public sealed class Scene
                 }
             }
         }
+    }
+
+    // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
+    private static List<T> TakeBatch<T>(ref List<T> queue, ref List<T> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        spare = batch;
+        return batch;
     }
 
     internal void StepDestruction()
@@ -381,29 +420,42 @@ public sealed class Scene
         // An OnDestroy may destroy more; those go in this frame too.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch)
+            var batch = TakeBatch(ref _destroyQueue, ref _destroying);
+            try
             {
-                DestroyNow(o);
-                if (o.Parent is { IsDestroyed: false })
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    o.LeaveParent();
+                    var o = batch[i];
+                    DestroyNow(o);
+                    if (o.Parent is { IsDestroyed: false })
+                    {
+                        o.LeaveParent();
+                    }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 
-        RemoveDead<GameObject, DeadObject>(_objects, _deadObject);
-        RemoveDead<Behaviour, DeadBehaviour>(_behaviours, _deadBehaviour);
-        RemoveDead<Behaviour, DeadBehaviour>(_stepping, _deadBehaviour);
-        RemoveDead<Animator, DeadAnimator>(_animators, _deadAnimator);
-        RemoveDead<Animator, DeadAnimator>(_awakeAnimators, _deadAnimator);
-        _deadObject = _deadBehaviour = _deadAnimator = long.MaxValue;
+        // The frame's own lists skip the dead as they go, and are tidied once a good share of them is dead; so are
+        // the lists of objects and behaviours when nobody has asked for them meanwhile (a game run without a window).
+        if (_deadInLists > 64 && _deadInLists * 8 > _stepping.Count + _awakeAnimators.Count)
+        {
+            RemoveDead<GameObject, DeadObject>(_objects, ref _deadObject);
+            RemoveDead<Behaviour, DeadBehaviour>(_behaviours, ref _deadBehaviour);
+            _stepping.RemoveAll(static b => b.Destroyed);
+            _animators.RemoveAll(static a => a.Owner.IsDestroyed);
+            _awakeAnimators.RemoveAll(static a => a.Owner.IsDestroyed);
+            _deadInLists = 0;
+        }
+
         Contacts.ForgetDestroyed();
     }
 
     /// <summary>Drops the dead from a list kept in rising order of a key, from the first place one of them can hold.</summary>
-    private static void RemoveDead<T, TRule>(List<T> list, long firstDead)
+    private static void RemoveDead<T, TRule>(List<T> list, ref long firstDead)
         where TRule : struct, IDeadRule<T>
     {
         if (firstDead == long.MaxValue)
@@ -437,6 +489,7 @@ public sealed class Scene
         }
 
         list.RemoveRange(kept, span.Length - kept);
+        firstDead = long.MaxValue;
     }
 
     private interface IDeadRule<in T>
@@ -458,13 +511,6 @@ public sealed class Scene
         public static long Key(Behaviour x) => x.Place;
 
         public static bool Dead(Behaviour x) => x.Destroyed;
-    }
-
-    private struct DeadAnimator : IDeadRule<Animator>
-    {
-        public static long Key(Animator x) => x.Owner.Id;
-
-        public static bool Dead(Animator x) => x.Owner.IsDestroyed;
     }
 
     // Animators and colliders are kept in lists of their own, so the frame visits them without walking every object.
@@ -521,14 +567,15 @@ public sealed class Scene
                 _deadBehaviour = Math.Min(_deadBehaviour, b.Place);
                 b.InvokeDestroy();
             }
+
+            if (c is Animator or Behaviour)
+            {
+                _deadInLists++;
+            }
         }
 
         o.IsDestroyed = true;
         _deadObject = Math.Min(_deadObject, o.Place);
-        if (o.Animator != null)
-        {
-            _deadAnimator = Math.Min(_deadAnimator, o.Id);
-        }
 
         Contacts.Forget(o);
         if (_byName.TryGetValue(o.Name, out var list))
@@ -571,7 +618,7 @@ public sealed class Scene
         var keep = new List<GameObject>();
         foreach (var o in _objects)
         {
-            if (o.Parent == null && o.SurvivesSceneChange)
+            if (o.Parent == null && o.SurvivesSceneChange && !o.IsDestroyed)
             {
                 keep.Add(o);
             }

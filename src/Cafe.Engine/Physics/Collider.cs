@@ -163,8 +163,11 @@ public sealed class ContactSystem
     private readonly List<(Collider A, Collider B)> _began = new();
 
     // Shown colliders: all of them, those that listen for every tag, and per heard tag its listeners and carriers.
-    private readonly List<Collider> _present = new();
-    private readonly List<Collider> _hearAll = new();
+    // Rosters start with room for a busy café, so a few more people or pickups than before do not grow them mid-frame.
+    private const int RosterRoom = 64;
+
+    private readonly List<Collider> _present = new(RosterRoom);
+    private readonly List<Collider> _hearAll = new(RosterRoom);
     private readonly Dictionary<string, int> _tagBits = new(StringComparer.Ordinal);
     private readonly List<List<Collider>> _listeners = new();
     private readonly List<List<Collider>> _carriers = new();
@@ -172,6 +175,10 @@ public sealed class ContactSystem
     private readonly List<Collider> _ending = new();
     private int _destroyed;
     private long _frame;
+
+    // Counts the steps of every scene (objects survive screen changes); objects remember in which round they were last walked.
+    private static long _rounds;
+    private long _round;
 
     private static readonly Comparison<(Collider A, Collider B)> CreationOrder = static (x, y) =>
     {
@@ -190,8 +197,9 @@ public sealed class ContactSystem
         // A survivor of a screen change starts afresh here.
         c.Queued = false;
         c.Present = false;
-        c.Slots?.Clear();
-        c.Partners?.Clear();
+        // Made with the collider, not at its first contact or showing, which come in the middle of a busy frame.
+        (c.Slots ??= new List<RosterSlot>(8)).Clear();
+        (c.Partners ??= new List<Collider>(2)).Clear();
         c.MovedFrame = -1;
         c.Plays = o.Collider == null || ReferenceEquals(o.Collider, c);
         if (c.Plays)
@@ -220,6 +228,13 @@ public sealed class ContactSystem
     /// <summary>The object or a parent moved, or was shown or hidden: every collider at or under it is looked at again.</summary>
     internal void Moved(GameObject o)
     {
+        // Already walked since the last step: all under it is queued (what joins it later queues itself).
+        if (o.QueuedRound == _round)
+        {
+            return;
+        }
+
+        o.QueuedRound = _round;
         if (o.Collider != null)
         {
             Queue(o.Collider);
@@ -291,6 +306,8 @@ public sealed class ContactSystem
     {
         _frame = _scene.Host.Time.FrameCount;
         (_queue, _processing) = (_processing, _queue);
+        _round = Interlocked.Increment(ref _rounds);
+        _scene.Host.Work.Colliders += _processing.Count;
         _moved.Clear();
         for (var i = 0; i < _processing.Count; i++)
         {
@@ -425,8 +442,8 @@ public sealed class ContactSystem
             return bit;
         }
 
-        _listeners.Add(new List<Collider>());
-        _carriers.Add(new List<Collider>());
+        _listeners.Add(new List<Collider>(RosterRoom));
+        _carriers.Add(new List<Collider>(RosterRoom));
 
         // Shown colliders carrying a tag nobody heard before are carriers of it from now on.
         for (var i = 0; i < _present.Count; i++)
@@ -560,7 +577,7 @@ public sealed class ContactSystem
 
     private static void Add(List<Collider> roster, Collider c)
     {
-        (c.Slots ??= new List<RosterSlot>(2)).Add(new RosterSlot { Roster = roster, At = roster.Count });
+        (c.Slots ??= new List<RosterSlot>(8)).Add(new RosterSlot { Roster = roster, At = roster.Count });
         roster.Add(c);
     }
 
