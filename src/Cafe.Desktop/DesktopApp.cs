@@ -261,7 +261,7 @@ internal sealed class DesktopApp : IDisposable
         if (_showFps && frames > 0)
         {
             _log.Line(string.Create(CultureInfo.InvariantCulture,
-                $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts, {_renderer.World.RoomRedraws} room redraws, {_renderer.UnderRedraws} redraws under panels"));
+                $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts, {_renderer.World.RoomRedraws} room redraws, {_renderer.UnderRedraws} redraws under panels, {_renderer.Still.Redraws} still-layer redraws"));
         }
 
         return exit;

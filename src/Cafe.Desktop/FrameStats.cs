@@ -56,7 +56,7 @@ internal sealed class FrameStats
         var p95 = _sorted[(int)(Window * 0.95)];
         var screens = _pixels / Window / Screen;
         Last = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame");
+            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all)");
         Short = string.Create(CultureInfo.InvariantCulture,
             $"{1000.0 / mean:0} FPS  {mean:0.0} ms  p95 {p95:0.0}  {screens:0.00} screens  {_draws / Window} draws  {_bytes / Window} B");
         _count = 0;

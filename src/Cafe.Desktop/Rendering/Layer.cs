@@ -82,6 +82,7 @@ internal sealed partial class Layer : IDisposable
     private const int Framebuffer = 0x8D40;
     private const int ColorBufferBit = 0x4000;
 
+    private static bool s_blitToWindow;
     private RenderTexture2D _texture;
     private RenderTexture2D? _resume;
 
@@ -119,6 +120,21 @@ internal sealed partial class Layer : IDisposable
     public void Cover()
     {
         Rlgl.DrawRenderBatchActive();
+        if (Target.Current == null && !s_blitToWindow)
+        {
+            // The first copy of a run into the window's back buffer is a quad with blending off (the same pixels):
+            // a blit there changes pixel format, which software GL does with a shader it makes on first use, 35-45 ms
+            // that would hold up the first frame on screen. Later frames blit, which costs less than the quad.
+            s_blitToWindow = true;
+            Rlgl.DisableColorBlend();
+            var f = Paint.Frame;
+            Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, f.Width, -f.Height), f, Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Paint.Copied(f);
+            return;
+        }
+
         var target = Target.Current is { } t ? t.Id : 0u;
         Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, target);

@@ -29,7 +29,22 @@ internal sealed class Looks
 
         /// <summary>The layer build that left this thing to be drawn live.</summary>
         public long Live;
+
+        /// <summary>Times the thing changed while a layer showed it.</summary>
+        public int Breaks;
+
+        /// <summary>
+        /// Whether it has looked the same long enough to be drawn into a layer: the base wait, four times as long each time
+        /// it has changed inside one, so a thing that rests and moves by turns (a coin that spins now and then)
+        /// soon stays live instead of redrawing its layer at each turn.
+        /// </summary>
+        public bool Settled(long frame, int stillFrames) => Changed <= frame - ((long)stillFrames << (2 * Breaks));
+
+        /// <summary>It changed while a layer showed it.</summary>
+        public void Broke() => Breaks = Math.Min(Breaks + 1, MaxBreaks);
     }
+
+    private const int MaxBreaks = 3;
 
     public long Frame { get; private set; }
 

@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
     private readonly ScreenPass _screen;
     private readonly StillScreen _still = new();
     private CoverKey _key;
-    private (GameHost? Host, Scene? Scene, IReadOnlyList<GameObject>? Order, int To) _base;
+    private (GameHost? Host, Scene? Scene, IReadOnlyList<GameObject>? Order, int To, bool Open) _base;
 
     public SceneRenderer(SpriteAtlas atlas, TextCache texts, RoundedPieces pieces)
     {
@@ -39,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
     public bool Covered { get; private set; }
 
     /// <summary>What the still layer was drawn over: a different cover, look, background or screen draws it again.</summary>
-    private readonly record struct CoverKey(GameObject? Cover, Scene? Scene, Rgba Color, float X, float Y, float W, float H);
+    private readonly record struct CoverKey(GameObject? Cover, Scene? Scene, Rgba Color, float X, float Y, float W, float H, long Room);
 
     /// <summary>Moves the looks on by a drawn frame (seconds); kept apart from the game's clock.</summary>
     public void Advance(float seconds)
@@ -65,27 +65,23 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         var hasWorld = _world.Prepare(scene);
         var cover = hasWorld ? ScreenPass.TopCover(order) : -1;
         Covered = cover >= 0;
-        if (hasWorld && !Covered)
+        // The café: the room layer and the still widgets that nothing live in the world reaches under, kept
+        // together; the live world over them, then the other widgets. No world (the menu): the background and
+        // the still widgets. The café under a covering panel: the café and the widgets before the panel kept
+        // still with the still widgets after it. The rest is drawn live.
+        var from = 0;
+        var open = hasWorld && !Covered;
+        if (open)
         {
-            // The café: the room layer and the live world, then every widget live.
-            _key = default;
-            _still.Forget();
-            _world.Draw(host, scene);
-            _screen.Draw(order, 0, order.Count);
-            _screen.DrawClosingPanels();
-            Raylib.EndBlendMode();
-            return;
+            _world.Choose(scene);
         }
 
-        // No world (the menu), or the café under a covering panel: the background, or the café and the widgets
-        // before the panel, kept still with the still run of widgets after it; the rest live.
-        var from = 0;
-        var key = new CoverKey(null, scene, scene.Background, 0, 0, 0, 0);
+        var key = new CoverKey(null, scene, scene.Background, 0, 0, 0, 0, open ? _world.RoomVersion : -2);
         if (Covered)
         {
             var top = order[cover];
             var rect = ScreenPass.LayoutRect(top);
-            key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height);
+            key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height, -2);
             from = cover;
         }
 
@@ -100,25 +96,41 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
             }
         }
 
-        _base = (host, scene, order, from);
+        _base = (host, scene, order, from, open);
         _still.Draw(order, from, _screen, this);
         _base = default;
+        _world.Release();
         _screen.DrawClosingPanels();
         Raylib.EndBlendMode();
     }
 
     void StillScreen.IBase.DrawBase()
     {
-        var (host, scene, order, to) = _base;
-        if (!_world.Prepared)
+        var (host, scene, order, to, open) = _base;
+        if (open)
+        {
+            _world.DrawRoom(scene!);
+        }
+        else if (!_world.Prepared)
         {
             Paint.Clear(scene!.Background.ToColor());
-            return;
         }
-
-        _world.Draw(host!, scene!);
-        _screen.Draw(order!, 0, to);
+        else
+        {
+            _world.Draw(host!, scene!);
+            _screen.Draw(order!, 0, to);
+        }
     }
+
+    void StillScreen.IBase.DrawLive()
+    {
+        if (_base.Open)
+        {
+            _world.DrawLive(_base.Host!, _base.Scene!);
+        }
+    }
+
+    IReadOnlyList<Rectangle> StillScreen.IBase.LiveUnder => _base.Open ? _world.LiveBounds : [];
 
     public void Dispose()
     {

@@ -59,18 +59,18 @@ internal sealed class StillScreen : IDisposable
                 look.Span = look.Span.Width > 0 ? Union(look.Span, reach) : reach;
             }
 
-            if (look.Layer != _built && look.KeptOut != _built && o.ActiveInHierarchy && look.Changed <= frame - StillFrames)
+            if (look.Layer != _built && look.KeptOut != _built && o.ActiveInHierarchy && look.Settled(frame, StillFrames))
             {
                 candidates++;
             }
         }
 
-        var valid = _layer.Valid && _from == from && Holds(order, from, frame);
+        var valid = _layer.Valid && _from == from && Holds(order, from, frame, drawBase);
 
         // More still widgets are taken in after a while, so a thing that changes now and then does not redraw each time.
         if (!valid || (candidates > 0 && frame - _built >= StillFrames * 4))
         {
-            Choose(order, from, frame);
+            Choose(order, from, frame, drawBase);
             _from = from;
             Redraws++;
             _layer.Begin();
@@ -80,13 +80,14 @@ internal sealed class StillScreen : IDisposable
         }
 
         _layer.Cover();
+        drawBase.DrawLive();
         screen.Draw(order, from, order.Count, _notInLayer);
     }
 
     // The layer still shows what it should: its widgets, in order, unchanged, with nothing live drawn before one reaching over it.
-    private bool Holds(IReadOnlyList<GameObject> order, int from, long frame)
+    private bool Holds(IReadOnlyList<GameObject> order, int from, long frame, IBase drawBase)
     {
-        _live.Clear();
+        StartLive(drawBase);
         var k = 0;
         for (var i = from; i < order.Count; i++)
         {
@@ -94,7 +95,13 @@ internal sealed class StillScreen : IDisposable
             var look = _looks.Current(o);
             if (look.Layer == _built)
             {
-                if (k >= _run.Count || !ReferenceEquals(_run[k], o) || look.Changed > _built || Overlaps(Reach(o, false)))
+                if (look.Changed > _built)
+                {
+                    look.Broke();
+                    return false;
+                }
+
+                if (k >= _run.Count || !ReferenceEquals(_run[k], o) || Overlaps(Reach(o, false)))
                 {
                     return false;
                 }
@@ -115,19 +122,30 @@ internal sealed class StillScreen : IDisposable
         return k == _run.Count;
     }
 
-    private void Choose(IReadOnlyList<GameObject> order, int from, long frame)
+    private void Choose(IReadOnlyList<GameObject> order, int from, long frame, IBase drawBase)
     {
         // Each try that fails sends one more veiled control live, so this ends.
-        while (!TryChoose(order, from, frame))
+        while (!TryChoose(order, from, frame, drawBase))
         {
         }
     }
 
-    private bool TryChoose(IReadOnlyList<GameObject> order, int from, long frame)
+    // What the base draws live over the layer comes before every widget.
+    private void StartLive(IBase drawBase)
+    {
+        _live.Clear();
+        var under = drawBase.LiveUnder;
+        for (var i = 0; i < under.Count; i++)
+        {
+            _live.Add(under[i]);
+        }
+    }
+
+    private bool TryChoose(IReadOnlyList<GameObject> order, int from, long frame, IBase drawBase)
     {
         _built = frame;
         _run.Clear();
-        _live.Clear();
+        StartLive(drawBase);
         for (var i = from; i < order.Count; i++)
         {
             var o = order[i];
@@ -139,9 +157,11 @@ internal sealed class StillScreen : IDisposable
                 continue;
             }
 
-            var still = look.Changed <= frame - StillFrames;
+            var still = look.Settled(frame, StillFrames);
             if (still && !(look.VeilLive && Veiled(o)) && !WithinLive(o) && !Overlaps(Reach(o, false)))
             {
+                // Where it painted while it moved no longer matters; if it goes live again, that starts anew.
+                look.Span = Reach(o, false);
                 look.Layer = frame;
                 _run.Add(o);
             }
@@ -182,8 +202,48 @@ internal sealed class StillScreen : IDisposable
         return null;
     }
 
+    // The most a hover grows a widget, and a burst its owner, with room to spare.
+    private const float BurstGrow = 1.25f;
+    private const float BurstSwell = 1.4f;
+
+    // Whether the looks may grow the widget: a control or what lies on one (a hover, a press), a panel (its
+    // opening), a bursting owner.
+    private static bool CanGrow(GameObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.Get<Button>() != null || p.Get<Slider>() != null || p.Get<Transition>() != null || p.Get<Burst>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether the widget draws anything itself: a bare holder of others does not.
+    private static bool Paints(GameObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Enabled && c is Image or Text or Slider or Burst or Button { Interactable: false, DimmedWhenOff: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Rectangle Union(Rectangle a, Rectangle b)
     {
+        if (b.Width <= 0 || b.Height <= 0)
+        {
+            return a;
+        }
+
         var x = MathF.Min(a.X, b.X);
         var y = MathF.Min(a.Y, b.Y);
         return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
@@ -191,10 +251,15 @@ internal sealed class StillScreen : IDisposable
 
     private bool Overlaps(Rectangle r)
     {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return false;
+        }
+
         for (var i = 0; i < _live.Count; i++)
         {
             var l = _live[i];
-            if (r.X < l.X + l.Width && l.X < r.X + r.Width && r.Y < l.Y + l.Height && l.Y < r.Y + r.Height)
+            if (l.Width > 0 && l.Height > 0 && r.X < l.X + l.Width && l.X < r.X + r.Width && r.Y < l.Y + l.Height && l.Y < r.Y + r.Height)
             {
                 return true;
             }
@@ -221,18 +286,26 @@ internal sealed class StillScreen : IDisposable
     private static bool Veiled(GameObject o) =>
         o.Get<Button>() is { Enabled: true, Interactable: false } || o.Get<Slider>() is { Enabled: true, Interactable: false };
 
-    // Where the widget may paint: its rectangle, with room for a text running past its box, and for a live
-    // widget a hover's grow; a burst flies anywhere.
+    // Where the widget may paint: nowhere for a bare holder of others, else its rectangle, with room for a text
+    // running past its box, and for a live widget a hover's grow; a burst's pieces fly around it as it swells.
     private static Rectangle Reach(GameObject o, bool live)
     {
-        if (o.Get<Burst>() != null)
+        var r = ScreenPass.LayoutRect(o);
+        if (!Paints(o))
         {
-            return new Rectangle(-1e6f, -1e6f, 2e6f, 2e6f);
+            return default;
         }
 
-        var r = ScreenPass.LayoutRect(o);
-        var mx = live ? 4f + r.Width * 0.1f : 1f;
-        var my = live ? 4f + r.Height * 0.1f : 1f;
+        if (o.Get<Burst>() is { Playing: true } burst)
+        {
+            var c = new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            var far = MathF.Max((burst.Distance * BurstGrow) + burst.Size, MathF.Max(r.Width, r.Height) * 0.5f * BurstSwell * BurstGrow) + 4f;
+            return new Rectangle(c.X - far, c.Y - far, 2 * far, 2 * far);
+        }
+
+        var grows = live && CanGrow(o);
+        var mx = grows ? 4f + r.Width * 0.1f : 1f;
+        var my = grows ? 4f + r.Height * 0.1f : 1f;
         if (o.Get<Text>() is { } text)
         {
             mx += MathF.Max(0, text.Length * text.FontSize * 0.6f - r.Width);
@@ -245,7 +318,14 @@ internal sealed class StillScreen : IDisposable
     /// <summary>What lies under the widgets of the layer.</summary>
     public interface IBase
     {
+        /// <summary>Draws what the layer starts with.</summary>
         void DrawBase();
+
+        /// <summary>Draws, over the layer and under every widget, what the base keeps live.</summary>
+        void DrawLive();
+
+        /// <summary>Where <see cref="DrawLive"/> paints this frame.</summary>
+        IReadOnlyList<Rectangle> LiveUnder { get; }
     }
 
     private static int LookHash(GameObject o)

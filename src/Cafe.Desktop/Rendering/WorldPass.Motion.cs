@@ -17,6 +17,16 @@ internal sealed partial class WorldPass
     private const float BreathSeconds = 2.8f;
     private const float MoodSize = 0.46f;
     private static readonly Vector2 MoodOffset = new(-0.42f, 0.42f);
+    private const float MoodPop = 0.45f;
+
+    /// <summary>Where a figure standing at the screen point may paint its mood face, popping in and turned.</summary>
+    private static Rectangle MoodReach(Vector2 center, float ppu, in Pose pose)
+    {
+        var at = center + new Vector2(MoodOffset.X * ppu, -MoodOffset.Y * ppu + pose.Lift);
+        var turn = pose.Rotation * 0.5f * MathF.PI / 180f;
+        var half = MoodSize * (1f + MoodPop) * ppu * 0.5f * (MathF.Abs(MathF.Cos(turn)) + MathF.Abs(MathF.Sin(turn))) + 2f;
+        return new Rectangle(at.X - half, at.Y - half, 2 * half, 2 * half);
+    }
 
     private readonly struct Pose
     {
@@ -132,7 +142,7 @@ internal sealed partial class WorldPass
         }
 
         // A new mood pops in.
-        var pop = 1f + 0.45f * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
+        var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
         var px = MoodSize * ppu * pop;
         px *= SpriteAtlas.NoLargerThanImage(px);
         if (!_kit.Atlas.TryGet(f.ShownMood, px, out var src))

@@ -27,6 +27,8 @@ internal sealed partial class WorldPass : IDisposable
     private readonly Layer _room = new();
     private readonly List<Rectangle> _liveBounds = new();
     private readonly List<Rectangle> _keptBounds = new();
+    private readonly List<Rectangle> _liveDrawn = new();
+    private bool _roomShown;
     private long _roomBuild;
     private int _roomMembers;
     private WorldEntry[] _world = new WorldEntry[512];
@@ -55,6 +57,8 @@ internal sealed partial class WorldPass : IDisposable
         public long Id;
         public Looks.Look Look;
         public bool Candidate;
+        public Rectangle Bounds;
+        public Pose Pose;
     }
 
     private sealed class WorldOrder : IComparer<WorldEntry>
@@ -92,12 +96,39 @@ internal sealed partial class WorldPass : IDisposable
     /// <summary>Draws the background and what <see cref="Prepare"/> gathered.</summary>
     public void Draw(GameHost host, Scene scene)
     {
-        var camera = host.Camera;
-        var light = scene.GlobalLight;
+        Choose(scene);
+        DrawRoom(scene);
+        DrawLive(host, scene);
+    }
 
-        // The layer holds the background, so it covers the frame.
-        var room = ChooseRoom(scene);
-        if (room)
+    /// <summary>
+    /// Picks what the room layer shows this frame (drawing it again when that changed); the rest is drawn live,
+    /// over <see cref="LiveBounds"/>.
+    /// </summary>
+    public void Choose(Scene scene)
+    {
+        _roomShown = ChooseRoom(scene);
+        FromRoom = _roomShown ? _roomMembers : 0;
+        _liveDrawn.Clear();
+        for (var i = 0; i < _worldCount; i++)
+        {
+            if (!_roomShown || _world[i].Look.Layer != _roomBuild)
+            {
+                _liveDrawn.Add(_world[i].Bounds);
+            }
+        }
+    }
+
+    /// <summary>Where the world things drawn live this frame may paint.</summary>
+    public IReadOnlyList<Rectangle> LiveBounds => _liveDrawn;
+
+    /// <summary>What the room shows this frame: a new value whenever the room layer is drawn again, shown or left out.</summary>
+    public long RoomVersion => _roomShown ? _roomBuild : -1;
+
+    /// <summary>The background with the room layer, which covers the frame.</summary>
+    public void DrawRoom(Scene scene)
+    {
+        if (_roomShown)
         {
             _room.Cover();
         }
@@ -105,23 +136,31 @@ internal sealed partial class WorldPass : IDisposable
         {
             Paint.Clear(scene.Background.ToColor());
         }
+    }
 
-        FromRoom = room ? _roomMembers : 0;
+    /// <summary>The world things the room layer does not show, in order.</summary>
+    public void DrawLive(GameHost host, Scene scene)
+    {
+        var camera = host.Camera;
+        var light = scene.GlobalLight;
         var ppu = camera.PixelsPerUnit;
         for (var i = 0; i < _worldCount; i++)
         {
-            if (!room || _world[i].Look.Layer != _roomBuild)
+            if (!_roomShown || _world[i].Look.Layer != _roomBuild)
             {
-                DrawObject(_world[i].Object, camera, ppu, light);
+                DrawObject(_world[i].Object, camera, ppu, light, _world[i].Pose);
             }
         }
+    }
 
+    /// <summary>Lets go of the frame's objects.</summary>
+    public void Release()
+    {
         for (var i = 0; i < _worldCount; i++)
         {
             _world[i].Object = null!;
             _world[i].Look = null!;
         }
-
     }
 
     private void Collect(Scene scene)
@@ -173,7 +212,12 @@ internal sealed partial class WorldPass : IDisposable
         for (var i = 0; i < _worldCount; i++)
         {
             ref var e = ref _world[i];
-            var bounds = Bounds(e.Object, camera);
+
+            // A person is posed once a frame, here, so where it paints is known before anything is drawn.
+            var figure = e.Object.Get<Figure>();
+            e.Pose = figure != null ? Animate(figure, e.Object.Position) : Pose.Still;
+            var bounds = Bounds(e.Object, camera, figure, e.Pose);
+            e.Bounds = bounds;
 
             // Kept as it is: the layer's things must still look the same, with nothing live under them.
             var inLayer = e.Look.Layer == _roomBuild && _room.Valid;
@@ -233,7 +277,7 @@ internal sealed partial class WorldPass : IDisposable
             if (_world[i].Candidate)
             {
                 _world[i].Look.Layer = _roomBuild;
-                DrawObject(_world[i].Object, camera, ppu, scene.GlobalLight);
+                DrawObject(_world[i].Object, camera, ppu, scene.GlobalLight, _world[i].Pose);
             }
         }
 
@@ -256,7 +300,7 @@ internal sealed partial class WorldPass : IDisposable
     }
 
     /// <summary>Where on screen the thing can paint (generous: texts by their length, outlines and turns included).</summary>
-    private static Rectangle Bounds(GameObject o, Camera camera)
+    private static Rectangle Bounds(GameObject o, Camera camera, Figure? figure, in Pose pose)
     {
         var ppu = camera.PixelsPerUnit;
         var position = o.Position;
@@ -272,6 +316,13 @@ internal sealed partial class WorldPass : IDisposable
                     offset = s.Offset;
                     half = s.Size * 0.5f + new Vector2(s.OutlineWidth);
                     break;
+                case SpriteRenderer s when figure != null:
+                    var posed = PosedSprite(s, camera.WorldToScreen(position + s.Offset * o.WorldScale), o.WorldScale, ppu, pose);
+                    x0 = MathF.Min(x0, posed.X);
+                    y0 = MathF.Min(y0, posed.Y);
+                    x1 = MathF.Max(x1, posed.X + posed.Width);
+                    y1 = MathF.Max(y1, posed.Y + posed.Height);
+                    continue;
                 case SpriteRenderer s:
                     offset = s.Offset;
                     half = new Vector2(MathF.Max(s.Size.X, s.Size.Y) * (s.Rotation != 0 ? 0.71f : 0.5f));
@@ -290,6 +341,30 @@ internal sealed partial class WorldPass : IDisposable
             y0 = MathF.Min(y0, c.Y - h.Y);
             x1 = MathF.Max(x1, c.X + h.X);
             y1 = MathF.Max(y1, c.Y + h.Y);
+        }
+
+        // A figure shows its mood by its head; a playing burst throws its pieces around where it began.
+        if (figure != null)
+        {
+            if (figure.Mood.Length > 0 || figure.ShownMood.Length > 0)
+            {
+                var mood = MoodReach(camera.WorldToScreen(position), ppu, pose);
+                x0 = MathF.Min(x0, mood.X);
+                y0 = MathF.Min(y0, mood.Y);
+                x1 = MathF.Max(x1, mood.X + mood.Width);
+                y1 = MathF.Max(y1, mood.Y + mood.Height);
+            }
+        }
+
+        if (o.Get<Burst>() is { Playing: true } burst)
+        {
+            var reach = (burst.Distance + burst.Size) * ppu + 2;
+            var a = camera.WorldToScreen(burst.Origin ?? position);
+            var b = camera.WorldToScreen(position);
+            x0 = MathF.Min(x0, MathF.Min(a.X, b.X) - reach);
+            y0 = MathF.Min(y0, MathF.Min(a.Y, b.Y) - reach);
+            x1 = MathF.Max(x1, MathF.Max(a.X, b.X) + reach);
+            y1 = MathF.Max(y1, MathF.Max(a.Y, b.Y) + reach);
         }
 
         return x1 < x0 ? default : new Rectangle(x0, y0, x1 - x0, y1 - y0);
@@ -354,14 +429,13 @@ internal sealed partial class WorldPass : IDisposable
         return false;
     }
 
-    private void DrawObject(GameObject o, Camera camera, float ppu, Rgba light)
+    private void DrawObject(GameObject o, Camera camera, float ppu, Rgba light, in Pose pose)
     {
         var comps = o.Components;
         SortComponents(comps);
         var position = o.Position;
         var scale = o.WorldScale;
         var figure = o.Get<Figure>();
-        var pose = figure != null ? Animate(figure, position) : Pose.Still;
         for (var k = 0; k < _drawOrder.Count; k++)
         {
             var c = comps[_drawOrder[k]];
@@ -477,10 +551,7 @@ internal sealed partial class WorldPass : IDisposable
             return;
         }
 
-        // A figure's pose: scaled about its feet, lifted, leaning, turned.
-        center.Y += pose.Lift - (pose.Scale.Y - 1f) * h * 0.5f;
-        w *= pose.Scale.X;
-        h *= pose.Scale.Y;
+        Posed(ref center, ref w, ref h, pose);
         if (sprite.FlipX != scale.X < 0 != pose.Flip)
         {
             src.Width = -src.Width;
@@ -495,6 +566,31 @@ internal sealed partial class WorldPass : IDisposable
         Paint.Texture(
             _kit.Atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
             -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
+    }
+
+    // A figure's pose: scaled about its feet, lifted, leaning, turned.
+    private static void Posed(ref Vector2 center, ref float w, ref float h, in Pose pose)
+    {
+        center.Y += pose.Lift - (pose.Scale.Y - 1f) * h * 0.5f;
+        w *= pose.Scale.X;
+        h *= pose.Scale.Y;
+    }
+
+    /// <summary>Where a posed sprite paints: its turned picture's box, with a pixel for the filtering.</summary>
+    private static Rectangle PosedSprite(SpriteRenderer sprite, Vector2 center, Vector2 scale, float ppu, in Pose pose)
+    {
+        var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
+        var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
+        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
+        w *= fit;
+        h *= fit;
+        Posed(ref center, ref w, ref h, pose);
+        var turn = (-sprite.Rotation + pose.Rotation) * MathF.PI / 180f;
+        var cos = MathF.Abs(MathF.Cos(turn));
+        var sin = MathF.Abs(MathF.Sin(turn));
+        var hx = (MathF.Abs(w) * cos + MathF.Abs(h) * sin) * 0.5f + 2f;
+        var hy = (MathF.Abs(w) * sin + MathF.Abs(h) * cos) * 0.5f + 2f;
+        return new Rectangle(center.X - hx, center.Y - hy, 2 * hx, 2 * hy);
     }
 
     private void DrawText(WorldText text, Vector2 center, Vector2 scale, float ppu, Rgba light)

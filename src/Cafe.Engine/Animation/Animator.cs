@@ -278,6 +278,16 @@ public sealed class AnimatorGraph
         return this;
     }
 
+    /// <summary>How many flags the graph has: read by a transition, or declared.</summary>
+    public int FlagCount
+    {
+        get
+        {
+            _ = Declares("");
+            return _declared.Count;
+        }
+    }
+
     /// <summary>Whether the flag is this graph's: read by a transition, or declared.</summary>
     public bool Declares(string flag)
     {
@@ -313,7 +323,7 @@ public sealed class AnimatorGraph
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _flags;
     private Clip? _clip;
     private float _time;
     private bool _ended;
@@ -331,7 +341,20 @@ public sealed class Animator : Component
     private bool _stuckEnded;
     private int _stuckVersion = -1;
 
-    public Animator(AnimatorGraph graph) => Graph = graph;
+    public Animator(AnimatorGraph graph)
+    {
+        Graph = graph;
+
+        // Room for every flag: one first set late in a life (a customer's checkout) does not grow the table then.
+        _flags = new Dictionary<string, bool>(graph.FlagCount, StringComparer.Ordinal);
+
+        // The ways out of each state are listed now, while the object is made, rather than the first time it
+        // plays (a bill shown for the first time in the middle of a busy day).
+        if (graph.States.Count > 0)
+        {
+            _ = graph.From(graph.Entry);
+        }
+    }
 
     /// <summary>The object's first animator: the only one that plays.</summary>
     internal bool Plays;

@@ -11,7 +11,7 @@ namespace Cafe.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInvoker>> ReflectedOperations = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Action<Behaviour>>> ReflectedOperations = new();
     private static readonly ConcurrentDictionary<Type, bool> Steps = new();
     private Dictionary<string, Action>? _operations;
 
@@ -121,6 +121,13 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
 
+    /// <summary>
+    /// Sets the animator's flag for one frame: held through the next frame's animators (a flag set after this
+    /// frame's have stepped is still seen) and cleared at that frame's end, like a routine that waits a frame and
+    /// the end of the frame, but allocating nothing.
+    /// </summary>
+    public void PulseFlag(Animation.Animator animator, string flag) => Scene.Scheduler.Pulse(this, animator, flag);
+
     public void StopAllCoroutines() => Scene.Scheduler.StopAll(this);
 
     /// <summary>Calls the action after delay seconds, then every period seconds while this behaviour lives.</summary>
@@ -158,8 +165,7 @@ public abstract class Behaviour : Component
             return false;
         }
 
-        // An invoker takes no argument array, so a clip event called by name allocates nothing.
-        method.Invoke(this);
+        method(this);
         return true;
     }
 
@@ -192,13 +198,13 @@ public abstract class Behaviour : Component
         return () => TryCall(name);
     }
 
-    private static MethodInvoker? FindReflected(Type type, string name) =>
+    private static Action<Behaviour>? FindReflected(Type type, string name) =>
         Reflected(type).TryGetValue(name, out var m) ? m : null;
 
     // Built once per type and never changed after, so reads need no lock.
-    private static Dictionary<string, MethodInvoker> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
+    private static Dictionary<string, Action<Behaviour>> Reflected(Type type) => ReflectedOperations.GetOrAdd(type, static t =>
     {
-        var map = new Dictionary<string, MethodInvoker>(StringComparer.Ordinal);
+        var map = new Dictionary<string, Action<Behaviour>>(StringComparer.Ordinal);
         foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsSpecialName
@@ -207,13 +213,28 @@ public abstract class Behaviour : Component
             {
                 if (!map.ContainsKey(m.Name))
                 {
-                    map.Add(m.Name, MethodInvoker.Create(m));
+                    map.Add(m.Name, Direct(m));
                 }
             }
         }
 
         return map;
     });
+
+    // A call of the method as a plain delegate, made once per method: a clip event called by name then allocates
+    // nothing, where reflection's invoke makes its argument frames and, on a later call, its stub.
+    private static Action<Behaviour> Direct(MethodInfo method) =>
+        (Action<Behaviour>)DirectOf.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
+    private static readonly MethodInfo DirectOf =
+        typeof(Behaviour).GetMethod(nameof(DirectCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour> DirectCall<T>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
 
     /// <summary>Whether the behaviour has a frame step of its own; the frame visits only those.</summary>
     internal bool HasUpdate => Steps.GetOrAdd(GetType(), static t =>

@@ -69,7 +69,18 @@ public sealed class Scheduler
     private List<Coroutine> _endOfFrame = new();
     private List<Coroutine> _endOfFrameRunning = new();
     private readonly List<RepeatingCall> _repeats = new();
+    private readonly List<FlagPulse> _pulses = new();
     private Coroutine? _stepping;
+
+    // A flag set for one frame by its owner: cleared at the end of the frame after the one it was set in.
+    private struct FlagPulse
+    {
+        public Behaviour Owner;
+        public Animation.Animator Animator;
+        public string Flag;
+        public long DropFrame;
+        public bool Stopped;
+    }
 
     internal Scheduler(GameHost host) => _host = host;
 
@@ -91,8 +102,28 @@ public sealed class Scheduler
         return c;
     }
 
+    /// <summary>
+    /// Sets the animator's flag now and clears it at the end of the next frame, as a routine of the owner that
+    /// waits a frame and then the end of the frame would, but without making a routine.
+    /// </summary>
+    internal void Pulse(Behaviour owner, Animation.Animator animator, string flag)
+    {
+        animator.SetBool(flag, true);
+        _pulses.Add(new FlagPulse { Owner = owner, Animator = animator, Flag = flag, DropFrame = _host.Time.FrameCount + 1 });
+    }
+
     internal void StopAll(Behaviour owner)
     {
+        for (var i = 0; i < _pulses.Count; i++)
+        {
+            if (_pulses[i].Owner == owner)
+            {
+                var p = _pulses[i];
+                p.Stopped = true;
+                _pulses[i] = p;
+            }
+        }
+
         // The routine phase leaves a null where the routine being stepped was; that routine may be the caller.
         if (_stepping?.Owner == owner)
         {
@@ -266,6 +297,39 @@ public sealed class Scheduler
     /// <summary>End-of-frame phase: resumes routines that waited for it.</summary>
     internal void StepEndOfFrame()
     {
+        StepEndOfFrameRoutines();
+        DropPulses();
+    }
+
+    private void DropPulses()
+    {
+        var kept = 0;
+        for (var i = 0; i < _pulses.Count; i++)
+        {
+            var p = _pulses[i];
+            if (p.DropFrame > _host.Time.FrameCount)
+            {
+                _pulses[kept++] = p;
+                continue;
+            }
+
+            if (!p.Stopped && !p.Owner.Destroyed)
+            {
+                try
+                {
+                    p.Animator.SetBool(p.Flag, false);
+                }
+                catch (Exception e) when (_host.Contain(e, p.Owner))
+                {
+                }
+            }
+        }
+
+        _pulses.RemoveRange(kept, _pulses.Count - kept);
+    }
+
+    private void StepEndOfFrameRoutines()
+    {
         if (_endOfFrame.Count == 0)
         {
             return;
@@ -316,8 +380,17 @@ public sealed class Scheduler
             }
         }
 
+        foreach (var p in _pulses)
+        {
+            if (!p.Stopped && !p.Owner.Destroyed)
+            {
+                next._pulses.Add(p);
+            }
+        }
+
         _endOfFrame.Clear();
         _repeats.Clear();
+        _pulses.Clear();
     }
 
     private static void Compact(List<Coroutine> list) => list.RemoveAll(static c => c == null || !c.IsRunning);

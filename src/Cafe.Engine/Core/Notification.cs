@@ -9,7 +9,11 @@ public sealed class Notification
     private static readonly Action Nothing = static () => { };
     private readonly List<Action> _listeners = new() { Nothing };
     private Action[] _snapshot = [Nothing];
+    private int _snapshotCount = 1;
     private bool _dirty;
+
+    // Raises in progress: while one runs, its snapshot is not written over.
+    private int _raising;
 
     public string Name { get; }
 
@@ -36,14 +40,31 @@ public sealed class Notification
     {
         if (_dirty)
         {
-            _snapshot = _listeners.ToArray();
+            // Listeners come and go with the people in the café: the snapshot is refilled in place when it can be.
+            if (_raising > 0 || _snapshot.Length < _listeners.Count)
+            {
+                _snapshot = new Action[Math.Max(_listeners.Count, _snapshot.Length * 2)];
+            }
+
+            _listeners.CopyTo(_snapshot);
+            Array.Clear(_snapshot, _listeners.Count, _snapshot.Length - _listeners.Count);
+            _snapshotCount = _listeners.Count;
             _dirty = false;
         }
 
         var listeners = _snapshot;
-        for (var i = 0; i < listeners.Length; i++)
+        var count = _snapshotCount;
+        _raising++;
+        try
         {
-            listeners[i]();
+            for (var i = 0; i < count; i++)
+            {
+                listeners[i]();
+            }
+        }
+        finally
+        {
+            _raising--;
         }
     }
 

@@ -26,10 +26,16 @@ public sealed class Scene
     private readonly List<Behaviour> _stepping = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new();
+
+    // The batch being started; swapped with the pending list so starting makes no array.
+    private List<Behaviour> _starting = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
-    private readonly List<GameObject> _destroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+
+    // The batch being destroyed; swapped with the queue so a frame's destruction makes no array.
+    private List<GameObject> _destroying = new();
     private bool _building;
     private static long _nextId;
 
@@ -342,20 +348,27 @@ public sealed class Scene
     {
         if (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var b in batch)
+            var batch = TakeBatch(ref _pendingStart, ref _starting);
+            try
             {
-                if (!b.Destroyed)
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    try
+                    var b = batch[i];
+                    if (!b.Destroyed)
                     {
-                        b.InvokeStart();
-                    }
-                    catch (Exception e) when (Host.Contain(e, b))
-                    {
+                        try
+                        {
+                            b.InvokeStart();
+                        }
+                        catch (Exception e) when (Host.Contain(e, b))
+                        {
+                        }
                     }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 
@@ -378,6 +391,15 @@ public sealed class Scene
         }
     }
 
+    // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
+    private static List<T> TakeBatch<T>(ref List<T> queue, ref List<T> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        spare = batch;
+        return batch;
+    }
+
     internal void StepDestruction()
     {
         var now = Host.Time.Time;
@@ -398,15 +420,22 @@ public sealed class Scene
         // An OnDestroy may destroy more; those go in this frame too.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch)
+            var batch = TakeBatch(ref _destroyQueue, ref _destroying);
+            try
             {
-                DestroyNow(o);
-                if (o.Parent is { IsDestroyed: false })
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    o.LeaveParent();
+                    var o = batch[i];
+                    DestroyNow(o);
+                    if (o.Parent is { IsDestroyed: false })
+                    {
+                        o.LeaveParent();
+                    }
                 }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 

@@ -62,7 +62,7 @@ public sealed class Collider : Component
     internal Vector2 BoxCenter;
     internal float HalfX;
     internal float HalfY;
-    internal readonly List<RosterSlot> Slots = new(2);
+    internal readonly List<RosterSlot> Slots = new(8);
 
     public bool Contains(Vector2 point)
     {
@@ -163,8 +163,11 @@ public sealed class ContactSystem
     private readonly List<(Collider A, Collider B)> _began = new();
 
     // Shown colliders: all of them, those that listen for every tag, and per heard tag its listeners and carriers.
-    private readonly List<Collider> _present = new();
-    private readonly List<Collider> _hearAll = new();
+    // Rosters start with room for a busy café, so a few more people or pickups than before do not grow them mid-frame.
+    private const int RosterRoom = 64;
+
+    private readonly List<Collider> _present = new(RosterRoom);
+    private readonly List<Collider> _hearAll = new(RosterRoom);
     private readonly Dictionary<string, int> _tagBits = new(StringComparer.Ordinal);
     private readonly List<List<Collider>> _listeners = new();
     private readonly List<List<Collider>> _carriers = new();
@@ -433,8 +436,8 @@ public sealed class ContactSystem
             return bit;
         }
 
-        _listeners.Add(new List<Collider>());
-        _carriers.Add(new List<Collider>());
+        _listeners.Add(new List<Collider>(RosterRoom));
+        _carriers.Add(new List<Collider>(RosterRoom));
 
         // Shown colliders carrying a tag nobody heard before are carriers of it from now on.
         for (var i = 0; i < _present.Count; i++)

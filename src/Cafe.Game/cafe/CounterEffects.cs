@@ -42,18 +42,6 @@ internal static class Feedback
     }
 
     /// <summary>
-    /// The flag holds for the rest of this frame and through the next frame's animators, so a pulse raised
-    /// after the counter's animator already stepped (a clip event elsewhere) is still seen once.
-    /// </summary>
-    public static IEnumerator Pulse(Animator anim, string flag)
-    {
-        anim.SetBool(flag, true);
-        yield return Wait.Frame;
-        yield return Wait.EndOfFrame;
-        anim.SetBool(flag, false);
-    }
-
-    /// <summary>
     /// A copy of a floating-text template under the holder, with the amount written; copies made while
     /// earlier ones still rise stack below them so two amounts of one frame stay readable.
     /// </summary>
@@ -147,7 +135,7 @@ public sealed class CoinAnimation : Behaviour
     {
         if (anim != null)
         {
-            StartCoroutine(Feedback.Pulse(anim, "GetCoin"));
+            PulseFlag(anim, "GetCoin");
         }
 
         if (coinInstance != null)
@@ -207,7 +195,7 @@ public sealed class StarAnimation : Behaviour
     {
         if (anim != null)
         {
-            StartCoroutine(Feedback.Pulse(anim, "GetStar"));
+            PulseFlag(anim, "GetStar");
         }
     }
 }
@@ -274,7 +262,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
         if (anim != null)
         {
-            StartCoroutine(Feedback.Pulse(anim, "GetPower"));
+            PulseFlag(anim, "GetPower");
         }
     }
 }

@@ -25,9 +25,7 @@ public sealed class FoodButton : Behaviour
     {
         if (anim != null)
         {
-            StartCoroutine(Pulse());
+            PulseFlag(anim, "NoFood");
         }
     }
-
-    private System.Collections.IEnumerator Pulse() => Feedback.Pulse(anim!, "NoFood");
 }

@@ -89,4 +89,35 @@ public class NotificationTests
         Assert.Equal(0, called);
         Assert.Equal(1, n.Count);
     }
+
+    [Fact]
+    public void Listeners_that_come_and_go_cost_nothing_to_raise_and_a_nested_raise_keeps_the_outer_one_whole()
+    {
+        var calls = new List<string>(64);
+        Action a = () => calls.Add("a");
+        Action b = () => calls.Add("b");
+        var n = new Notification("Opendoor1");
+        Action nested = null!;
+        nested = () =>
+        {
+            calls.Add("nested");
+            n.Remove(nested);
+            n.Add(b);
+            n.Raise();
+        };
+        n.Add(a);
+        n.Add(nested);
+
+        n.Raise();
+        Assert.Equal(["a", "nested", "a", "b"], calls);
+
+        calls.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        n.Remove(b);
+        n.Raise();
+        n.Add(b);
+        n.Raise();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["a", "a", "b"], calls);
+    }
 }

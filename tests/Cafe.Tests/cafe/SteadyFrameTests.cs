@@ -32,9 +32,12 @@ public sealed class SteadyFrameTests
 
         // Close to the clock's next ten minutes.
         TimeManager.gameMinute = 8;
+
+        // Customers come and go, pay, wait and give up, the owner cooks: only the frames that make or drop an object
+        // (or save the café on the hour) are let off.
         int steady = 0, clockChanges = 0, coinChanges = 0, barChanges = 0, hour = TimeManager.gameHour;
         var allocating = new List<string>();
-        for (var frame = 0; frame < 240; frame++)
+        for (var frame = 0; frame < 1200; frame++)
         {
             // A payment as the game makes one: the coin counter shows a new number.
             if (frame % 20 == 10)
@@ -66,8 +69,8 @@ public sealed class SteadyFrameTests
         }
 
         Assert.Empty(allocating);
-        Assert.True(steady > 200, $"{steady} steady frames");
-        Assert.True(clockChanges >= 1, $"the clock changed in {clockChanges} steady frames");
+        Assert.True(steady > 1100, $"{steady} steady frames");
+        Assert.True(clockChanges >= 3, $"the clock changed in {clockChanges} steady frames");
         Assert.True(coinChanges >= 10, $"the coins changed in {coinChanges} steady frames");
         Assert.True(barChanges >= 10, $"the wait bars changed in {barChanges} steady frames");
     }
