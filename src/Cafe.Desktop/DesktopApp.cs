@@ -47,6 +47,9 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
+    // Whether the frame neither made nor destroyed an object (nor changed the screen): a steady frame.
+    private bool _frameMadeNothing;
+
     private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
     {
         _options = options;
@@ -208,6 +211,7 @@ internal sealed class DesktopApp : IDisposable
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             state = ScenarioState.Running;
+            var census = Census();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
             PlayControl.Advance(_host, dt, tick);
@@ -240,6 +244,7 @@ internal sealed class DesktopApp : IDisposable
             DrawFrame(box);
             _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _frameMadeNothing = census == Census();
             _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
@@ -337,10 +342,18 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // The screen, its number of objects and the newest one's id: unchanged when nothing was made or destroyed.
+    private (Scene? Scene, int Count, long Last) Census()
+    {
+        var scene = _host.CurrentScene;
+        var objects = scene?.Objects;
+        return (scene, objects?.Count ?? 0, objects is { Count: > 0 } ? objects[^1].Id : 0);
+    }
+
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
-        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes) && _showFps)
+        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes, _frameMadeNothing) && _showFps)
         {
             var w = _renderer.World;
             _log.Line(string.Create(CultureInfo.InvariantCulture,
