@@ -31,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly AtlasPages _pages;
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
+    private readonly FpsLabel _fpsLabel;
     private readonly TextCache _texts;
     private readonly RoundedPieces _pieces;
     private readonly SceneRenderer _renderer;
@@ -47,6 +48,9 @@ internal sealed class DesktopApp : IDisposable
     private double _workTotal;
     private long _frameBytes;
 
+    // Whether the frame neither made nor destroyed an object (nor changed the screen): a steady frame.
+    private bool _frameMadeNothing;
+
     private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
     {
         _options = options;
@@ -59,6 +63,7 @@ internal sealed class DesktopApp : IDisposable
         _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
+        _fpsLabel = new FpsLabel(_font);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
@@ -208,6 +213,7 @@ internal sealed class DesktopApp : IDisposable
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             state = ScenarioState.Running;
+            var census = Census();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
             PlayControl.Advance(_host, dt, tick);
@@ -240,6 +246,7 @@ internal sealed class DesktopApp : IDisposable
             DrawFrame(box);
             _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _frameMadeNothing = census == Census();
             _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
@@ -337,10 +344,18 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // The screen, its number of objects and the newest one's id: unchanged when nothing was made or destroyed.
+    private (Scene? Scene, int Count, long Last) Census()
+    {
+        var scene = _host.CurrentScene;
+        var objects = scene?.Objects;
+        return (scene, objects?.Count ?? 0, objects is { Count: > 0 } ? objects[^1].Id : 0);
+    }
+
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
-        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes) && _showFps)
+        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes, _frameMadeNothing) && _showFps)
         {
             var w = _renderer.World;
             _log.Line(string.Create(CultureInfo.InvariantCulture,
@@ -352,11 +367,7 @@ internal sealed class DesktopApp : IDisposable
     private void DrawFps(Letterbox box)
     {
         var text = _stats.Short.Length > 0 ? _stats.Short : "measuring…";
-        var size = Raylib.MeasureTextEx(_font, text, 18, 0);
-        var x = box.OffsetX + Camera.FrameWidth * box.Scale - size.X - 12;
-        var y = box.OffsetY + 52;
-        Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 3, size.X + 12, size.Y + 6), new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(_font, text, new Vector2(x, y), 18, 0, new Color(120, 255, 140, 255));
+        _fpsLabel.Draw(text, box.OffsetX + Camera.FrameWidth * box.Scale - 12, box.OffsetY + 52);
     }
 
     // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
@@ -417,6 +428,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
+        _fpsLabel.Dispose();
         Raylib.UnloadFont(_font);
         if (_frame.Id != 0)
         {

@@ -19,6 +19,7 @@ internal sealed class FrameStats
     private double _pixels;
     private long _draws;
     private long _bytes;
+    private long _steadyBytes;
 
     /// <summary>The last finished window, as one line; empty until there is one.</summary>
     public string Last { get; private set; } = "";
@@ -27,7 +28,7 @@ internal sealed class FrameStats
     public string Short { get; private set; } = "";
 
     /// <summary>Adds a frame; true when it finished a window (then <see cref="Last"/> is new).</summary>
-    public bool Add(double seconds, double pixels, int draws, long bytes)
+    public bool Add(double seconds, double pixels, int draws, long bytes, bool madeNothing)
     {
         if (_count == 0)
         {
@@ -39,6 +40,7 @@ internal sealed class FrameStats
         _pixels += pixels;
         _draws += draws;
         _bytes += bytes;
+        _steadyBytes += madeNothing ? bytes : 0;
         if (_count < Window)
         {
             return false;
@@ -56,13 +58,14 @@ internal sealed class FrameStats
         var p95 = _sorted[(int)(Window * 0.95)];
         var screens = _pixels / Window / Screen;
         Last = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all)");
+            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all, {_steadyBytes} B in frames that made or destroyed nothing)");
         Short = string.Create(CultureInfo.InvariantCulture,
             $"{1000.0 / mean:0} FPS  {mean:0.0} ms  p95 {p95:0.0}  {screens:0.00} screens  {_draws / Window} draws  {_bytes / Window} B");
         _count = 0;
         _pixels = 0;
         _draws = 0;
         _bytes = 0;
+        _steadyBytes = 0;
         return true;
     }
 }

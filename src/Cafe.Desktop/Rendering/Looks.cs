@@ -8,6 +8,10 @@ internal sealed class Looks
     private readonly Dictionary<GameObject, Look> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _gone = new();
 
+    // Looks of objects no longer seen, to take again: a bill or a bubble shown anew after a while makes none.
+    private const int Spares = 256;
+    private readonly Stack<Look> _spare = new(Spares);
+
     internal sealed class Look
     {
         public int Hash;
@@ -32,6 +36,21 @@ internal sealed class Looks
 
         /// <summary>Times the thing changed while a layer showed it.</summary>
         public int Breaks;
+
+        /// <summary>As a new look of a thing first seen now.</summary>
+        public void Reset(int hash, long frame)
+        {
+            Hash = hash;
+            Changed = frame;
+            Blocked = frame;
+            Seen = 0;
+            Layer = 0;
+            Span = default;
+            VeilLive = false;
+            KeptOut = 0;
+            Live = 0;
+            Breaks = 0;
+        }
 
         /// <summary>
         /// Whether it has looked the same long enough to be drawn into a layer: the base wait, four times as long each time
@@ -65,7 +84,10 @@ internal sealed class Looks
 
             foreach (var o in _gone)
             {
-                _looks.Remove(o);
+                if (_looks.Remove(o, out var look) && _spare.Count < Spares)
+                {
+                    _spare.Push(look);
+                }
             }
 
             _gone.Clear();
@@ -83,7 +105,8 @@ internal sealed class Looks
     {
         if (!_looks.TryGetValue(o, out var look))
         {
-            look = new Look { Hash = hash, Changed = Frame, Blocked = Frame };
+            look = _spare.Count > 0 ? _spare.Pop() : new Look();
+            look.Reset(hash, Frame);
             _looks[o] = look;
         }
         else if (look.Hash != hash)

@@ -42,6 +42,10 @@ internal sealed class TextCache : IDisposable
     private readonly AtlasPages _pages;
     private readonly Dictionary<Component, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _stale = new();
+
+    // Entries of texts no longer drawn, to take again: a label shown anew after a while makes none.
+    private const int Spares = 256;
+    private readonly Stack<Entry> _spare = new(Spares);
     private readonly List<TextSpan> _spans = new();
     private readonly List<Piece> _pieces = new();
     private readonly List<float> _lineWidths = new();
@@ -83,7 +87,7 @@ internal sealed class TextCache : IDisposable
     {
         if (!_entries.TryGetValue(owner, out var e))
         {
-            e = new Entry();
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
             _entries[owner] = e;
         }
 
@@ -118,8 +122,14 @@ internal sealed class TextCache : IDisposable
 
         foreach (var owner in _stale)
         {
-            _pages.Free(_entries[owner].Slot);
+            var e = _entries[owner];
+            _pages.Free(e.Slot);
             _entries.Remove(owner);
+            if (_spare.Count < Spares)
+            {
+                e.HasSlot = false;
+                _spare.Push(e);
+            }
         }
     }
 
