@@ -31,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly AtlasPages _pages;
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
+    private readonly FpsLabel _fpsLabel;
     private readonly TextCache _texts;
     private readonly RoundedPieces _pieces;
     private readonly SceneRenderer _renderer;
@@ -62,8 +63,9 @@ internal sealed class DesktopApp : IDisposable
         _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
+        _fpsLabel = new FpsLabel(_font);
         _pieces = new RoundedPieces(_pages);
-        _renderer = new SceneRenderer(_atlas, _texts, _pieces);
+        _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
         StartupClock.Mark("audio");
 
@@ -365,11 +367,7 @@ internal sealed class DesktopApp : IDisposable
     private void DrawFps(Letterbox box)
     {
         var text = _stats.Short.Length > 0 ? _stats.Short : "measuring…";
-        var size = Raylib.MeasureTextEx(_font, text, 18, 0);
-        var x = box.OffsetX + Camera.FrameWidth * box.Scale - size.X - 12;
-        var y = box.OffsetY + 52;
-        Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 3, size.X + 12, size.Y + 6), new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(_font, text, new Vector2(x, y), 18, 0, new Color(120, 255, 140, 255));
+        _fpsLabel.Draw(text, box.OffsetX + Camera.FrameWidth * box.Scale - 12, box.OffsetY + 52);
     }
 
     // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
@@ -430,6 +428,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
+        _fpsLabel.Dispose();
         Raylib.UnloadFont(_font);
         if (_frame.Id != 0)
         {

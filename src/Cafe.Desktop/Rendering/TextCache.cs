@@ -139,8 +139,6 @@ internal sealed class TextCache : IDisposable
 
     private void Redraw(Entry e, in TextKey key, int length)
     {
-        // Finish what the frame has queued: creating a render texture rebinds the framebuffer.
-        Rlgl.DrawRenderBatchActive();
         Redraws++;
         e.Key = key;
         var px = Math.Max(1, key.Pixels);
@@ -164,6 +162,7 @@ internal sealed class TextCache : IDisposable
         contentH = Math.Clamp(contentH, 1, MaxTexture);
 
         // Slots come in steps, so a counter that gains a digit usually keeps its place.
+        var fresh = false;
         if (!e.HasSlot || e.Slot.Width < contentW || e.Slot.Height < contentH)
         {
             if (e.HasSlot)
@@ -173,12 +172,13 @@ internal sealed class TextCache : IDisposable
 
             e.Slot = _pages.Allocate(contentW, contentH);
             e.HasSlot = true;
+            fresh = e.Slot.Fresh;
         }
 
         var slot = e.Slot;
-        Raylib.BeginTextureMode(_pages.Target(slot.Page));
+        _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
-        Raylib.ClearBackground(Color.Blank);
+        AtlasPages.ClearUnlessFresh(fresh);
 
         // Colour blends as usual, alpha accumulates: the texture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -202,8 +202,7 @@ internal sealed class TextCache : IDisposable
         DrawPieces(px, spacing, pad, lineHeight, blockWidth, key.Align, origin, null);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Target.Resume();
+        _pages.EndPiece();
 
         // Drawn top-down into the page, stored bottom-up: the source rectangle flips it back.
         e.Result = new CachedText(

@@ -55,14 +55,14 @@ public sealed class Collider : Component
     internal ulong Hears;
     internal int TagIndex = -1;
     internal long MovedFrame = -1;
-    /// <summary>The colliders it touches now.</summary>
-    internal List<Collider>? Partners;
+    /// <summary>The colliders it touches now (made with the collider, so a step that finds a touch allocates nothing).</summary>
+    internal readonly List<Collider> Partners = new(2);
 
-    internal int Touches => Partners?.Count ?? 0;
+    internal int Touches => Partners.Count;
     internal Vector2 BoxCenter;
     internal float HalfX;
     internal float HalfY;
-    internal List<RosterSlot>? Slots;
+    internal readonly List<RosterSlot> Slots = new(8);
 
     public bool Contains(Vector2 point)
     {
@@ -197,9 +197,8 @@ public sealed class ContactSystem
         // A survivor of a screen change starts afresh here.
         c.Queued = false;
         c.Present = false;
-        // Made with the collider, not at its first contact or showing, which come in the middle of a busy frame.
-        (c.Slots ??= new List<RosterSlot>(8)).Clear();
-        (c.Partners ??= new List<Collider>(2)).Clear();
+        c.Slots.Clear();
+        c.Partners.Clear();
         c.MovedFrame = -1;
         c.Plays = o.Collider == null || ReferenceEquals(o.Collider, c);
         if (c.Plays)
@@ -286,11 +285,6 @@ public sealed class ContactSystem
         {
             foreach (var c in _all)
             {
-                if (c.Partners == null)
-                {
-                    continue;
-                }
-
                 foreach (var p in c.Partners)
                 {
                     if (c.Owner.Id < p.Owner.Id)
@@ -487,7 +481,7 @@ public sealed class ContactSystem
         }
 
         c.Present = false;
-        var slots = c.Slots!;
+        var slots = c.Slots;
         while (slots.Count > 0)
         {
             var slot = slots[^1];
@@ -498,7 +492,7 @@ public sealed class ContactSystem
             if (!ReferenceEquals(last, c))
             {
                 roster[slot.At] = last;
-                var lastSlots = last.Slots!;
+                var lastSlots = last.Slots;
                 for (var k = 0; k < lastSlots.Count; k++)
                 {
                     if (ReferenceEquals(lastSlots[k].Roster, roster))
@@ -523,7 +517,7 @@ public sealed class ContactSystem
     private void EndPairs(Collider c, Func<Collider, Collider, bool> ends)
     {
         _ending.Clear();
-        foreach (var p in c.Partners!)
+        foreach (var p in c.Partners)
         {
             if (ends(c, p))
             {
@@ -539,8 +533,8 @@ public sealed class ContactSystem
 
     private static void Part(Collider a, Collider b)
     {
-        SwapRemove(a.Partners!, b);
-        SwapRemove(b.Partners!, a);
+        SwapRemove(a.Partners, b);
+        SwapRemove(b.Partners, a);
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)
@@ -558,7 +552,7 @@ public sealed class ContactSystem
         }
 
         // Look through the shorter list: most touch one or two others.
-        var (list, other) = a.Partners!.Count <= b.Partners!.Count ? (a.Partners, b) : (b.Partners, a);
+        var (list, other) = a.Partners.Count <= b.Partners.Count ? (a.Partners, b) : (b.Partners, a);
         for (var i = 0; i < list.Count; i++)
         {
             if (ReferenceEquals(list[i], other))
@@ -577,7 +571,7 @@ public sealed class ContactSystem
 
     private static void Add(List<Collider> roster, Collider c)
     {
-        (c.Slots ??= new List<RosterSlot>(8)).Add(new RosterSlot { Roster = roster, At = roster.Count });
+        c.Slots.Add(new RosterSlot { Roster = roster, At = roster.Count });
         roster.Add(c);
     }
 
@@ -628,8 +622,8 @@ public sealed class ContactSystem
             {
                 if (!TouchesNow(x, y))
                 {
-                    (x.Partners ??= new List<Collider>(2)).Add(y);
-                    (y.Partners ??= new List<Collider>(2)).Add(x);
+                    x.Partners.Add(y);
+                    y.Partners.Add(x);
                     _began.Add(xId < yId ? (x, y) : (y, x));
                 }
             }
