@@ -75,9 +75,6 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         _effects[name] = voices;
         _nextVoice[name] = 0;
-
-        // Every clip has its entry from the start, so the first time one plays adds nothing to the table.
-        _startedFrame[name] = -1;
     }
 
     public void Play(string clip, float volume)
