@@ -17,14 +17,16 @@ internal sealed class AtlasPages : IDisposable
 {
     public const int Size = 2048;
 
-    private sealed class Shelf
+    private sealed class Shelf(int slotWidth)
     {
         public int Page;
         public int Y;
         public int Height;
-        public int SlotWidth;
+        public readonly int SlotWidth = slotWidth;
         public int NextX;
-        public readonly Stack<int> Free = new();
+
+        // Room for every slot of the shelf, so freeing texts later (a sweep in a quiet frame) makes nothing.
+        public readonly Stack<int> Free = new(Size / slotWidth);
     }
 
     private readonly List<RenderTexture2D> _pages = new();
@@ -98,7 +100,7 @@ internal sealed class AtlasPages : IDisposable
             AddPage();
         }
 
-        var shelf = new Shelf { Page = page, Y = _top[page], Height = slotH, SlotWidth = slotW, NextX = slotW };
+        var shelf = new Shelf(slotW) { Page = page, Y = _top[page], Height = slotH, NextX = slotW };
         _top[page] += slotH;
         _shelves.Add(shelf);
         return new AtlasSlot(page, 0, shelf.Y, slotW, slotH, Fresh: true);

@@ -40,11 +40,11 @@ internal sealed class TextCache : IDisposable
 
     private readonly Font _font;
     private readonly AtlasPages _pages;
-    private readonly Dictionary<Component, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> _stale = new();
-
-    // Entries of texts no longer drawn, to take again: a label shown anew after a while makes none.
+    // Entries to take for texts drawn anew, made up front and given back when their texts go: a label
+    // first shown mid-game (a sign, a bill) makes none. The table and the sweep's list are sized to match.
     private const int Spares = 256;
+    private readonly Dictionary<Component, Entry> _entries = new(Spares, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _stale = new(Spares);
     private readonly Stack<Entry> _spare = new(Spares);
     private readonly List<TextSpan> _spans = new();
     private readonly List<Piece> _pieces = new();
@@ -59,6 +59,10 @@ internal sealed class TextCache : IDisposable
     {
         _font = font;
         _pages = pages;
+        for (var i = 0; i < Spares; i++)
+        {
+            _spare.Push(new Entry());
+        }
     }
 
     public int Count => _entries.Count;
