@@ -74,7 +74,7 @@ internal sealed class DesktopApp : IDisposable
         _host = first.Host;
         _host.Audio = _audio;
         Lifetime.Attach(_host);
-        StartupClock.Mark(string.Create(CultureInfo.InvariantCulture, $"first screen (built in {first.Milliseconds:0} ms while the window opened)"));
+        StartupClock.MarkFirstScreen(first.Milliseconds);
         _host.Clicked += PlayClick;
         _input = new InputBridge(log);
         _window = new WindowKeeper(options.DataDir, log);
@@ -105,14 +105,12 @@ internal sealed class DesktopApp : IDisposable
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
-        if (!DisplayCheck.CanOpenWindow(out var why))
+        // Checked, and raylib set up, while the store was read (EarlyStart).
+        if (EarlyStart.WindowCheck() is { } why)
         {
             log.Line($"{why}; run with --headless");
             return 1;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 (built in, cannot be switched off) into the working
         // directory it sees when the window opens: point that at a scratch folder emptied at exit, so

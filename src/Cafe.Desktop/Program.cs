@@ -20,6 +20,11 @@ internal static class Program
             return 2;
         }
 
+        if (!options.Headless)
+        {
+            EarlyStart.BeginWindow();
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);

@@ -1,0 +1,47 @@
+using Raylib_cs;
+
+namespace Cafe.Desktop;
+
+/// <summary>
+/// The display check and raylib's native library, done on a thread of their own while the main thread takes
+/// the data directory and reads the store (a second copy, bad options and an unreadable store still end the
+/// run before any window). Nothing here touches the data directory.
+/// </summary>
+internal static class EarlyStart
+{
+    private static Thread? s_display;
+    private static string? s_displayProblem;
+
+    /// <summary>Once the options say a window opens: checks the display and sets raylib up meanwhile.</summary>
+    public static void BeginWindow()
+    {
+        s_display = new Thread(static () =>
+        {
+            if (!DisplayCheck.CanOpenWindow(out var why))
+            {
+                s_displayProblem = why;
+                return;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        })
+        {
+            IsBackground = true,
+            Name = "display check",
+        };
+        s_display.Start();
+    }
+
+    /// <summary>Why no window can be opened, or null when it can (raylib then set up).</summary>
+    public static string? WindowCheck()
+    {
+        if (s_display == null)
+        {
+            BeginWindow();
+        }
+
+        s_display!.Join();
+        return s_displayProblem;
+    }
+}
