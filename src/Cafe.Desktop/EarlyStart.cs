@@ -3,14 +3,21 @@ using Raylib_cs;
 namespace Cafe.Desktop;
 
 /// <summary>
-/// The display check and raylib's native library, done on a thread of their own while the main thread takes
-/// the data directory and reads the store (a second copy, bad options and an unreadable store still end the
-/// run before any window). Nothing here touches the data directory.
+/// Start-up work done on threads of their own while the main thread parses the options, takes the data
+/// directory and reads the store: stderr's first set-up (a few milliseconds), and for a window the display
+/// check and raylib's native library (a second copy, bad options and an unreadable store still end the run
+/// before any window). Nothing here touches the data directory.
 /// </summary>
 internal static class EarlyStart
 {
     private static Thread? s_display;
     private static string? s_displayProblem;
+
+    /// <summary>The first line of the program: stderr, which every run logs to, is set up meanwhile.</summary>
+    public static void Begin()
+    {
+        new Thread(static () => _ = Console.Error) { IsBackground = true, Name = "stderr" }.Start();
+    }
 
     /// <summary>Once the options say a window opens: checks the display and sets raylib up meanwhile.</summary>
     public static void BeginWindow()
