@@ -23,7 +23,14 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Behaviour> _stepping = new();
+    // The behaviours whose frame step runs, in the order they were added: two lists, one read while the other is
+    // written, so those that stopped their updates drop out as the frame passes them; those that start them again
+    // wait in the third to be merged in at their place.
+    private List<Behaviour> _stepping = new();
+    private List<Behaviour> _steppingNext = new();
+    private readonly List<Behaviour> _rejoining = new();
+    private bool _inSteps;
+    private long _steppingAt = -1;
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
     private List<Behaviour> _pendingStart = new();
@@ -311,7 +318,7 @@ public sealed class Scene
             _behaviours.Add(b);
             if (b.HasUpdate)
             {
-                _stepping.Add(b);
+                JoinSteps(b);
             }
 
             _pendingStart.Add(b);
@@ -372,23 +379,99 @@ public sealed class Scene
             }
         }
 
-        // Behaviours without a frame step of their own would do nothing here.
-        var count = _stepping.Count;
-        for (var i = 0; i < count; i++)
+        StepUpdates();
+    }
+
+    private void StepUpdates()
+    {
+        // Behaviours without a frame step of their own would do nothing here; those that stopped theirs leave the
+        // list as their turn comes, and those that start again rejoin it in their place.
+        var read = _stepping;
+        var write = _steppingNext;
+        write.Clear();
+        _inSteps = true;
+        int i = 0, r = 0;
+        try
         {
-            var b = _stepping[i];
-            if (!b.UpdatesStopped && b.Started && b.IsActiveAndEnabled)
+            while (true)
             {
-                try
+                Behaviour b;
+                if (r < _rejoining.Count && (i == read.Count || _rejoining[r].Place < read[i].Place))
                 {
-                    Host.Work.Updates++;
-                    b.InvokeUpdate();
+                    b = _rejoining[r++];
                 }
-                catch (Exception e) when (Host.Contain(e, b))
+                else if (i < read.Count)
                 {
+                    b = read[i++];
+                }
+                else
+                {
+                    break;
+                }
+
+                if (b.UpdatesStopped || b.Destroyed)
+                {
+                    b.Stepping = false;
+                    continue;
+                }
+
+                write.Add(b);
+                if (b.Started && b.IsActiveAndEnabled)
+                {
+                    _steppingAt = b.Place;
+                    try
+                    {
+                        Host.Work.Updates++;
+                        b.InvokeUpdate();
+                    }
+                    catch (Exception e) when (Host.Contain(e, b))
+                    {
+                    }
                 }
             }
         }
+        finally
+        {
+            // A fault that got out leaves the rest in the list as they were.
+            while (i < read.Count || r < _rejoining.Count)
+            {
+                write.Add(r < _rejoining.Count && (i == read.Count || _rejoining[r].Place < read[i].Place) ? _rejoining[r++] : read[i++]);
+            }
+
+            _rejoining.Clear();
+            read.Clear();
+            _stepping = write;
+            _steppingNext = read;
+            _inSteps = false;
+            _steppingAt = -1;
+        }
+    }
+
+    /// <summary>A behaviour with a frame step joins the frame's list of them (made, adopted, or started again).</summary>
+    internal void JoinSteps(Behaviour b)
+    {
+        if (b.Stepping || b.Destroyed)
+        {
+            return;
+        }
+
+        b.Stepping = true;
+        if (!_inSteps && (_stepping.Count == 0 || _stepping[^1].Place < b.Place))
+        {
+            _stepping.Add(b);
+            return;
+        }
+
+        // In the middle of the frame's steps: one whose turn has passed steps from the next frame, one still to
+        // come in this frame's.
+        var list = _inSteps && b.Place < _steppingAt ? _steppingNext : _rejoining;
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Place > b.Place)
+        {
+            at--;
+        }
+
+        list.Insert(at, b);
     }
 
     // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
@@ -669,7 +752,8 @@ public sealed class Scene
                 _behaviours.Add(b);
                 if (b.HasUpdate)
                 {
-                    _stepping.Add(b);
+                    b.Stepping = false;
+                    JoinSteps(b);
                 }
 
                 if (!b.Started)
