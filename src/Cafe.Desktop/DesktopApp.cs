@@ -65,7 +65,7 @@ internal sealed class DesktopApp : IDisposable
         _texts = new TextCache(_font, _pages);
         _fpsLabel = new FpsLabel(_font);
         _pieces = new RoundedPieces(_pages);
-        _renderer = new SceneRenderer(_atlas, _texts, _pieces);
+        _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
         StartupClock.Mark("audio");
 

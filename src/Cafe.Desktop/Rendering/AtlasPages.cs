@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace Cafe.Desktop.Rendering;
 
-/// <summary>A place on an atlas page, in the page's drawing coordinates (y down, as BeginTextureMode draws).</summary>
-internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);
+/// <summary>
+/// A place on an atlas page, in the page's drawing coordinates (y down, as BeginTextureMode draws); fresh when
+/// nothing has been drawn there since the page was cleared, so it needs no clearing of its own.
+/// </summary>
+internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height, bool Fresh = false);
 
 /// <summary>
 /// Large render textures that hold the sprites and every cached text, so most of a frame samples one
@@ -14,14 +17,16 @@ internal sealed class AtlasPages : IDisposable
 {
     public const int Size = 2048;
 
-    private sealed class Shelf
+    private sealed class Shelf(int slotWidth)
     {
         public int Page;
         public int Y;
         public int Height;
-        public int SlotWidth;
+        public readonly int SlotWidth = slotWidth;
         public int NextX;
-        public readonly Stack<int> Free = new();
+
+        // Room for every slot of the shelf, so freeing texts later (a sweep in a quiet frame) makes nothing.
+        public readonly Stack<int> Free = new(Size / slotWidth);
     }
 
     private readonly List<RenderTexture2D> _pages = new();
@@ -29,13 +34,15 @@ internal sealed class AtlasPages : IDisposable
     private readonly List<int> _limit = new();
     private readonly List<Shelf> _shelves = new();
 
+    // The page bound for drawing pieces into (-1: none), and whether it stays bound for the next piece.
+    private int _open = -1;
+    private bool _batch;
+
     public AtlasPages() => AddPage();
 
     public int PageCount => _pages.Count;
 
     public Texture2D Texture(int page) => _pages[page].Texture;
-
-    public RenderTexture2D Target(int page) => _pages[page];
 
     /// <summary>
     /// Uploads pixels to the bottom rows of the first page (the sprite sheet); texts are placed above them.
@@ -78,7 +85,7 @@ internal sealed class AtlasPages : IDisposable
             {
                 var x = s.NextX;
                 s.NextX += slotW;
-                return new AtlasSlot(s.Page, x, s.Y, slotW, slotH);
+                return new AtlasSlot(s.Page, x, s.Y, slotW, slotH, Fresh: true);
             }
         }
 
@@ -93,10 +100,10 @@ internal sealed class AtlasPages : IDisposable
             AddPage();
         }
 
-        var shelf = new Shelf { Page = page, Y = _top[page], Height = slotH, SlotWidth = slotW, NextX = slotW };
+        var shelf = new Shelf(slotW) { Page = page, Y = _top[page], Height = slotH, NextX = slotW };
         _top[page] += slotH;
         _shelves.Add(shelf);
-        return new AtlasSlot(page, 0, shelf.Y, slotW, slotH);
+        return new AtlasSlot(page, 0, shelf.Y, slotW, slotH, Fresh: true);
     }
 
     public void Free(AtlasSlot slot)
@@ -111,8 +118,79 @@ internal sealed class AtlasPages : IDisposable
         }
     }
 
+    /// <summary>
+    /// Binds the page to draw a piece into; within a batch it stays bound from piece to piece. Each switch of
+    /// framebuffer makes software GL finish what the frame has drawn so far, so pieces are best drawn together.
+    /// </summary>
+    public void BeginPiece(int page)
+    {
+        if (_open == page)
+        {
+            return;
+        }
+
+        // Finish what the frame has queued: it goes to the target bound now.
+        Rlgl.DrawRenderBatchActive();
+        if (_open >= 0)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginTextureMode(_pages[page]);
+        _open = page;
+    }
+
+    /// <summary>Done with a piece: back to the frame's target, unless a batch keeps the page bound.</summary>
+    public void EndPiece()
+    {
+        if (!_batch)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Clears the scissored part of the bound page, unless it is fresh: software GL clears part of a
+    /// framebuffer by drawing a quad with a shader of its own, made on first use (7 ms of the first frame).
+    /// </summary>
+    public static void ClearUnlessFresh(bool fresh)
+    {
+        if (!fresh)
+        {
+            Raylib.ClearBackground(Color.Blank);
+        }
+    }
+
+    /// <summary>Pieces drawn from here to <see cref="EndBatch"/> share one switch of framebuffer.</summary>
+    public void BeginBatch() => _batch = true;
+
+    public void EndBatch()
+    {
+        _batch = false;
+        Close();
+    }
+
+    private void Close()
+    {
+        if (_open < 0)
+        {
+            return;
+        }
+
+        Raylib.EndTextureMode();
+        _open = -1;
+        Rendering.Target.Resume();
+    }
+
     private void AddPage()
     {
+        // A new page is cleared through its own framebuffer; the open one is bound again when next drawn into.
+        if (_open >= 0)
+        {
+            Raylib.EndTextureMode();
+            _open = -1;
+        }
+
         var rt = Rendering.Target.Load(Size, Size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(rt);

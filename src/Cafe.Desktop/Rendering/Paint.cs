@@ -20,6 +20,12 @@ internal static class Paint
 
     public static int Draws { get; private set; }
 
+    /// <summary>
+    /// While set, nothing is drawn or counted: the passes walk a frame only to meet what it takes from the
+    /// atlas (texts, rounded pieces), which is drawn there meanwhile.
+    /// </summary>
+    public static bool Dry { get; set; }
+
     public static void Reset()
     {
         Pixels = 0;
@@ -42,21 +48,42 @@ internal static class Paint
 
     public static void Clear(Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.ClearBackground(color);
         Count(Frame);
     }
 
     /// <summary>Counts pixels copied into the frame without a draw (a layer shown as the whole frame).</summary>
-    public static void Copied(Rectangle r) => Count(r);
+    public static void Copied(Rectangle r)
+    {
+        if (!Dry)
+        {
+            Count(r);
+        }
+    }
 
     public static void Rect(Rectangle r, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawRectangleRec(r, color);
         Count(r);
     }
 
     public static void RectLines(Rectangle r, float thick, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawRectangleLinesEx(r, thick, color);
         var inner = MathF.Max(0, r.Width - 2 * thick) * MathF.Max(0, r.Height - 2 * thick);
         var all = r.Width * r.Height;
@@ -65,6 +92,11 @@ internal static class Paint
 
     public static void Texture(Texture2D texture, Rectangle source, Rectangle dst, Vector2 origin, float rotation, Color tint)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawTexturePro(texture, source, dst, origin, rotation, tint);
         Count(new Rectangle(dst.X - origin.X, dst.Y - origin.Y, dst.Width, dst.Height));
     }
@@ -75,6 +107,11 @@ internal static class Paint
     /// </summary>
     public static void NinePatch(Texture2D texture, Rectangle source, float border, Rectangle dst, bool hollow, Color tint)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         // A destination smaller than two corners takes smaller corners, as raylib's own nine-patch does.
         var bx = MathF.Min(border, dst.Width * 0.5f);
         var by = MathF.Min(border, dst.Height * 0.5f);
@@ -108,18 +145,33 @@ internal static class Paint
 
     public static void Circle(Vector2 center, float radius, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawCircleV(center, radius, color);
         Count(Around(center, radius), MathF.PI / 4f);
     }
 
     public static void Ring(Vector2 center, float inner, float outer, int segments, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawRing(center, inner, outer, 0, 360, segments, color);
         Count(Around(center, outer), outer <= 0 ? 0 : MathF.PI / 4f * (1f - inner * inner / (outer * outer)));
     }
 
     public static void Sector(Vector2 center, float radius, float from, float to, int segments, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawCircleSector(center, radius, from, to, segments, color);
         Count(Around(center, radius), MathF.PI / 4f * Math.Clamp(MathF.Abs(to - from) / 360f, 0f, 1f));
     }
@@ -127,6 +179,11 @@ internal static class Paint
     // Float centre (raylib's own ellipse takes whole pixels, which makes moving shadows jitter).
     public static void Ellipse(Vector2 center, float rx, float ry, Color fill, float thick, Color outline)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         if (rx <= 0 || ry <= 0)
         {
             return;
@@ -154,6 +211,11 @@ internal static class Paint
 
     public static void Line(Vector2 a, Vector2 b, float thick, Color color)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.DrawLineEx(a, b, thick, color);
         Draws++;
         Pixels += Vector2.Distance(a, b) * thick;
@@ -162,6 +224,11 @@ internal static class Paint
     /// <summary>Limits drawing to whole pixels of the rectangle until <see cref="EndClip"/>.</summary>
     public static void BeginClip(Rectangle r)
     {
+        if (Dry)
+        {
+            return;
+        }
+
         var x0 = (int)MathF.Floor(r.X);
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
@@ -172,6 +239,11 @@ internal static class Paint
 
     public static void EndClip()
     {
+        if (Dry)
+        {
+            return;
+        }
+
         Raylib.EndScissorMode();
         _clip = Frame;
     }

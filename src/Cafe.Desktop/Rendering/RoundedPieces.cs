@@ -86,10 +86,9 @@ internal sealed class RoundedPieces
         var size = inner + 2 * pad;
         var slot = _pages.Allocate(size, size);
 
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_pages.Target(slot.Page));
+        _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, size, size);
-        Raylib.ClearBackground(Color.Blank);
+        AtlasPages.ClearUnlessFresh(slot.Fresh);
 
         // Drawn with raylib's own white texture (the shapes' usual one is this very page), premultiplied.
         SpriteAtlas.ReleaseShapes();
@@ -108,9 +107,8 @@ internal sealed class RoundedPieces
 
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
         SpriteAtlas.RestoreShapes();
-        Target.Resume();
+        _pages.EndPiece();
 
         // The piece is the same upside down, so the page's bottom-up rows need no flip.
         var border = pad + corner;

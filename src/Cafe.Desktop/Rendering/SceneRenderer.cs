@@ -18,11 +18,13 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
     private readonly WorldPass _world;
     private readonly ScreenPass _screen;
     private readonly StillScreen _still = new();
+    private readonly AtlasPages _pages;
     private CoverKey _key;
     private (GameHost? Host, Scene? Scene, IReadOnlyList<GameObject>? Order, int To, bool Open) _base;
 
-    public SceneRenderer(SpriteAtlas atlas, TextCache texts, RoundedPieces pieces)
+    public SceneRenderer(SpriteAtlas atlas, AtlasPages pages, TextCache texts, RoundedPieces pieces)
     {
+        _pages = pages;
         var kit = new DrawKit(atlas, texts, pieces);
         _world = new WorldPass(kit);
         _screen = new ScreenPass(kit);
@@ -96,12 +98,36 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
             }
         }
 
+        MakePieces(host, scene, order, from, open);
         _base = (host, scene, order, from, open);
         _still.Draw(order, from, _screen, this);
         _base = default;
         _world.Release();
         _screen.DrawClosingPanels();
         Raylib.EndBlendMode();
+    }
+
+    // What the frame is about to draw walked once with nothing drawn, so every text and rounded piece it lacks is
+    // drawn into the atlas together, before the frame draws anything: each switch of framebuffer in the middle
+    // of a frame makes software GL finish what it has drawn so far. What the layers hold is left out (it is not
+    // drawn again unless they are); whatever this walk misses is still drawn when the frame meets it.
+    private void MakePieces(GameHost host, Scene scene, IReadOnlyList<GameObject> order, int from, bool open)
+    {
+        Paint.Dry = true;
+        _pages.BeginBatch();
+        if (open || (_world.Prepared && !_still.Valid))
+        {
+            _world.DrawLive(host, scene);
+        }
+
+        if (from > 0 && !_still.Valid)
+        {
+            _screen.Draw(order, 0, from);
+        }
+
+        _screen.Draw(order, from, order.Count, _still.NotHeld);
+        _pages.EndBatch();
+        Paint.Dry = false;
     }
 
     void StillScreen.IBase.DrawBase()

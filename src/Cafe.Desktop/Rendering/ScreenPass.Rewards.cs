@@ -28,7 +28,7 @@ internal sealed partial class ScreenPass
     /// The version that tells what a text shows apart, and the number a counting text shows on its way (null when
     /// it shows its value).
     /// </summary>
-    private int CountedVersion(Text text, out int? counting)
+    private int CountedVersion(Text text, bool advance, out int? counting)
     {
         counting = null;
         var version = text.Version;
@@ -37,35 +37,42 @@ internal sealed partial class ScreenPass
             return version;
         }
 
-        if (!_counters.TryGetValue(text, out var c))
-        {
-            c = new Counter { Shown = target };
-            _counters[text] = c;
-        }
-
-        var gap = target - c.Shown;
+        _counters.TryGetValue(text, out var c);
+        var shown = c?.Shown ?? target;
+        var gap = target - shown;
         if (MathF.Abs(gap) < 0.5f)
         {
-            c.Shown = target;
-            return version;
+            shown = target;
         }
-
-        var step = MathF.Max(1f, MathF.Abs(gap) * MathF.Min(1f, _frameSeconds * CountRate));
-        c.Shown = gap > 0 ? MathF.Min(target, c.Shown + step) : MathF.Max(target, c.Shown - step);
-        var shown = (int)MathF.Round(c.Shown);
-        if (shown == target)
+        else
         {
-            c.Shown = target;
+            var step = MathF.Max(1f, MathF.Abs(gap) * MathF.Min(1f, _frameSeconds * CountRate));
+            shown = gap > 0 ? MathF.Min(target, shown + step) : MathF.Max(target, shown - step);
+            if ((int)MathF.Round(shown) == target)
+            {
+                shown = target;
+            }
+        }
+
+        if (advance)
+        {
+            c ??= _counters[text] = new Counter();
+            c.Shown = shown;
+        }
+
+        var rounded = (int)MathF.Round(shown);
+        if (rounded == target)
+        {
             return version;
         }
 
-        counting = shown;
-        return -1 - (shown & 0x3FFFFFFF);
+        counting = rounded;
+        return -1 - (rounded & 0x3FFFFFFF);
     }
 
     private void DrawScreenBurst(GameObject o, Burst burst)
     {
-        if (!burst.Playing)
+        if (!burst.Playing || Paint.Dry)
         {
             return;
         }
@@ -111,7 +118,8 @@ internal sealed partial class WorldPass
 {
     private void DrawWorldBurst(Burst burst, Vector2 position, Camera camera, float ppu, Rgba light)
     {
-        if (!burst.Playing)
+        // Pieces are sprites, and their age moves on as they are drawn.
+        if (!burst.Playing || Paint.Dry)
         {
             return;
         }

@@ -243,7 +243,8 @@ internal sealed partial class ScreenPass
         var rect = RectOf(o);
         var px = (int)MathF.Round(text.FontSize);
         var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X) : 0;
-        var version = CountedVersion(text, out var counting);
+        // A counter moves on as it is drawn, not as a dry walk meets it.
+        var version = CountedVersion(text, !Paint.Dry, out var counting);
         var key = new TextKey(version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap);
         if (!_kit.Texts.TryGet(text, key, out var cached))
         {

@@ -31,7 +31,14 @@ internal sealed class StillScreen : IDisposable
     {
         _inLayer = o => _looks.Has(o, out var look) && look.Layer == _built;
         _notInLayer = o => !_inLayer(o);
+        NotHeld = o => !_layer.Valid || !_inLayer(o);
     }
+
+    /// <summary>Whether the layer, as it stands, can be shown again.</summary>
+    public bool Valid => _layer.Valid;
+
+    /// <summary>Picks the widgets the layer does not hold as it stands: those the frame draws unless the layer is drawn again.</summary>
+    public Func<GameObject, bool> NotHeld { get; }
 
     /// <summary>The base has changed (another screen, cover or background): draw the layer again.</summary>
     public void Forget() => _layer.Valid = false;

@@ -40,11 +40,11 @@ internal sealed class TextCache : IDisposable
 
     private readonly Font _font;
     private readonly AtlasPages _pages;
-    private readonly Dictionary<Component, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> _stale = new();
-
-    // Entries of texts no longer drawn, to take again: a label shown anew after a while makes none.
+    // Entries to take for texts drawn anew, made up front and given back when their texts go: a label
+    // first shown mid-game (a sign, a bill) makes none. The table and the sweep's list are sized to match.
     private const int Spares = 256;
+    private readonly Dictionary<Component, Entry> _entries = new(Spares, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _stale = new(Spares);
     private readonly Stack<Entry> _spare = new(Spares);
     private readonly List<TextSpan> _spans = new();
     private readonly List<Piece> _pieces = new();
@@ -59,6 +59,10 @@ internal sealed class TextCache : IDisposable
     {
         _font = font;
         _pages = pages;
+        for (var i = 0; i < Spares; i++)
+        {
+            _spare.Push(new Entry());
+        }
     }
 
     public int Count => _entries.Count;
@@ -135,8 +139,6 @@ internal sealed class TextCache : IDisposable
 
     private void Redraw(Entry e, in TextKey key, int length)
     {
-        // Finish what the frame has queued: creating a render texture rebinds the framebuffer.
-        Rlgl.DrawRenderBatchActive();
         Redraws++;
         e.Key = key;
         var px = Math.Max(1, key.Pixels);
@@ -160,6 +162,7 @@ internal sealed class TextCache : IDisposable
         contentH = Math.Clamp(contentH, 1, MaxTexture);
 
         // Slots come in steps, so a counter that gains a digit usually keeps its place.
+        var fresh = false;
         if (!e.HasSlot || e.Slot.Width < contentW || e.Slot.Height < contentH)
         {
             if (e.HasSlot)
@@ -169,12 +172,13 @@ internal sealed class TextCache : IDisposable
 
             e.Slot = _pages.Allocate(contentW, contentH);
             e.HasSlot = true;
+            fresh = e.Slot.Fresh;
         }
 
         var slot = e.Slot;
-        Raylib.BeginTextureMode(_pages.Target(slot.Page));
+        _pages.BeginPiece(slot.Page);
         Raylib.BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
-        Raylib.ClearBackground(Color.Blank);
+        AtlasPages.ClearUnlessFresh(fresh);
 
         // Colour blends as usual, alpha accumulates: the texture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -198,8 +202,7 @@ internal sealed class TextCache : IDisposable
         DrawPieces(px, spacing, pad, lineHeight, blockWidth, key.Align, origin, null);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Target.Resume();
+        _pages.EndPiece();
 
         // Drawn top-down into the page, stored bottom-up: the source rectangle flips it back.
         e.Result = new CachedText(

@@ -129,6 +129,12 @@ internal sealed partial class WorldPass
 
     private void DrawMood(Figure f, Vector2 center, float ppu, Rgba light, in Pose pose)
     {
+        // A mood takes only sprites, and its age moves on as it is drawn.
+        if (Paint.Dry)
+        {
+            return;
+        }
+
         if (!string.Equals(f.Mood, f.ShownMood, StringComparison.Ordinal))
         {
             f.ShownMood = f.Mood;

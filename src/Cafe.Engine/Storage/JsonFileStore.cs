@@ -42,9 +42,14 @@ public sealed class JsonFileStore : IKeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly Comparison<string> s_ordinal = string.CompareOrdinal;
+
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+    private readonly List<string> _keys = new();
+    private Utf8JsonWriter? _writer;
     private readonly ILog _log;
     private readonly StoreFileSystem _files;
 
@@ -527,24 +532,26 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private ArrayBufferWriter<byte> Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            WriteSection(writer, "ints", Kind.Int);
-            WriteSection(writer, "floats", Kind.Float);
-            WriteSection(writer, "strings", Kind.Text);
-            writer.WriteEndObject();
-        }
-
-        return buffer;
+        // The buffer, the writer and the key list are kept from save to save, so the hourly save in the middle
+        // of play makes none of them anew; each save starts them empty (also after one that failed half-way).
+        _buffer.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_buffer, s_writerOptions);
+        writer.Reset(_buffer);
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        WriteSection(writer, "ints", Kind.Int);
+        WriteSection(writer, "floats", Kind.Float);
+        WriteSection(writer, "strings", Kind.Text);
+        writer.WriteEndObject();
+        writer.Flush();
+        return _buffer;
     }
 
     private void WriteSection(Utf8JsonWriter writer, string name, Kind kind)
     {
         // Sorted, so the file is stable from save to save and easy to compare.
-        var keys = new List<string>();
+        var keys = _keys;
+        keys.Clear();
         foreach (var (key, entry) in _values)
         {
             if (entry.Kind == kind)
@@ -553,7 +560,7 @@ public sealed class JsonFileStore : IKeyValueStore
             }
         }
 
-        keys.Sort(StringComparer.Ordinal);
+        keys.Sort(s_ordinal);
         writer.WriteStartObject(name);
         foreach (var key in keys)
         {

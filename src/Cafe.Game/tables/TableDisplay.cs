@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
@@ -29,6 +30,8 @@ public sealed class TableDisplay : Behaviour
 
     protected override void Awake()
     {
+        // The bills' strings (some 40 KB) are made with the tables, not in the frame of the day's first bill.
+        RuntimeHelpers.RunClassConstructor(typeof(TableDisplay).TypeHandle);
         _table = Owner.Require<ComputerTable>();
         _orderIcon = Owner.FindChild("OrderIcon") ?? throw new InvalidOperationException($"{Owner.Name} has no OrderIcon");
         _orderSprite = _orderIcon.Require<SpriteRenderer>();

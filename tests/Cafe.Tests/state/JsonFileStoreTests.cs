@@ -241,6 +241,59 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.Equal(5, Open().GetInt("CoinTotol"));
     }
 
+    // A café's worth of keys of every kind (about 4 KB on disk), keys not in order.
+    private static void Fill(IKeyValueStore store, int count)
+    {
+        for (var i = count - 1; i >= 0; i--)
+        {
+            store.SetInt($"Key{i:000}", i * 37);
+        }
+
+        store.SetFloat("Colahealth", 3.5f);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("-inf", float.NegativeInfinity);
+        store.SetString("save", "<Settings /> \"quoted\" é ✓\n");
+    }
+
+    [Fact]
+    public void Saving_again_writes_what_a_fresh_store_writes_and_makes_no_copy_of_the_file()
+    {
+        var store = Open();
+        Fill(store, 180);
+        store.Flush();
+
+        // A shorter second file: nothing of the first may be left at its end.
+        for (var i = 0; i < 150; i++)
+        {
+            store.DeleteKey($"Key{i:000}");
+        }
+
+        store.SetString("save", "é");
+        store.Flush();
+
+        using var other = new TempDir();
+        var fresh = new JsonFileStore(other.Path, new MemoryLog());
+        Fill(fresh, 180);
+        for (var i = 0; i < 150; i++)
+        {
+            fresh.DeleteKey($"Key{i:000}");
+        }
+
+        fresh.SetString("save", "é");
+        fresh.Flush();
+        Assert.Equal(File.ReadAllBytes(fresh.FilePath), File.ReadAllBytes(StorePath));
+
+        // The hourly save runs in the middle of play: the file's bytes are written from a kept buffer.
+        Fill(store, 180);
+        store.Flush();
+        var size = new FileInfo(StorePath).Length;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.Flush();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < size / 2, $"a save of {size} bytes allocated {made} B");
+        Assert.Empty(_log.Lines);
+    }
+
     [Fact]
     public void A_failed_save_is_logged_not_thrown()
     {
