@@ -23,14 +23,10 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
-    // The behaviours whose frame step runs, in the order they were added: two lists, one read while the other is
-    // written, so those that stopped their updates drop out as the frame passes them; those that start them again
-    // wait in the third to be merged in at their place.
-    private List<Behaviour> _stepping = new();
-    private List<Behaviour> _steppingNext = new();
-    private readonly List<Behaviour> _rejoining = new();
+    // The behaviours whose frame step runs, in the order they were added; those that stopped theirs are not in it.
+    private readonly List<Behaviour> _stepping = new();
     private bool _inSteps;
-    private long _steppingAt = -1;
+    private int _steppingAt;
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
     private List<Behaviour> _pendingStart = new();
@@ -384,41 +380,24 @@ public sealed class Scene
 
     private void StepUpdates()
     {
-        // Behaviours without a frame step of their own would do nothing here; those that stopped theirs leave the
-        // list as their turn comes, and those that start again rejoin it in their place.
-        var read = _stepping;
-        var write = _steppingNext;
-        write.Clear();
+        // Behaviours without a frame step of their own would do nothing here; one that stopped its own leaves the
+        // list as its turn comes, and rejoins it in its place when it starts again.
+        var list = _stepping;
         _inSteps = true;
-        int i = 0, r = 0;
         try
         {
-            while (true)
+            for (_steppingAt = 0; _steppingAt < list.Count; _steppingAt++)
             {
-                Behaviour b;
-                if (r < _rejoining.Count && (i == read.Count || _rejoining[r].Place < read[i].Place))
-                {
-                    b = _rejoining[r++];
-                }
-                else if (i < read.Count)
-                {
-                    b = read[i++];
-                }
-                else
-                {
-                    break;
-                }
-
+                var b = list[_steppingAt];
                 if (b.UpdatesStopped || b.Destroyed)
                 {
                     b.Stepping = false;
+                    list.RemoveAt(_steppingAt--);
                     continue;
                 }
 
-                write.Add(b);
                 if (b.Started && b.IsActiveAndEnabled)
                 {
-                    _steppingAt = b.Place;
                     try
                     {
                         Host.Work.Updates++;
@@ -432,22 +411,14 @@ public sealed class Scene
         }
         finally
         {
-            // A fault that got out leaves the rest in the list as they were.
-            while (i < read.Count || r < _rejoining.Count)
-            {
-                write.Add(r < _rejoining.Count && (i == read.Count || _rejoining[r].Place < read[i].Place) ? _rejoining[r++] : read[i++]);
-            }
-
-            _rejoining.Clear();
-            read.Clear();
-            _stepping = write;
-            _steppingNext = read;
             _inSteps = false;
-            _steppingAt = -1;
         }
     }
 
-    /// <summary>A behaviour with a frame step joins the frame's list of them (made, adopted, or started again).</summary>
+    /// <summary>
+    /// A behaviour with a frame step joins the frame's list of them (made, adopted, or started again), in the order
+    /// behaviours were added: during the frame's pass, one whose turn is still to come steps in it.
+    /// </summary>
     internal void JoinSteps(Behaviour b)
     {
         if (b.Stepping || b.Destroyed)
@@ -456,22 +427,29 @@ public sealed class Scene
         }
 
         b.Stepping = true;
-        if (!_inSteps && (_stepping.Count == 0 || _stepping[^1].Place < b.Place))
+        var list = _stepping;
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && list[hi - 1].Place > b.Place)
         {
-            _stepping.Add(b);
-            return;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (list[mid].Place < b.Place)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
         }
 
-        // In the middle of the frame's steps: one whose turn has passed steps from the next frame, one still to
-        // come in this frame's.
-        var list = _inSteps && b.Place < _steppingAt ? _steppingNext : _rejoining;
-        var at = list.Count;
-        while (at > 0 && list[at - 1].Place > b.Place)
+        list.Insert(hi, b);
+        if (_inSteps && hi <= _steppingAt)
         {
-            at--;
+            _steppingAt++;
         }
-
-        list.Insert(at, b);
     }
 
     // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
