@@ -88,6 +88,9 @@ internal sealed partial class Layer : IDisposable
 
     public bool Valid { get; set; }
 
+    /// <summary>From now on, layers are shown in the window by a blit (see <see cref="Cover"/>).</summary>
+    public static void BlitToWindow() => s_blitToWindow = true;
+
     /// <summary>Starts drawing into the layer (cleared), from inside the frame.</summary>
     public void Begin()
     {
@@ -122,10 +125,9 @@ internal sealed partial class Layer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (Target.Current == null && !s_blitToWindow)
         {
-            // The first copy of a run into the window's back buffer is a quad with blending off (the same pixels):
-            // a blit there changes pixel format, which software GL does with a shader it makes on first use, 35-45 ms
-            // that would hold up the first frame on screen. Later frames blit, which costs less than the quad.
-            s_blitToWindow = true;
+            // Copies into the window's back buffer are quads with blending off (the same pixels) until the first
+            // screen gives way to another: a blit there changes pixel format, which software GL does with a shader it
+            // makes on first use, 50-60 ms that would stall the first frames the player sees. Then it blits.
             Rlgl.DisableColorBlend();
             var f = Paint.Frame;
             Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, f.Width, -f.Height), f, Vector2.Zero, 0, Color.White);

@@ -5,12 +5,20 @@ namespace Cafe.Desktop.Rendering;
 /// <summary>What each object looked like (a hash of what draws it) and the last frame that changed, so layers know what has stayed still.</summary>
 internal sealed class Looks
 {
-    private readonly Dictionary<GameObject, Look> _looks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameObject> _gone = new();
-
-    // Looks of objects no longer seen, to take again: a bill or a bubble shown anew after a while makes none.
+    // Looks of objects no longer seen, to take again, made up front: a bill or a bubble first shown mid-game
+    // makes none. The table (a busy café shows some hundreds of things) and the sweep's list are sized to match.
     private const int Spares = 256;
+    private readonly Dictionary<GameObject, Look> _looks = new(4 * Spares, ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _gone = new(Spares);
     private readonly Stack<Look> _spare = new(Spares);
+
+    public Looks()
+    {
+        for (var i = 0; i < Spares; i++)
+        {
+            _spare.Push(new Look());
+        }
+    }
 
     internal sealed class Look
     {

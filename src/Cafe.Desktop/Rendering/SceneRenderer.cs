@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
     private readonly StillScreen _still = new();
     private readonly AtlasPages _pages;
     private CoverKey _key;
+    private Scene? _firstScene;
     private (GameHost? Host, Scene? Scene, IReadOnlyList<GameObject>? Order, int To, bool Open) _base;
 
     public SceneRenderer(SpriteAtlas atlas, AtlasPages pages, TextCache texts, RoundedPieces pieces)
@@ -57,6 +58,14 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         {
             Paint.Clear(Color.Black);
             return;
+        }
+
+        // Past the first screen (the player has asked for another, and its first frame takes a while anyway),
+        // the layers' blit into the window may make its shader.
+        _firstScene ??= scene;
+        if (!ReferenceEquals(scene, _firstScene))
+        {
+            Layer.BlitToWindow();
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
