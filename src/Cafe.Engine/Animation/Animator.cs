@@ -387,6 +387,9 @@ public sealed class Animator : Component
 
     public AnimatorGraph Graph { get; }
 
+    /// <summary>Told each time a state begins (the entry state, a transition, a play), before its first values and events.</summary>
+    public Action? Entered { get; set; }
+
     public string State => _clip?.Name ?? "";
 
     public float StateTime => _time;
@@ -462,6 +465,7 @@ public sealed class Animator : Component
         _time = 0;
         _ended = false;
         _origin = Owner.Position;
+        Entered?.Invoke();
         Apply();
         Raise(-1f, 0f);
     }

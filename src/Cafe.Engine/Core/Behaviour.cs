@@ -24,6 +24,9 @@ public abstract class Behaviour : Component
 
     internal bool UpdatesStopped;
 
+    /// <summary>In the scene's list of frame steps, or waiting to rejoin it.</summary>
+    internal bool Stepping;
+
     /// <summary>
     /// The frame step has nothing to do until something this behaviour is told of changes: the frame skips its
     /// <see cref="Update"/> until <see cref="StartUpdates"/>. For a behaviour at rest among many (a customer not
@@ -32,7 +35,14 @@ public abstract class Behaviour : Component
     protected void StopUpdates() => UpdatesStopped = true;
 
     /// <summary>Its <see cref="Update"/> runs again, from this frame's behaviour steps if they are still to come.</summary>
-    protected void StartUpdates() => UpdatesStopped = false;
+    protected void StartUpdates()
+    {
+        UpdatesStopped = false;
+        if (!Stepping && OwnerOrNull is { IsDestroyed: false } o && HasUpdate)
+        {
+            o.Scene.JoinSteps(this);
+        }
+    }
 
     protected virtual void Awake()
     {

@@ -21,7 +21,30 @@ public sealed class GameObject
     private Vector2 _localScale = Vector2.One;
 
     /// <summary>This object or one under it carries a collider: moving or showing it moves contact areas.</summary>
-    internal bool HoldsCollider;
+    internal bool HoldsCollider { get; private set; }
+
+    /// <summary>
+    /// The children shown in themselves that hold a collider: where a move looks for contact areas under this
+    /// object, without reading every child (a customer's bubble, its held item) each time it steps.
+    /// </summary>
+    internal List<GameObject>? ShownHolders;
+
+    /// <summary>A collider joined this object: it and its parents up to one that knew already hold one now.</summary>
+    internal void MarkHoldsCollider()
+    {
+        for (var p = this; p != null && !p.HoldsCollider; p = p._parent)
+        {
+            p.HoldsCollider = true;
+            if (p._activeSelf)
+            {
+                p._parent?.AddHolder(p);
+            }
+        }
+    }
+
+    private void AddHolder(GameObject child) => (ShownHolders ??= new List<GameObject>(2)).Add(child);
+
+    private void RemoveHolder(GameObject child) => ShownHolders?.Remove(child);
 
     /// <summary>The object's first collider, the one that takes part in contacts.</summary>
     internal Physics.Collider? Collider;
@@ -201,15 +224,23 @@ public sealed class GameObject
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {
         var world = Position;
+        var shownHolder = HoldsCollider && _activeSelf;
         _parent?._children.Remove(this);
+        if (shownHolder)
+        {
+            _parent?.RemoveHolder(this);
+        }
+
         _parent = parent;
         parent?._children.Add(this);
-        if (HoldsCollider)
+        if (HoldsCollider && parent != null)
         {
-            for (var p = parent; p != null && !p.HoldsCollider; p = p._parent)
+            if (shownHolder)
             {
-                p.HoldsCollider = true;
+                parent.AddHolder(this);
             }
+
+            parent.MarkHoldsCollider();
         }
 
         UpdateChain();
@@ -247,7 +278,14 @@ public sealed class GameObject
     }
 
     /// <summary>A destroyed object leaves its live parent's children; it keeps its parent for its last position.</summary>
-    internal void LeaveParent() => _parent?._children.Remove(this);
+    internal void LeaveParent()
+    {
+        _parent?._children.Remove(this);
+        if (HoldsCollider && _activeSelf)
+        {
+            _parent?.RemoveHolder(this);
+        }
+    }
 
     public void SetActive(bool active)
     {
@@ -258,6 +296,17 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        if (HoldsCollider && _parent != null)
+        {
+            if (active)
+            {
+                _parent.AddHolder(this);
+            }
+            else
+            {
+                _parent.RemoveHolder(this);
+            }
+        }
         UpdateChain();
         if (active && RaiseWhenShown)
         {

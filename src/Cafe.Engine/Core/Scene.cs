@@ -23,7 +23,10 @@ public sealed class Scene
     private readonly Dictionary<string, Func<Scene, Vector2, GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _spawnPoints = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours whose frame step runs, in the order they were added; those that stopped theirs are not in it.
     private readonly List<Behaviour> _stepping = new();
+    private bool _inSteps;
+    private int _steppingAt;
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
     private List<Behaviour> _pendingStart = new();
@@ -311,7 +314,7 @@ public sealed class Scene
             _behaviours.Add(b);
             if (b.HasUpdate)
             {
-                _stepping.Add(b);
+                JoinSteps(b);
             }
 
             _pendingStart.Add(b);
@@ -372,22 +375,80 @@ public sealed class Scene
             }
         }
 
-        // Behaviours without a frame step of their own would do nothing here.
-        var count = _stepping.Count;
-        for (var i = 0; i < count; i++)
+        StepUpdates();
+    }
+
+    private void StepUpdates()
+    {
+        // Behaviours without a frame step of their own would do nothing here; one that stopped its own leaves the
+        // list as its turn comes, and rejoins it in its place when it starts again.
+        var list = _stepping;
+        _inSteps = true;
+        try
         {
-            var b = _stepping[i];
-            if (!b.UpdatesStopped && b.Started && b.IsActiveAndEnabled)
+            for (_steppingAt = 0; _steppingAt < list.Count; _steppingAt++)
             {
-                try
+                var b = list[_steppingAt];
+                if (b.UpdatesStopped || b.Destroyed)
                 {
-                    Host.Work.Updates++;
-                    b.InvokeUpdate();
+                    b.Stepping = false;
+                    list.RemoveAt(_steppingAt--);
+                    continue;
                 }
-                catch (Exception e) when (Host.Contain(e, b))
+
+                if (b.Started && b.IsActiveAndEnabled)
                 {
+                    try
+                    {
+                        Host.Work.Updates++;
+                        b.InvokeUpdate();
+                    }
+                    catch (Exception e) when (Host.Contain(e, b))
+                    {
+                    }
                 }
             }
+        }
+        finally
+        {
+            _inSteps = false;
+        }
+    }
+
+    /// <summary>
+    /// A behaviour with a frame step joins the frame's list of them (made, adopted, or started again), in the order
+    /// behaviours were added: during the frame's pass, one whose turn is still to come steps in it.
+    /// </summary>
+    internal void JoinSteps(Behaviour b)
+    {
+        if (b.Stepping || b.Destroyed)
+        {
+            return;
+        }
+
+        b.Stepping = true;
+        var list = _stepping;
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && list[hi - 1].Place > b.Place)
+        {
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (list[mid].Place < b.Place)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+        }
+
+        list.Insert(hi, b);
+        if (_inSteps && hi <= _steppingAt)
+        {
+            _steppingAt++;
         }
     }
 
@@ -669,7 +730,8 @@ public sealed class Scene
                 _behaviours.Add(b);
                 if (b.HasUpdate)
                 {
-                    _stepping.Add(b);
+                    b.Stepping = false;
+                    JoinSteps(b);
                 }
 
                 if (!b.Started)

@@ -204,10 +204,7 @@ public sealed class ContactSystem
         if (c.Plays)
         {
             o.Collider = c;
-            for (var p = o; p != null && !p.HoldsCollider; p = p.Parent)
-            {
-                p.HoldsCollider = true;
-            }
+            o.MarkHoldsCollider();
         }
 
         c.ListenStale = true;
@@ -239,12 +236,11 @@ public sealed class ContactSystem
             Queue(o.Collider);
         }
 
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (o.ShownHolders is { } holders)
         {
-            if (children[i].HoldsCollider && children[i].ActiveSelf)
+            for (var i = 0; i < holders.Count; i++)
             {
-                Moved(children[i]);
+                Moved(holders[i]);
             }
         }
     }

@@ -50,6 +50,9 @@ public sealed class CustomerMood : Behaviour
     {
         _animator = Owner.Require<Animator>();
         _figure = Owner.Require<Figure>();
+
+        // Between the starts of clips only a wait bar moves the face: no frame step is needed then.
+        _animator.Entered += StartUpdates;
     }
 
     protected override void Update()
@@ -66,6 +69,10 @@ public sealed class CustomerMood : Behaviour
 
         _figure.Facing = _faces ? TableOf(_seat) : null;
         _figure.Mood = _waits ? Waiting(WaitShare(_seat)) : _face;
+        if (!_waits)
+        {
+            StopUpdates();
+        }
     }
 
     private string Face(string state)

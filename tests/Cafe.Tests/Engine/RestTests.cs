@@ -149,6 +149,28 @@ public class RestTests
         Assert.Equal(4, host.Work.Colliders);
         host.Run(1);
         Assert.Equal(0, host.Work.Colliders);
+
+        // A hidden child is not looked at when its parent moves, until it is shown; one moved to another parent
+        // goes with that one.
+        var (second, third) = (host.Scene().Find("Piece1")!, host.Scene().Find("Piece2")!);
+        (Action Change, int Looked)[] steps =
+        [
+            (() => second.SetActive(false), 1),
+            (() => room.LocalPosition = new Vector2(0f, 0.02f), 2),
+            (() =>
+            {
+                second.SetActive(true);
+                third.SetParent(robot);
+            }, 2),
+            (() => room.LocalPosition = new Vector2(0f, 0.03f), 2),
+            (() => robot.LocalPosition = new Vector2(5f, 0.2f), 2),
+        ];
+        foreach (var (change, looked) in steps)
+        {
+            change();
+            host.Run(1);
+            Assert.Equal(looked, host.Work.Colliders);
+        }
     }
 
     [Fact]
@@ -170,5 +192,40 @@ public class RestTests
         first.Each = _ => second.Resume();
         host.Run(1);
         Assert.Equal(3, second.Updates);
+
+        // Stopped and started again by one after it: from the next frame, in its place before that one.
+        first.Each = null;
+        second.Each = _ => first.Stop();
+        var ran = first.Updates;
+        host.Run(2);
+        Assert.Equal(ran + 1, first.Updates);
+        var order = new List<string>();
+        second.Each = _ =>
+        {
+            order.Add("second");
+            first.Resume();
+        };
+        first.Each = _ => order.Add("first");
+        host.Run(2);
+        Assert.Equal(["second", "first", "second"], order);
+    }
+
+    [Fact]
+    public void A_behaviour_made_during_the_frame_steps_from_the_next_after_its_start()
+    {
+        Counter maker = null!;
+        Counter? made = null;
+        var host = Kit.Host(s => maker = s.Create("Maker").Add(new Counter()));
+        host.Run(1);
+        maker.Each = m =>
+        {
+            made ??= m.Scene.Create("Made").Add(new Counter());
+            m.Stop();
+        };
+        host.Run(1);
+        Assert.Equal(0, made!.Updates);
+        host.Run(2);
+        Assert.Equal(2, made.Updates);
+        Assert.Equal(2, maker.Updates);
     }
 }

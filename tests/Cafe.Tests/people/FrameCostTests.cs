@@ -5,7 +5,8 @@ namespace Cafe.Tests.People;
 
 /// <summary>
 /// What the café's frame steps grows with what moves, not with what lies about: garbage on the floor costs no clip
-/// step and no contact look once it has landed, and a customer walking in costs its own clip and one frame step.
+/// step and no contact look once it has landed, and a customer walking in costs its own clip and contact area, and
+/// no frame step: its face changes only as a clip begins.
 /// </summary>
 public class FrameCostTests
 {
@@ -49,7 +50,7 @@ public class FrameCostTests
     }
 
     [Fact]
-    public void A_customer_walking_in_costs_its_clip_its_face_and_its_own_area()
+    public void A_customer_walking_in_costs_its_clip_and_its_own_area()
     {
         var w = Room();
         w.Frames(1);
@@ -58,7 +59,7 @@ public class FrameCostTests
         w.Frames(30);
 
         var after = w.Host.Work;
-        Assert.Equal(before.Updates + 1, after.Updates);
+        Assert.Equal(before.Updates, after.Updates);
         Assert.Equal(before.Animators + 1, after.Animators);
         Assert.Equal(1, after.Colliders);
     }
