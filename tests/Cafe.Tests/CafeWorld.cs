@@ -31,6 +31,23 @@ public sealed class CafeWorld
         return this;
     }
 
+    /// <summary>The café open with all six tables, no tutorial visitor walking in, and the room settled.</summary>
+    public static CafeWorld SixTables()
+    {
+        var store = new MemoryStore();
+        for (var t = 1; t <= 6; t++)
+        {
+            store.SetInt($"Table{t}", 1);
+            store.SetInt($"Table{t}On", 1);
+        }
+
+        store.SetInt("TutorSpawn", 2);
+        store.SetInt("isHeadmanTutor", 1);
+        var w = new CafeWorld(store).Open();
+        w.Frames(120);
+        return w;
+    }
+
     public void Frames(int n = 1)
     {
         for (var i = 0; i < n; i++)

@@ -1,7 +1,6 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
-using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
 using Cafe.Game.Tables;
 using Cafe.Game.Time;
@@ -78,17 +77,7 @@ public sealed class SteadyFrameTests
     // Six tables, six customers seated with their wishes and wait bars, garbage and a pickup, the room settled.
     private static CafeWorld Busy()
     {
-        var store = new MemoryStore();
-        for (var t = 1; t <= 6; t++)
-        {
-            store.SetInt($"Table{t}", 1);
-            store.SetInt($"Table{t}On", 1);
-        }
-
-        store.SetInt("TutorSpawn", 2);
-        store.SetInt("isHeadmanTutor", 1);
-        var w = new CafeWorld(store).Open();
-        w.Frames(120);
+        var w = CafeWorld.SixTables();
         foreach (var kind in Kinds)
         {
             w.Scene.Instantiate(kind, w.Scene.TemplateSpawnPoint(kind));

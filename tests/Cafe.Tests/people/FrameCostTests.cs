@@ -1,4 +1,3 @@
-using Cafe.Engine.Storage;
 using Cafe.Game.Tables;
 
 namespace Cafe.Tests.People;
@@ -10,21 +9,7 @@ namespace Cafe.Tests.People;
 /// </summary>
 public class FrameCostTests
 {
-    private static CafeWorld Room()
-    {
-        var store = new MemoryStore();
-        for (var t = 1; t <= 6; t++)
-        {
-            store.SetInt($"Table{t}", 1);
-            store.SetInt($"Table{t}On", 1);
-        }
-
-        store.SetInt("TutorSpawn", 2);
-        store.SetInt("isHeadmanTutor", 1);
-        var w = new CafeWorld(store).Open();
-        w.Frames(120);
-        return w;
-    }
+    private static CafeWorld Room() => CafeWorld.SixTables();
 
     [Theory]
     [InlineData(10)]

@@ -59,10 +59,7 @@ public sealed class TutorHandlers : ControllerPart
         S.isHeadmanTutor = 2;
         S.HeadmanTalk = 0;
         S.isFirstContact = 1;
-        S.MessageNotMoney = 0;
-        Click();
-        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
-        Panel("PopupTutor").SetActive(false);
+        EndTalk("PopupTutor");
     }
 
     public void WomanCookingTalkOn()
@@ -80,10 +77,16 @@ public sealed class TutorHandlers : ControllerPart
         S.isWomanCookingTutor = 2;
         S.WomanCookingTalk = 0;
         S.isFirstContactCook = 1;
+        EndTalk("PopupWomanCookingTutor");
+    }
+
+    // A tutor's talk answered: the message strip goes, and the talk is worth a star.
+    private void EndTalk(string popup)
+    {
         S.MessageNotMoney = 0;
         Click();
         Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
-        Panel("PopupWomanCookingTutor").SetActive(false);
+        Panel(popup).SetActive(false);
     }
 
     /// <summary>The tutorial from the menu: the same pages, closed without a star.</summary>
