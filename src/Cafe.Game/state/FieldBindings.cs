@@ -140,6 +140,13 @@ public sealed class FieldBindings : IScenarioBindings
             ((PropertyInfo)target!).SetValue(instance, value);
         }
 
+        // A value the script gives is one a save may write, loaded or not.
+        if (instance == null && (field.IndexOf('.', StringComparison.Ordinal) < 0 || field.StartsWith("TimeManager.", StringComparison.Ordinal)
+            || field.StartsWith("MainController.", StringComparison.Ordinal)))
+        {
+            SaveLoad.Know(field[(field.IndexOf('.', StringComparison.Ordinal) + 1)..]);
+        }
+
         return true;
     }
 

@@ -11,6 +11,18 @@ namespace Cafe.Game.State;
 /// </summary>
 public static class SaveLoad
 {
+    // The stored keys this run has read from the store (or a scenario has set). A screen's save writes only these,
+    // so a save that comes before its screen has loaded anything (the first screen of a run, a quit in the frame a
+    // screen opens) never puts initial values over the stored game.
+    [RunState]
+    private static readonly HashSet<string> s_known = new(StringComparer.Ordinal);
+
+    /// <summary>Whether this run has read the key from the store, or been told its value.</summary>
+    public static bool IsKnown(string key) => s_known.Contains(key);
+
+    /// <summary>A value given on purpose (a scenario's <c>set</c>): a save may write it though it was never loaded.</summary>
+    public static void Know(string key) => s_known.Add(key);
+
     /// <summary>
     /// Reads each key in order. An absent key leaves its field as it is, because the field's
     /// current value is the default of the read. A stored value no sound save holds is mended
@@ -24,6 +36,7 @@ public static class SaveLoad
         {
             var key = keys[i];
             var field = key.Field;
+            s_known.Add(key.Name);
             if (key.IsFloat)
             {
                 field.SetFloat(StoredRanges.Mend(key.Name, store.GetFloat(key.Name, field.GetFloat()), log));
@@ -56,19 +69,59 @@ public static class SaveLoad
         store.Flush();
     }
 
+    /// <summary>
+    /// A screen's save: writes each key in order that this run has loaded (and the keys nothing reads back), then
+    /// commits the store. A key not loaded yet keeps what the store holds.
+    /// </summary>
+    public static void SaveLoaded(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(keys);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (key.ReadByCafe && !s_known.Contains(key.Name))
+            {
+                continue;
+            }
+
+            if (key.IsFloat)
+            {
+                store.SetFloat(key.Name, key.Field.GetFloat());
+            }
+            else
+            {
+                store.SetInt(key.Name, key.Field.GetInt());
+            }
+        }
+
+        store.Flush();
+    }
+
     /// <summary>Restores both volumes; an absent key reads as silence (0).</summary>
     public static void LoadVolumes(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        s_known.Add(SaveKeys.MusicKey);
+        s_known.Add(SaveKeys.FxKey);
         MainController.Music = store.GetFloat(SaveKeys.MusicKey, 0f);
         MainController.Fx = store.GetFloat(SaveKeys.FxKey, 0f);
     }
 
+    /// <summary>Writes both volumes, each once this run has loaded it (or been given it), and commits the store.</summary>
     public static void SaveVolumes(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.SetFloat(SaveKeys.MusicKey, MainController.Music);
-        store.SetFloat(SaveKeys.FxKey, MainController.Fx);
+        if (s_known.Contains(SaveKeys.MusicKey))
+        {
+            store.SetFloat(SaveKeys.MusicKey, MainController.Music);
+        }
+
+        if (s_known.Contains(SaveKeys.FxKey))
+        {
+            store.SetFloat(SaveKeys.FxKey, MainController.Fx);
+        }
+
         store.Flush();
     }
 

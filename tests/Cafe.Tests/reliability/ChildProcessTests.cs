@@ -69,18 +69,23 @@ public sealed class ChildProcessTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(15)]
-    [InlineData(2)]
-    [InlineData(1)]
-    public async Task A_stop_signal_saves_the_last_change_and_ends_the_game(int signal)
+    [InlineData(15, false)]
+    [InlineData(2, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(15, true)]
+    public async Task A_stop_signal_saves_the_last_change_and_ends_the_game(int signal, bool parentIgnoresStops)
     {
         using var root = new TempDir();
         var dir = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(dir);
         // Set before the café opens (a fresh store has nothing to load over it): once it has opened, the change is made.
-        using var child = CafeProcess.Start(dir, "set CoinTotol 4321\nscene GameScene\nframes 100000000\n");
+        using var child = CafeProcess.Start(dir, "set CoinTotol 4321\nscene GameScene\nframes 100000000\n", parentIgnoresStops);
         await CafeProcess.WaitForLogAsync(dir, "screen GameScene loaded");
         await Task.Delay(100);
+
+        // However this test run was started (in the background, SIGINT is ignored), the game starts with defaults.
+        Assert.Equal(0UL, child.IgnoredSignals() & ((1UL << (signal - 1)) | 0b111UL));
 
         child.Signal(signal);
 
