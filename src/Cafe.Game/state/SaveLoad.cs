@@ -49,38 +49,22 @@ public static class SaveLoad
     }
 
     /// <summary>Writes each key in order, then commits the store.</summary>
-    public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(keys);
-        for (var i = 0; i < keys.Count; i++)
-        {
-            var key = keys[i];
-            if (key.IsFloat)
-            {
-                store.SetFloat(key.Name, key.Field.GetFloat());
-            }
-            else
-            {
-                store.SetInt(key.Name, key.Field.GetInt());
-            }
-        }
-
-        store.Flush();
-    }
+    public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: false);
 
     /// <summary>
     /// A screen's save: writes each key in order that this run has loaded (and the keys nothing reads back), then
     /// commits the store. A key not loaded yet keeps what the store holds.
     /// </summary>
-    public static void SaveLoaded(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
+    public static void SaveLoaded(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: true);
+
+    private static void Write(IKeyValueStore store, IReadOnlyList<SaveKey> keys, bool onlyLoaded)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(keys);
         for (var i = 0; i < keys.Count; i++)
         {
             var key = keys[i];
-            if (key.ReadByCafe && !s_known.Contains(key.Name))
+            if (onlyLoaded && key.ReadByCafe && !s_known.Contains(key.Name))
             {
                 continue;
             }

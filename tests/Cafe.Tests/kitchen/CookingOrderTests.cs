@@ -26,6 +26,9 @@ public sealed class CookingOrderTests
     [InlineData(10, "NF", 5, 1, 1, 2)]
     [InlineData(10, "FFF", 1, 0, 3, 1)]
     [InlineData(1, "N", 1, 0, 0, 0)]
+    [InlineData(2, "N", 0, 1, 0, 1)]
+    [InlineData(3, "F", 0, 0, 1, 1)]
+    [InlineData(3, "FN", 0, 0, 1, 1)]
     public void OrdersSpendPowerAndQueue(int power, string orders, int powerAfter, int noodles, int friedRice, int startRequests)
     {
         var w = Open();
@@ -150,6 +153,38 @@ public sealed class CookingOrderTests
             tap ButtonCookClose
             frames 1
             hidden PopupChooseFood
+            """);
+
+        Assert.True(state == ScenarioState.Passed, output);
+    }
+
+    /// <summary>With exactly the power a batch costs, its button is offered and a tap spends it all.</summary>
+    [Fact]
+    public void ExactlyTheCostIsEnoughForEachDish()
+    {
+        var w = Open();
+        S.CookingTableLevel = 2;
+        S.BossPower = 3;
+
+        var (state, output) = w.Run("""
+            frames 1
+            tap ButtonCook
+            frames 1
+            shown ButtonOrderFriedRice
+            hidden ButtonNoPowerFriedRice
+            tap ButtonOrderFriedRice
+            frames 1
+            expect BossPower == 0
+            expect OrderCookFriedRice == 1
+            shown ButtonNoPowerFriedRice
+            set BossPower 2
+            frames 1
+            shown ButtonOrderNoodle2
+            hidden ButtonNoPowerNoodle2
+            tap ButtonOrderNoodle2
+            frames 1
+            expect BossPower == 0
+            expect OrderCookNoodle == 1
             """);
 
         Assert.True(state == ScenarioState.Passed, output);
