@@ -130,17 +130,19 @@ public sealed class CookingOrderTests
         Assert.Equal(3, clicks); // open (with the shop menu's own click), back
     }
 
-    [Fact]
-    public void TheBigKitchenOffersFriedRiceWithItsOwnPowerThreshold()
+    /// <summary>The big kitchen's cooking menu opened with the owner's power at <paramref name="power"/>, then the script.</summary>
+    private static void InTheBigKitchen(int power, string script)
     {
         var w = Open();
         S.CookingTableLevel = 2;
-        S.BossPower = 2;
+        S.BossPower = power;
+        var (state, output) = w.Run("frames 1\ntap ButtonCook\nframes 1\n" + script);
+        Assert.True(state == ScenarioState.Passed, output);
+    }
 
-        var (state, output) = w.Run("""
-            frames 1
-            tap ButtonCook
-            frames 1
+    [Fact]
+    public void TheBigKitchenOffersFriedRiceWithItsOwnPowerThreshold() =>
+        InTheBigKitchen(2, """
             hidden PopupNoodleOrder
             shown PopupFoodOrder
             shown ButtonOrderNoodle2
@@ -155,21 +157,10 @@ public sealed class CookingOrderTests
             hidden PopupChooseFood
             """);
 
-        Assert.True(state == ScenarioState.Passed, output);
-    }
-
     /// <summary>With exactly the power a batch costs, its button is offered and a tap spends it all.</summary>
     [Fact]
-    public void ExactlyTheCostIsEnoughForEachDish()
-    {
-        var w = Open();
-        S.CookingTableLevel = 2;
-        S.BossPower = 3;
-
-        var (state, output) = w.Run("""
-            frames 1
-            tap ButtonCook
-            frames 1
+    public void ExactlyTheCostIsEnoughForEachDish() =>
+        InTheBigKitchen(3, """
             shown ButtonOrderFriedRice
             hidden ButtonNoPowerFriedRice
             tap ButtonOrderFriedRice
@@ -186,9 +177,6 @@ public sealed class CookingOrderTests
             expect BossPower == 0
             expect OrderCookNoodle == 1
             """);
-
-        Assert.True(state == ScenarioState.Passed, output);
-    }
 
     /// <summary>The cooking menu's noodle bar holds the noodle points at ten; fried rice has no bar and is not held.</summary>
     [Theory]
