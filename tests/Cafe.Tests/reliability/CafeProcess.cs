@@ -8,6 +8,7 @@ internal sealed partial class CafeProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringWriter _stderr = new();
+    private readonly StringWriter _stdout = new();
 
     private CafeProcess(Process process)
     {
@@ -19,6 +20,16 @@ internal sealed partial class CafeProcess : IDisposable
                 lock (_stderr)
                 {
                     _stderr.WriteLine(e.Data);
+                }
+            }
+        };
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (_stdout)
+                {
+                    _stdout.WriteLine(e.Data);
                 }
             }
         };
@@ -43,6 +54,22 @@ internal sealed partial class CafeProcess : IDisposable
             }
         }
     }
+
+    /// <summary>What the game printed: the scenario's lines.</summary>
+    public string Stdout
+    {
+        get
+        {
+            lock (_stdout)
+            {
+                return _stdout.ToString();
+            }
+        }
+    }
+
+    /// <summary>The game with exactly these arguments.</summary>
+    public static CafeProcess StartWith(params string[] args) =>
+        new(Process.Start(Launch("dotnet", [Executable, .. args]))!);
 
     public static CafeProcess Start(string dataDir, string script, bool parentIgnoresStops = false)
     {
