@@ -70,6 +70,9 @@ public sealed class JsonFileStore : IKeyValueStore
     // the next save would replace the only one, so it keeps trying first.
     private byte[]? _copyToKeep;
 
+    // A copy of the file has been kept (or tried) for a value the game could not use; one is enough.
+    private bool _copyKept;
+
     public JsonFileStore(string directory, ILog log, string fileName = DefaultFileName)
         : this(directory, log, fileName, StoreFileSystem.Real)
     {
@@ -293,6 +296,7 @@ public sealed class JsonFileStore : IKeyValueStore
             _log.Line($"Store file '{FilePath}': {leftOut.Count - MaxValueLines} more values left out.");
         }
 
+        _copyKept = true;
         if (TryKeepCopy(bytes, out var kept, out var error))
         {
             _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; the file as it was is kept as '{kept}'.");
@@ -301,6 +305,32 @@ public sealed class JsonFileStore : IKeyValueStore
         {
             _copyToKeep = bytes;
             _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
+        }
+    }
+
+    /// <summary>Copies the file on disk aside, once for this store; a copy that cannot be made holds back the next save.</summary>
+    public void KeepCopy(string reason)
+    {
+        if (_copyKept || _copyToKeep != null || _readFailure != null || _unreadableFileInPlace)
+        {
+            return;
+        }
+
+        _copyKept = true;
+        var read = SmallFile.Read(FilePath, MaxFileBytes, _files);
+        if (read.Bytes == null)
+        {
+            return; // nothing there (or nothing readable) to keep
+        }
+
+        if (TryKeepCopy(read.Bytes, out var kept, out var error))
+        {
+            _log.Line($"Store file '{FilePath}': {reason}; the file as it was is kept as '{kept}'.");
+        }
+        else
+        {
+            _copyToKeep = read.Bytes;
+            _log.Line($"Store file '{FilePath}': {reason}; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.Frontend;
@@ -39,13 +40,44 @@ public static class SaveLoad
             s_known.Add(key.Name);
             if (key.IsFloat)
             {
-                field.SetFloat(StoredRanges.Mend(key.Name, store.GetFloat(key.Name, field.GetFloat()), log));
+                var current = field.GetFloat();
+                var stored = store.GetFloat(key.Name, current);
+                if (stored.Equals(current) && store.HasKey(key.Name) && float.IsNaN(store.GetFloat(key.Name, float.NaN))
+                    && store.GetFloat(key.Name, 0f) == 0f)
+                {
+                    OfAnotherType(store, key.Name, "a number", current.ToString(CultureInfo.InvariantCulture), log);
+                }
+
+                field.SetFloat(StoredRanges.Mend(key.Name, stored, log));
             }
             else
             {
-                field.SetInt(StoredRanges.Mend(key.Name, store.GetInt(key.Name, field.GetInt()), log));
+                var current = field.GetInt();
+                var stored = store.GetInt(key.Name, current);
+                if (stored == current && store.HasKey(key.Name) && store.GetInt(key.Name, 0) == 0 && store.GetInt(key.Name, 1) == 1)
+                {
+                    OfAnotherType(store, key.Name, "a whole number", current.ToString(CultureInfo.InvariantCulture), log);
+                }
+
+                field.SetInt(StoredRanges.Mend(key.Name, stored, log));
             }
         }
+    }
+
+    /// <summary>
+    /// A key the store holds with another type than its field's (a float where an int belongs): the field keeps its
+    /// value, the log says what was stored, and the store keeps a copy of its file before a save replaces the value.
+    /// </summary>
+    private static void OfAnotherType(IKeyValueStore store, string key, string wanted, string kept, ILog? log)
+    {
+        var asFloat = store.GetFloat(key, float.NaN);
+        var stored = !float.IsNaN(asFloat) || store.GetFloat(key, 0f) != 0f
+            ? "the number " + asFloat.ToString("R", CultureInfo.InvariantCulture)
+            : store.GetString(key, "\u0001") is var text && text != "\u0001"
+                ? "the text \"" + text + "\""
+                : "the whole number " + store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        StoredRanges.WrongType(key, stored, wanted, kept, log);
+        store.KeepCopy($"\"{key}\" holds {stored}, not {wanted}");
     }
 
     /// <summary>Writes each key in order, then commits the store.</summary>
