@@ -71,7 +71,7 @@ def near_limit():
         else:
             # the café's own keys would take it past the limit: a failed save, said, and the old file kept
             # (the save marker written at start fits and lands; the café's keys would not)
-            good = (p.returncode == 5 and "more than the 4 MB" in p.stderr and len(after) <= LIMIT
+            good = (p.returncode == 5 and "larger than 4 MB; the last save is kept" in p.stderr and len(after) <= LIMIT
                     and json.loads(after)["ints"] == s["ints"] and "corrupt" not in log(d))
         print(f"  near limit: {len(raw)} bytes loaded, {len(after)} after the save, exit {p.returncode}: {'ok' if good else 'BROKEN'}", flush=True)
         ok.append(good)
@@ -79,7 +79,7 @@ def near_limit():
         "the game's own save grown by 100 000 long keys to 4.09 MB and to 500 bytes under the limit (compact), and a file of "
         "only such keys 500 bytes under the limit; broken unless the first two load, save compact under 4 MB and load again "
         "whole with no file kept aside, and the third (whose save adds the café's keys and would pass 4 MB) "
-        "ends with exit 5, \"Could not save: the save would be … more than the 4 MB …\" and the last save that fitted on disk, whole")
+        "ends with exit 5, \"Could not save: the save would be larger than 4 MB; the last save is kept\" and the last save that fitted on disk, whole")
 
 
 BAD = ['"7"', '1.5', 'true', 'null', '[1]', '{}', '3000000000', '"x"', '-2147483649', '1e3']

@@ -188,7 +188,7 @@ public sealed class JsonFileStore : IKeyValueStore
         if (bytes.WrittenCount > MaxFileBytes)
         {
             // The reader would refuse it and start empty: better keep the old save and say so.
-            Failed($"the save would be {bytes.WrittenCount} bytes, more than the {MaxFileBytes / (1024 * 1024)} MB a save may hold; the previous save is kept");
+            Failed($"the save would be larger than {MaxFileBytes / (1024 * 1024)} MB; the last save is kept");
             return;
         }
 

@@ -101,7 +101,7 @@ public sealed class StoreLimitTests : IDisposable
         store.SetInt("CoinTotol", 8);
         store.Flush();
 
-        Assert.Contains("more than the 4 MB", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Contains("larger than 4 MB; the last save is kept", store.SaveProblem, StringComparison.Ordinal);
         Assert.Equal(old, File.ReadAllBytes(StorePath));
         Assert.False(File.Exists(store.TempPath));
         Assert.Equal(7, Open().GetInt("CoinTotol"));
