@@ -89,8 +89,8 @@ internal sealed class DesktopApp : IDisposable
 
             // The working directory is the window's scratch folder meanwhile: what is looked up where the game
             // was started is read from there.
-            GamesSettings.Current = GamesSettings.FromFolder(launchDir);
-            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir);
+            GamesSettings.Current = GamesSettings.FromFolder(launchDir, log);
+            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir, log);
             var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
             return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
         }

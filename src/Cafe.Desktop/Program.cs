@@ -4,6 +4,7 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Platform;
 
 namespace Cafe.Desktop;
 
@@ -144,6 +145,9 @@ internal static class Program
     // No window and no raylib: nothing here may touch Raylib_cs, so its native library is never loaded.
     private static int RunHeadless(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
+        // Read here rather than on first use, so a refused file is said in the log.
+        GamesSettings.Current = GamesSettings.FromFolder(Directory.GetCurrentDirectory(), log);
+        AdvertSettings.Current = AdvertSettings.FromFolder(Directory.GetCurrentDirectory(), log);
         var host = CreateHost(options, store, log, seed, new SilentAudio());
         var exit = 0;
         if (script != null)
