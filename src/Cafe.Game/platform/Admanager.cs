@@ -93,7 +93,7 @@ public sealed class Admanager : Behaviour
         }
         else
         {
-            Host.Log.Line("full screen ad not load");
+            Host.Trace.Line("full screen ad not load");
         }
 
         RequestFullScreenAd();
@@ -107,7 +107,7 @@ public sealed class Admanager : Behaviour
         }
         else
         {
-            Host.Log.Line("Rewarded ad not loaded");
+            Host.Trace.Line("Rewarded ad not loaded");
         }
     }
 

@@ -48,13 +48,20 @@ internal sealed partial class CafeProcess : IDisposable
     {
         var scriptPath = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + ".script");
         File.WriteAllText(scriptPath, script);
+        return StartWith("--headless", "--seed", "1", "--data-dir", dataDir, "--script", scriptPath);
+    }
+
+    /// <summary>The executable with these options.</summary>
+    public static CafeProcess StartWith(params string[] options)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Executable, "--headless", "--seed", "1", "--data-dir", dataDir, "--script", scriptPath })
+        info.ArgumentList.Add(Executable);
+        foreach (var a in options)
         {
             info.ArgumentList.Add(a);
         }
