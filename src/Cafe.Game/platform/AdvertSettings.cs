@@ -3,13 +3,19 @@ using System.Text.Json;
 namespace Cafe.Game.Platform;
 
 /// <summary>
-/// The advertising identifiers: the application and its three advert units. They come from <c>ads.json</c> in the
+/// The advertising identifiers: the application and its three advert units, and how long the local service waits
+/// after a watched rewarded video before it has the next (seconds of play). They come from <c>ads.json</c> in the
 /// data directory, else from the one shipped in <c>assets/</c>; an identifier left empty means that kind of advert
 /// never loads.
 /// </summary>
-public sealed record AdvertSettings(string AppId, string BannerId, string FullScreenId, string RewardedId)
+public sealed record AdvertSettings(
+    string AppId, string BannerId, string FullScreenId, string RewardedId,
+    float RewardedIntervalSeconds = AdvertSettings.DefaultRewardedInterval)
 {
     public const string FileName = "ads.json";
+
+    /// <summary>Ten minutes of play: about one game day at 1×.</summary>
+    public const float DefaultRewardedInterval = 600f;
 
     public static readonly AdvertSettings None = new("", "", "", "");
 
@@ -53,7 +59,13 @@ public sealed record AdvertSettings(string AppId, string BannerId, string FullSc
                 return false;
             }
 
-            settings = new AdvertSettings(file.AppId ?? "", file.BannerId ?? "", file.FullScreenAdId ?? "", file.RewardedAdId ?? "");
+            var interval = file.RewardedIntervalSeconds ?? DefaultRewardedInterval;
+            if (!float.IsFinite(interval) || interval < 0)
+            {
+                return false;
+            }
+
+            settings = new AdvertSettings(file.AppId ?? "", file.BannerId ?? "", file.FullScreenAdId ?? "", file.RewardedAdId ?? "", interval);
             return true;
         }
         catch (JsonException)
@@ -71,5 +83,7 @@ public sealed record AdvertSettings(string AppId, string BannerId, string FullSc
         public string? FullScreenAdId { get; set; }
 
         public string? RewardedAdId { get; set; }
+
+        public float? RewardedIntervalSeconds { get; set; }
     }
 }
