@@ -16,6 +16,7 @@ public sealed class Options
           --headless         no window: step frames of 1/60 s as fast as possible
           --script FILE      run a scenario; exit 0 when it passes, 1 when it fails
           --demo             open the drawing test screen instead of the cafe
+          --debug            developer's run: diagnostic log lines and the keys that send customers
           --help             print this and exit
           --version          print the version and exit
         """;
@@ -33,6 +34,9 @@ public sealed class Options
     public string? Script { get; private set; }
 
     public bool Demo { get; private set; }
+
+    /// <summary>A developer's run: diagnostic log lines and the developer's keys.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>Parses the arguments; null with a reason when they are not usable.</summary>
     public static Options? Parse(string[] args, out string? error)
@@ -59,6 +63,9 @@ public sealed class Options
                     break;
                 case "--demo":
                     o.Demo = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--data-dir":
                 case "--seed":

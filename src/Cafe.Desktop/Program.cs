@@ -129,6 +129,9 @@ internal static class Program
 
         // A player's game logs a fault and goes on; a scripted run stops on it so QA sees it.
         host.ContainFaults = options.Script == null;
+
+        // A scripted run is QA's: it logs what it always logged. A player's log keeps only what a player needs.
+        host.Debug = options.Debug || options.Script != null;
         if (options.Demo)
         {
             host.Register(new DemoScene());

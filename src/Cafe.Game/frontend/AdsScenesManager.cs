@@ -99,6 +99,19 @@ public sealed class AdsScenesManager : Behaviour
         PopupGetRewardADS1.SetActive(false);
     }
 
+    /// <summary>The thank-you card's one button: the chosen reward at once, without a second card to press.</summary>
+    public void CollectReward()
+    {
+        Scene.Require("PopupRewardAD").SetActive(false);
+        switch (CheckReward)
+        {
+            case 1: ReceiveRewardRewardADS1(); break;
+            case 2: ReceiveRewardRewardADS2(); break;
+            case 3: ReceiveRewardRewardADS3(); break;
+            case 4: ReceiveRewardRewardADS4(); break;
+        }
+    }
+
     public void ReceiveRewardRewardADS2()
     {
         S.WatchADS2 = 3;

@@ -9,7 +9,8 @@ namespace Cafe.Game.Platform;
 /// A small settings file of service identifiers (<c>ads.json</c>, <c>games.json</c>), untrusted as the store's own
 /// file is: a regular file of at most <see cref="MaxFileBytes"/> of UTF-8 JSON, one object whose identifiers are
 /// texts of at most <see cref="MaxLength"/> printable characters, each given once. A file that breaks a rule is not
-/// used, with one line saying why, and the next folder's file is tried.
+/// used, with one line saying why, and the next folder's file is tried. A name written "#name" is a number instead
+/// (finite, 0 … <see cref="MaxNumber"/>), handed back as its invariant text.
 /// </summary>
 public static class IdentifierFile
 {
@@ -17,6 +18,9 @@ public static class IdentifierFile
 
     /// <summary>Longer than any identifier a service hands out, short enough to show in a line.</summary>
     public const int MaxLength = 200;
+
+    /// <summary>The largest number a setting takes (a wait of eleven days in seconds: past any use).</summary>
+    public const double MaxNumber = 1_000_000;
 
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -99,7 +103,7 @@ public static class IdentifierFile
             var given = new bool[names.Length];
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                var i = Array.FindIndex(names, n => n.Equals(member.Name, StringComparison.OrdinalIgnoreCase));
+                var i = Array.FindIndex(names, n => n.TrimStart('#').Equals(member.Name, StringComparison.OrdinalIgnoreCase));
                 if (i < 0)
                 {
                     continue; // a note of the player's own, or a setting of a later version
@@ -107,7 +111,7 @@ public static class IdentifierFile
 
                 if (given[i])
                 {
-                    why = $"\"{names[i]}\" is given twice";
+                    why = $"\"{names[i].TrimStart('#')}\" is given twice";
                     return false;
                 }
 
@@ -132,6 +136,28 @@ public static class IdentifierFile
     private static string? Check(string name, JsonElement value, out string text)
     {
         text = "";
+        if (name.StartsWith('#'))
+        {
+            name = name[1..];
+            if (value.ValueKind == JsonValueKind.Null)
+            {
+                return null;
+            }
+
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
+            {
+                return $"\"{name}\" holds {Shown(value)}, not a number";
+            }
+
+            if (number is < 0 or > MaxNumber)
+            {
+                return $"\"{name}\" is {number.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it takes 0 to {MaxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            }
+
+            text = number.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            return null;
+        }
+
         switch (value.ValueKind)
         {
             case JsonValueKind.Null:

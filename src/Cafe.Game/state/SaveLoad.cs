@@ -62,6 +62,9 @@ public static class SaveLoad
                 field.SetInt(StoredRanges.Mend(key.Name, stored, log));
             }
         }
+
+        // The day's name is not stored: it follows the date just read.
+        TimeManager.NameToday();
     }
 
     /// <summary>
@@ -139,6 +142,23 @@ public static class SaveLoad
         }
 
         store.Flush();
+    }
+
+    /// <summary>
+    /// A new game: the state of a first start. Every stored key goes back to its field's start-up value (the
+    /// clock to day 1 of year 1), and so does the rest of the blackboard, which a first start has fresh too
+    /// (snack stock, tutorial visitors, garbage). The volumes and the window's settings are not the café's and
+    /// stay. Nothing is written; the caller saves.
+    /// </summary>
+    public static void StartOver()
+    {
+        foreach (var key in SaveKeys.All)
+        {
+            key.Field.ResetToInitial();
+        }
+
+        Settings.ResetToInitial();
+        TimeManager.NameToday();
     }
 
     /// <summary>

@@ -165,7 +165,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 4;
         }
 
-        Host.Log.Line("you Lose!");
+        Host.Trace.Line("you Lose!");
     }
 
     public void Win()
@@ -177,7 +177,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 3;
         }
 
-        Host.Log.Line("you win!");
+        Host.Trace.Line("you win!");
     }
 
     /// <summary>The first computer in service whose repair was paid for; 0 none.</summary>
