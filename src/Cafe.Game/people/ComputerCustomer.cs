@@ -168,6 +168,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             case Arrival.WaitChair1:
                 animator.SetBool(N.WaitSlot1, true);
                 break;
+            case Arrival.WaitChair2:
+                animator.SetBool(N.WaitSlot2, true);
+                break;
             case Arrival.BackSmoke:
                 animator.SetBool(N.BackSmoke, true);
                 break;

@@ -181,7 +181,9 @@ public sealed class PlayKeeper : Behaviour
 
     private void ShowState()
     {
-        var paused = PlayControl.Paused ? 1 : 0;
+        // The button shows the player's own pause: a dialog that holds the café at the same time must not
+        // keep an earlier look on it.
+        var paused = PlayControl.PlayerPaused ? 1 : 0;
         if (paused != _shownPause || PlayControl.Speed != _shownSpeed)
         {
             _shownPause = paused;
