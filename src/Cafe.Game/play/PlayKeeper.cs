@@ -17,7 +17,7 @@ public sealed class PlayKeeper : Behaviour
         "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupTutor", "PopupWomanCookingTutor", DaySummary.PanelName,
         "PopupNewPeopleIndexCard2", "PopupNewPeopleIndexCard3", "PopupNewPeopleIndexCard4", "PopupNewPeopleIndexCard5",
         "PopupNewPeopleIndexCard6", "PopupNewPeopleIndexCard7", "PopupNewPeopleIndexCard8", "PopupNewPeopleIndexCard9",
-        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11",
+        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11", "PopupComService",
     ];
 
     private static readonly Rgba On = Rgba.Hex(0xF2994A);
