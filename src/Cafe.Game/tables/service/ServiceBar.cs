@@ -341,7 +341,7 @@ public sealed class ServiceResult : Behaviour
     public const string WonTitle = "Repaired!";
     public const string WonText = "The memory works again.\nTap the table to hand the computer back: it earns a star.";
     public const string LostTitle = "Not repaired";
-    public const string LostText = "Time ran out and the memory is still broken.\nTap the table to try again, or call a technician there.";
+    public const string LostText = "The memory is still broken.\nTap the table to try again, or call a technician there.";
 
     public ServiceBar? bar;
     public GameObject? okButton;
