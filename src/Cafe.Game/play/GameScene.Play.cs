@@ -14,7 +14,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>Pause and speed buttons, the paused banner, the help panel, the day summary and the hints.</summary>
     private static void BuildPlay(Scene s, GameObject canvas)
     {
-        var holder = Group(s, "PlayControls", canvas, 0, 0, 0, 0);
+        var holder = Group(s, DaySummary.HolderName, canvas, 0, 0, 0, 0);
         var keeper = new PlayKeeper();
 
         // Right of the menu bar, on the same row.
@@ -107,15 +107,16 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
-        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 560, 380);
+        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 640, 450);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryServed", card, 0, -90, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryCoins", card, 0, -40, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryStars", card, 0, 10, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryRanOut", card, 0, 60, 500, 36, "", 22, AccentDark);
+        Label(s, "DaySummaryServed", card, 0, -125, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryCoins", card, 0, -78, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryStars", card, 0, -31, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryRanOut", card, 0, 14, 580, 36, "", 22, AccentDark);
+        Label(s, "DaySummaryMissed", card, 0, 80, 580, 80, "", 20, AccentDark);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 135, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 170, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
 
     private static void AttachTooltips(Scene s)
