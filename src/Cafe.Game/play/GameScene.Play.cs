@@ -26,7 +26,8 @@ public sealed partial class GameSceneDefinition
         PlayButton(s, PlayKeeper.SpeedButtonName(4), bar, 42, "4×", () => keeper.SetSpeed4(), nameof(PlayKeeper.SetSpeed4));
         PlayButton(s, "ButtonHelp", bar, 84, "?", () => keeper.ToggleHelp(), nameof(PlayKeeper.ToggleHelp));
 
-        var banner = Panel(s, "PausedBanner", canvas, 0, 360 - 84, 520, 40, new Rgba(30, 20, 34, 220), 14);
+        // In the strip of floor between the counter and the first row of tables, where no table, seat or sign stands.
+        var banner = Panel(s, "PausedBanner", canvas, 0, PausedBannerY - 360, 520, 40, new Rgba(30, 20, 34, 220), 14);
         banner.Get<Image>()!.BlocksPointer = false;
         banner.Order = 90;
         Label(s, "PausedBannerText", banner, 0, 0, 500, 36, "", 20, Rgba.White);
@@ -104,6 +105,9 @@ public sealed partial class GameSceneDefinition
             Label(s, name + "Label", b.Owner, 0, 0, 420, 44, "", 22, Ink);
         }
     }
+
+    /// <summary>Centre of the "Paused" banner, in frame pixels from the top.</summary>
+    public const float PausedBannerY = 283;
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
