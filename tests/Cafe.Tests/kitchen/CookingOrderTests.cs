@@ -123,11 +123,39 @@ public sealed class CookingOrderTests
             tap ButtonCookBack
             frames 1
             hidden PopupChooseFood
-            shown PopupFood
+            hidden PopupFood
             """);
 
         Assert.True(state == ScenarioState.Passed, output);
         Assert.Equal(3, clicks); // open (with the shop menu's own click), back
+    }
+
+    /// <summary>Back returns where the player came from: the café from Cook, the chooser from Supplies.</summary>
+    [Fact]
+    public void TheCookPanelsBackReturnsWhereThePlayerCameFrom()
+    {
+        var w = Open();
+        var (state, output) = w.Run("""
+            tap ButtonFood
+            frames 1
+            shown PopupFood
+            call GameController.OpenMenuChooseFood
+            frames 1
+            shown PopupChooseFood
+            hidden PopupFood
+            tap ButtonCookBack
+            frames 1
+            hidden PopupChooseFood
+            shown PopupFood
+            call GameController.CloseMenuFoodandDrink
+            tap ButtonCook
+            frames 1
+            tap ButtonCookBack
+            frames 1
+            hidden PopupChooseFood
+            hidden PopupFood
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
     }
 
     /// <summary>The big kitchen's cooking menu opened with the owner's power at <paramref name="power"/>, then the script.</summary>
