@@ -189,7 +189,7 @@ internal sealed class DesktopApp : IDisposable
         // Made once: a closure made each frame would be the frame's only allocation.
         var state = ScenarioState.Running;
         Func<bool>? tick = runner == null ? null : () => (state = runner.Tick()) == ScenarioState.Running;
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
+        while (!_input.CloseRequested && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -245,7 +245,6 @@ internal sealed class DesktopApp : IDisposable
             _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _frameMadeNothing = census == Census();
-            _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
             {
@@ -318,7 +317,9 @@ internal sealed class DesktopApp : IDisposable
             DrawFps(box);
         }
 
+        // Ending the drawing polls the window's events: what that poll brought is kept before any other poll.
         Raylib.EndDrawing();
+        _input.Poll();
         _lastInFrame = !direct;
         _drawn++;
         if (_drawn % 60 == 0)
@@ -334,7 +335,7 @@ internal sealed class DesktopApp : IDisposable
     private void Pace(Stopwatch clock)
     {
         const double frame = 1.0 / 60.0;
-        while (!Uncapped && clock.Elapsed.TotalSeconds < frame - 0.0005)
+        while (!Uncapped && !_input.CloseRequested && clock.Elapsed.TotalSeconds < frame - 0.0005)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();

@@ -83,13 +83,24 @@ internal sealed class WindowKeeper
         _hadFocus |= focused;
         PlayControl.FocusLost = playerAtTheKeys && _hadFocus && !focused && PlayControl.PauseOnFocusLoss;
 
+        Take();
+
+        // A window being dragged changes every frame: write once it has rested a moment.
+        if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
+        {
+            Save();
+        }
+    }
+
+    // The settings as they are now; compared field by field, so a frame without changes makes nothing new.
+    private void Take()
+    {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var c = _current;
         var at = fullscreen ? new System.Numerics.Vector2(c.WindowX, c.WindowY) : Raylib.GetWindowPosition();
         var w = fullscreen ? c.WindowWidth : Raylib.GetScreenWidth();
         var h = fullscreen ? c.WindowHeight : Raylib.GetScreenHeight();
 
-        // Compared field by field, so a frame without changes makes nothing new.
         if (c.Music != MainController.Music || c.Fx != MainController.Fx || c.Speed != PlayControl.Speed
             || c.PauseOnFocusLoss != PlayControl.PauseOnFocusLoss || c.UiScale != UiScale.Percent || c.Fullscreen != fullscreen
             || c.WindowX != (int)at.X || c.WindowY != (int)at.Y || c.WindowWidth != w || c.WindowHeight != h)
@@ -109,16 +120,12 @@ internal sealed class WindowKeeper
             };
             _sinceChange.Restart();
         }
-
-        // A window being dragged changes every frame: write once it has rested a moment.
-        if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
-        {
-            Save();
-        }
     }
 
+    /// <summary>The last write, at exit: what changed in the last frame is taken first.</summary>
     public void Save()
     {
+        Take();
         if (_current != _saved)
         {
             _current.Save(_dataDir, _log);
