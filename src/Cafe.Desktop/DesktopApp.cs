@@ -116,9 +116,11 @@ internal sealed class DesktopApp : IDisposable
         // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
         // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(options.DataDir, ".window-scratch");
-        Directory.CreateDirectory(scratch);
-        Directory.SetCurrentDirectory(scratch);
+        var scratch = ScratchFolder(options.DataDir, log);
+        if (scratch != null)
+        {
+            Directory.SetCurrentDirectory(scratch);
+        }
 
         // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
@@ -160,11 +162,50 @@ internal sealed class DesktopApp : IDisposable
             Raylib.CloseWindow();
             try
             {
-                Directory.Delete(scratch, recursive: true);
+                if (scratch != null)
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// A folder of the window's own: <c>.window-scratch</c> in the data directory when that is (or can be made) a
+    /// plain folder, else a fresh one among the system's temporary files, else none (with a line).
+    /// </summary>
+    private static string? ScratchFolder(string dataDir, ILog log)
+    {
+        var inData = Path.Combine(dataDir, ".window-scratch");
+        try
+        {
+            var info = new DirectoryInfo(inData);
+            if (!Path.Exists(inData) && info.LinkTarget == null)
+            {
+                info.Create();
+                return inData;
+            }
+
+            if (info.Exists && info.LinkTarget == null)
+            {
+                return inData;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        try
+        {
+            return Directory.CreateTempSubdirectory("cafe-window-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"no scratch folder for the window ({e.Message}): raylib's own F12 picture goes to {Directory.GetCurrentDirectory()}");
+            return null;
         }
     }
 

@@ -23,18 +23,25 @@ internal sealed class WindowKeeper
     {
         _dataDir = dataDir;
         _log = log;
+
+        // A monitor that tells no size is taken as the frame's.
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenW = Raylib.GetMonitorWidth(monitor) is > 0 and var mw ? mw : (int)Camera.FrameWidth;
+        var screenH = Raylib.GetMonitorHeight(monitor) is > 0 and var mh ? mh : (int)Camera.FrameHeight;
+
+        // What had to be mended differs from the file, so the mended settings are written back.
         _saved = DesktopSettings.Load(dataDir, log);
-        _current = _saved;
-        PlayControl.SetSpeed(_saved.Speed);
-        PlayControl.PauseOnFocusLoss = _saved.PauseOnFocusLoss;
-        UiScale.Set(_saved.UiScale);
-        if (_saved.WindowWidth >= 640 && _saved.WindowHeight >= 360)
+        _current = _saved.Fitted(screenW, screenH, log);
+        PlayControl.SetSpeed(_current.Speed);
+        PlayControl.PauseOnFocusLoss = _current.PauseOnFocusLoss;
+        UiScale.Set(_current.UiScale);
+        if (_current.WindowWidth >= DesktopSettings.MinWidth && _current.WindowHeight >= DesktopSettings.MinHeight)
         {
-            Raylib.SetWindowSize(_saved.WindowWidth, _saved.WindowHeight);
-            Raylib.SetWindowPosition(_saved.WindowX, _saved.WindowY);
+            Raylib.SetWindowSize(_current.WindowWidth, _current.WindowHeight);
+            Raylib.SetWindowPosition(_current.WindowX, _current.WindowY);
         }
 
-        if (_saved.Fullscreen)
+        if (_current.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }

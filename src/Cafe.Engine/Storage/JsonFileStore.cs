@@ -235,46 +235,7 @@ public sealed class JsonFileStore : IKeyValueStore
     }
 
     /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
-    private (byte[]? Content, string? Refused) ReadBounded()
-    {
-        using var handle = _files.OpenForReading(FilePath);
-        var (regular, size) = _files.Describe(handle, FilePath);
-        if (!regular)
-        {
-            return (null, "not a regular file");
-        }
-
-        if (size > MaxFileBytes)
-        {
-            return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-        }
-
-        // Read up to one byte past the limit: a file that grows while being read is refused too.
-        var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > MaxFileBytes)
-                {
-                    return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-                }
-
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
-            }
-
-            var n = _files.Read(handle, buffer.AsSpan(total), total);
-            if (n <= 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return (buffer[..total], null);
-    }
+    private (byte[]? Content, string? Refused) ReadBounded() => BoundedFile.Read(_files, FilePath, MaxFileBytes);
 
     private void StartEmpty(string reason)
     {

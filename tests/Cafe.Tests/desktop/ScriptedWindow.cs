@@ -80,11 +80,11 @@ internal sealed partial class ScriptedWindow : IDisposable
             ev[6] = 32; // format
             ev[7] = (long)XInternAtom(dpy, "WM_DELETE_WINDOW", false);
             Assert.NotEqual(0, XSendEvent(dpy, window, false, 0, ev));
-            XFlush(dpy);
+            _ = XFlush(dpy);
         }
         finally
         {
-            XCloseDisplay(dpy);
+            _ = XCloseDisplay(dpy);
         }
     }
 
