@@ -182,6 +182,34 @@ internal static partial class NativeFiles
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    /// <summary>
+    /// Opens a file for appending, made when missing, without waiting for a reader (a FIFO would block a plain
+    /// open); IOException when it is not a regular file.
+    /// </summary>
+    public static FileStream OpenForAppending(string path)
+    {
+        if (!Available)
+        {
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+
+        const int oWrOnly = 1, oAppend = 0x400;
+        var fd = OpenCreating(path, oWrOnly | oAppend | OCreat | ONonBlock | OCloExec, 0x1A4);
+        if (fd < 0)
+        {
+            throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (!Describe(handle, path).Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"not a regular file ({path})");
+        }
+
+        return new FileStream(handle, FileAccess.Write);
+    }
+
     /// <summary>An exclusive flock(2) that never waits: 0, or the system's error number (EWOULDBLOCK when held elsewhere).</summary>
     public static int TryLock(SafeFileHandle handle)
     {

@@ -69,6 +69,19 @@ public sealed class HostileFilesTests(ITestOutputHelper output)
         Assert.All(results, Assert.Null);
     }
 
+    [Fact]
+    public async Task A_fifo_for_a_log_file_is_refused_and_the_game_logs_to_stderr()
+    {
+        using var root = new State.TempDir();
+        var data = Path.Combine(root.Path, "data");
+        Directory.CreateDirectory(data);
+        Plant(data, "cafe.log fifo");
+        using var game = Reliability.CafeProcess.Start(data, "frames 3\n");
+        Assert.Equal(0, await game.ExitCodeAsync(30));
+        Assert.Contains($"log file {Path.Combine(data, "cafe.log")} cannot be opened", game.Stderr, StringComparison.Ordinal);
+        Assert.Contains("script passed", game.Stderr, StringComparison.Ordinal);
+    }
+
     /// <summary>A data directory the player may not write: the game plays, each way says that saves fail (exit 5).</summary>
     [WindowTheory]
     [InlineData(false)]
