@@ -17,7 +17,7 @@ public sealed class TextLog : ILog, IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-                // Never blocks: a FIFO or a device at the log's path is refused, not waited on.
+                // Never blocks: a FIFO at the log's path that nobody reads is refused, not waited on.
                 _file = new StreamWriter(Storage.NativeFiles.OpenForAppending(filePath))
                 {
                     AutoFlush = true,

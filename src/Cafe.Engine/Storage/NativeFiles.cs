@@ -183,8 +183,8 @@ internal static partial class NativeFiles
     }
 
     /// <summary>
-    /// Opens a file for appending, made when missing, without waiting for a reader (a FIFO would block a plain
-    /// open); IOException when it is not a regular file.
+    /// Opens a file for appending, made when missing, without waiting for a reader: a FIFO nobody reads fails at
+    /// once (ENXIO) instead of blocking the open, and one that is read never blocks a write.
     /// </summary>
     public static FileStream OpenForAppending(string path)
     {
@@ -200,14 +200,7 @@ internal static partial class NativeFiles
             throw ErrorFor(Marshal.GetLastPInvokeError(), path);
         }
 
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (!Describe(handle, path).Regular)
-        {
-            handle.Dispose();
-            throw new IOException($"not a regular file ({path})");
-        }
-
-        return new FileStream(handle, FileAccess.Write);
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
     }
 
     /// <summary>An exclusive flock(2) that never waits: 0, or the system's error number (EWOULDBLOCK when held elsewhere).</summary>

@@ -54,20 +54,34 @@ internal sealed partial class ScriptedWindow : IDisposable
     /// <summary>The X id of the game's window (the window sets its process id on it).</summary>
     public ulong WindowId()
     {
-        var info = new ProcessStartInfo("xdotool", $"search --pid {_process.Id}") { RedirectStandardOutput = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = Display;
-        using var p = Process.Start(info)!;
-        var found = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), "xdotool hangs");
-        var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        Assert.True(first != null && ulong.TryParse(first, out _), $"no window of process {_process.Id}: '{found}'");
-        return ulong.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        // xdotool's search gives up when another window goes away while it looks (other tests' windows on the
+        // same server come and go), so it is asked again.
+        var found = "";
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var info = new ProcessStartInfo("xdotool", $"search --pid {_process.Id}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.Environment["DISPLAY"] = Display;
+            using var p = Process.Start(info)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            found = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(30_000), "xdotool hangs");
+            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (first != null && ulong.TryParse(first, System.Globalization.CultureInfo.InvariantCulture, out var id))
+            {
+                return id;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        Assert.Fail($"no window of process {_process.Id}: '{found}'");
+        return 0;
     }
 
     /// <summary>What a window manager's close button sends: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
-    public void SendClose()
+    public void SendClose(ulong window)
     {
-        var window = WindowId();
         var dpy = XOpenDisplay(Display);
         Assert.True(dpy != 0, $"cannot open display {Display}");
         try

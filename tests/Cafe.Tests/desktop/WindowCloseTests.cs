@@ -37,9 +37,10 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
 
             // Into frames at rest, where most of the time goes to waiting for the next frame (and to its polls),
             // at a different moment each run; still before the settings would be written on their own (0.5 s).
+            var window = game.WindowId();
             Thread.Sleep(100 + (13 * i));
             var clock = Stopwatch.StartNew();
-            game.SendClose();
+            game.SendClose(window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), $"run {i}: the close was ignored: {game.Log}");
             times[i] = clock.Elapsed.TotalSeconds;
 
