@@ -71,10 +71,11 @@ internal static class Program
         }
 
         using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
-        if (!dirLock.Held)
+        if (dirLock.Note.Length > 0)
         {
-            log.Line(inUse);
+            log.Line(dirLock.Note);
         }
+
         string? script = null;
         if (options.Script != null)
         {
