@@ -21,7 +21,7 @@ public sealed class HostileFilesTests(ITestOutputHelper output)
         { "settings.json -> /dev/urandom", "settings.json cannot be read (not a regular file); using the defaults" },
         { "settings.json folder", "settings.json cannot be read (not a regular file); using the defaults" },
         { "settings.json -> missing", "" },
-        { "settings.json 5 MB", "settings.json cannot be read (larger than 65536 bytes); using the defaults" },
+        { "settings.json 5 MB", "settings.json cannot be read (larger than 64 KB); using the defaults" },
         { "settings.json bytes", "settings.json cannot be read (" },
         { "settings.json {\"WindowWidth\":32767,\"WindowHeight\":32767}", "window 32767×32767 at 0,0 on a 1280×720 screen (now 1280×720 at 0,0) cannot be shown" },
         { "settings.json {\"WindowWidth\":2147483647,\"WindowHeight\":2147483647,\"WindowX\":-2147483648,\"WindowY\":2147483647}", "(now 1280×720 at 0,0) cannot be shown" },
