@@ -103,6 +103,7 @@ internal sealed class SpriteCache
     private const string Version = "sprites-1";
     private const string SizesFile = "sizes.txt";
     private const string SourcesFile = "sources.txt";
+    private const string TextSizesFile = "text-sizes.txt";
 
     // A size no run has drawn for this many runs is no longer made up front.
     private const int KeptRuns = 3;
@@ -350,6 +351,52 @@ internal sealed class SpriteCache
                 }
             }
 
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>The text sizes (pixels) the last run drew, whose glyphs are made while the window opens.</summary>
+    public List<int> ReadTextSizes()
+    {
+        var sizes = new List<int>();
+        if (_dir == null)
+        {
+            return sizes;
+        }
+
+        try
+        {
+            foreach (var line in File.ReadAllLines(Path.Combine(_dir, TextSizesFile)))
+            {
+                if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= FontSizes.Largest)
+                {
+                    sizes.Add(size);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return sizes;
+    }
+
+    public void WriteTextSizes(IEnumerable<int> sizes)
+    {
+        if (_dir == null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(_dir, TextSizesFile);
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            File.WriteAllLines(temp, sizes.Select(s => s.ToString(CultureInfo.InvariantCulture)));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
