@@ -22,7 +22,7 @@ internal static class SpriteSources
         {
             foreach (var file in Directory.GetFiles(emoji, "*.svg"))
             {
-                found.Add((Path.GetFileNameWithoutExtension(file), file));
+                found.Add((NameOf(assets, file), file));
             }
         }
 
@@ -39,12 +39,36 @@ internal static class SpriteSources
         return found;
     }
 
-    /// <summary>An art file's sprite name: its path under assets/, folders joined by '/', without the extension.</summary>
+    /// <summary>Names that draw another picture (assets/emoji/aliases.txt: "ALIAS PICTURE" a line, # for notes).</summary>
+    public static List<(string Alias, string Target)> Aliases(string assets)
+    {
+        var aliases = new List<(string, string)>();
+        try
+        {
+            foreach (var line in File.ReadAllLines(Path.Combine(assets, "emoji", "aliases.txt")))
+            {
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2 && !line.StartsWith('#'))
+                {
+                    aliases.Add((parts[0], parts[1]));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return aliases;
+    }
+
+    /// <summary>
+    /// A file's sprite name: an emoji's is its file name; any other's its path under assets/, folders joined by '/',
+    /// without the extension.
+    /// </summary>
     public static string NameOf(string assets, string file)
     {
-        var relative = Path.GetRelativePath(assets, file);
-        var name = Path.ChangeExtension(relative, null);
-        return name.Replace(Path.DirectorySeparatorChar, '/');
+        var name = Path.ChangeExtension(Path.GetRelativePath(assets, file), null).Replace(Path.DirectorySeparatorChar, '/');
+        return name.StartsWith("emoji/", StringComparison.Ordinal) && name.IndexOf('/', 6) < 0 ? name[6..] : name;
     }
 }
 
