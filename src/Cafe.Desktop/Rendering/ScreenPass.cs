@@ -205,7 +205,9 @@ internal sealed partial class ScreenPass
     private void DrawFittedSprite(string name, Rectangle rect, Color tint)
     {
         // The picture fills the rectangle, keeping its shape; it is rasterised for the size it covers.
-        if (!_kit.Atlas.TryGet(name, MathF.Min(rect.Width, rect.Height), out var texture, out var src))
+        // A panel growing in stretches the picture made for its size of rest.
+        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f);
+        if (!_kit.Atlas.TryGet(name, rest, out var texture, out var src))
         {
             DrawKit.DrawMissing(rect);
             return;

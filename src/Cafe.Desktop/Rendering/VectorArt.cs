@@ -130,7 +130,7 @@ internal sealed class SpriteCache
     private const string TextSizesFile = "text-sizes.txt";
 
     // A size no run has drawn for this many runs is no longer made up front.
-    private const int KeptRuns = 3;
+    private const int KeptRuns = 30;
 
     private readonly string? _dir;
 
