@@ -1,4 +1,5 @@
 using Cafe.Desktop.Demo;
+using Cafe.Desktop.Rendering;
 using Cafe.Engine.Audio;
 using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
@@ -36,6 +37,11 @@ internal static class Program
         {
             Console.WriteLine("cafe " + Version);
             return 0;
+        }
+
+        if (args is [PictureCheck.Option, ..])
+        {
+            return PictureCheck.Run(args[1..], Console.Out);
         }
 
         StartupClock.Begin();
