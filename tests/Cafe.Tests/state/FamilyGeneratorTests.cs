@@ -32,9 +32,12 @@ public class FamilyGeneratorTests
         }
         """;
 
-    private static (ImmutableArray<Diagnostic> Generator, ImmutableArray<Diagnostic> Compiler, string Source) Run(string accessors)
+    private static (ImmutableArray<Diagnostic> Generator, ImmutableArray<Diagnostic> Compiler, string Source) Run(string accessors) =>
+        Run(new FamilyGenerator(), Kit + "\nnamespace Cafe.Game.State\n{\n    public static partial class SeatFields\n    {\n" + accessors + "\n    }\n}\n");
+
+    /// <summary>One of the build's generators over a small compilation: what it reported, the compiler's errors after it, what it wrote.</summary>
+    internal static (ImmutableArray<Diagnostic> Generator, ImmutableArray<Diagnostic> Compiler, string Source) Run(IIncrementalGenerator generator, string code)
     {
-        var code = Kit + "\nnamespace Cafe.Game.State\n{\n    public static partial class SeatFields\n    {\n" + accessors + "\n    }\n}\n";
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Select(p => MetadataReference.CreateFromFile(p));
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
@@ -43,7 +46,7 @@ public class FamilyGeneratorTests
             [CSharpSyntaxTree.ParseText(code, parse, path: "Seats.cs")],
             references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
-        var driver = CSharpGeneratorDriver.Create([new FamilyGenerator().AsSourceGenerator()], parseOptions: parse)
+        var driver = CSharpGeneratorDriver.Create([generator.AsSourceGenerator()], parseOptions: parse)
             .RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
         var source = string.Concat(driver.GetRunResult().GeneratedTrees.Select(t => t.ToString()));
         return (diagnostics, output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToImmutableArray(), source);
