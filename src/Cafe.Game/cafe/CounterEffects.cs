@@ -254,7 +254,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
     private void OnGetPower()
     {
-        Host.Log.Line("GetPower");
+        Host.Trace.Line("GetPower");
         if (starInstance != null)
         {
             textTMP = Feedback.Float(Scene, FloatingTextTemplate, starInstance, "+ " + S.BossGetPower);

@@ -535,5 +535,5 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
 
     private void HideHeldItem() => _held?.SetActive(false);
 
-    private void Log(string line) => Host.Log.Line(line);
+    private void Log(string line) => Host.Trace.Line(line);
 }

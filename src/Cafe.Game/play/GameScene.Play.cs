@@ -58,7 +58,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildHelp(Scene s, GameObject canvas)
     {
-        var rows = KeyHelp.All;
+        var rows = KeyHelp.For(s.Host.Debug);
         var h = 110 + rows.Length * 34f;
         var help = Popup(s, HelpPanelName, canvas, "Keys", 720, h);
         help.Order = 300;

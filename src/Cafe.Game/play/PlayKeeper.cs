@@ -24,6 +24,7 @@ public sealed class PlayKeeper : Behaviour
     private static readonly Rgba Off = Rgba.Hex(0x5B4660);
 
     private readonly List<GameObject> _mustAnswer = new();
+    private GameObject? _advert;
     private readonly List<GameObject> _panels = new();
     private readonly List<bool> _panelOpen = new();
     private int _scaledAt = -1;
@@ -48,6 +49,7 @@ public sealed class PlayKeeper : Behaviour
             }
         }
 
+        _advert = Scene.Find(Platform.AdvertOverlay.RewardedCardName);
         foreach (var o in Scene.Objects)
         {
             if (Panels.IsPanel(o))
@@ -81,7 +83,8 @@ public sealed class PlayKeeper : Behaviour
             blocked |= _mustAnswer[i].ActiveInHierarchy;
         }
 
-        PlayControl.Blocked = blocked && PlayControl.DialogsPause;
+        // The advert's video covers the café whoever asks: a player cannot watch both.
+        PlayControl.Blocked = (blocked && PlayControl.DialogsPause) || _advert?.ActiveInHierarchy == true;
         Host.Paused = PlayControl.Paused;
         ShowState();
         ScalePanels();

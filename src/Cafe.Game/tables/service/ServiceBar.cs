@@ -188,7 +188,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 4;
         }
 
-        Host.Log.Line("you Lose!");
+        Host.Trace.Line("you Lose!");
     }
 
     public void Win()
@@ -200,7 +200,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 3;
         }
 
-        Host.Log.Line("you win!");
+        Host.Trace.Line("you win!");
     }
 
     /// <summary>The first computer in service whose repair was paid for; 0 none.</summary>

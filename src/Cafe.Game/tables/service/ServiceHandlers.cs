@@ -85,7 +85,7 @@ public sealed class ServiceHandlers : ControllerPart
 
         var next = Random.Range(0, 3);
         Seat.TableService(t) = next;
-        Host.Log.Line(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Trace.Line(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Calls a technician from the memory-repair panel (200 coins); he may come even while another is inside.</summary>
