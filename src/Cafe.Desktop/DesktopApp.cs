@@ -115,8 +115,8 @@ internal sealed class DesktopApp : IDisposable
     private static int SlowFrameMs() =>
         int.TryParse(Environment.GetEnvironmentVariable("CAFE_SLOW_FRAME_MS"), out var ms) ? Math.Clamp(ms, 0, 1000) : 0;
 
-    /// <summary>The window's title, as the menu entry names the game.</summary>
-    public const string WindowTitle = "Café";
+    /// <summary>The window's title; scripts find the window by it (xdotool search --name ^Cafe$), so it stays plain.</summary>
+    public const string WindowTitle = "Cafe";
 
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
