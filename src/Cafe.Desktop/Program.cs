@@ -4,13 +4,40 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Platform;
 
 namespace Cafe.Desktop;
 
 internal static class Program
 {
+    /// <summary>The build's version (the project's Version, without the source hash the SDK appends).</summary>
+    internal static string Version
+    {
+        get
+        {
+            var v = typeof(Program).Assembly
+                .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0";
+            var plus = v.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? v : v[..plus];
+        }
+    }
+
     private static int Main(string[] args)
     {
+        // Asked alone, these print and leave: no window, no data directory, no log.
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        if (args is ["--version"])
+        {
+            Console.WriteLine("cafe " + Version);
+            return 0;
+        }
+
         StartupClock.Begin();
         EarlyStart.Begin();
         var options = Options.Parse(args, out var error);
@@ -44,10 +71,11 @@ internal static class Program
         }
 
         using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
-        if (!dirLock.Held)
+        if (dirLock.Note.Length > 0)
         {
-            log.Line(inUse);
+            log.Line(dirLock.Note);
         }
+
         string? script = null;
         if (options.Script != null)
         {
@@ -121,6 +149,9 @@ internal static class Program
     // No window and no raylib: nothing here may touch Raylib_cs, so its native library is never loaded.
     private static int RunHeadless(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
+        // Read here rather than on first use, so a refused file is said in the log.
+        GamesSettings.Current = GamesSettings.FromFolder(Directory.GetCurrentDirectory(), log);
+        AdvertSettings.Current = AdvertSettings.FromFolder(Directory.GetCurrentDirectory(), log);
         var host = CreateHost(options, store, log, seed, new SilentAudio());
         var exit = 0;
         if (script != null)

@@ -17,7 +17,7 @@ public sealed class PlayKeeper : Behaviour
         "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupTutor", "PopupWomanCookingTutor", DaySummary.PanelName,
         "PopupNewPeopleIndexCard2", "PopupNewPeopleIndexCard3", "PopupNewPeopleIndexCard4", "PopupNewPeopleIndexCard5",
         "PopupNewPeopleIndexCard6", "PopupNewPeopleIndexCard7", "PopupNewPeopleIndexCard8", "PopupNewPeopleIndexCard9",
-        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11",
+        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11", "PopupComService",
     ];
 
     private static readonly Rgba On = Rgba.Hex(0xF2994A);
@@ -184,7 +184,9 @@ public sealed class PlayKeeper : Behaviour
 
     private void ShowState()
     {
-        var paused = PlayControl.Paused ? 1 : 0;
+        // The button shows the player's own pause: a dialog that holds the café at the same time must not
+        // keep an earlier look on it.
+        var paused = PlayControl.PlayerPaused ? 1 : 0;
         if (paused != _shownPause || PlayControl.Speed != _shownSpeed)
         {
             _shownPause = paused;

@@ -16,7 +16,7 @@ public static class SharedStatics
     {
         Add(Settings.Fields);
         Clock = Add(TimeManager.Fields);
-        Volumes = Add(StaticFieldTable.Capture(typeof(MainController)));
+        Volumes = Add(StaticFieldTable.Capture(typeof(MainController), MainController.MakeFieldRefs()));
     }
 
     /// <summary>The clock fields of <see cref="TimeManager"/>.</summary>

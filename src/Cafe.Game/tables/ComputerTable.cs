@@ -243,6 +243,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         ClearFlags(OrderFlags);
         ClearFlags(CheckOutFlags);
 
+        // Each bill is a session of use: the computer wears, and the service check below sees it break.
+        Seat.HealthCom(n) = ComputerWear.AfterBill(Seat.HealthCom(n), Host.Random);
         EventComService();
     }
 

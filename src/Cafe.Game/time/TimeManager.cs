@@ -4,6 +4,7 @@ namespace Cafe.Game.Time;
 
 // The game clock's shared fields; every screen sees the same clock, and the save keys
 // "gameYear" … "gameSecond" are read into and written from these.
+[global::Cafe.Game.State.FieldRefs]
 public sealed partial class TimeManager
 {
     public static int gameYear = 1;
@@ -18,7 +19,7 @@ public sealed partial class TimeManager
     // Taken before anything can move the clock, so a fresh start can put back exactly these values.
     static TimeManager()
     {
-        s_fields = StaticFieldTable.Capture(typeof(TimeManager));
+        s_fields = StaticFieldTable.Capture(typeof(TimeManager), MakeFieldRefs());
     }
 
     /// <summary>The clock's shared fields by name, with their start-up values.</summary>

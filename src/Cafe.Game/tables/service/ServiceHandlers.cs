@@ -150,6 +150,18 @@ public sealed class ServiceHandlers : ControllerPart
         ShowService("NoteHowto", false);
     }
 
+    /// <summary>
+    /// The repair tile of computer n's panel: the memory-repair panel opens with the game already running
+    /// (paid, as its start control would), so one tap leads from the table's panel to the game.
+    /// </summary>
+    public void StartMemoryRepair(int n, ServiceBar bar)
+    {
+        OpenMemoryRepair(n);
+        HowtoRepairRamCom1();
+        RepairCom1();
+        bar.Reset();
+    }
+
     public void HowtoRepairRamCom1()
     {
         Click();
