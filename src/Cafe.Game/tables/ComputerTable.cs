@@ -224,7 +224,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
 
         // The flight lands later; it pays the amount of this bill, whatever bill the table shows by then.
         var amount = CoinSum;
-        var log = Host.Log;
+        var log = Host.Trace;
         StartCoinFlight(FlightStart(_coinOther), () =>
         {
             // Gain sets Coinplus again, so each landing coin shows its own bill even when two paid together.
