@@ -317,6 +317,14 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
             _animator.SetBool(IsRepair, true);
             _animator.SetBool(IsCallTechnic, false);
         }
+        else if (stage == 3 && Seat.CheckOrderByTechnician(Number) == 0)
+        {
+            // A game won while the café waited under it: the table never saw it run, so it goes to the
+            // hand-back directly rather than waiting for a technician nobody called.
+            _animator.SetBool(IsService, false);
+            _animator.SetBool(IsRepair, true);
+            _animator.SetBool(IsGetRepair, true);
+        }
         else if (stage == 3)
         {
             _animator.SetBool(IsService, false);
