@@ -20,7 +20,7 @@ public enum LightKind
 public static class RoomLight
 {
     /// <summary>The room at full night: a little darker and warmer, as under lamplight.</summary>
-    private static readonly Rgba NightTone = new(226, 214, 198);
+    private static readonly Rgba NightTone = new(218, 206, 192);
 
     /// <summary>Darkness (one minus the light's brightness) that counts as full night.</summary>
     private const float FullNight = 0.45f;

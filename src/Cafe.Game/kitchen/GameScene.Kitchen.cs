@@ -71,11 +71,11 @@ public sealed partial class GameSceneDefinition
         Sprite(fire, "fire", 0.5f, new Vector2(-0.33f, 0.3f));
         fire.Add(new Animator(new AnimatorGraph().State(new Clip("Flicker", 0.5f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.25f, new Vector2(1.08f, 0.9f)).Scaled(0.5f, Vector2.One), entry: true)));
-        var steam = Thing(s, "StoveSteam", fire, new Vector2(0.3f, 0.45f), FurnitureLayer);
-        steam.Order = 3;
-        Picture(steam, "steam", new Vector2(0.6f, 0.68f)).Tint = Rgba.White.WithAlpha((byte)0);
+        // Over the stove's own sort key, or the stove would cover it as it rises.
+        var steam = Thing(s, "StoveSteam", fire, new Vector2(0.32f, 0.3f), FurnitureLayer + 1);
+        Picture(steam, "steam", new Vector2(0.5f, 0.565f)).Tint = Rgba.White.WithAlpha((byte)0);
         var rise = new Clip("Rise", 1.6f, loop: true) { RelativePath = true };
-        rise.Move(0f, Vector2.Zero).Move(1.6f, new Vector2(0.05f, 0.3f));
+        rise.Move(0f, Vector2.Zero).Move(1.6f, new Vector2(0.05f, 0.22f));
         rise.Tinted(0f, Rgba.White.WithAlpha((byte)0)).Tinted(0.4f, Rgba.White.WithAlpha((byte)220)).Tinted(1.6f, Rgba.White.WithAlpha((byte)0));
         steam.Add(new Animator(new AnimatorGraph().State(rise, entry: true)));
         var dish = Thing(s, "StoveDish", stove, new Vector2(0, -0.03f), FurnitureLayer);

@@ -179,11 +179,11 @@ public sealed partial class GameSceneDefinition
             .Require<SpriteRenderer>().FlipX = true;
         Fixture(s, "CCTVObject", CafeLayout.Cctv, "camera_dome", new Vector2(0.84f, 0.76f));
         Fixture(s, "RobotCleanChargingbase", new Vector2(-10.0f, -5.6f), "charger", new Vector2(0.735f, 0.665f));
-        Fixture(s, "RobotCleanObject", new Vector2(-9.2f, -5.75f), "robot", new Vector2(0.765f, 0.765f), dropIn: false, emoji: true);
+        Fixture(s, "RobotCleanObject", new Vector2(-9.2f, -5.75f), "robot_clean", new Vector2(0.765f, 0.765f), dropIn: false);
         Fixture(s, "RobotCashierChargingbase", new Vector2(7.2f, -5.6f), "charger", new Vector2(0.735f, 0.665f));
-        Fixture(s, "RobotCashierObject", new Vector2(8.2f, -5.6f), "robot", new Vector2(0.765f, 0.765f), dropIn: false, emoji: true);
+        Fixture(s, "RobotCashierObject", new Vector2(8.2f, -5.6f), "robot_cashier", new Vector2(0.765f, 0.765f), dropIn: false);
         Fixture(s, "RobotChefChargingbase", new Vector2(-7.6f, 2.55f), "charger", new Vector2(0.735f, 0.665f));
-        Fixture(s, "RobotChefObject", new Vector2(-6.1f, 2.4f), "robot", new Vector2(0.765f, 0.765f), dropIn: false, emoji: true);
+        Fixture(s, "RobotChefObject", new Vector2(-6.1f, 2.4f), "robot_chef", new Vector2(0.765f, 0.765f), dropIn: false);
     }
 
     private static GameObject Fixture(Scene s, string name, Vector2 at, string picture, Vector2 size, bool dropIn = true, bool emoji = false)
