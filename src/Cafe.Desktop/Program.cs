@@ -1,4 +1,5 @@
 using Cafe.Desktop.Demo;
+using Cafe.Desktop.Rendering;
 using Cafe.Engine.Audio;
 using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
@@ -11,6 +12,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [PictureCheck.Option, ..])
+        {
+            return PictureCheck.Run(args[1..], Console.Out);
+        }
+
         StartupClock.Begin();
         EarlyStart.Begin();
         var options = Options.Parse(args, out var error);

@@ -170,11 +170,11 @@ internal sealed class XServer : IDisposable
 
     public string Display { get; }
 
-    public static XServer Start()
+    public static XServer Start(string screen = "1280x720x24")
     {
         var x = new Process
         {
-            StartInfo = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
