@@ -113,24 +113,25 @@ public sealed partial class GameSceneDefinition
     private static void BuildWallDecor(Scene s)
     {
         Window(s, "Window1", new Vector2(-8.02f, 4.58f));
-        Window(s, "Window2", new Vector2(3.4f, 3.65f));
-        Window(s, "Window3", new Vector2(7.99f, 3.65f));
+        Window(s, "Window2", new Vector2(3.4f, 3.55f));
+        Window(s, "Window3", new Vector2(7.99f, 3.55f));
 
-        var clock = Thing(s, "WallClock", null, new Vector2(0.6f, 3.75f), WallLayer + 1);
+        // The hands turn live: their squares stay below the menu bar so the bar stays in the still layer.
+        var clock = Thing(s, "WallClock", null, new Vector2(0.6f, 3.7f), WallLayer + 1);
         Picture(clock, "wall_clock", new Vector2(0.7f, 0.7f));
         var hours = Thing(s, "WallClockHour", clock, Vector2.Zero, WallLayer + 1);
         hours.Order = 1;
-        Picture(hours, "clock_hand_hour", new Vector2(0.7f, 0.7f));
+        Picture(hours, "clock_hand_hour", new Vector2(0.49f, 0.49f));
         var minutes = Thing(s, "WallClockMinute", clock, Vector2.Zero, WallLayer + 1);
         minutes.Order = 2;
-        Picture(minutes, "clock_hand_minute", new Vector2(0.7f, 0.7f));
+        Picture(minutes, "clock_hand_minute", new Vector2(0.49f, 0.49f));
         clock.Add(new Time.WallClock { hourHand = hours.Require<SpriteRenderer>(), minuteHand = minutes.Require<SpriteRenderer>() });
 
         Decor(s, "WallShelf", "wall_shelf", new Vector2(-0.56f, 3.65f), new Vector2(1.39f, 0.625f));
         Decor(s, "PosterGame", "poster_game", new Vector2(4.45f, 3.65f), new Vector2(0.63f, 0.81f));
         Decor(s, "PosterMenu", "poster_menu", new Vector2(-6.68f, 3.65f), new Vector2(0.97f, 0.76f));
         Lamp(s, "WallLamp1", "wall_lamp", new Vector2(2.35f, 3.65f), new Vector2(0.52f, 0.7f), WallLayer + 1);
-        Lamp(s, "WallLamp2", "wall_lamp", new Vector2(-5.4f, 4.8f), new Vector2(0.52f, 0.7f), WallLayer + 1);
+        Lamp(s, "WallLamp2", "wall_lamp", new Vector2(-5.4f, 4.77f), new Vector2(0.52f, 0.7f), WallLayer + 1);
     }
 
     /// <summary>Things on the floor that are no fixture: two standing lamps and a plant by the aisle.</summary>
@@ -155,14 +156,19 @@ public sealed partial class GameSceneDefinition
         Picture(o, picture, size);
     }
 
-    /// <summary>A lamp and its glow, which shows as the night falls.</summary>
+    /// <summary>
+    /// A lamp and its glow, which shows as the night falls: light over what stands near it, so on a sort layer of its
+    /// own above the lamp's (a wall lamp's falls on the wall behind the furniture).
+    /// </summary>
     private static void Lamp(Scene s, string name, string picture, Vector2 at, Vector2 size, int layer)
     {
         var o = Thing(s, name, null, at, layer);
         Picture(o, picture, size);
-        var glowAt = new Vector2(0, size.Y * 0.5f - 0.3f);
-        Picture(o, "lamp_glow", new Vector2(2.2f, 2.2f), glowAt).Light = LightKind.Lamp;
+        var glow = Thing(s, name + "Glow", o, new Vector2(0, size.Y * 0.5f - 0.3f), layer + GlowAbove);
+        Picture(glow, "lamp_glow", new Vector2(2.2f, 2.2f)).Light = LightKind.Lamp;
     }
+
+    private const int GlowAbove = 20;
 
     /// <summary>Bought fixtures: they stand in the room, shown by the controller once owned, and drop in when bought.</summary>
     private static void BuildFixtures(Scene s)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Xml.Linq;
 using global::Cafe.Engine.Core;
 using global::Cafe.Engine.Rendering;
@@ -71,6 +72,38 @@ public sealed class RoomArtTests
         {
             Assert.Null(w.Scene.Require(name).Get<DropIn>());
         }
+    }
+
+    /// <summary>
+    /// What moves by the back wall (the clock's turning hands, the flame, dish and steam of the stove, the hatch's lit
+    /// opening) is drawn live each frame; reaching under the HUD or the menu bar it would make the bars be drawn live too.
+    /// </summary>
+    [Theory]
+    [InlineData("WallClockHour", 0.71f, 0f)]
+    [InlineData("WallClockMinute", 0.71f, 0f)]
+    [InlineData("StoveFire", 0.54f, 0f)]
+    [InlineData("StoveDish", 0.5f, 0f)]
+    [InlineData("StoveSteam", 0.5f, 0.12f)]
+    [InlineData("Windows1", 0.5f, 0f)]
+    public void WhatMovesByTheBackWallStaysBelowTheBars(string name, float reach, float rise)
+    {
+        var w = new CafeWorld().Open();
+        var o = w.Scene.Require(name);
+        var camera = w.Host.Camera;
+        foreach (var r in o.Components.OfType<SpriteRenderer>())
+        {
+            var top = camera.WorldToScreen(o.Position + r.Offset + new Vector2(0, rise + MathF.Max(r.Size.X, r.Size.Y) * reach)).Y - 2;
+            var left = camera.WorldToScreen(o.Position + r.Offset - new Vector2(MathF.Max(r.Size.X, r.Size.Y) * reach, 0)).X - 2;
+            var right = camera.WorldToScreen(o.Position + r.Offset + new Vector2(MathF.Max(r.Size.X, r.Size.Y) * reach, 0)).X + 2;
+            foreach (var bar in new[] { "HudBar", "MenuBar" })
+            {
+                var (x, y, bw, bh) = GameHost.ScreenRect(w.Scene.Require(bar));
+                Assert.False(top < y + bh && left < x + bw && x < right, $"{name} reaches up to {top:0} under {bar}");
+            }
+        }
+
+        // The hatch's lit opening sorts after its frame (no higher), so it shows over the shutter.
+        Assert.True(w.Scene.Require("Windows1").Position.Y <= w.Scene.Require("KitchenWindow").Position.Y);
     }
 
     [Theory]
