@@ -215,6 +215,9 @@ internal sealed class FontSizes : IDisposable
     public const int Largest = 160;
 
     private readonly Dictionary<int, Font> _fonts = new();
+
+    // Glyphs made while the window opened, put on a texture when a text first needs them.
+    private readonly Dictionary<int, FontLoader.Prepared> _prepared = new();
     private readonly byte[] _bytes;
     private readonly int[] _codepoints;
 
@@ -231,15 +234,15 @@ internal sealed class FontSizes : IDisposable
         _fonts[FontLoader.BaseSize] = font;
         foreach (var p in prepared.Sizes)
         {
-            Add(p);
+            _prepared[p.Size] = p;
         }
     }
 
     /// <summary>The font at its base size (raylib's own when the game's cannot be read).</summary>
     public Font Base { get; }
 
-    /// <summary>The sizes made in this run, for the next start.</summary>
-    public IEnumerable<int> Made => _fonts.Keys;
+    /// <summary>The sizes to make up front next time: those drawn in this run and those made for it (at most <see cref="Largest"/>).</summary>
+    public IEnumerable<int> Made => _fonts.Keys.Concat(_prepared.Keys).Distinct();
 
     /// <summary>The font whose glyphs are this many pixels, or the nearest it has when it cannot be made.</summary>
     public Font For(int pixels)
@@ -253,6 +256,11 @@ internal sealed class FontSizes : IDisposable
         if (_fonts.TryGetValue(pixels, out var font))
         {
             return font;
+        }
+
+        if (_prepared.Remove(pixels, out var ready) && Add(ready) is { } uploaded)
+        {
+            return uploaded;
         }
 
         if (FontLoader.Rasterise(_bytes, _codepoints, pixels, mipmaps: false) is { } made && Add(made) is { } added)
@@ -282,8 +290,16 @@ internal sealed class FontSizes : IDisposable
         return font;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        foreach (var p in _prepared.Values)
+        {
+            Raylib.UnloadImage(p.Atlas);
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+        }
+
+        _prepared.Clear();
         foreach (var (size, font) in _fonts)
         {
             if (size != FontLoader.BaseSize && font.Texture.Id != Base.Texture.Id)
