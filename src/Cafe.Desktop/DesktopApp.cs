@@ -101,8 +101,8 @@ internal sealed class DesktopApp : IDisposable
 
             // The working directory is the window's scratch folder meanwhile: what is looked up where the game
             // was started is read from there.
-            GamesSettings.Current = GamesSettings.FromFolder(launchDir);
-            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir);
+            GamesSettings.Current = GamesSettings.FromFolder(launchDir, log);
+            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir, log);
             var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
             return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
         }
@@ -128,9 +128,11 @@ internal sealed class DesktopApp : IDisposable
         // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
         // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(options.DataDir, ".window-scratch");
-        Directory.CreateDirectory(scratch);
-        Directory.SetCurrentDirectory(scratch);
+        var scratch = ScratchFolder(options.DataDir, log);
+        if (scratch != null)
+        {
+            Directory.SetCurrentDirectory(scratch);
+        }
 
         // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
@@ -173,11 +175,50 @@ internal sealed class DesktopApp : IDisposable
             Raylib.CloseWindow();
             try
             {
-                Directory.Delete(scratch, recursive: true);
+                if (scratch != null)
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// A folder of the window's own: <c>.window-scratch</c> in the data directory when that is (or can be made) a
+    /// plain folder, else a fresh one among the system's temporary files, else none (with a line).
+    /// </summary>
+    private static string? ScratchFolder(string dataDir, ILog log)
+    {
+        var inData = Path.Combine(dataDir, ".window-scratch");
+        try
+        {
+            var info = new DirectoryInfo(inData);
+            if (!Path.Exists(inData) && info.LinkTarget == null)
+            {
+                info.Create();
+                return inData;
+            }
+
+            if (info.Exists && info.LinkTarget == null)
+            {
+                return inData;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        try
+        {
+            return Directory.CreateTempSubdirectory("cafe-window-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"no scratch folder for the window ({e.Message}): raylib's own F12 picture goes to {Directory.GetCurrentDirectory()}");
+            return null;
         }
     }
 
@@ -202,7 +243,7 @@ internal sealed class DesktopApp : IDisposable
         // Made once: a closure made each frame would be the frame's only allocation.
         var state = ScenarioState.Running;
         Func<bool>? tick = runner == null ? null : () => (state = runner.Tick()) == ScenarioState.Running;
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
+        while (!_input.CloseRequested && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -258,7 +299,6 @@ internal sealed class DesktopApp : IDisposable
             _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _frameMadeNothing = census == Census();
-            _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
             {
@@ -352,7 +392,9 @@ internal sealed class DesktopApp : IDisposable
             DrawFps(box);
         }
 
+        // Ending the drawing polls the window's events: what that poll brought is kept before any other poll.
         Raylib.EndDrawing();
+        _input.Poll();
         _lastInFrame = !direct;
         _drawn++;
         if (_drawn % 60 == 0)
@@ -368,7 +410,7 @@ internal sealed class DesktopApp : IDisposable
     private void Pace(Stopwatch clock)
     {
         const double frame = 1.0 / 60.0;
-        while (!Uncapped && clock.Elapsed.TotalSeconds < frame - 0.0005)
+        while (!Uncapped && !_input.CloseRequested && clock.Elapsed.TotalSeconds < frame - 0.0005)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();

@@ -62,7 +62,8 @@ public sealed class RealInputTests
 
     internal static Process Start(string file, string args, string? display = null, Dictionary<string, string>? env = null)
     {
-        var info = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Through env, so the child hears stop signals whatever this test run was started with.
+        var info = new ProcessStartInfo("env", $"--default-signal {file} {args}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display != null)
         {
             info.Environment["DISPLAY"] = display;
