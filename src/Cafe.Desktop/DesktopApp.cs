@@ -263,6 +263,10 @@ internal sealed class DesktopApp : IDisposable
             var shot = _window.HandleKeys(_input.KeysThisFrame);
             _window.Follow(runner == null);
 
+            // The input came through the window as it was; the frame is drawn for the window as it is now (a
+            // fullscreen switch is drawn at its own scale from its first frame).
+            box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             state = ScenarioState.Running;
             var census = Census();
