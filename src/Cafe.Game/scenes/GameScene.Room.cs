@@ -130,8 +130,7 @@ public sealed partial class GameSceneDefinition
         Decor(s, "WallShelf", "wall_shelf", new Vector2(-0.56f, 3.65f), new Vector2(1.39f, 0.625f));
         Decor(s, "PosterGame", "poster_game", new Vector2(4.45f, 3.65f), new Vector2(0.63f, 0.81f));
         Decor(s, "PosterMenu", "poster_menu", new Vector2(-6.68f, 3.65f), new Vector2(0.97f, 0.76f));
-        Lamp(s, "WallLamp1", "wall_lamp", new Vector2(2.35f, 3.65f), new Vector2(0.52f, 0.7f), WallLayer + 1);
-        Lamp(s, "WallLamp2", "wall_lamp", new Vector2(-5.4f, 4.77f), new Vector2(0.52f, 0.7f), WallLayer + 1);
+        Lamp(s, "WallLamp1", "wall_lamp", new Vector2(2.35f, 3.65f), new Vector2(0.52f, 0.7f), WallLayer + 1, onTheWall: true);
     }
 
     /// <summary>Things on the floor that are no fixture: two standing lamps and a plant by the aisle.</summary>
@@ -157,15 +156,16 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>
-    /// A lamp and its glow, which shows as the night falls: light over what stands near it, so on a sort layer of its
-    /// own above the lamp's (a wall lamp's falls on the wall behind the furniture).
+    /// A lamp and its glow, which shows as the night falls. A standing lamp's glow is drawn with it; a wall lamp's on
+    /// a sort layer of its own over the wall's pictures (so it counts as light, not as a piece that meets the bars).
     /// </summary>
-    private static void Lamp(Scene s, string name, string picture, Vector2 at, Vector2 size, int layer)
+    private static void Lamp(Scene s, string name, string picture, Vector2 at, Vector2 size, int layer, bool onTheWall = false)
     {
         var o = Thing(s, name, null, at, layer);
         Picture(o, picture, size);
-        var glow = Thing(s, name + "Glow", o, new Vector2(0, size.Y * 0.5f - 0.3f), layer + GlowAbove);
-        Picture(glow, "lamp_glow", new Vector2(2.2f, 2.2f)).Light = LightKind.Lamp;
+        var glowAt = new Vector2(0, size.Y * 0.5f - 0.3f);
+        var glow = onTheWall ? Thing(s, name + "Glow", o, glowAt, layer + GlowAbove) : o;
+        Picture(glow, "lamp_glow", new Vector2(2.2f, 2.2f), onTheWall ? Vector2.Zero : glowAt).Light = LightKind.Lamp;
     }
 
     private const int GlowAbove = 20;

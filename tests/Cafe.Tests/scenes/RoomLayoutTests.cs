@@ -48,7 +48,7 @@ public sealed class RoomLayoutTests
     /// <summary>What hangs on the back wall and stands about as decoration: in view wherever the bars leave the wall.</summary>
     private static readonly string[] Decor =
     [
-        "Window1", "Window2", "WallClock", "WallShelf", "PosterGame", "PosterMenu", "WallLamp1", "WallLamp2", "KitchenWindow",
+        "Window1", "Window2", "WallClock", "WallShelf", "PosterGame", "PosterMenu", "WallLamp1", "KitchenWindow",
         "DoorFrame", "FloorLamp1", "FloorLamp2", "AislePlant",
     ];
 
