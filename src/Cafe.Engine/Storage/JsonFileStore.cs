@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cafe.Engine.Core;
@@ -33,7 +32,6 @@ public sealed class JsonFileStore : IKeyValueStore
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private const int FormatVersion = 1;
-    private const int MaxKeptFiles = 10000;
 
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
@@ -44,20 +42,11 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private static readonly Comparison<string> s_ordinal = string.CompareOrdinal;
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private readonly List<string> _keys = new();
     private Utf8JsonWriter? _writer;
-    private readonly ILog _log;
-    private readonly StoreFileSystem _files;
-
-    // An unreadable store file that could not be renamed. Writing the new store would destroy it.
-    private bool _unreadableFileInPlace;
-
-    // The store file exists but could not be read (not for its content): it is never written over.
-    private string? _readFailure;
+    private readonly GuardedFile _file;
 
     public JsonFileStore(string directory, ILog log, string fileName = DefaultFileName)
         : this(directory, log, fileName, StoreFileSystem.Real)
@@ -71,16 +60,10 @@ public sealed class JsonFileStore : IKeyValueStore
 
     internal JsonFileStore(string directory, ILog log, string fileName, StoreFileSystem files)
     {
-        ArgumentException.ThrowIfNullOrEmpty(directory);
-        ArgumentNullException.ThrowIfNull(log);
-        ArgumentException.ThrowIfNullOrEmpty(fileName);
-        Directory = directory;
-        FilePath = Path.Combine(directory, fileName);
-        TempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-        _log = log;
-        _files = files;
-        Open();
-        RemoveStaleTemporaryFiles(fileName);
+        _file = new GuardedFile(directory, fileName, "store", "save", log, MaxFileBytes, files);
+        _file.Open(bytes => Parse(bytes, _values));
+        SaveProblem = _file.Refusal;
+        _file.RemoveStaleTemporaryFiles();
     }
 
     private enum Kind
@@ -90,12 +73,12 @@ public sealed class JsonFileStore : IKeyValueStore
         Text,
     }
 
-    public string Directory { get; }
+    public string Directory => _file.Directory;
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>Where this process writes a save before it replaces <see cref="FilePath"/>.</summary>
-    public string TempPath { get; }
+    public string TempPath => _file.TempPath;
 
     public int Count => _values.Count;
 
@@ -131,291 +114,31 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <summary>Writes everything to disk. Failures are logged, kept in <see cref="SaveProblem"/> and leave the values in memory.</summary>
     public void Flush()
     {
-        if (_readFailure != null)
+        if (_file.Refusal != null)
         {
-            Failed($"the save could not be read ({_readFailure}) and is not written over");
+            // Refused before anything is made: the file that could not be read stays as it is.
+            SaveProblem = _file.Save(default);
             return;
         }
 
-        if (_unreadableFileInPlace)
+        var problem = _file.Save(Serialize().WrittenSpan);
+        SaveProblem = problem;
+        if (problem == null)
         {
-            if (!TryKeepAside(out var kept, out var error))
-            {
-                Failed($"the unreadable save could not be moved aside ({error})");
-                return;
-            }
-
-            _unreadableFileInPlace = false;
-            if (kept is not null)
-            {
-                _log.Line($"Kept the unreadable store file as '{kept}'.");
-            }
-        }
-
-        var bytes = Serialize();
-        FileStream? stream = null;
-        try
-        {
-            _files.CreateDirectory(Directory);
-            stream = _files.CreateFresh(TempPath);
-            _files.Write(stream, bytes.WrittenSpan);
-            _files.FlushToDisk(stream);
-            var written = stream;
-            stream = null;
-            _files.Close(written);
-            _files.Replace(TempPath, FilePath);
-            _files.SyncDirectory(Directory);
-            SaveProblem = null;
             SavesDone++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (stream != null)
-            {
-                TryClose(stream);
-            }
-
-            TryDelete(TempPath);
-            Failed(Reason(e));
-        }
-    }
-
-    private void Failed(string reason)
-    {
-        SaveProblem = reason;
-        _log.Line($"Could not save the store to '{FilePath}': {reason}");
-    }
-
-    /// <summary>A short reason for the player: the system's own words where there are some.</summary>
-    private static string Reason(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "permission denied",
-        FileNotFoundException or DirectoryNotFoundException => "the folder is gone",
-        IOException { HResult: > 0 and < 4096 } io => NativeFiles.Describe(io.HResult),
-        _ => e.Message,
-    };
-
-    private void Open()
-    {
-        byte[] bytes;
-        try
-        {
-            var (content, refused) = ReadBounded();
-            if (refused != null)
-            {
-                StartEmpty(refused);
-                return;
-            }
-
-            if (content == null)
-            {
-                return;
-            }
-
-            bytes = content;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not the content's fault: the file may be perfectly good, so it stays and is never replaced.
-            _readFailure = Reason(e);
-            SaveProblem = $"the save could not be read ({_readFailure})";
-            _log.Line($"Store file '{FilePath}' could not be read ({_readFailure}); it is left as it is, the game starts from the initial values and will not save over it.");
-            return;
-        }
-
-        var reason = Parse(bytes, _values);
-        if (reason is not null)
-        {
-            StartEmpty(reason);
-        }
-    }
-
-    /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
-    private (byte[]? Content, string? Refused) ReadBounded()
-    {
-        using var handle = _files.OpenForReading(FilePath);
-        var (regular, size) = _files.Describe(handle, FilePath);
-        if (!regular)
-        {
-            return (null, "not a regular file");
-        }
-
-        if (size > MaxFileBytes)
-        {
-            return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-        }
-
-        // Read up to one byte past the limit: a file that grows while being read is refused too.
-        var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > MaxFileBytes)
-                {
-                    return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-                }
-
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
-            }
-
-            var n = _files.Read(handle, buffer.AsSpan(total), total);
-            if (n <= 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return (buffer[..total], null);
-    }
-
-    private void StartEmpty(string reason)
-    {
-        _values.Clear();
-        if (TryKeepAside(out var kept, out var error))
-        {
-            var where = kept is null ? "it is gone now" : $"kept it as '{kept}'";
-            _log.Line($"Store file '{FilePath}' could not be read ({reason}); {where} and started with an empty store.");
-        }
-        else
-        {
-            _unreadableFileInPlace = true;
-            _log.Line($"Store file '{FilePath}' could not be read ({reason}) and could not be moved aside ({error}); started with an empty store and left the file untouched.");
-        }
-    }
-
-    /// <summary>Temporary files left by a process that was killed mid-save; never read, so only removed.</summary>
-    private void RemoveStaleTemporaryFiles(string fileName)
-    {
-        try
-        {
-            if (!System.IO.Directory.Exists(Directory))
-            {
-                return;
-            }
-
-            foreach (var path in System.IO.Directory.EnumerateFiles(Directory, fileName + ".*tmp"))
-            {
-                var middle = Path.GetFileName(path)[fileName.Length..];
-                if (middle == ".tmp" || (middle.StartsWith('.') && middle.EndsWith(".tmp", StringComparison.Ordinal)
-                    && int.TryParse(middle[1..^4], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
-                {
-                    TryDelete(path);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start.
-        }
-    }
-
-    /// <summary>Renames the store file to the first free kept name; <paramref name="kept"/> is null if it is gone.</summary>
-    private bool TryKeepAside(out string? kept, out string error)
-    {
-        kept = null;
-        error = "";
-        if (!File.Exists(FilePath) && !System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
-        {
-            return true;
-        }
-
-        for (var n = 1; n <= MaxKeptFiles; n++)
-        {
-            var candidate = FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
-            {
-                continue;
-            }
-
-            try
-            {
-                _files.MoveAside(FilePath, candidate);
-                kept = candidate;
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (File.Exists(candidate))
-                {
-                    continue; // taken meanwhile; try the next name
-                }
-
-                error = e.Message;
-                return false;
-            }
-        }
-
-        error = "no free name for the kept file";
-        return false;
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            _files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: it is never read and the next save replaces it.
-        }
-    }
-
-    private static void TryClose(FileStream stream)
-    {
-        try
-        {
-            stream.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The save has failed already; the temporary file is deleted next.
         }
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
-        // Only strict UTF-8 is ours: a byte-order mark, UTF-16 or a bad byte means someone else wrote it.
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8))
+        var reason = StrictJson.Read(bytes, root => ParseRoot(root, into));
+        if (reason is not null)
         {
-            return "starts with a byte-order mark";
-        }
-
-        try
-        {
-            _ = s_strictUtf8.GetCharCount(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return "not UTF-8 text";
-        }
-
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            var reason = ParseRoot(doc.RootElement, into);
-            if (reason is not null)
-            {
-                into.Clear();
-            }
-
-            return reason;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
-        {
-            // A lone surrogate escape such as \uD800 fails as InvalidOperationException when the text is read.
             into.Clear();
-            return "not valid JSON: " + e.Message;
         }
+
+        return reason;
     }
 
     private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into)
