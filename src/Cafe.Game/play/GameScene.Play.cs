@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.History;
 using Cafe.Game.Play;
 using static Cafe.Game.Scenes.Kit;
 
@@ -107,16 +108,43 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
-        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 560, 380);
+        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 720, 470);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryServed", card, 0, -90, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryCoins", card, 0, -40, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryStars", card, 0, 10, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryRanOut", card, 0, 60, 500, 36, "", 22, AccentDark);
+        Label(s, "DaySummaryToday", card, -70, -170, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
+        Label(s, "DaySummaryAverageHeading", card, 150, -170, 160, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
+        Label(s, "DaySummarySparkHeading", card, 280, -170, 100, 24, "8 days", 16, ChartView.LabelColor);
+        var lines = DaySummary.Lines;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = -135 + i * 46;
+            Panel(s, lines[i].Text + "Row", card, 0, y, 680, 40, Paper, 10);
+            Label(s, lines[i].Text, card, -120, y, 420, 36, "", 21, Ink, TextAlign.Left);
+            Label(s, lines[i].Average, card, 150, y, 170, 36, "", 16, ChartView.LabelColor, TextAlign.Right);
+            Panel(s, lines[i].Text + "SparkBox", card, 280, y, 104, 30, ChartView.PlotColor, 6, ChartView.GridColor);
+            var colors = lines[i].Sparks.Length == 2
+                ? new[] { HistoryCharts.CoinsInColor, HistoryCharts.CoinsOutColor }
+                : new[] { SparkColor(i) };
+            for (var k = 0; k < lines[i].Sparks.Length; k++)
+            {
+                var spark = s.CreateUi(lines[i].Sparks[k], card, 280, y, 92, 24);
+                spark.Add(new Polyline { Color = colors[k], Width = 2f, Dot = 4 });
+            }
+        }
+
+        Label(s, "DaySummaryWhy", card, 0, 100, 660, 30, "", 18, Ink);
+        Label(s, "DaySummaryRanOut", card, 0, 132, 660, 30, "", 20, ChartView.WarmInk);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 135, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 192, 220, 50, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
+
+    private static Rgba SparkColor(int line) => line switch
+    {
+        0 => HistoryCharts.ServedColor,
+        1 => HistoryCharts.TurnedColor,
+        2 => HistoryCharts.CoinsOutColor,
+        _ => HistoryCharts.StarTotalColor,
+    };
 
     private static void AttachTooltips(Scene s)
     {

@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.Frontend;
+using Cafe.Game.History;
 using Cafe.Game.Time;
 
 namespace Cafe.Game.State;
@@ -20,6 +21,9 @@ public static class SaveLoad
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(keys);
+
+        // The history beside the store is read with the store's first load, whichever screen loads first.
+        CafeHistory.Current.Attach(store, log ?? new MemoryLog());
         for (var i = 0; i < keys.Count; i++)
         {
             var key = keys[i];
@@ -35,7 +39,7 @@ public static class SaveLoad
         }
     }
 
-    /// <summary>Writes each key in order, then commits the store.</summary>
+    /// <summary>Writes each key in order, then commits the store and writes the history beside it.</summary>
     public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -54,6 +58,7 @@ public static class SaveLoad
         }
 
         store.Flush();
+        CafeHistory.Current.Save(store);
     }
 
     /// <summary>Restores both volumes; an absent key reads as silence (0).</summary>
@@ -109,5 +114,8 @@ public static class SaveLoad
         Settings.Paper = 0;
         Settings.WaterBottle = 0;
         Settings.Tissue = 0;
+
+        // A fresh café has no past: the history starts over with the game, from the reset clock and purse.
+        CafeHistory.Current.NewGame();
     }
 }
