@@ -25,7 +25,7 @@ public sealed class ChartModel
 
     public ChartSeries? Line { get; init; }
 
-    /// <summary>The top of the bars' scale (a round number at least the largest bar, at least 1).</summary>
+    /// <summary>The top of the bars' scale (a round number at least the largest bar, at least 2).</summary>
     public int BarTop { get; init; }
 
     /// <summary>The line's scale, round numbers around its lowest and highest point.</summary>
@@ -171,7 +171,7 @@ public static class HistoryCharts
 
         // The scale starts at 0 unless the line lies far above it, where a flat line would show nothing.
         long span = Math.Max(1L, (long)hi - Math.Min(0L, lo));
-        var step = NiceCeiling((int)Math.Min(int.MaxValue, Math.Max(1L, span / 4)));
+        var step = Step((int)Math.Min(int.MaxValue, Math.Max(1L, span / 4)));
         long low = lo >= 0 && lo < span ? 0 : (long)Math.Floor(lo / (double)step) * step;
         long high = (long)Math.Ceiling(hi / (double)step) * step;
         if (high <= low)
@@ -179,17 +179,44 @@ public static class HistoryCharts
             high = low + step;
         }
 
+        // An even number of steps puts the middle gridline on a step too.
+        if ((high - low) / step % 2 != 0)
+        {
+            high += step;
+        }
+
         return ((int)Math.Max(int.MinValue, low), (int)Math.Min(int.MaxValue, high));
     }
 
-    /// <summary>The smallest of 1, 2, 5, 10, 20, 50 … that is at least <paramref name="v"/>.</summary>
+    /// <summary>
+    /// The smallest of 2, 4, 6, 10, 20, 40, 60, 100 … that is at least <paramref name="v"/>: a scale whose middle
+    /// gridline falls on a whole, round number too.
+    /// </summary>
     public static int NiceCeiling(int v)
     {
-        if (v <= 1)
+        if (v <= 2)
         {
-            return 1;
+            return 2;
         }
 
+        long p = 1;
+        while (true)
+        {
+            foreach (var m in (ReadOnlySpan<int>)[2, 4, 6, 10])
+            {
+                if (p * m >= v)
+                {
+                    return (int)Math.Min(int.MaxValue, p * m);
+                }
+            }
+
+            p *= 10;
+        }
+    }
+
+    /// <summary>The smallest of 1, 2, 5, 10, 20, 50 … that is at least <paramref name="v"/>.</summary>
+    private static int Step(int v)
+    {
         long p = 1;
         while (true)
         {

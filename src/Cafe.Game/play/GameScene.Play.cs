@@ -111,23 +111,23 @@ public sealed partial class GameSceneDefinition
         var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 720, 470);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryToday", card, -70, -170, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
-        Label(s, "DaySummaryAverageHeading", card, 150, -170, 160, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
-        Label(s, "DaySummarySparkHeading", card, 280, -170, 100, 24, "8 days", 16, ChartView.LabelColor);
+        Label(s, "DaySummaryToday", card, -180, -170, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
+        Label(s, "DaySummaryAverageHeading", card, 120, -170, 180, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
+        Label(s, "DaySummarySparkHeading", card, 282, -170, 104, 24, "8 days", 16, ChartView.LabelColor);
         var lines = DaySummary.Lines;
         for (var i = 0; i < lines.Length; i++)
         {
             var y = -135 + i * 46;
             Panel(s, lines[i].Text + "Row", card, 0, y, 680, 40, Paper, 10);
-            Label(s, lines[i].Text, card, -120, y, 420, 36, "", 21, Ink, TextAlign.Left);
-            Label(s, lines[i].Average, card, 150, y, 170, 36, "", 16, ChartView.LabelColor, TextAlign.Right);
-            Panel(s, lines[i].Text + "SparkBox", card, 280, y, 104, 30, ChartView.PlotColor, 6, ChartView.GridColor);
+            Label(s, lines[i].Text, card, -130, y, 400, 36, "", 21, Ink, TextAlign.Left);
+            Label(s, lines[i].Average, card, 120, y, 180, 36, "", 16, ChartView.LabelColor, TextAlign.Right);
+            Panel(s, lines[i].Text + "SparkBox", card, 282, y, 104, 30, ChartView.PlotColor, 6, ChartView.GridColor);
             var colors = lines[i].Sparks.Length == 2
                 ? new[] { HistoryCharts.CoinsInColor, HistoryCharts.CoinsOutColor }
                 : new[] { SparkColor(i) };
             for (var k = 0; k < lines[i].Sparks.Length; k++)
             {
-                var spark = s.CreateUi(lines[i].Sparks[k], card, 280, y, 92, 24);
+                var spark = s.CreateUi(lines[i].Sparks[k], card, 282, y, 92, 22);
                 spark.Add(new Polyline { Color = colors[k], Width = 2f, Dot = 4 });
             }
         }
