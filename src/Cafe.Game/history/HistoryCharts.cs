@@ -170,9 +170,10 @@ public static class HistoryCharts
         }
 
         // The scale starts at 0 unless the line lies far above it, where a flat line would show nothing.
-        long span = Math.Max(1L, (long)hi - Math.Min(0L, lo));
-        var step = Step((int)Math.Min(int.MaxValue, Math.Max(1L, span / 4)));
-        long low = lo >= 0 && lo < span ? 0 : (long)Math.Floor(lo / (double)step) * step;
+        var fromZero = lo >= 0 && (lo <= 2L * ((long)hi - lo) || hi <= 10);
+        var span = Math.Max(1L, (long)hi - (fromZero ? 0L : lo));
+        var step = Step((int)Math.Min(int.MaxValue, Math.Max(1L, (span + 3) / 4)));
+        var low = fromZero ? 0L : (long)Math.Floor(lo / (double)step) * step;
         long high = (long)Math.Ceiling(hi / (double)step) * step;
         if (high <= low)
         {
