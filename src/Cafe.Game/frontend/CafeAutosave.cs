@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using Clock = Cafe.Game.Time.EventHandler;
@@ -64,15 +65,18 @@ public sealed class CafeAutosave : Behaviour
             _mark.SetActive(false);
         }
 
-        if (!ReferenceEquals(Host.Store.SaveProblem, _shownProblem))
+        if (!ReferenceEquals(Problem, _shownProblem))
         {
             Show();
         }
     }
 
+    // The store's problem first; the history beside it is saved with it and can fail on its own.
+    private string? Problem => Host.Store.SaveProblem ?? CafeHistory.Current.SaveProblem;
+
     private void Show()
     {
-        var problem = Host.Store.SaveProblem;
+        var problem = Problem;
         _shownProblem = problem;
         if (problem != null)
         {

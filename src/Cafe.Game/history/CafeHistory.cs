@@ -47,7 +47,7 @@ public sealed class CafeHistory
     /// <summary>Days rolled up past <see cref="KeptDays"/>: their sums, numbered as the last of them; null while none is.</summary>
     public DayRecord? Earlier { get; private set; }
 
-    /// <summary>Why the last history save failed, or null.</summary>
+    /// <summary>Why the last history save failed ("the history: …", as the HUD's save mark shows it), or null.</summary>
     public string? SaveProblem { get; private set; }
 
     /// <summary>Back to a fresh process: nothing read, nothing booked.</summary>
@@ -205,7 +205,7 @@ public sealed class CafeHistory
             }
 
             _file.RemoveStaleTemporaryFiles();
-            SaveProblem = _file.Refusal;
+            SaveProblem = _file.Refusal is { } refused ? "the history: " + refused : null;
         }
 
         _newGame = false;
@@ -220,7 +220,8 @@ public sealed class CafeHistory
         }
 
         Refresh();
-        SaveProblem = _file.Save(HistoryJson.Write(this, indented: false));
+        var problem = _file.Save(HistoryJson.Write(this, indented: false));
+        SaveProblem = problem == null ? null : "the history: " + problem;
     }
 
     /// <summary>Puts what a file held in place (only after it was read whole and found sound).</summary>

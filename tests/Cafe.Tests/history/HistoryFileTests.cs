@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
+using Cafe.Engine.Ui;
 using Cafe.Game.History;
 using Cafe.Tests.State;
 using CsCheck;
@@ -276,5 +277,25 @@ public sealed class HistoryFileTests : IDisposable
         Assert.NotNull(h.SaveProblem);
         Assert.Contains(_log.Lines, l => l.StartsWith("Could not save the history", StringComparison.Ordinal));
         Assert.False(File.Exists(HistoryPath));
+    }
+
+    [Fact]
+    public void The_hourly_save_says_on_the_hud_when_only_the_history_could_not_be_written()
+    {
+        var w = HistoryWeekTests.Cafe(new JsonFileStore(_dir.Path, _log));
+        var temp = HistoryPath + "." + Environment.ProcessId + ".tmp";
+        Directory.CreateDirectory(temp);
+        File.WriteAllText(Path.Combine(temp, "x"), "occupied");
+        w.Handle("SaveData");
+        w.Frames(2);
+        Assert.True(w.Shown("SaveMark"));
+        Assert.StartsWith("Could not save: the history: ", w.Scene.Require("SaveMarkText").Require<Text>().Value, StringComparison.Ordinal);
+        Assert.True(File.Exists(_dir.File(JsonFileStore.DefaultFileName)));
+
+        Directory.Delete(temp, recursive: true);
+        w.Handle("SaveData");
+        w.Frames(2);
+        Assert.Null(CafeHistory.Current.SaveProblem);
+        Assert.True(File.Exists(HistoryPath));
     }
 }
