@@ -8,13 +8,16 @@ public sealed class Options
     public const string Usage =
         """
         usage: cafe [options]
-          --data-dir DIR     saves and log (default: $XDG_DATA_HOME/cafe or ~/.local/share/cafe)
+          --data-dir DIR     saves and log (default: $XDG_DATA_HOME/cafe or ~/.local/share/cafe;
+                             %APPDATA%\Cafe on Windows, ~/Library/Application Support/Cafe on macOS)
           --seed N           random seed (default: from the clock; the log names it)
           --frames N         quit after N frames
           --screenshot FILE  write the final frame as PNG at exit (window mode)
           --headless         no window: step frames of 1/60 s as fast as possible
           --script FILE      run a scenario; exit 0 when it passes, 1 when it fails
           --demo             open the drawing test screen instead of the cafe
+          --help             print this and exit
+          --version          print the version and exit
         """;
 
     public string DataDir { get; private set; } = "";
@@ -118,7 +121,14 @@ public sealed class Options
             return null;
         }
 
-        o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir());
+        dataDir ??= DefaultDataDir();
+        if (dataDir == null)
+        {
+            error = "no home directory to keep the saves in (HOME is not set): name one with --data-dir DIR";
+            return null;
+        }
+
+        o.DataDir = Path.GetFullPath(dataDir);
         if (File.Exists(o.DataDir))
         {
             error = $"--data-dir: '{o.DataDir}' is a file, not a directory";
@@ -128,15 +138,40 @@ public sealed class Options
         return o;
     }
 
-    private static string DefaultDataDir()
+    private static string? DefaultDataDir()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
+        // HOME first: the runtime answers "" for a home directory that does not exist yet.
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
-            return Path.Combine(xdg, "cafe");
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cafe");
+        var dir = DataDirFor(
+            OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+            Environment.GetEnvironmentVariable,
+            home);
+        return Path.IsPathRooted(dir) ? dir : null;
+    }
+
+    /// <summary>
+    /// Where a platform keeps an application's data: XDG on Linux, %APPDATA% on Windows, Application Support on
+    /// macOS. An unset or relative XDG_DATA_HOME is ignored, as the XDG rules say.
+    /// </summary>
+    internal static string DataDirFor(string platform, Func<string, string?> env, string home)
+    {
+        switch (platform)
+        {
+            case "windows":
+                var appData = env("APPDATA");
+                return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, "Cafe");
+            case "macos":
+                return Path.Combine(home, "Library", "Application Support", "Cafe");
+            default:
+                var xdg = env("XDG_DATA_HOME");
+                return string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg)
+                    ? Path.Combine(home, ".local", "share", "cafe")
+                    : Path.Combine(xdg, "cafe");
+        }
     }
 }

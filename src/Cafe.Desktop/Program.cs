@@ -9,8 +9,34 @@ namespace Cafe.Desktop;
 
 internal static class Program
 {
+    /// <summary>The build's version (the project's Version, without the source hash the SDK appends).</summary>
+    internal static string Version
+    {
+        get
+        {
+            var v = typeof(Program).Assembly
+                .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0";
+            var plus = v.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? v : v[..plus];
+        }
+    }
+
     private static int Main(string[] args)
     {
+        // Asked alone, these print and leave: no window, no data directory, no log.
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        if (args is ["--version"])
+        {
+            Console.WriteLine("cafe " + Version);
+            return 0;
+        }
+
         StartupClock.Begin();
         EarlyStart.Begin();
         var options = Options.Parse(args, out var error);

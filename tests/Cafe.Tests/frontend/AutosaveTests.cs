@@ -76,6 +76,21 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void An_hour_with_no_cafe_controller_to_save_says_so_and_never_shows_saved()
+    {
+        var w = new CafeWorld(OpenStore()).Open("GameScene");
+        w.Frames(2);
+        w.Scene.Destroy(w.Scene.Require("GameController"));
+        w.Frames(1);
+        S.CoinTotol = 2222;
+
+        RunToNextHour(w);
+
+        Assert.Equal(CafeAutosave.FailedPrefix + CafeAutosave.NoCafeProblem, Mark(w));
+        Assert.False(OpenStore().HasKey("CoinTotol"));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_is_on_the_hud_from_the_start()
     {
         OpenStore().Flush();
