@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.State;
@@ -28,6 +30,8 @@ public sealed class CafeHistory
     private static readonly Func<int>[] s_stock = [() => S.Cola, () => S.Noodle, () => S.Beer, () => S.FriedRice, () => S.Snack];
 
     private readonly List<DayRecord> _days = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+    private Utf8JsonWriter? _writer;
     private readonly int[] _lastStock = new int[DayRecord.StockNames.Length];
     private IKeyValueStore? _store;
     private GuardedFile? _file;
@@ -220,7 +224,13 @@ public sealed class CafeHistory
         }
 
         Refresh();
-        var problem = _file.Save(HistoryJson.Write(this, indented: false));
+
+        // The buffer and the writer are kept from save to save: the hourly save makes neither anew.
+        _buffer.ResetWrittenCount();
+        _writer ??= new Utf8JsonWriter(_buffer);
+        _writer.Reset(_buffer);
+        HistoryJson.Write(this, _writer);
+        var problem = _file.Save(_buffer.WrittenSpan);
         SaveProblem = problem == null ? null : "the history: " + problem;
     }
 

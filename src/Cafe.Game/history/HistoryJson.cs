@@ -32,9 +32,17 @@ public static class HistoryJson
 
     public static ReadOnlySpan<byte> Write(CafeHistory history, bool indented)
     {
-        ArgumentNullException.ThrowIfNull(history);
         var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        using var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented });
+        Write(history, w);
+        return buffer.WrittenSpan;
+    }
+
+    /// <summary>Writes the history through a writer the caller keeps (reset onto its buffer), so an hourly save makes nothing anew.</summary>
+    public static void Write(CafeHistory history, Utf8JsonWriter w)
+    {
+        ArgumentNullException.ThrowIfNull(history);
+        ArgumentNullException.ThrowIfNull(w);
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -60,7 +68,7 @@ public static class HistoryJson
             w.WriteEndObject();
         }
 
-        return buffer.WrittenSpan;
+        w.Flush();
     }
 
     private static void WriteDay(Utf8JsonWriter w, DayRecord d)

@@ -183,6 +183,27 @@ public sealed class HistoryFileTests : IDisposable
     }
 
     [Fact]
+    public void The_hourly_save_writes_a_long_history_from_kept_buffers()
+    {
+        var store = new JsonFileStore(_dir.Path, _log);
+        var h = CafeHistory.Current;
+        h.Attach(store, _log);
+        for (var n = 0; n < 300; n++)
+        {
+            FillToday(h, n);
+            h.CloseDay();
+        }
+
+        h.Save(store);
+        var size = new FileInfo(HistoryPath).Length;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Save(store);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(h.SaveProblem);
+        Assert.True(made < size / 10, $"a save of {size} bytes allocated {made} B");
+    }
+
+    [Fact]
     public void Any_cut_or_flipped_file_either_loads_as_written_or_is_kept_aside()
     {
         var valid = Encoding.UTF8.GetBytes(Valid());
