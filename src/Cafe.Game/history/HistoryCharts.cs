@@ -78,7 +78,7 @@ public static class HistoryCharts
         (d, series) => series == 0
             ? $"{DayName(d)}: {N(d.Served)} served, {N(d.MissedWishes)} wishes missed{Missed(d)}"
             : $"{DayName(d)}: {N(d.TurnedAway)} turned away (café full {N(d.Turned[(int)TurnReason.Full])}, smoke {N(d.Turned[(int)TurnReason.Smoke])})",
-        d => $"{DayName(d)}: {N(d.Served)} served, {N(d.TurnedAway)} turned away; ran out of {d.RanOutText()}");
+        d => $"{DayName(d)}: {N(d.Served)} served, {N(d.TurnedAway)} turned away" + (d.RanOut == 0 ? "" : "; ran out of " + d.RanOutText()));
 
     public static ChartModel Stars(IReadOnlyList<DayRecord> days, int start, bool endsToday) => Build(
         "Stars", days, start, endsToday,
