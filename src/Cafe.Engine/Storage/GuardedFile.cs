@@ -10,7 +10,8 @@ namespace Cafe.Engine.Storage;
 /// (I/O error, permission, no file handles) is left alone and never written over, and a save writes a fresh
 /// temporary file of this process, flushes it to disk, renames it over the file and flushes the directory.
 /// </summary>
-/// <remarks>The store and the history both go through here, so a hardening of one is a hardening of both.</remarks>
+/// <remarks>The store and the history both go through here (the reading itself is <see cref="SmallFile"/>'s), so a
+/// hardening of one is a hardening of both.</remarks>
 public sealed class GuardedFile
 {
     private const int MaxKeptFiles = 10000;
@@ -202,51 +203,8 @@ public sealed class GuardedFile
         return reason;
     }
 
-    /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
-    private (byte[]? Content, string? Refused) ReadBounded()
-    {
-        using var handle = _files.OpenForReading(FilePath);
-        var (regular, size) = _files.Describe(handle, FilePath);
-        if (!regular)
-        {
-            return (null, "not a regular file");
-        }
-
-        if (size > MaxBytes)
-        {
-            return (null, TooLarge);
-        }
-
-        // Read up to one byte past the limit: a file that grows while being read is refused too.
-        var buffer = new byte[Math.Min(size, MaxBytes) + 1];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > MaxBytes)
-                {
-                    return (null, TooLarge);
-                }
-
-                Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, MaxBytes + 1L));
-            }
-
-            var n = _files.Read(handle, buffer.AsSpan(total), total);
-            if (n <= 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return (buffer[..total], null);
-    }
-
-    private string TooLarge => MaxBytes >= 1024 * 1024
-        ? $"larger than {MaxBytes / (1024 * 1024)} MB"
-        : $"larger than {MaxBytes / 1024} KB";
+    /// <summary>The file's bytes, or why it is refused unread: the shared safe reading of the data directory's files.</summary>
+    private (byte[]? Content, string? Refused) ReadBounded() => SmallFile.ReadBounded(FilePath, MaxBytes, _files);
 
     private void StartEmpty(string reason)
     {
