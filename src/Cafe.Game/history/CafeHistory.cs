@@ -51,6 +51,9 @@ public sealed class CafeHistory
     /// <summary>Days rolled up past <see cref="KeptDays"/>: their sums, numbered as the last of them; null while none is.</summary>
     public DayRecord? Earlier { get; private set; }
 
+    /// <summary>Moves with every booking and every change of the days, so a view redraws only when something moved.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Why the last history save failed ("the history: …", as the HUD's save mark shows it), or null.</summary>
     public string? SaveProblem { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class CafeHistory
         Earlier = null;
         Today = NewDay(1);
         _stockKnown = false;
+        Version++;
     }
 
     // ---- booking ---------------------------------------------------------------------------
@@ -95,15 +99,27 @@ public sealed class CafeHistory
 
     public static void CoinsOut(CoinKind kind, int amount) => Current.Book(Current.Today.Out, (int)kind, amount);
 
-    public static void Capped(int amount) => Current.Today.Capped = DayRecord.Saturated(Current.Today.Capped + (long)amount);
+    public static void Capped(int amount)
+    {
+        Current.Today.Capped = DayRecord.Saturated(Current.Today.Capped + (long)amount);
+        Current.Version++;
+    }
 
     public static void TurnedAway(TurnReason reason) => Current.Book(Current.Today.Turned, (int)reason, 1);
 
     public static void Missed(MissReason reason) => Current.Book(Current.Today.Missed, (int)reason, 1);
 
-    public static void StarsWon(int stars) => Current.Today.StarsWon = DayRecord.Saturated(Current.Today.StarsWon + (long)stars);
+    public static void StarsWon(int stars)
+    {
+        Current.Today.StarsWon = DayRecord.Saturated(Current.Today.StarsWon + (long)stars);
+        Current.Version++;
+    }
 
-    private void Book(int[] into, int index, int amount) => into[index] = DayRecord.Saturated(into[index] + (long)amount);
+    private void Book(int[] into, int index, int amount)
+    {
+        into[index] = DayRecord.Saturated(into[index] + (long)amount);
+        Version++;
+    }
 
     /// <summary>Follows the stock: a kind that goes from some to none has run out today. Call every café frame.</summary>
     public void Watch()
@@ -114,6 +130,7 @@ public sealed class CafeHistory
             if (_stockKnown && now <= 0 && _lastStock[i] > 0)
             {
                 Today.RanOut |= 1 << i;
+                Version++;
             }
 
             _lastStock[i] = now;
@@ -138,6 +155,7 @@ public sealed class CafeHistory
         _days.Add(closed);
         RollUp();
         Today = NewDay(closed.Number + 1);
+        Version++;
         return closed;
     }
 
@@ -241,5 +259,6 @@ public sealed class CafeHistory
         _days.Clear();
         _days.AddRange(days);
         Today = today;
+        Version++;
     }
 }

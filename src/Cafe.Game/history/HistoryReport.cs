@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.State;
 
 namespace Cafe.Game.History;
 
@@ -17,18 +18,17 @@ public sealed class HistoryReport : Behaviour
     /// <summary>Days an arrow moves.</summary>
     public const int Step = 7;
 
-    private readonly ChartView[] _charts;
     private readonly Text _days;
     private readonly Button _older;
     private readonly Button _newer;
     private int _sinceRefresh;
+    private (int Version, int Coins, int Stars) _shown;
 
     public HistoryReport(ChartView coins, ChartView customers, ChartView stars, Text days, Button older, Button newer)
     {
         Coins = coins;
         Customers = customers;
         Stars = stars;
-        _charts = [coins, customers, stars];
         _days = days;
         _older = older;
         _newer = newer;
@@ -51,12 +51,15 @@ public sealed class HistoryReport : Behaviour
 
     protected override void Update()
     {
-        // Today's numbers move while the report is open; twice a second is soon enough.
-        if (++_sinceRefresh >= 30)
+        // Today's numbers move while the report is open: drawn again when the history, the coins or the stars
+        // moved, at most twice a second; a still café costs nothing.
+        if (++_sinceRefresh >= 30 && Shows() != _shown)
         {
             Refresh();
         }
     }
+
+    private (int Version, int Coins, int Stars) Shows() => (CafeHistory.Current.Version, Settings.CoinTotol, Settings.StarTotol);
 
     public void Older() => Move(-Step);
 
@@ -72,6 +75,7 @@ public sealed class HistoryReport : Behaviour
     public void Refresh()
     {
         _sinceRefresh = 0;
+        _shown = Shows();
         var days = CafeHistory.Current.WithToday();
         First = Math.Clamp(First, 0, HistoryCharts.LatestStart(days.Count));
         Coins.Show(HistoryCharts.Coins(days, First, endsToday: true));
@@ -84,6 +88,5 @@ public sealed class HistoryReport : Behaviour
             : string.Create(c, $"Days {shown[0]}–{shown[^1]} of {days[^1].Number}");
         _older.Interactable = First > 0;
         _newer.Interactable = First < HistoryCharts.LatestStart(days.Count);
-        _ = _charts;
     }
 }

@@ -1,3 +1,4 @@
+using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
@@ -101,6 +102,24 @@ public sealed class HistoryChartTests : IDisposable
         w.Handle("OpenMenuReport");
         w.Frames(1);
         Assert.Equal(17, report.First);
+    }
+
+    [Fact]
+    public void An_open_report_over_a_paused_cafe_makes_nothing_and_follows_a_booking_within_half_a_second()
+    {
+        var w = HistoryWeekTests.Cafe();
+        HistoryWeekTests.Play(w, 2);
+        w.Handle("OpenMenuReport");
+        Assert.Equal(ScenarioState.Passed, w.Run("pause").State);
+        w.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        CafeHistory.CoinsOut(CoinKind.Other, 7);
+        w.Frames(31);
+        var report = w.Scene.Require("ReportCharts").Require<HistoryReport>();
+        Assert.Equal(CafeHistory.Current.Today.CoinsOut, report.Coins.Model!.Bars[1].Values[^1]);
     }
 
     [Fact]
