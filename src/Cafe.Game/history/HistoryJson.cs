@@ -14,6 +14,9 @@ public static class HistoryJson
 {
     private const int FormatVersion = 1;
 
+    // "n", "year", "day", "served", "turned", "in", "out", "capped", "balance", "starsWon", "stars", "missed", "ranOut".
+    private const int DayMembers = 13;
+
     public static readonly string[] CoinNames = Names<CoinKind>();
     public static readonly string[] TurnNames = Names<TurnReason>();
     public static readonly string[] MissNames = Names<MissReason>();
@@ -259,7 +262,7 @@ public static class HistoryJson
             }
         }
 
-        if (seen.Count != 13)
+        if (seen.Count != DayMembers)
         {
             return "a day lacks a member";
         }

@@ -83,10 +83,9 @@ public sealed class DaySummary : Behaviour
     private void OnDay(int year, Season season, int day, string dayOfWeek, int hour, int minute, int second)
     {
         var history = CafeHistory.Current;
-        var closed = history.CloseDay();
+        history.CloseDay();
         Show(history.Days, history.Days.Count - 1);
         _panel.SetActive(true);
-        _ = closed;
     }
 
     /// <summary>Fills the card with the day at <paramref name="index"/> of <paramref name="days"/>.</summary>
