@@ -255,5 +255,18 @@ public sealed class HistoryWeekTests : IDisposable
         Assert.Equal(0, doc.RootElement.GetProperty("days").GetArrayLength());
     }
 
+    [Theory]
+    [InlineData("dump-history", "needs a file name")]
+    [InlineData("dump-history a b", "needs a file name")]
+    [InlineData("dump-history {dir}", "not the folder")]
+    public void Dump_history_refuses_a_line_without_a_file_as_a_bad_line(string line, string why)
+    {
+        using var dir = new TempDir();
+        var w = new CafeWorld().Open();
+        var (state, output) = w.Run(line.Replace("{dir}", dir.Path, StringComparison.Ordinal));
+        Assert.Equal(ScenarioState.Failed, state);
+        Assert.Contains(why, output, StringComparison.Ordinal);
+    }
+
     internal static string Dump(CafeHistory h) => System.Text.Encoding.UTF8.GetString(HistoryJson.Write(h, indented: false));
 }
