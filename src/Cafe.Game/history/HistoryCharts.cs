@@ -28,7 +28,7 @@ public sealed class ChartModel
     /// <summary>The top of the bars' scale (a round number at least the largest bar, at least 2).</summary>
     public int BarTop { get; init; }
 
-    /// <summary>The line's scale, round numbers around its lowest and highest point.</summary>
+    /// <summary>The line's scale: from 0 (or a round number below a negative lowest point) to a round number at or above its highest.</summary>
     public int LineLow { get; init; }
 
     public int LineHigh { get; init; }
@@ -159,7 +159,7 @@ public static class HistoryCharts
         return values;
     }
 
-    /// <summary>A round scale around the line: from a round number at or below its lowest point to one at or above its highest.</summary>
+    /// <summary>A round scale for the line: from 0 (or a round number below its lowest point) to a round number at or above its highest.</summary>
     public static (int Low, int High) LineScale(int[] values)
     {
         int lo = int.MaxValue, hi = int.MinValue;
@@ -169,12 +169,14 @@ public static class HistoryCharts
             hi = Math.Max(hi, v);
         }
 
-        // The scale starts at 0 unless the line lies far above it, where a flat line would show nothing.
-        var fromZero = lo >= 0 && (lo <= 2L * ((long)hi - lo) || hi <= 10);
-        var span = Math.Max(1L, (long)hi - (fromZero ? 0L : lo));
+        // From 0 (or below it, for a purse that went negative), so a line's height reads as its size; a zoomed scale
+        // would make a flat line look like a fall and give its gridlines labels that round to the same number.
+        var bottom = Math.Min(0L, lo);
+        var top = Math.Max(0L, hi);
+        var span = Math.Max(1L, top - bottom);
         var step = Step((int)Math.Min(int.MaxValue, Math.Max(1L, (span + 3) / 4)));
-        var low = fromZero ? 0L : (long)Math.Floor(lo / (double)step) * step;
-        long high = (long)Math.Ceiling(hi / (double)step) * step;
+        var low = (long)Math.Floor(bottom / (double)step) * step;
+        long high = (long)Math.Ceiling(top / (double)step) * step;
         if (high <= low)
         {
             high = low + step;

@@ -37,7 +37,8 @@ public sealed class HistoryChartTests : IDisposable
 
     [Theory]
     [InlineData(new[] { 10000, 12000, 23155 }, 0, 40000)]
-    [InlineData(new[] { 99990, 99999 }, 99990, 100000)]
+    [InlineData(new[] { 99990, 99999 }, 0, 100000)]
+    [InlineData(new[] { 12000 }, 0, 20000)]
     [InlineData(new[] { -300, 200 }, -400, 400)]
     [InlineData(new[] { 0, 0 }, 0, 2)]
     [InlineData(new[] { 5 }, 0, 8)]
@@ -47,6 +48,10 @@ public sealed class HistoryChartTests : IDisposable
         Assert.Equal((low, high), (lo, hi));
         Assert.All(values, v => Assert.InRange(v, lo, hi));
         Assert.Equal(0, (hi - lo) % 2);
+
+        // Each gridline reads as a number of its own.
+        var labels = new[] { lo, lo + ((hi - lo) / 2), hi }.Select(v => ChartView.Scale(v));
+        Assert.Equal(3, labels.Distinct().Count());
     }
 
     [Theory]
