@@ -113,7 +113,7 @@ public sealed partial class GameSceneDefinition
         var card = panel.Children[0];
         Label(s, "DaySummaryToday", card, -180, -170, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
         Label(s, "DaySummaryAverageHeading", card, 120, -170, 180, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
-        Label(s, "DaySummarySparkHeading", card, 282, -170, 104, 24, "8 days", 16, ChartView.LabelColor);
+        Label(s, "DaySummarySparkHeading", card, 282, -170, 104, 24, "Trend", 16, ChartView.LabelColor);
         var lines = DaySummary.Lines;
         for (var i = 0; i < lines.Length; i++)
         {
