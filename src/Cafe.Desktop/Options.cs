@@ -16,6 +16,7 @@ public sealed class Options
           --headless         no window: step frames of 1/60 s as fast as possible
           --script FILE      run a scenario; exit 0 when it passes, 1 when it fails
           --demo             open the drawing test screen instead of the cafe
+          --debug            developer's run: diagnostic log lines and the keys that send customers
           --help             print this and exit
           --version          print the version and exit
         """;
@@ -34,15 +35,27 @@ public sealed class Options
 
     public bool Demo { get; private set; }
 
+    /// <summary>A developer's run: diagnostic log lines and the developer's keys.</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>Parses the arguments; null with a reason when they are not usable.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
         var o = new Options();
         error = null;
         string? dataDir = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
+
+            // Given twice, one of the two would be silently dropped: which one the caller meant is unknown.
+            if (a.StartsWith("--", StringComparison.Ordinal) && !given.Add(a))
+            {
+                error = $"{a} is given twice; give it once";
+                return null;
+            }
+
             switch (a)
             {
                 case "--headless":
@@ -50,6 +63,9 @@ public sealed class Options
                     break;
                 case "--demo":
                     o.Demo = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--data-dir":
                 case "--seed":
@@ -93,10 +109,9 @@ public sealed class Options
 
                         o.Script = Path.GetFullPath(v);
                     }
-                    else if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-                             || (a == "--frames" && n < 0))
+                    else if (!TryWholeNumber(v, a == "--frames" ? 0 : int.MinValue, out var n))
                     {
-                        error = $"{a} needs a number, not '{v}'";
+                        error = $"{a} needs a whole number from {(a == "--frames" ? 0 : int.MinValue).ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{v}'";
                         return null;
                     }
                     else if (a == "--seed")
@@ -136,6 +151,27 @@ public sealed class Options
         }
 
         return o;
+    }
+
+    /// <summary>Digits with an optional leading minus, nothing around them: " 5", "+5", "5.0" and "0x5" are refused.</summary>
+    private static bool TryWholeNumber(string text, int min, out int value)
+    {
+        value = 0;
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || digits.Length > 10)
+        {
+            return false;
+        }
+
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
     }
 
     private static string? DefaultDataDir()

@@ -542,10 +542,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
-        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
-        w *= fit;
-        h *= fit;
-        if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var src))
+        if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var texture, out var src))
         {
             DrawKit.DrawMissing(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
             return;
@@ -564,7 +561,7 @@ internal sealed partial class WorldPass : IDisposable
 
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
         Paint.Texture(
-            _kit.Atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+            texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
             -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
     }
 
@@ -581,9 +578,6 @@ internal sealed partial class WorldPass : IDisposable
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
-        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
-        w *= fit;
-        h *= fit;
         Posed(ref center, ref w, ref h, pose);
         var turn = (-sprite.Rotation + pose.Rotation) * MathF.PI / 180f;
         var cos = MathF.Abs(MathF.Cos(turn));
@@ -600,18 +594,22 @@ internal sealed partial class WorldPass : IDisposable
             return;
         }
 
-        var px = (int)MathF.Round(text.Height * ppu);
+        var k = DrawKit.TextScale(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        var px = Math.Max(1, (int)MathF.Round(text.Height * ppu * k));
         var key = new TextKey(text.Version, px, text.Color, text.Outline, false, Cafe.Engine.Ui.TextAlign.Center, 0);
         if (!_kit.Texts.TryGet(text, key, out var cached))
         {
             cached = _kit.Texts.Draw(text, key, text.Value);
         }
-        var sx = MathF.Abs(scale.X);
-        var sy = MathF.Abs(scale.Y);
+        var sx = MathF.Abs(scale.X) / k;
+        var sy = MathF.Abs(scale.Y) / k;
         var w = cached.Width * sx;
         var h = cached.Height * sy;
         var tint = light.WithAlpha((byte)(text.Color.A * light.A / 255));
-        DrawKit.BlitText(cached, new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h), tint);
+        var x = center.X - w * 0.5f;
+        var y = center.Y - h * 0.5f;
+        DrawKit.OnWholePixels(ref x, ref y, sx, sy);
+        DrawKit.BlitText(cached, new Rectangle(x, y, w, h), tint);
     }
 
     public void Dispose() => _room.Dispose();

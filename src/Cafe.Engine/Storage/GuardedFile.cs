@@ -113,7 +113,13 @@ public sealed class GuardedFile
     }
 
     /// <summary>Writes the bytes as the new file; returns why it failed (logged), or null once they reached the disk.</summary>
-    public string? Save(ReadOnlySpan<byte> bytes)
+    public string? Save(ReadOnlySpan<byte> bytes) => Prepare() ?? Write(bytes);
+
+    /// <summary>
+    /// What must hold before anything is written: the file was readable, or a refused one is out of the way (kept aside
+    /// now if it could not be at the start). Returns why a save cannot go on (logged), or null.
+    /// </summary>
+    public string? Prepare()
     {
         if (_readFailure != null)
         {
@@ -134,6 +140,12 @@ public sealed class GuardedFile
             }
         }
 
+        return null;
+    }
+
+    /// <summary>The write itself, once <see cref="Prepare"/> has let it go on: a fresh temporary file, flushed, renamed over the file.</summary>
+    public string? Write(ReadOnlySpan<byte> bytes)
+    {
         FileStream? stream = null;
         try
         {
@@ -159,6 +171,52 @@ public sealed class GuardedFile
             return Failed(Reason(e));
         }
     }
+
+    /// <summary>Whether the file could not be read, or a refused one still stands in its place: nothing of it is to be copied or replaced.</summary>
+    public bool Troubled => _readFailure != null || _unreadableFileInPlace;
+
+    /// <summary>A save that cannot go on: the log says why; the reason is returned for the caller's problem.</summary>
+    public string Failed(string reason)
+    {
+        _log.Line($"Could not save the {What} to '{FilePath}': {reason}");
+        return reason;
+    }
+
+    /// <summary>Writes the bytes to the first free kept name, never replacing a file.</summary>
+    public bool TryKeepCopy(byte[] bytes, out string? kept, out string error)
+    {
+        kept = null;
+        error = "no free name for the kept file";
+        for (var n = 1; n <= MaxKeptFiles; n++)
+        {
+            var candidate = KeptName(n);
+            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                _files.WriteNew(candidate, bytes);
+                kept = candidate;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(candidate))
+                {
+                    continue; // taken meanwhile (a failed write removes its own file); try the next name
+                }
+
+                error = Reason(e);
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private string KeptName(int n) => FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Temporary files left by a process that was killed mid-save; never read, so only removed.</summary>
     public void RemoveStaleTemporaryFiles()
@@ -197,12 +255,6 @@ public sealed class GuardedFile
 
     private string Capital => What.Length == 0 ? What : char.ToUpperInvariant(What[0]) + What[1..];
 
-    private string Failed(string reason)
-    {
-        _log.Line($"Could not save the {What} to '{FilePath}': {reason}");
-        return reason;
-    }
-
     /// <summary>The file's bytes, or why it is refused unread: the shared safe reading of the data directory's files.</summary>
     private (byte[]? Content, string? Refused) ReadBounded() => SmallFile.ReadBounded(FilePath, MaxBytes, _files);
 
@@ -232,7 +284,7 @@ public sealed class GuardedFile
 
         for (var n = 1; n <= MaxKeptFiles; n++)
         {
-            var candidate = FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+            var candidate = KeptName(n);
             if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
             {
                 continue;

@@ -18,7 +18,10 @@ namespace Cafe.Engine.Storage;
 /// it to disk, renames it over the store and flushes the directory, so a crash leaves either the old or
 /// the new file, never half of one. Any failed step is a failed save: the old file stays as it was and
 /// <see cref="SaveProblem"/> says why. Temporary files are never read.</para>
-/// <para>Only a regular file of at most <see cref="MaxFileBytes"/> bytes of strict UTF-8 JSON is read.
+/// <para>Only a regular file of at most <see cref="MaxFileBytes"/> bytes of strict UTF-8 JSON is read, and a save
+/// that would be larger (or hold text that cannot be read back) fails instead of being written. A file of the
+/// right shape with some bad values (a text where a number belongs, a fraction for an int, a key met twice) loads
+/// without those values, one log line each, and a copy of it as it was is kept as <c>store.json.corrupt-N</c>.
 /// Anything else is unreadable: renamed to <c>store.json.corrupt-N</c> (the first free N) with one log
 /// line, and the store starts empty. If even the rename fails, the file is left where it is and is not
 /// written over. A read that fails for another reason than the content (an I/O error, no permission,
@@ -33,9 +36,13 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private const int FormatVersion = 1;
 
+    // A file full of bad values names the first few in the log, then how many more.
+    private const int MaxValueLines = 20;
+
+    // Compact, so what is saved is never larger than what the reader takes: a file near the limit stays under it.
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
-        Indented = true,
+        Indented = false,
         // The file is ours and never embedded in HTML; keep texts such as the XML marker readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -46,7 +53,16 @@ public sealed class JsonFileStore : IKeyValueStore
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private readonly List<string> _keys = new();
     private Utf8JsonWriter? _writer;
+    private readonly ILog _log;
+    private readonly StoreFileSystem _files;
     private readonly GuardedFile _file;
+
+    // The file as it was read, when some of its values were left out and no copy of it could be kept yet:
+    // the next save would replace the only one, so it keeps trying first.
+    private byte[]? _copyToKeep;
+
+    // A copy of the file has been kept (or tried) for a value the game could not use; one is enough.
+    private bool _copyKept;
 
     public JsonFileStore(string directory, ILog log, string fileName = DefaultFileName)
         : this(directory, log, fileName, StoreFileSystem.Real)
@@ -61,8 +77,9 @@ public sealed class JsonFileStore : IKeyValueStore
     internal JsonFileStore(string directory, ILog log, string fileName, StoreFileSystem files)
     {
         _file = new GuardedFile(directory, fileName, "store", "save", log, MaxFileBytes, files);
-        _file.Open(bytes => Parse(bytes, _values));
-        SaveProblem = _file.Refusal;
+        _log = log;
+        _files = files;
+        Open();
         _file.RemoveStaleTemporaryFiles();
     }
 
@@ -114,35 +131,168 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <summary>Writes everything to disk. Failures are logged, kept in <see cref="SaveProblem"/> and leave the values in memory.</summary>
     public void Flush()
     {
-        if (_file.Refusal != null)
+        if (_file.Prepare() is { } refused)
         {
-            // Refused before anything is made: the file that could not be read stays as it is.
-            SaveProblem = _file.Save(default);
+            SaveProblem = refused;
             return;
         }
 
-        var problem = _file.Save(Serialize().WrittenSpan);
-        SaveProblem = problem;
-        if (problem == null)
+        if (_copyToKeep != null)
+        {
+            if (!_file.TryKeepCopy(_copyToKeep, out var copy, out var copyError))
+            {
+                Failed($"the save with values left out could not be kept aside ({copyError})");
+                return;
+            }
+
+            _copyToKeep = null;
+            _log.Line($"Kept the store file as it was as '{copy}'.");
+        }
+
+        if (BadText() is { } bad)
+        {
+            Failed($"the text under key \"{bad}\" is not valid Unicode, so it could not be read back");
+            return;
+        }
+
+        var bytes = Serialize();
+        if (bytes.WrittenCount > MaxFileBytes)
+        {
+            // The reader would refuse it and start empty: better keep the old save and say so.
+            Failed($"the save would be larger than {MaxFileBytes / (1024 * 1024)} MB; the last save is kept");
+            return;
+        }
+
+        SaveProblem = _file.Write(bytes.WrittenSpan);
+        if (SaveProblem == null)
         {
             SavesDone++;
         }
     }
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    private void Failed(string reason) => SaveProblem = _file.Failed(reason);
+
+    private void Open()
     {
-        var reason = StrictJson.Read(bytes, root => ParseRoot(root, into));
+        byte[]? read = null;
+        var leftOut = new List<string>();
+        _file.Open(bytes =>
+        {
+            var reason = Parse(bytes, _values, leftOut);
+            read = reason == null ? bytes : null;
+            return reason;
+        });
+
+        // A file that could not be read (not for its content) is left as it is and never saved over.
+        SaveProblem = _file.Refusal;
+        if (read != null && leftOut.Count > 0)
+        {
+            LeaveOut(read, leftOut);
+        }
+    }
+
+    /// <summary>
+    /// Some values were of the wrong type or under a repeated key: only those are lost. Each is named in the log
+    /// with its text, and the file is kept aside as it was before a save replaces it.
+    /// </summary>
+    private void LeaveOut(byte[] bytes, List<string> leftOut)
+    {
+        for (var i = 0; i < leftOut.Count && i < MaxValueLines; i++)
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut[i]}; left out, it starts from its initial value.");
+        }
+
+        if (leftOut.Count > MaxValueLines)
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut.Count - MaxValueLines} more values left out.");
+        }
+
+        _copyKept = true;
+        if (_file.TryKeepCopy(bytes, out var kept, out var error))
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; the file as it was is kept as '{kept}'.");
+        }
+        else
+        {
+            _copyToKeep = bytes;
+            _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
+        }
+    }
+
+    /// <summary>Copies the file on disk aside, once for this store; a copy that cannot be made holds back the next save.</summary>
+    public void KeepCopy(string reason)
+    {
+        if (_copyKept || _copyToKeep != null || _file.Troubled)
+        {
+            return;
+        }
+
+        _copyKept = true;
+        var read = SmallFile.Read(FilePath, MaxFileBytes, _files);
+        if (read.Bytes == null)
+        {
+            return; // nothing there (or nothing readable) to keep
+        }
+
+        if (_file.TryKeepCopy(read.Bytes, out var kept, out var error))
+        {
+            _log.Line($"Store file '{FilePath}': {reason}; the file as it was is kept as '{kept}'.");
+        }
+        else
+        {
+            _copyToKeep = read.Bytes;
+            _log.Line($"Store file '{FilePath}': {reason}; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
+        }
+    }
+
+    /// <summary>A key or text the writer could not encode, which the reader would then refuse.</summary>
+    private string? BadText()
+    {
+        foreach (var (key, entry) in _values)
+        {
+            if (!IsValidUnicode(key) || (entry.Text != null && !IsValidUnicode(entry.Text)))
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsValidUnicode(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into, List<string> leftOut)
+    {
+        var reason = StrictJson.Read(bytes, root => ParseRoot(root, into, leftOut));
         if (reason is not null)
         {
             into.Clear();
+            leftOut.Clear();
         }
 
         return reason;
     }
 
-    private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into)
+    private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into, List<string> leftOut)
     {
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
         if (root.ValueKind != JsonValueKind.Object)
         {
             return "the top level is not an object";
@@ -163,15 +313,15 @@ public sealed class JsonFileStore : IKeyValueStore
                     break;
                 case "ints" when !ints:
                     ints = true;
-                    reason = ParseSection(member.Value, Kind.Int, into);
+                    reason = ParseSection(member.Value, Kind.Int, into, repeated, leftOut);
                     break;
                 case "floats" when !floats:
                     floats = true;
-                    reason = ParseSection(member.Value, Kind.Float, into);
+                    reason = ParseSection(member.Value, Kind.Float, into, repeated, leftOut);
                     break;
                 case "strings" when !strings:
                     strings = true;
-                    reason = ParseSection(member.Value, Kind.Text, into);
+                    reason = ParseSection(member.Value, Kind.Text, into, repeated, leftOut);
                     break;
                 default:
                     reason = "unexpected member \"" + member.Name + "\"";
@@ -187,7 +337,11 @@ public sealed class JsonFileStore : IKeyValueStore
         return version && ints && floats && strings ? null : "a member is missing";
     }
 
-    private static string? ParseSection(JsonElement section, Kind kind, Dictionary<string, Entry> into)
+    /// <summary>
+    /// Reads one section. A value of the wrong type, and every value of a key met twice (in any section), is left
+    /// out with a line saying why; only the section's own shape can make the whole file unreadable.
+    /// </summary>
+    private static string? ParseSection(JsonElement section, Kind kind, Dictionary<string, Entry> into, HashSet<string> repeated, List<string> leftOut)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
@@ -196,19 +350,65 @@ public sealed class JsonFileStore : IKeyValueStore
 
         foreach (var member in section.EnumerateObject())
         {
-            if (!TryReadValue(member.Value, kind, out var entry))
+            var name = member.Name;
+            if (repeated.Contains(name))
             {
-                return $"key \"{member.Name}\" holds {member.Value.ValueKind}, not {kind}";
+                leftOut.Add($"key \"{name}\" appears again, with {Shown(member.Value)}");
+                continue;
             }
 
-            if (!into.TryAdd(member.Name, entry))
+            if (into.Remove(name, out var first))
             {
-                return $"key \"{member.Name}\" appears twice";
+                repeated.Add(name);
+                leftOut.Add($"key \"{name}\" appears twice, with {Shown(first)} and {Shown(member.Value)}");
+                continue;
             }
+
+            if (!TryReadValue(member.Value, kind, out var entry))
+            {
+                // A later repeat of this key must still be told apart from a first sight.
+                repeated.Add(name);
+                leftOut.Add($"key \"{name}\" holds {Shown(member.Value)}, not {Described(kind)}");
+                continue;
+            }
+
+            into.Add(name, entry);
         }
 
         return null;
     }
+
+    private static string Described(Kind kind) => kind switch
+    {
+        Kind.Int => "a whole number from -2147483648 to 2147483647",
+        Kind.Float => "a number",
+        _ => "a text",
+    };
+
+    /// <summary>The value's text as the file holds it, cut short when long.</summary>
+    private static string Shown(JsonElement value)
+    {
+        return Cut(value.GetRawText());
+    }
+
+    private static string Cut(string text)
+    {
+        const int Longest = 60;
+        if (text.Length <= Longest)
+        {
+            return text;
+        }
+
+        var end = char.IsHighSurrogate(text[Longest - 1]) ? Longest - 1 : Longest;
+        return text[..end] + "…";
+    }
+
+    private static string Shown(Entry entry) => entry.Kind switch
+    {
+        Kind.Int => entry.Int.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => entry.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => "\"" + Cut(entry.Text!) + "\"",
+    };
 
     private static bool TryReadValue(JsonElement value, Kind kind, out Entry entry)
     {

@@ -9,6 +9,56 @@ using Clock = Cafe.Game.Time.EventHandler;
 
 namespace Cafe.Game.Play;
 
+/// <summary>The wishes customers gave up on today, by item, and why the café could not serve them.</summary>
+public sealed class DayTally
+{
+    /// <summary>Wishes customers gave up on, by item (noodles, fried rice, cola, beer).</summary>
+    private readonly int[] _missed = new int[4];
+
+    public int MissedCount(People.Item item) => _missed[(int)item];
+
+    public void Missed(People.Item item)
+    {
+        if ((int)item < _missed.Length)
+        {
+            _missed[(int)item]++;
+        }
+    }
+
+    /// <summary>A new day starts counting.</summary>
+    public void Begin() => Array.Clear(_missed);
+
+    /// <summary>"5 beer (needs the big fridge), 2 noodles", most missed first, or "none".</summary>
+    public string MissedText()
+    {
+        var parts = new List<(int Count, string Text)>();
+        for (var i = 0; i < _missed.Length; i++)
+        {
+            var item = (People.Item)i;
+            if (_missed[i] > 0)
+            {
+                var why = People.WishMenu.CanServe(item) ? "" : " (needs " + People.WishMenu.Unlock(item) + ")";
+                parts.Add((_missed[i], string.Create(CultureInfo.InvariantCulture, $"{_missed[i]} {People.WishMenu.Name(item)}{why}")));
+            }
+        }
+
+        parts.Sort((a, b) => b.Count.CompareTo(a.Count));
+        if (parts.Count == 0)
+        {
+            return "none";
+        }
+
+        // Two to a line: the card does not wrap.
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            text.Append(i == 0 ? "" : i % 2 == 0 ? ",\n" : ", ").Append(parts[i].Text);
+        }
+
+        return text.ToString();
+    }
+}
+
 /// <summary>
 /// At midnight the day closes in the history and its summary card opens over the café, which waits until the
 /// player closes it. Each line sets the day against the average of the seven days before it, with a sparkline of
@@ -18,12 +68,15 @@ public sealed class DaySummary : Behaviour
 {
     public const string PanelName = "PopupDaySummary";
 
+    /// <summary>The object that carries the summary (and the play controls).</summary>
+    public const string HolderName = "PlayControls";
+
     /// <summary>The card's lines: the object names of the day's text, its average and its sparkline(s).</summary>
     public static readonly (string Text, string Average, string[] Sparks)[] Lines =
     [
         ("DaySummaryServed", "DaySummaryServedAverage", ["DaySummaryServedSpark"]),
         ("DaySummaryTurned", "DaySummaryTurnedAverage", ["DaySummaryTurnedSpark"]),
-        ("DaySummaryMissed", "DaySummaryMissedAverage", ["DaySummaryMissedSpark"]),
+        ("DaySummaryWishes", "DaySummaryWishesAverage", ["DaySummaryWishesSpark"]),
         ("DaySummaryCoins", "DaySummaryCoinsAverage", ["DaySummaryCoinsInSpark", "DaySummaryCoinsOutSpark"]),
         ("DaySummaryStars", "DaySummaryStarsAverage", ["DaySummaryStarsSpark"]),
     ];
@@ -46,9 +99,12 @@ public sealed class DaySummary : Behaviour
     private GameObject _panel = null!;
     private Text _title = null!;
     private Text _ranOut = null!;
-    private Text _why = null!;
+    private Text _missed = null!;
 
     public DaySummary() => _listener = OnDay;
+
+    /// <summary>Today's missed wishes by item, for the card's list of them.</summary>
+    public DayTally Tally { get; } = new();
 
     /// <summary>The day the card shows (null before the first midnight).</summary>
     public DayRecord? Shown { get; private set; }
@@ -69,8 +125,10 @@ public sealed class DaySummary : Behaviour
         }
 
         _ranOut = Scene.Require("DaySummaryRanOut").Get<Text>()!;
-        _why = Scene.Require("DaySummaryWhy").Get<Text>()!;
+        _missed = Scene.Require("DaySummaryMissed").Get<Text>()!;
     }
+
+    protected override void Start() => Tally.Begin();
 
     protected override void OnEnable() => Clock.AdvanceGameDayEvent.Add(_listener);
 
@@ -85,7 +143,9 @@ public sealed class DaySummary : Behaviour
         var history = CafeHistory.Current;
         history.CloseDay();
         Show(history.Days, history.Days.Count - 1);
+        _missed.Value = "Wishes missed:\n" + Tally.MissedText();
         _panel.SetActive(true);
+        Tally.Begin();
     }
 
     /// <summary>Fills the card with the day at <paramref name="index"/> of <paramref name="days"/>.</summary>
@@ -136,7 +196,6 @@ public sealed class DaySummary : Behaviour
             }
         }
 
-        _why.Value = "Why missed: " + WhyMissed(d);
         _ranOut.Value = "Ran out: " + d.RanOutText();
     }
 
@@ -158,22 +217,6 @@ public sealed class DaySummary : Behaviour
         }
 
         return points;
-    }
-
-    /// <summary>"too slow 2, no cola 1" or "none".</summary>
-    public static string WhyMissed(DayRecord d)
-    {
-        ArgumentNullException.ThrowIfNull(d);
-        var parts = new List<string>();
-        for (var i = 0; i < d.Missed.Length; i++)
-        {
-            if (d.Missed[i] > 0)
-            {
-                parts.Add(string.Create(C, $"{HistoryCharts.MissNames[i]} {d.Missed[i]}"));
-            }
-        }
-
-        return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
     private static string Average(double v) => v.ToString(v >= 100 ? "#,0" : "0.#", C);

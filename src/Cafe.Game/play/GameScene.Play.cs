@@ -15,7 +15,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>Pause and speed buttons, the paused banner, the help panel, the day summary and the hints.</summary>
     private static void BuildPlay(Scene s, GameObject canvas)
     {
-        var holder = Group(s, "PlayControls", canvas, 0, 0, 0, 0);
+        var holder = Group(s, DaySummary.HolderName, canvas, 0, 0, 0, 0);
         var keeper = new PlayKeeper();
 
         // Right of the menu bar, on the same row.
@@ -27,7 +27,8 @@ public sealed partial class GameSceneDefinition
         PlayButton(s, PlayKeeper.SpeedButtonName(4), bar, 42, "4×", () => keeper.SetSpeed4(), nameof(PlayKeeper.SetSpeed4));
         PlayButton(s, "ButtonHelp", bar, 84, "?", () => keeper.ToggleHelp(), nameof(PlayKeeper.ToggleHelp));
 
-        var banner = Panel(s, "PausedBanner", canvas, 0, 360 - 84, 520, 40, new Rgba(30, 20, 34, 220), 14);
+        // In the strip of floor between the counter and the first row of tables, where no table, seat or sign stands.
+        var banner = Panel(s, "PausedBanner", canvas, 0, PausedBannerY - 360, 520, 40, new Rgba(30, 20, 34, 220), 14);
         banner.Get<Image>()!.BlocksPointer = false;
         banner.Order = 90;
         Label(s, "PausedBannerText", banner, 0, 0, 500, 36, "", 20, Rgba.White);
@@ -58,7 +59,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildHelp(Scene s, GameObject canvas)
     {
-        var rows = KeyHelp.All;
+        var rows = KeyHelp.For(s.Host.Debug);
         var h = 110 + rows.Length * 34f;
         var help = Popup(s, HelpPanelName, canvas, "Keys", 720, h);
         help.Order = 300;
@@ -106,18 +107,21 @@ public sealed partial class GameSceneDefinition
         }
     }
 
+    /// <summary>Centre of the "Paused" banner, in frame pixels from the top.</summary>
+    public const float PausedBannerY = 283;
+
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
-        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 720, 470);
+        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 720, 520);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryToday", card, -180, -170, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
-        Label(s, "DaySummaryAverageHeading", card, 120, -170, 180, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
-        Label(s, "DaySummarySparkHeading", card, 282, -170, 104, 24, "Trend", 16, ChartView.LabelColor);
+        Label(s, "DaySummaryToday", card, -180, -192, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
+        Label(s, "DaySummaryAverageHeading", card, 120, -192, 180, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
+        Label(s, "DaySummarySparkHeading", card, 282, -192, 104, 24, "Trend", 16, ChartView.LabelColor);
         var lines = DaySummary.Lines;
         for (var i = 0; i < lines.Length; i++)
         {
-            var y = -135 + i * 46;
+            var y = -157 + i * 46;
             Panel(s, lines[i].Text + "Row", card, 0, y, 680, 40, Paper, 10);
             Label(s, lines[i].Text, card, -130, y, 400, 36, "", 21, Ink, TextAlign.Left);
             Label(s, lines[i].Average, card, 120, y, 180, 36, "", 16, ChartView.LabelColor, TextAlign.Right);
@@ -132,10 +136,11 @@ public sealed partial class GameSceneDefinition
             }
         }
 
-        Label(s, "DaySummaryWhy", card, 0, 100, 660, 30, "", 18, Ink);
-        Label(s, "DaySummaryRanOut", card, 0, 132, 660, 30, "", 20, ChartView.WarmInk);
+        // What was wished for in vain, two to a line, and why the café could not serve it.
+        Label(s, "DaySummaryMissed", card, 0, 96, 660, 64, "", 19, ChartView.WarmInk);
+        Label(s, "DaySummaryRanOut", card, 0, 148, 660, 30, "", 20, ChartView.WarmInk);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 192, 220, 50, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 208, 220, 50, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
 
     private static Rgba SparkColor(int line) => line switch

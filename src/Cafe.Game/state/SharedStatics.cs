@@ -15,7 +15,7 @@ public static class SharedStatics
     static SharedStatics()
     {
         Add(Settings.Fields);
-        Clock = Add(StaticFieldTable.Capture(typeof(TimeManager), TimeManager.MakeFieldRefs()));
+        Clock = Add(TimeManager.Fields);
         Volumes = Add(StaticFieldTable.Capture(typeof(MainController), MainController.MakeFieldRefs()));
     }
 
