@@ -11,18 +11,7 @@ public sealed class InstalledGameTests
 {
     private static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string> env, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(CafeProcess.Executable);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = CafeProcess.Launch("dotnet", [CafeProcess.Executable, .. args]);
         info.Environment.Remove("XDG_DATA_HOME");
         foreach (var (k, v) in env)
         {

@@ -14,7 +14,7 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
 {
     private const int Closes = 20;
 
-    public static TheoryData<string> Screens => new() { "GameScene", "MainScene" };
+    public static TheoryData<string> Screens => new() { "GameScene", "MainScene", "ADSScenes" };
 
     [WindowTheory]
     [MemberData(nameof(Screens))]
@@ -29,10 +29,12 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
         {
             var data = Path.Combine(root.Path, $"d{i}");
 
-            // The café saves its coins on the way out; the menu owns no stored keys, so its change is the
-            // speed, which goes to settings.json (the close comes well before it would be written on its own).
+            // The café and the reward screen save their coins on the way out; the menu owns no stored keys, so its
+            // change is the speed, which goes to settings.json (the close comes well before it would be written on
+            // its own).
             var speed = i % 2 == 0 ? 2 : 4;
-            var change = screen == "GameScene" ? $"set CoinTotol {1000 + i}" : $"speed {speed}";
+            var coins = screen != "MainScene";
+            var change = coins ? $"set CoinTotol {1000 + i}" : $"speed {speed}";
             using var game = ScriptedWindow.Start(x.Display, data, $"scene {screen}\n{change}\ndump READY\nframes 100000000\n");
 
             // Into frames at rest, where most of the time goes to waiting for the next frame (and to its polls),
@@ -43,7 +45,7 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
             game.SendClose(window);
 
             // Closed for the player once the change is on disk; the process then still has to end.
-            bool Saved() => screen == "GameScene" ? CafeProcess.StoredCoins(data) == 1000 + i : StoredSpeed(data) == speed;
+            bool Saved() => coins ? CafeProcess.StoredCoins(data) == 1000 + i : StoredSpeed(data) == speed;
             while (!Saved() && clock.Elapsed < TimeSpan.FromSeconds(5))
             {
                 Thread.Sleep(5);

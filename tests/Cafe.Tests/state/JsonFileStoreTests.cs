@@ -282,9 +282,16 @@ public sealed class JsonFileStoreTests : IDisposable
         Fill(store, 180);
         store.Flush();
         var size = new FileInfo(StorePath).Length;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        store.Flush();
-        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few saves: the runtime now and then makes something of its own on the thread (a method
+        // moving to its optimised code), which is not the save's.
+        var made = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.Flush();
+            made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
         Assert.True(made < size / 2, $"a save of {size} bytes allocated {made} B");
         Assert.Empty(_log.Lines);
     }
