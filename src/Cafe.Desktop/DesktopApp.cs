@@ -75,7 +75,7 @@ internal sealed class DesktopApp : IDisposable
         _cache = cache;
         StartupClock.Mark("font");
         _texts = new TextCache(_fonts, _pages);
-        _fpsLabel = new FpsLabel(_font);
+        _fpsLabel = new FpsLabel(_fonts);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
