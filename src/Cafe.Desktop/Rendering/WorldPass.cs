@@ -570,9 +570,15 @@ internal sealed partial class WorldPass : IDisposable
         }
 
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
-        Paint.Texture(
-            texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -sprite.Rotation + pose.Rotation, RoomLight.Apply(sprite.Tint, light, sprite.Light).Pm());
+        var turn = -sprite.Rotation + pose.Rotation;
+        if (turn == 0f)
+        {
+            var corner = DrawKit.OnWholePixels(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
+            center = new Vector2(corner.X + w * 0.5f, corner.Y + h * 0.5f);
+        }
+
+        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn,
+            RoomLight.Apply(sprite.Tint, light, sprite.Light).Pm());
     }
 
     // A figure's pose: scaled about its feet, lifted, leaning, turned.
