@@ -109,6 +109,15 @@ public sealed class CafeHistory
 
     public static void Missed(MissReason reason) => Current.Book(Current.Today.Missed, (int)reason, 1);
 
+    /// <summary>A wish given up on, by what was wished (food and drink only).</summary>
+    public static void MissedItem(People.Item item)
+    {
+        if ((int)item < DayRecord.WishedItems)
+        {
+            Current.Book(Current.Today.MissedItems, (int)item, 1);
+        }
+    }
+
     public static void StarsWon(int stars)
     {
         Current.Today.StarsWon = DayRecord.Saturated(Current.Today.StarsWon + (long)stars);

@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
 using Cafe.Game.History;
+using Cafe.Game.People;
 using Cafe.Tests.State;
 using CsCheck;
 
@@ -48,6 +49,7 @@ public sealed class HistoryFileTests : IDisposable
         d.In[(int)CoinKind.Bills] = 100 * k;
         d.Out[(int)CoinKind.Supplies] = 30 * k;
         d.Missed[(int)MissReason.NoCola] = k;
+        d.MissedItems[(int)Item.Cola] = k;
         d.StarsWon = k;
         d.RanOut = k % 2 == 0 ? 0b10001 : 0b00100;
     }
@@ -248,6 +250,7 @@ public sealed class HistoryFileTests : IDisposable
             Array.Fill(d.In, int.MaxValue);
             Array.Fill(d.Out, int.MaxValue);
             Array.Fill(d.Missed, int.MaxValue);
+            Array.Fill(d.MissedItems, int.MaxValue);
             d.In[(int)CoinKind.Bills] = n;
             d.Capped = int.MaxValue;
             d.StarsWon = int.MaxValue;
