@@ -157,6 +157,24 @@ public sealed class PanelsAndHintsTests : IDisposable
         Assert.StartsWith("The owner", w.Scene.Require("TooltipText").Get<Text>()!.Value, StringComparison.Ordinal);
     }
 
+    /// <summary>The UI size changed in the window options (opened from Options) resizes both open cards at once.</summary>
+    [Fact]
+    public void Changing_the_ui_size_resizes_the_open_parent_panel_with_its_child()
+    {
+        var w = Open();
+        w.Host.Tap(w.Scene.Require("ButtonOption"));
+        w.Frames(1);
+        w.Host.Tap(w.Scene.Require("ButtonWindowOptions"));
+        w.Frames(1);
+        Assert.True(w.Shown("PopupOption"));
+        Assert.True(w.Shown(WindowOptions.PanelName));
+        w.Host.Tap(w.Scene.Require("ButtonUiScale"));
+        w.Frames(2);
+        Assert.Equal(125, UiScale.Percent);
+        Assert.Equal(1.25f, w.Scene.Require(WindowOptions.PanelName + "Card").LocalScale.X, 3);
+        Assert.Equal(1.25f, w.Scene.Require("PopupOptionCard").LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(100, 1f, 1f)]
     [InlineData(150, 1.5f, 700f / 560f)] // the shop is too large for 150 %: as large as fits
