@@ -199,7 +199,9 @@ public sealed class DaySummary : Behaviour
             }
             else if (values.Length == 1)
             {
-                _averages[i].Value = "7-day avg " + Average(HistoryCharts.WeekAverage(days, index, values[0]));
+                // Fewer than seven days before it early in a game: the average says over how many.
+                var span = Math.Min(7, index);
+                _averages[i].Value = span.ToString(C) + "-day avg " + Average(HistoryCharts.WeekAverage(days, index, values[0]));
             }
             else
             {
