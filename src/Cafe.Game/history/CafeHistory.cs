@@ -19,12 +19,12 @@ public sealed class CafeHistory
     [RunState]
     public static readonly CafeHistory Current = new();
 
-    /// <summary>Days kept one by one; older ones are added into <see cref="Earlier"/>, so the file stays bounded (about 200 KB in play, 750 KB with every count at its largest).</summary>
+    /// <summary>Days kept one by one; older ones are added into <see cref="Earlier"/>, so the file stays bounded (about 240 KB in play, 870 KB with every count at its largest).</summary>
     public const int KeptDays = 1000;
 
     public const string FileName = "history.json";
 
-    /// <summary>A history file larger than this is not read: the fullest one that can be written is three quarters of it.</summary>
+    /// <summary>A history file larger than this is not read: the fullest one that can be written is 870 KB.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly Func<int>[] s_stock = [() => S.Cola, () => S.Noodle, () => S.Beer, () => S.FriedRice, () => S.Snack];
