@@ -257,7 +257,11 @@ public sealed class CafeHistory
         _writer ??= new Utf8JsonWriter(_buffer);
         _writer.Reset(_buffer);
         HistoryJson.Write(this, _writer);
-        var problem = _file.Save(_buffer.WrittenSpan);
+
+        // The bound keeps it far below the limit; were it ever past it, the reader would refuse it, so the last one stays.
+        var problem = _buffer.WrittenCount > MaxFileBytes
+            ? _file.Failed($"the history would be larger than {MaxFileBytes / (1024 * 1024)} MB; the last one is kept")
+            : _file.Save(_buffer.WrittenSpan);
         SaveProblem = problem == null ? null : "the history: " + problem;
     }
 

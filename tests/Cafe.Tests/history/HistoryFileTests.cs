@@ -304,6 +304,33 @@ public sealed class HistoryFileTests : IDisposable
     }
 
     [Fact]
+    public void A_history_the_reader_would_refuse_is_not_written_and_the_last_one_stays()
+    {
+        var store = new JsonFileStore(_dir.Path, _log);
+        var h = CafeHistory.Current;
+        h.Attach(store, _log);
+        h.Save(store);
+        var last = File.ReadAllBytes(HistoryPath);
+
+        // More days than a game keeps, every count at its largest: past the limit the reader holds to.
+        var days = new List<DayRecord>();
+        for (var n = 1; n <= 2 * CafeHistory.KeptDays; n++)
+        {
+            var d = new DayRecord { Number = n, Served = int.MaxValue, Capped = int.MaxValue, StarsWon = int.MaxValue };
+            Array.Fill(d.In, int.MaxValue);
+            Array.Fill(d.Out, int.MaxValue);
+            Array.Fill(d.Missed, int.MaxValue);
+            Array.Fill(d.MissedItems, int.MaxValue);
+            days.Add(d);
+        }
+
+        h.Restore(null, days, new DayRecord { Number = days.Count + 1 });
+        h.Save(store);
+        Assert.Contains("larger than 1 MB", h.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(last, File.ReadAllBytes(HistoryPath));
+    }
+
+    [Fact]
     public void The_hourly_save_says_on_the_hud_when_only_the_history_could_not_be_written()
     {
         var w = HistoryWeekTests.Cafe(new JsonFileStore(_dir.Path, _log));
