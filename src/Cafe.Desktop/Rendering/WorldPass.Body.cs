@@ -1,0 +1,215 @@
+using System.Numerics;
+using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cafe.Desktop.Rendering;
+
+/// <summary>
+/// People drawn from their parts (assets/art/people: head, body, arm and leg of each look, one shadow), posed by
+/// <see cref="BodyPose"/>; and the one badge above a customer's head where its mood face sits, on the wish
+/// bubble's corner while the bubble shows.
+/// </summary>
+internal sealed partial class WorldPass
+{
+    private const string ShadowSprite = "person_shadow";
+
+    private const float CornerMood = BodyPose.CornerMoodSize;
+    private const float BadgeMood = BodyPose.BadgeMoodSize;
+    private static readonly Vector2 MoodCorner = BodyPose.MoodCorner;
+    private static readonly Rgba BadgeBack = Rgba.Hex(0xFFF8EC, 235);
+    private static readonly Rgba BadgeEdge = Rgba.Hex(0xB08A5A);
+
+    // A look's part names, made once per look.
+    private readonly Dictionary<string, BodyNames?> _bodies = new(StringComparer.Ordinal);
+
+    private sealed class BodyNames
+    {
+        public BodyNames(string look)
+        {
+            Heads = [look + "_head_front", look + "_head_back", look + "_head_side"];
+            Torsos = [look + "_torso_front", look + "_torso_back", look + "_torso_side"];
+            Arm = look + "_arm";
+            Leg = look + "_leg";
+        }
+
+        public string[] Heads { get; }
+
+        public string[] Torsos { get; }
+
+        public string Arm { get; }
+
+        public string Leg { get; }
+
+        public string Name(BodyPart part, FigureView view) => part switch
+        {
+            BodyPart.Head => Heads[(int)view],
+            BodyPart.Torso => Torsos[(int)view],
+            BodyPart.Arm => Arm,
+            BodyPart.Leg => Leg,
+            _ => ShadowSprite,
+        };
+    }
+
+    /// <summary>The figure's part names when the atlas holds its look; null: it is drawn as its sprite.</summary>
+    private BodyNames? BodyOf(Figure? f)
+    {
+        if (f == null || f.Body.Length == 0)
+        {
+            return null;
+        }
+
+        if (!_bodies.TryGetValue(f.Body, out var names))
+        {
+            var made = new BodyNames(f.Body);
+            names = _kit.Atlas.Has(made.Heads[0]) && _kit.Atlas.Has(made.Torsos[0]) && _kit.Atlas.Has(made.Arm) ? made : null;
+            _bodies[f.Body] = names;
+        }
+
+        return names;
+    }
+
+    /// <summary>Whether the object is drawn as part of a figure (the item in its hand).</summary>
+    private bool HeldByFigure(GameObject o) =>
+        o.Parent is { } p && p.Get<Figure>() is { } f && ReferenceEquals(f.Held, o) && BodyOf(f) != null;
+
+    /// <summary>Whether the object is a figure's wish bubble, which carries the mood face while it shows.</summary>
+    private static Figure? BadgeOwner(GameObject o) =>
+        o.Parent is { } p && p.Get<Figure>() is { } f && ReferenceEquals(f.Badge, o) ? f : null;
+
+    private static Vector2 HeldSize(Figure f)
+    {
+        var sprite = f.Held?.Get<SpriteRenderer>();
+        return sprite == null ? Vector2.Zero : sprite.Size;
+    }
+
+    private static void PoseBody(Figure f, Vector2 velocity, float dt, bool walking) =>
+        BodyPose.Write(f, walking, velocity, dt, HeldSize(f));
+
+    /// <summary>Where a body figure can paint: its reach, and its mood badge when the bubble is down.</summary>
+    private static Rectangle BodyBounds(GameObject o, Figure f, Camera camera)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var scale = Vector2.Abs(o.WorldScale);
+        var c = camera.WorldToScreen(o.Position);
+        var x0 = c.X + BodyPose.ReachMin.X * scale.X * ppu - 2;
+        var x1 = c.X + BodyPose.ReachMax.X * scale.X * ppu + 2;
+        var y0 = c.Y - BodyPose.ReachMax.Y * scale.Y * ppu - 2;
+        var y1 = c.Y - BodyPose.ReachMin.Y * scale.Y * ppu + 2;
+        if (f.Badge != null && (f.Mood.Length > 0 || f.ShownMood.Length > 0))
+        {
+            var b = BadgeReach(f, camera);
+            x0 = MathF.Min(x0, b.X);
+            y0 = MathF.Min(y0, b.Y);
+            x1 = MathF.Max(x1, b.X + b.Width);
+            y1 = MathF.Max(y1, b.Y + b.Height);
+        }
+
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Where the mood can paint around the badge's place, at its largest pop, on the corner or alone.</summary>
+    private static Rectangle BadgeReach(Figure f, Camera camera)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var at = camera.WorldToScreen(f.Badge!.Position);
+        var half = (BadgeMood * 0.62f * (1f + MoodPop) + 0.45f) * ppu;
+        return new Rectangle(at.X - half, at.Y - half, 2 * half, 2 * half);
+    }
+
+    private void DrawBody(GameObject o, Figure f, BodyNames names, Camera camera, float ppu, Rgba light, in Pose pose)
+    {
+        var sprite = o.Get<SpriteRenderer>();
+        if (sprite is { Enabled: false })
+        {
+            return;
+        }
+
+        var tint = (sprite?.Tint ?? Rgba.White).Lit(light);
+        var position = o.Position;
+        var scale = o.WorldScale;
+        var mirror = pose.Flip ? -1f : 1f;
+        var narrow = pose.Scale.X;
+        var parts = f.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            ref var p = ref parts[i];
+            if (!p.Shown)
+            {
+                continue;
+            }
+
+            string name;
+            Rgba partTint = default;
+            var held = p.Part == BodyPart.Held;
+            if (held)
+            {
+                if (f.Held?.Get<SpriteRenderer>() is not { Enabled: true } item)
+                {
+                    continue;
+                }
+
+                name = item.Sprite;
+                partTint = item.Tint;
+            }
+            else
+            {
+                name = names.Name(p.Part, f.View);
+            }
+
+            var w = p.Size.X * MathF.Abs(scale.X) * narrow * ppu;
+            var h = p.Size.Y * MathF.Abs(scale.Y) * ppu;
+            if (!_kit.Atlas.TryGet(name, MathF.Max(w, h), out var src))
+            {
+                continue;
+            }
+
+            var at = camera.WorldToScreen(position + new Vector2(p.At.X * mirror * narrow, p.At.Y) * scale);
+            at.Y += pose.Lift;
+            var pivot = p.Pivot;
+            var angle = p.Angle;
+            if (mirror < 0)
+            {
+                src.Width = -src.Width;
+                pivot.X = 1f - pivot.X;
+                angle = -angle;
+            }
+
+            Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, w, h), new Vector2(pivot.X * w, pivot.Y * h), angle,
+                held ? partTint.Multiply(sprite?.Tint ?? Rgba.White).Lit(light) : tint);
+        }
+
+        // The mood alone in the badge's place while the bubble is down.
+        if (f.Badge is { } badge && !badge.ActiveInHierarchy)
+        {
+            DrawBadgeMood(f, camera.WorldToScreen(badge.Position), ppu, light, alone: true);
+        }
+    }
+
+    /// <summary>The mood face: on the bubble's corner, or alone on a small round badge of its own.</summary>
+    private void DrawBadgeMood(Figure f, Vector2 at, float ppu, Rgba light, bool alone)
+    {
+        if (!StepMood(f) || f.ShownMood.Length == 0)
+        {
+            return;
+        }
+
+        var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
+        var size = (alone ? BadgeMood : CornerMood) * ppu * pop;
+        if (!alone)
+        {
+            at += new Vector2(MoodCorner.X, -MoodCorner.Y) * ppu;
+        }
+        else
+        {
+            var r = size * 0.62f;
+            Paint.Ellipse(at, r, r, BadgeBack.Lit(light), MathF.Max(1.5f, ppu * 0.035f), BadgeEdge.Lit(light));
+        }
+
+        size *= SpriteAtlas.NoLargerThanImage(size);
+        if (_kit.Atlas.TryGet(f.ShownMood, size, out var src))
+        {
+            Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), 0, light.Pm());
+        }
+    }
+}
