@@ -77,15 +77,13 @@ internal static class Program
 
         public static Stress Load()
         {
-            var dir = Path.Combine(AppContext.BaseDirectory, "assets", "emoji");
-            var files = Directory.GetFiles(dir, "*.png");
-            Array.Sort(files, StringComparer.Ordinal);
+            // As many pictures as the game has, each a soft disc (the game's own come from SVGs raylib cannot read).
+            var count = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), "*.svg").Length;
             var perRow = 2048 / Cell;
-            var sheet = Raylib.GenImageColor(2048, ((files.Length + perRow - 1) / perRow) * Cell, Color.Blank);
-            for (var i = 0; i < files.Length; i++)
+            var sheet = Raylib.GenImageColor(2048, ((count + perRow - 1) / perRow) * Cell, Color.Blank);
+            for (var i = 0; i < count; i++)
             {
-                var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(files[i]));
-                Raylib.ImageResize(ref image, Cell, Cell);
+                var image = Raylib.GenImageGradientRadial(Cell, Cell, 0.6f, new Color((byte)(40 + i * 37 % 200), (byte)(60 + i * 53 % 180), (byte)(80 + i * 71 % 160), (byte)255), Color.Blank);
                 Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, Cell, Cell), new Rectangle(i % perRow * Cell, i / perRow * Cell, Cell, Cell), Color.White);
                 Raylib.UnloadImage(image);
             }
@@ -96,7 +94,7 @@ internal static class Program
             var fontFile = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), "*.ttf")[0];
             var font = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(fontFile), 64, null, 95);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new Stress(atlas, font, files.Length);
+            return new Stress(atlas, font, count);
         }
 
         public void Draw(int frame)

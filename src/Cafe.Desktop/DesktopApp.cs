@@ -58,8 +58,14 @@ internal sealed class DesktopApp : IDisposable
         _log = log;
         _pages = new AtlasPages();
         StartupClock.Mark("pages");
-        _atlas = SpriteAtlas.Load(sprites.GetAwaiter().GetResult(), _pages, log);
+        var sheet = sprites.GetAwaiter().GetResult();
+        _atlas = SpriteAtlas.Load(sheet, _pages, log);
         StartupClock.Mark("sprites");
+        if (_showFps)
+        {
+            log.Line(string.Create(CultureInfo.InvariantCulture,
+                $"pictures: {sheet.FromCache} from the cache, {sheet.Drawn} drawn from SVG, in {sheet.Milliseconds:0.0} ms"));
+        }
         _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
         StartupClock.Mark("font");
         _texts = new TextCache(_font, _pages);
@@ -122,7 +128,7 @@ internal sealed class DesktopApp : IDisposable
 
         // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
-        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "emoji"), log));
+        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets"), SpriteCache.Open(options.DataDir), log));
         var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
         var audio = Task.Run(() => RaylibAudio.Open(log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
@@ -295,6 +301,14 @@ internal sealed class DesktopApp : IDisposable
             && Raylib.GetScreenWidth() == (int)Camera.FrameWidth && Raylib.GetScreenHeight() == (int)Camera.FrameHeight
             && !_forceFrame && !_shotDue && _pendingShots.Count == 0;
         _texts.BeginFrame(_drawn);
+        var pictures = _atlas.Version;
+        _atlas.Receive();
+        if (pictures != _atlas.Version)
+        {
+            // What was drawn from a stand-in size is drawn again with the size made for it.
+            Layer.ForgetAll();
+        }
+
         Paint.Reset();
         if (direct)
         {
@@ -422,6 +436,7 @@ internal sealed class DesktopApp : IDisposable
         _input.Dispose();
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
+        _atlas.SaveSizes();
         _texts.Dispose();
         _renderer.Dispose();
         SpriteAtlas.ReleaseShapes();

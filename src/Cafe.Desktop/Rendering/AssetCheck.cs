@@ -1,17 +1,26 @@
 using System.Buffers.Binary;
-using System.IO.Hashing;
+using System.Globalization;
+using System.Xml;
 
 namespace Cafe.Desktop.Rendering;
 
 /// <summary>
-/// Looks at font and image bytes before raylib gets them: its decoders trust their input, and a broken
-/// or truncated font crashes the process inside them. Each check returns what is wrong, or null.
+/// Looks at font and image bytes before raylib or the SVG renderer gets them: their decoders trust their input,
+/// a broken or truncated font crashes the process inside them, and an SVG may point at files or the network.
+/// Each check returns what is wrong, or null.
 /// </summary>
 internal static class AssetCheck
 {
     public const int MaxFontBytes = 32 * 1024 * 1024;
-    public const int MaxImageBytes = 8 * 1024 * 1024;
-    public const int MaxImageSide = 4096;
+
+    public const int MaxSvgBytes = 1024 * 1024;
+    public const float MaxSvgSide = 8192;
+    private const int MaxSvgElements = 50_000;
+    private const int MaxSvgDepth = 64;
+    private const string SvgNamespace = "http://www.w3.org/2000/svg";
+
+    // Elements that run code or pull in other documents: a picture of the game needs none of them.
+    private static readonly string[] ForbiddenSvgElements = ["script", "foreignObject", "iframe", "object", "embed", "audio", "video", "image", "feImage"];
 
     private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "maxp"];
 
@@ -91,62 +100,188 @@ internal static class AssetCheck
         return sum;
     }
 
-    /// <summary>A PNG whose chunks are whole with good CRCs, of a sane size, ending in IEND.</summary>
-    public static string? PngProblem(ReadOnlySpan<byte> png)
+    /// <summary>
+    /// An SVG picture that stands alone: well-formed XML without a DTD, an svg root of a sane size, no scripts, no
+    /// embedded or linked documents, every reference (href, url()) to an element of the same file.
+    /// </summary>
+    public static string? SvgProblem(ReadOnlySpan<byte> svg) => SvgProblem(svg, out _);
+
+    /// <summary>As <see cref="SvgProblem(ReadOnlySpan{byte})"/>, with the picture's own size when it is sound.</summary>
+    public static string? SvgProblem(ReadOnlySpan<byte> svg, out (float Width, float Height) size)
     {
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length > MaxImageBytes)
+        size = default;
+        if (svg.Length == 0 || svg.Length > MaxSvgBytes)
         {
-            return $"an image file of {png.Length} bytes";
+            return $"an SVG file of {svg.Length} bytes";
         }
 
-        if (!png.StartsWith(signature))
+        var settings = new XmlReaderSettings
         {
-            return "not a PNG image";
-        }
-
-        var at = signature.Length;
-        var first = true;
-        while (at + 12 <= png.Length)
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            MaxCharactersInDocument = MaxSvgBytes * 2L,
+        };
+        var elements = 0;
+        var inStyle = false;
+        try
         {
-            var length = BinaryPrimitives.ReadUInt32BigEndian(png[at..]);
-            if (length > int.MaxValue || at + 12 + (long)length > png.Length)
+            using var stream = new MemoryStream(svg.ToArray(), writable: false);
+            using var reader = XmlReader.Create(stream, settings);
+            while (reader.Read())
             {
-                return "a chunk is cut short";
-            }
-
-            var typeAndData = png.Slice(at + 4, 4 + (int)length);
-            var crc = BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + (int)length)..]);
-            if (Crc32.HashToUInt32(typeAndData) != crc)
-            {
-                return "a chunk is damaged";
-            }
-
-            var type = typeAndData[..4];
-            if (first)
-            {
-                if (!type.SequenceEqual("IHDR"u8) || length != 13)
+                if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA)
                 {
-                    return "the image header is missing";
+                    if (inStyle && StyleProblem(reader.Value) is { } styleProblem)
+                    {
+                        return styleProblem;
+                    }
+
+                    continue;
                 }
 
-                var width = BinaryPrimitives.ReadUInt32BigEndian(typeAndData[4..]);
-                var height = BinaryPrimitives.ReadUInt32BigEndian(typeAndData[8..]);
-                if (width == 0 || height == 0 || width > MaxImageSide || height > MaxImageSide)
+                if (reader.NodeType == XmlNodeType.EndElement)
                 {
-                    return $"an image of {width}x{height} pixels";
+                    inStyle = false;
+                    continue;
                 }
 
-                first = false;
-            }
-            else if (type.SequenceEqual("IEND"u8))
-            {
-                return null;
-            }
+                if (reader.NodeType != XmlNodeType.Element)
+                {
+                    continue;
+                }
 
-            at += 12 + (int)length;
+                if (++elements > MaxSvgElements)
+                {
+                    return $"more than {MaxSvgElements} elements";
+                }
+
+                if (reader.Depth > MaxSvgDepth)
+                {
+                    return $"elements nested deeper than {MaxSvgDepth}";
+                }
+
+                var name = reader.LocalName;
+                if (elements == 1)
+                {
+                    if (name != "svg" || reader.NamespaceURI != SvgNamespace)
+                    {
+                        return "not an SVG picture (its root is not an svg element)";
+                    }
+
+                    if (RootSize(reader) is not { } root)
+                    {
+                        return "it gives no size (width and height or a viewBox)";
+                    }
+
+                    if (!(root.Width > 0 && root.Height > 0 && root.Width <= MaxSvgSide && root.Height <= MaxSvgSide))
+                    {
+                        return $"a picture of {root.Width}x{root.Height}";
+                    }
+
+                    size = root;
+                }
+
+                if (Array.IndexOf(ForbiddenSvgElements, name) >= 0)
+                {
+                    return $"it holds a {name} element";
+                }
+
+                inStyle = name == "style" && !reader.IsEmptyElement;
+                while (reader.MoveToNextAttribute())
+                {
+                    if (AttributeProblem(reader.LocalName, reader.Value) is { } problem)
+                    {
+                        return problem;
+                    }
+                }
+            }
+        }
+        catch (XmlException e)
+        {
+            return $"not well-formed XML ({e.Message})";
         }
 
-        return "the image is cut short";
+        return elements == 0 ? "not an SVG picture" : null;
+    }
+
+    private static string? AttributeProblem(string name, string value)
+    {
+        if (name == "href" && !value.StartsWith('#'))
+        {
+            return $"it refers to {Shorten(value)}";
+        }
+
+        if (name.StartsWith("on", StringComparison.Ordinal) && name.Length > 2)
+        {
+            return $"it has a script attribute ({name})";
+        }
+
+        return StyleProblem(value);
+    }
+
+    // A url() to anything but an element of the same file, or an import of another sheet.
+    private static string? StyleProblem(string css)
+    {
+        if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
+        {
+            return "its style imports another sheet";
+        }
+
+        var at = 0;
+        while ((at = css.IndexOf("url(", at, StringComparison.OrdinalIgnoreCase)) >= 0)
+        {
+            var rest = css.AsSpan(at + 4).TrimStart().TrimStart("'\"");
+            if (!rest.StartsWith("#"))
+            {
+                return $"it refers to {Shorten(css[at..])}";
+            }
+
+            at += 4;
+        }
+
+        return null;
+    }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    /// <summary>The root's width and height, or its viewBox's when they are missing or relative.</summary>
+    private static (float Width, float Height)? RootSize(XmlReader root)
+    {
+        var width = Length(root.GetAttribute("width"));
+        var height = Length(root.GetAttribute("height"));
+        if (width is { } w && height is { } h)
+        {
+            return (w, h);
+        }
+
+        var box = root.GetAttribute("viewBox")?.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        if (box is { Length: 4 }
+            && float.TryParse(box[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var bw)
+            && float.TryParse(box[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var bh))
+        {
+            // One side given keeps the box's shape.
+            return width is { } only ? (only, only * bh / bw) : height is { } onlyH ? (onlyH * bw / bh, onlyH) : (bw, bh);
+        }
+
+        return null;
+    }
+
+    // A length in user units (plain or px); a percentage or another unit says nothing about the picture's shape.
+    private static float? Length(string? value)
+    {
+        if (value == null)
+        {
+            return null;
+        }
+
+        var v = value.Trim();
+        if (v.EndsWith("px", StringComparison.Ordinal))
+        {
+            v = v[..^2];
+        }
+
+        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 }

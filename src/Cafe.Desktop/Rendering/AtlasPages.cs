@@ -45,14 +45,23 @@ internal sealed class AtlasPages : IDisposable
     public Texture2D Texture(int page) => _pages[page].Texture;
 
     /// <summary>
-    /// Uploads pixels to the bottom rows of the first page (the sprite sheet); texts are placed above them.
-    /// The rectangle is in texture rows, so those pixels are drawn with a positive source height.
+    /// Uploads premultiplied RGBA rows, a full page wide, to the bottom rows of the first page (the sprite sheet);
+    /// texts are placed above them. Those pixels are drawn by texture rows, with a positive source height.
     /// </summary>
-    public unsafe void UploadBottom(Image image)
+    public void UploadBottom(byte[] pixels, int rows)
     {
-        var rows = Math.Min(image.Height, Size);
-        Raylib.UpdateTextureRec(_pages[0].Texture, new Rectangle(0, 0, Math.Min(image.Width, Size), rows), image.Data);
+        rows = Math.Min(rows, Size);
+        Upload(0, 0, 0, Size, rows, pixels);
         _limit[0] = Size - rows;
+    }
+
+    /// <summary>Uploads premultiplied RGBA pixels to a rectangle of a page, in texture rows.</summary>
+    public unsafe void Upload(int page, int x, int y, int width, int height, byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+        {
+            Raylib.UpdateTextureRec(_pages[page].Texture, new Rectangle(x, y, width, height), p);
+        }
     }
 
     /// <summary>A slot of at least the given size.</summary>

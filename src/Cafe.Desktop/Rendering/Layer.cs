@@ -83,10 +83,25 @@ internal sealed partial class Layer : IDisposable
     private const int ColorBufferBit = 0x4000;
 
     private static bool s_blitToWindow;
+    private static int s_generation;
     private RenderTexture2D _texture;
     private RenderTexture2D? _resume;
+    private bool _valid;
+    private int _generation;
 
-    public bool Valid { get; set; }
+    /// <summary>Whether the layer holds what was drawn into it, with the pictures and the scale of now.</summary>
+    public bool Valid
+    {
+        get => _valid && _generation == s_generation;
+        set
+        {
+            _valid = value;
+            _generation = s_generation;
+        }
+    }
+
+    /// <summary>Every layer is drawn again when next shown (new pictures arrived, or the window's scale changed).</summary>
+    public static void ForgetAll() => s_generation++;
 
     /// <summary>From now on, layers are shown in the window by a blit (see <see cref="Cover"/>).</summary>
     public static void BlitToWindow() => s_blitToWindow = true;

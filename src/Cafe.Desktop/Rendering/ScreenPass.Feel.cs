@@ -296,29 +296,6 @@ internal sealed partial class ScreenPass
             ? r
             : (r.X * _grow + _shift.X, r.Y * _grow + _shift.Y, r.W * _grow, r.H * _grow);
 
-    private static readonly Color PlateFill = new Rgba(120, 80, 60, 34).Pm();
-    private static readonly Color PlateRing = new Rgba(120, 80, 60, 70).Pm();
-
-    // A picture given more room than its image has pixels stands on a round plate that fills the room,
-    // so a portrait drawn at its own size still reads as large.
-    private void DrawPlate(Rectangle rect, byte alpha)
-    {
-        var room = MathF.Min(rect.Width, rect.Height);
-        if (room < SpriteAtlas.Cell * 1.3f || alpha == 0)
-        {
-            return;
-        }
-
-        var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        var r = room * 0.46f;
-        Paint.Circle(c, r, Faded(Scaled(PlateFill, alpha)));
-        Paint.Ring(c, r - 3f, r, 48, Faded(Scaled(PlateRing, alpha)));
-    }
-
-    private static Color Scaled(Color c, byte alpha) => alpha == 255
-        ? c
-        : new Color((byte)(c.R * alpha / 255), (byte)(c.G * alpha / 255), (byte)(c.B * alpha / 255), (byte)(c.A * alpha / 255));
-
     // Colours are premultiplied, so fading scales every channel.
     private Color Faded(Color c) => _fade >= 1f
         ? c

@@ -103,13 +103,12 @@ internal sealed partial class ScreenPass
 
     internal static void DrawPiece(SpriteAtlas atlas, string sprite, Vector2 center, float px, Rgba tint)
     {
-        px *= SpriteAtlas.NoLargerThanImage(px);
-        if (tint.A == 0 || !atlas.TryGet(sprite, px, out var src))
+        if (tint.A == 0 || !atlas.TryGet(sprite, px, out var texture, out var src))
         {
             return;
         }
 
-        Paint.Texture(atlas.Texture, src, new Rectangle(center.X - px * 0.5f, center.Y - px * 0.5f, px, px), Vector2.Zero, 0, tint.Pm());
+        Paint.Texture(texture, src, new Rectangle(center.X - px * 0.5f, center.Y - px * 0.5f, px, px), Vector2.Zero, 0, tint.Pm());
     }
 }
 

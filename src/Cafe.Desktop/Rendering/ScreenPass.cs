@@ -204,22 +204,18 @@ internal sealed partial class ScreenPass
 
     private void DrawFittedSprite(string name, Rectangle rect, Color tint)
     {
-        if (!_kit.Atlas.TryGet(name, MathF.Min(rect.Width, rect.Height), out var src))
+        // The picture fills the rectangle, keeping its shape; it is rasterised for the size it covers.
+        if (!_kit.Atlas.TryGet(name, MathF.Min(rect.Width, rect.Height), out var texture, out var src))
         {
             DrawKit.DrawMissing(rect);
             return;
         }
 
-        var s = MathF.Min(1f, MathF.Min(rect.Width / src.Width, rect.Height / src.Height));
-        if (s >= 1f)
-        {
-            DrawPlate(rect, tint.A);
-        }
-
+        var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
         var w = src.Width * s;
         var h = src.Height * s;
         var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
-        Paint.Texture(_kit.Atlas.Texture, src, dst, Vector2.Zero, 0, tint);
+        Paint.Texture(texture, src, dst, Vector2.Zero, 0, tint);
     }
 
     // What a text shows, written out: numbers into a kept buffer rather than a new string.

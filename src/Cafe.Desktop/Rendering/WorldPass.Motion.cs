@@ -162,13 +162,12 @@ internal sealed partial class WorldPass
         // A new mood pops in.
         var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
         var px = MoodSize * ppu * pop;
-        px *= SpriteAtlas.NoLargerThanImage(px);
-        if (!_kit.Atlas.TryGet(f.ShownMood, px, out var src))
+        if (!_kit.Atlas.TryGet(f.ShownMood, px, out var texture, out var src))
         {
             return;
         }
 
         var at = center + new Vector2(MoodOffset.X * ppu, -MoodOffset.Y * ppu + pose.Lift);
-        Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px * 0.5f, px * 0.5f), pose.Rotation * 0.5f, light.Pm());
+        Paint.Texture(texture, src, new Rectangle(at.X, at.Y, px, px), new Vector2(px * 0.5f, px * 0.5f), pose.Rotation * 0.5f, light.Pm());
     }
 }

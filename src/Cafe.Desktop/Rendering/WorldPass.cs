@@ -565,10 +565,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
-        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
-        w *= fit;
-        h *= fit;
-        if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var src))
+        if (!_kit.Atlas.TryGet(sprite.Sprite, MathF.Max(w, h), out var texture, out var src))
         {
             DrawKit.DrawMissing(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
             return;
@@ -587,7 +584,7 @@ internal sealed partial class WorldPass : IDisposable
 
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
         Paint.Texture(
-            _kit.Atlas.Texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+            texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
             -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
     }
 
@@ -604,9 +601,6 @@ internal sealed partial class WorldPass : IDisposable
     {
         var w = MathF.Abs(sprite.Size.X * scale.X) * ppu;
         var h = MathF.Abs(sprite.Size.Y * scale.Y) * ppu;
-        var fit = SpriteAtlas.NoLargerThanImage(MathF.Max(w, h));
-        w *= fit;
-        h *= fit;
         Posed(ref center, ref w, ref h, pose);
         var turn = (-sprite.Rotation + pose.Rotation) * MathF.PI / 180f;
         var cos = MathF.Abs(MathF.Cos(turn));
