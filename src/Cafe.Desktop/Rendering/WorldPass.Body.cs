@@ -12,7 +12,9 @@ namespace Cafe.Desktop.Rendering;
 /// </summary>
 internal sealed partial class WorldPass
 {
-    private const string ShadowSprite = "person_shadow";
+    // The people's drawings are sprites by their path under assets/.
+    private const string Folder = "art/people/";
+    private const string ShadowSprite = Folder + "person_shadow";
 
     private const float CornerMood = BodyPose.CornerMoodSize;
     private const float BadgeMood = BodyPose.BadgeMoodSize;
@@ -25,8 +27,9 @@ internal sealed partial class WorldPass
 
     private sealed class BodyNames
     {
-        public BodyNames(string look)
+        public BodyNames(string name)
         {
+            var look = Folder + name;
             Heads = [look + "_head_front", look + "_head_back", look + "_head_side"];
             Torsos = [look + "_torso_front", look + "_torso_back", look + "_torso_side"];
             Arm = look + "_arm";
@@ -76,6 +79,15 @@ internal sealed partial class WorldPass
     /// <summary>Whether the object is a figure's wish bubble, which carries the mood face while it shows.</summary>
     private static Figure? BadgeOwner(GameObject o) =>
         o.Parent is { } p && p.Get<Figure>() is { } f && ReferenceEquals(f.Badge, o) ? f : null;
+
+    private static Vector2 BaseSize(BodyPart part, FigureView view) => part switch
+    {
+        BodyPart.Head => BodyPose.HeadSize,
+        BodyPart.Torso => view == FigureView.Side ? BodyPose.TorsoSideSize : BodyPose.TorsoSize,
+        BodyPart.Arm => BodyPose.ArmSize,
+        BodyPart.Leg => BodyPose.LegSize,
+        _ => BodyPose.ShadowSize,
+    };
 
     private static Vector2 HeldSize(Figure f)
     {
@@ -157,9 +169,11 @@ internal sealed partial class WorldPass
                 name = names.Name(p.Part, f.View);
             }
 
+            // Asked for at the part's own size, so a swing, a turn or a knee lift makes no new size of the picture.
             var w = p.Size.X * MathF.Abs(scale.X) * narrow * ppu;
             var h = p.Size.Y * MathF.Abs(scale.Y) * ppu;
-            if (!_kit.Atlas.TryGet(name, MathF.Max(w, h), out var src))
+            var own = held ? p.Size : BaseSize(p.Part, f.View);
+            if (!_kit.Atlas.TryGet(name, MathF.Max(own.X * MathF.Abs(scale.X), own.Y * MathF.Abs(scale.Y)) * ppu, out var texture, out var src))
             {
                 continue;
             }
@@ -175,7 +189,7 @@ internal sealed partial class WorldPass
                 angle = -angle;
             }
 
-            Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, w, h), new Vector2(pivot.X * w, pivot.Y * h), angle,
+            Paint.Texture(texture, src, new Rectangle(at.X, at.Y, w, h), new Vector2(pivot.X * w, pivot.Y * h), angle,
                 held ? partTint.Multiply(sprite?.Tint ?? Rgba.White).Lit(light) : tint);
         }
 
@@ -195,7 +209,8 @@ internal sealed partial class WorldPass
         }
 
         var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
-        var size = (alone ? BadgeMood : CornerMood) * ppu * pop;
+        var own = (alone ? BadgeMood : CornerMood) * ppu;
+        var size = own * pop;
         if (!alone)
         {
             at += new Vector2(MoodCorner.X, -MoodCorner.Y) * ppu;
@@ -206,10 +221,9 @@ internal sealed partial class WorldPass
             Paint.Ellipse(at, r, r, BadgeBack.Lit(light), MathF.Max(1.5f, ppu * 0.035f), BadgeEdge.Lit(light));
         }
 
-        size *= SpriteAtlas.NoLargerThanImage(size);
-        if (_kit.Atlas.TryGet(f.ShownMood, size, out var src))
+        if (_kit.Atlas.TryGet(f.ShownMood, own, out var texture, out var src))
         {
-            Paint.Texture(_kit.Atlas.Texture, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), 0, light.Pm());
+            Paint.Texture(texture, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), 0, light.Pm());
         }
     }
 }

@@ -79,9 +79,12 @@ public static class BodyPose
     public static readonly Vector2 LegSize = new(0.16f, 0.40f);
     public static readonly Vector2 ShadowSize = new(0.80f, 0.24f);
 
+    /// <summary>The top of a standing figure's head (its hair, not its hat), in world units from its position.</summary>
+    public const float HeadTop = 0.64f;
+
     /// <summary>Everything a posed figure can paint, in world units from its position (y up): held items included.</summary>
-    public static readonly Vector2 ReachMin = new(-0.62f, -0.74f);
-    public static readonly Vector2 ReachMax = new(0.62f, 0.96f);
+    public static readonly Vector2 ReachMin = new(-0.68f, -0.74f);
+    public static readonly Vector2 ReachMax = new(0.68f, 1.0f);
 
     /// <summary>The mood face on the wish bubble's corner (from the bubble's middle) and its size; alone, in the
     /// bubble's place, on a round badge of about 1.25 times its size. World units.</summary>
@@ -233,7 +236,7 @@ public static class BodyPose
                     up = up * up * (3f - 2f * up);
                     lean = 0.02f * up;
                     left = 140f;
-                    right = -140f - 44f * up;
+                    right = -140f - 70f * up;
                     held = true;
                     break;
                 }
@@ -257,7 +260,7 @@ public static class BodyPose
         if (held && f.Held is { ActiveSelf: true })
         {
             var hand = Hand(parts[2]);
-            var tilt = f.Act == FigureAct.Drink ? (right + 140f) * 0.7f : 0f;
+            var tilt = f.Act == FigureAct.Drink ? (right + 140f) * 0.5f : 0f;
             parts[5] = Part(BodyPart.Held, hand + new Vector2(0, 0.04f), heldSize, Middle, tilt);
         }
     }
