@@ -98,17 +98,55 @@ internal sealed partial class WorldPass
     private static void PoseBody(Figure f, Vector2 velocity, float dt, bool walking) =>
         BodyPose.Write(f, walking, velocity, dt, HeldSize(f));
 
-    /// <summary>Where a body figure can paint: its reach, and its mood badge when the bubble is down.</summary>
-    private static Rectangle BodyBounds(GameObject o, Figure f, Camera camera)
+    /// <summary>
+    /// Where a body figure paints this frame: its posed parts' turned boxes (mirrored either way, and lifted), and its
+    /// mood badge when the bubble is down. Kept tight, so a figure by the menu bar does not keep the bar live.
+    /// </summary>
+    private static Rectangle BodyBounds(GameObject o, Figure f, Camera camera, in Pose pose)
     {
         var ppu = camera.PixelsPerUnit;
         var scale = Vector2.Abs(o.WorldScale);
-        var c = camera.WorldToScreen(o.Position);
-        var x0 = c.X + BodyPose.ReachMin.X * scale.X * ppu - 2;
-        var x1 = c.X + BodyPose.ReachMax.X * scale.X * ppu + 2;
-        var y0 = c.Y - BodyPose.ReachMax.Y * scale.Y * ppu - 2;
-        var y1 = c.Y - BodyPose.ReachMin.Y * scale.Y * ppu + 2;
-        if (f.Badge != null && (f.Mood.Length > 0 || f.ShownMood.Length > 0))
+        var c = camera.WorldToScreen(o.Position - new Vector2(0, f.Sink));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var parts = f.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            ref var p = ref parts[i];
+            if (!p.Shown)
+            {
+                continue;
+            }
+
+            // Screen offsets from the pivot, turned clockwise; the picture may be mirrored about the figure's middle.
+            var (sin, cos) = MathF.SinCos(p.Angle * MathF.PI / 180f);
+            var w = p.Size.X * scale.X * ppu;
+            var h = p.Size.Y * scale.Y * ppu;
+            var px = p.At.X * scale.X * ppu;
+            var py = -p.At.Y * scale.Y * ppu + pose.Lift;
+            for (var k = 0; k < 4; k++)
+            {
+                var dx = ((k & 1) - p.Pivot.X) * w;
+                var dy = ((k >> 1) - p.Pivot.Y) * h;
+                var sx = MathF.Abs(px + dx * cos - dy * sin);
+                var sy = py + dx * sin + dy * cos;
+                var sy2 = py - dx * sin + dy * cos;
+                x0 = MathF.Min(x0, -sx);
+                x1 = MathF.Max(x1, sx);
+                y0 = MathF.Min(y0, MathF.Min(sy, sy2));
+                y1 = MathF.Max(y1, MathF.Max(sy, sy2));
+            }
+        }
+
+        if (x1 < x0)
+        {
+            return default;
+        }
+
+        x0 += c.X - 2;
+        x1 += c.X + 2;
+        y0 += c.Y - 2;
+        y1 += c.Y + 2;
+        if (MoodAlone(f))
         {
             var b = BadgeReach(f, camera);
             x0 = MathF.Min(x0, b.X);
@@ -125,7 +163,9 @@ internal sealed partial class WorldPass
     {
         var ppu = camera.PixelsPerUnit;
         var at = camera.WorldToScreen(f.Badge!.Position);
-        var half = (BadgeMood * 0.62f * (1f + MoodPop) + 0.45f) * ppu;
+        var pop = 1f + MoodPop;
+        var corner = MathF.Max(MathF.Abs(MoodCorner.X), MathF.Abs(MoodCorner.Y)) + CornerMood * 0.5f * pop;
+        var half = (MathF.Max(BadgeMood * 0.62f * pop, corner) + 0.05f) * ppu;
         return new Rectangle(at.X - half, at.Y - half, 2 * half, 2 * half);
     }
 
@@ -169,16 +209,17 @@ internal sealed partial class WorldPass
                 name = names.Name(p.Part, f.View);
             }
 
-            // Asked for at the part's own size, so a swing, a turn or a knee lift makes no new size of the picture.
             var w = p.Size.X * MathF.Abs(scale.X) * narrow * ppu;
             var h = p.Size.Y * MathF.Abs(scale.Y) * ppu;
+
+            // Asked for at the part's own size, so a swing, a turn, a knee lift or a clip's squash makes no new size of it.
             var own = held ? p.Size : BaseSize(p.Part, f.View);
-            if (!_kit.Atlas.TryGet(name, MathF.Max(own.X * MathF.Abs(scale.X), own.Y * MathF.Abs(scale.Y)) * ppu, out var texture, out var src))
+            if (!_kit.Atlas.TryGet(name, MathF.Max(own.X, own.Y) * ppu, out var texture, out var src))
             {
                 continue;
             }
 
-            var at = camera.WorldToScreen(position + new Vector2(p.At.X * mirror * narrow, p.At.Y) * scale);
+            var at = camera.WorldToScreen(position + new Vector2(p.At.X * mirror * narrow, p.At.Y) * scale - new Vector2(0, f.Sink));
             at.Y += pose.Lift;
             var pivot = p.Pivot;
             var angle = p.Angle;
@@ -193,12 +234,18 @@ internal sealed partial class WorldPass
                 held ? partTint.Multiply(sprite?.Tint ?? Rgba.White).Lit(light) : tint);
         }
 
-        // The mood alone in the badge's place while the bubble is down.
-        if (f.Badge is { } badge && !badge.ActiveInHierarchy)
+        if (MoodAlone(f))
         {
-            DrawBadgeMood(f, camera.WorldToScreen(badge.Position), ppu, light, alone: true);
+            DrawBadgeMood(f, camera.WorldToScreen(f.Badge!.Position), ppu, light, alone: true);
         }
     }
+
+    /// <summary>
+    /// The mood shows alone in the badge's place while the bubble is down and the person is at a place (a seat, a
+    /// waiting chair): a walker's face would ride up under the bars by the door.
+    /// </summary>
+    private static bool MoodAlone(Figure f) =>
+        f.Badge is { } badge && !badge.ActiveInHierarchy && !f.Walking && (f.Mood.Length > 0 || f.ShownMood.Length > 0);
 
     /// <summary>The mood face: on the bubble's corner, or alone on a small round badge of its own.</summary>
     private void DrawBadgeMood(Figure f, Vector2 at, float ppu, Rgba light, bool alone)

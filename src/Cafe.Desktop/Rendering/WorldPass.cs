@@ -304,7 +304,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         if (figure != null && BodyOf(figure) != null)
         {
-            return BodyBounds(o, figure, camera);
+            return BodyBounds(o, figure, camera, pose);
         }
 
         var ppu = camera.PixelsPerUnit;

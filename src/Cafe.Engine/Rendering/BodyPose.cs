@@ -72,6 +72,12 @@ public static class BodyPose
 {
     public const int PartCount = 8;
 
+    /// <summary>
+    /// The drawn size of people against the part sizes below (which the drawings share): a little under them, so a
+    /// walker at the door and the owner at the counter stay clear of the bars above.
+    /// </summary>
+    public const float Scale = 0.9f;
+
     public static readonly Vector2 HeadSize = new(0.70f, 0.84f);
     public static readonly Vector2 TorsoSize = new(0.50f, 0.40f);
     public static readonly Vector2 TorsoSideSize = new(0.36f, 0.40f);
@@ -80,7 +86,7 @@ public static class BodyPose
     public static readonly Vector2 ShadowSize = new(0.80f, 0.24f);
 
     /// <summary>The top of a standing figure's head (its hair, not its hat), in world units from its position.</summary>
-    public const float HeadTop = 0.64f;
+    public const float HeadTop = 0.64f * Scale;
 
     /// <summary>Everything a posed figure can paint, in world units from its position (y up): held items included.</summary>
     public static readonly Vector2 ReachMin = new(-0.68f, -0.74f);
@@ -126,6 +132,17 @@ public static class BodyPose
     /// </summary>
     public static void Write(Figure f, bool walking, Vector2 velocity, float seconds, Vector2 heldSize)
     {
+        Compose(f, walking, velocity, seconds, heldSize / Scale);
+        var parts = f.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].At *= Scale;
+            parts[i].Size *= Scale;
+        }
+    }
+
+    private static void Compose(Figure f, bool walking, Vector2 velocity, float seconds, Vector2 heldSize)
+    {
         if (f.Act != f.ShownAct)
         {
             f.ShownAct = f.Act;
@@ -133,6 +150,7 @@ public static class BodyPose
         }
 
         f.ActAge += seconds;
+        f.Walking = walking;
         var view = ViewOf(f.Act, walking, velocity);
         f.View = view;
         var parts = f.Parts;

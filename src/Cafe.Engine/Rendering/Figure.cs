@@ -23,10 +23,16 @@ public sealed class Figure : Component
     /// <summary>What the person has in hand while eating or drinking, drawn in its hand instead of where it stands.</summary>
     public GameObject? Held { get; set; }
 
+    /// <summary>World units its picture is drawn below its place: the owner stands behind the counter.</summary>
+    public float Sink { get; set; }
+
     /// <summary>The host's pose of the parts, written each drawn frame (<see cref="BodyPose.Write"/>).</summary>
     public PartPose[] Parts { get; } = new PartPose[BodyPose.PartCount];
 
     public FigureView View { get; set; }
+
+    /// <summary>Whether the host saw it walk this frame.</summary>
+    public bool Walking { get; set; }
 
     public FigureAct ShownAct { get; set; }
 
