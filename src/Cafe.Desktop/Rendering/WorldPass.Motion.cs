@@ -126,9 +126,10 @@ internal sealed partial class WorldPass
 
         if (f.Body.Length > 0 && BodyOf(f) != null)
         {
-            // Parts: the body poses itself; only the turn, the side and the lift apply to the whole.
+            // Parts: the body poses itself; only the lift applies to the whole, and in profile the turn and the side.
             PoseBody(f, f.Velocity, dt, walking);
-            return new Pose(lift, 0, new Vector2(turnWidth, 1f), flip);
+            var profile = f.View == FigureView.Side;
+            return new Pose(lift, 0, new Vector2(profile ? turnWidth : 1f, 1f), profile && flip);
         }
 
         return new Pose(lift, rotation, new Vector2(sx, sy), flip);

@@ -234,17 +234,18 @@ public static class BodyPose
     // Seen from behind on the chair: legs under the desk, arms reaching forward onto it.
     private static void Seated(Figure f, PartPose[] parts, float t, float breath, Vector2 heldSize)
     {
-        // Seen from behind the arms reach forward and out, so the hands show on the desk either side of the head.
+        // Seen from behind the arms reach forward and out, foreshortened, so the elbows and hands show either side.
         var lean = 0f;
-        float left = 138f, right = -138f;
+        float left = 128f, right = -128f;
+        float reachLeft = 0.62f, reachRight = 0.62f;
         var held = false;
         switch (f.Act)
         {
             case FigureAct.Type:
                 // Leaning in, the hands taking turns on the keys.
                 lean = 0.05f;
-                left = 146f + 6f * MathF.Sin(t * 19f);
-                right = -146f + 6f * MathF.Sin(t * 19f + 2f);
+                left = 136f + 6f * MathF.Sin(t * 19f);
+                right = -136f + 6f * MathF.Sin(t * 19f + 2f);
                 break;
             case FigureAct.Eat or FigureAct.Drink:
                 {
@@ -253,8 +254,9 @@ public static class BodyPose
                     var up = cycle < 0.35f ? cycle / 0.35f : cycle < 0.6f ? 1f : MathF.Max(0f, 1f - (cycle - 0.6f) / 0.3f);
                     up = up * up * (3f - 2f * up);
                     lean = 0.02f * up;
-                    left = 140f;
-                    right = -140f - 70f * up;
+                    left = 128f;
+                    right = -128f - 82f * up;
+                    reachRight = 0.62f + 0.3f * up;
                     held = true;
                     break;
                 }
@@ -271,14 +273,14 @@ public static class BodyPose
         }
 
         var y = breath + lean;
-        parts[1] = Part(BodyPart.Arm, new Vector2(-0.23f, -0.04f + y), ArmSize, LimbTop, left);
-        parts[2] = Part(BodyPart.Arm, new Vector2(0.23f, -0.04f + y), ArmSize, LimbTop, right);
+        parts[1] = Part(BodyPart.Arm, new Vector2(-0.23f, -0.04f + y), ArmSize * new Vector2(1, reachLeft), LimbTop, left);
+        parts[2] = Part(BodyPart.Arm, new Vector2(0.23f, -0.04f + y), ArmSize * new Vector2(1, reachRight), LimbTop, right);
         parts[3] = Part(BodyPart.Torso, new Vector2(0, -0.2f + y * 0.6f), TorsoSize, Middle, 0);
         parts[4] = Part(BodyPart.Head, new Vector2(0, 0.3f + y * 1.4f), HeadSize * (1f - lean * 0.4f), Middle, 0);
         if (held && f.Held is { ActiveSelf: true })
         {
             var hand = Hand(parts[2]);
-            var tilt = f.Act == FigureAct.Drink ? (right + 140f) * 0.5f : 0f;
+            var tilt = f.Act == FigureAct.Drink ? (right + 128f) * 0.5f : 0f;
             parts[5] = Part(BodyPart.Held, hand + new Vector2(0, 0.04f), heldSize, Middle, tilt);
         }
     }
