@@ -95,8 +95,11 @@ internal sealed partial class WorldPass
         return sprite == null ? Vector2.Zero : sprite.Size;
     }
 
-    private static void PoseBody(Figure f, Vector2 velocity, float dt, bool walking) =>
+    private static void PoseBody(Figure f, Vector2 position, float scaleY, Vector2 velocity, float dt, bool walking)
+    {
         BodyPose.Write(f, walking, velocity, dt, HeldSize(f));
+        BodyPose.KeepUnder(f, position.Y, scaleY);
+    }
 
     /// <summary>
     /// Where a body figure paints this frame: its posed parts' turned boxes (mirrored either way, and lifted), and its

@@ -51,7 +51,7 @@ internal sealed partial class WorldPass
         public bool Flip { get; }
     }
 
-    private Pose Animate(Figure f, Vector2 position)
+    private Pose Animate(Figure f, Vector2 position, float scaleY = 1f)
     {
         var dt = _frameSeconds;
         if (!f.Seen)
@@ -127,7 +127,7 @@ internal sealed partial class WorldPass
         if (f.Body.Length > 0 && BodyOf(f) != null)
         {
             // Parts: the body poses itself; only the lift applies to the whole, and in profile the turn and the side.
-            PoseBody(f, f.Velocity, dt, walking);
+            PoseBody(f, position, MathF.Abs(scaleY), f.Velocity, dt, walking);
             var profile = f.View == FigureView.Side;
             return new Pose(lift, 0, new Vector2(profile ? turnWidth : 1f, 1f), profile && flip);
         }

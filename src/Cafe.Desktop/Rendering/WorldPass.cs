@@ -215,7 +215,7 @@ internal sealed partial class WorldPass : IDisposable
 
             // A person is posed once a frame, here, so where it paints is known before anything is drawn.
             var figure = e.Object.Get<Figure>();
-            e.Pose = figure != null ? Animate(figure, e.Object.Position) : Pose.Still;
+            e.Pose = figure != null ? Animate(figure, e.Object.Position, e.Object.WorldScale.Y) : Pose.Still;
             var bounds = Bounds(e.Object, camera, figure, e.Pose);
             e.Bounds = bounds;
 

@@ -18,8 +18,11 @@ public enum FigureAct
     /// <summary>At its table, fuming: it gave up waiting.</summary>
     Fume,
 
-    /// <summary>Standing, arms up, hopping: it has paid and was served.</summary>
+    /// <summary>Standing, arms up, hopping: it has paid and was served (the owner: his warm-up).</summary>
     Cheer,
+
+    /// <summary>At the stove, facing it, stirring.</summary>
+    Cook,
 
     /// <summary>On a waiting chair, facing the room.</summary>
     Wait,
@@ -121,9 +124,12 @@ public static class BodyPose
             return velocity.Y < 0 ? FigureView.Front : FigureView.Back;
         }
 
-        return act is FigureAct.Sit or FigureAct.Type or FigureAct.Eat or FigureAct.Drink or FigureAct.Fume
-            ? FigureView.Back
-            : FigureView.Front;
+        return act switch
+        {
+            FigureAct.Sit or FigureAct.Type or FigureAct.Eat or FigureAct.Drink or FigureAct.Fume => FigureView.Back,
+            FigureAct.Cook => FigureView.Side,
+            _ => FigureView.Front,
+        };
     }
 
     /// <summary>
@@ -220,6 +226,20 @@ public static class BodyPose
                     break;
                 }
 
+            case FigureAct.Cook:
+                {
+                    // In profile at the stove: one hand holds the pan forward, the other stirs in small circles.
+                    var stir = MathF.Sin(t * 9f);
+                    parts[1] = Part(BodyPart.Leg, new Vector2(-0.02f, -0.22f), LegSize, LimbTop, 3f);
+                    parts[2] = Part(BodyPart.Arm, new Vector2(-0.01f, 0.1f + breath), ArmSize, LimbTop, -62f);
+                    parts[3] = Part(BodyPart.Leg, new Vector2(0.02f, -0.22f), LegSize, LimbTop, -3f);
+                    parts[4] = Part(BodyPart.Torso, new Vector2(0, -0.04f + breath * 0.5f), TorsoSideSize, Middle, 0);
+                    parts[5] = Part(BodyPart.Arm, new Vector2(0.01f, 0.1f + breath), ArmSize * new Vector2(1, 0.85f + 0.1f * stir), LimbTop,
+                        -82f + 14f * MathF.Cos(t * 9f));
+                    parts[6] = Part(BodyPart.Head, new Vector2(0.02f, 0.47f + breath * 1.4f), HeadSize, Middle, 0);
+                    break;
+                }
+
             default:
                 parts[1] = Part(BodyPart.Leg, new Vector2(-0.1f, -0.22f), LegSize, LimbTop, 0);
                 parts[2] = Part(BodyPart.Leg, new Vector2(0.1f, -0.22f), LegSize, LimbTop, 0);
@@ -283,6 +303,28 @@ public static class BodyPose
             var tilt = f.Act == FigureAct.Drink ? (right + 128f) * 0.5f : 0f;
             parts[5] = Part(BodyPart.Held, hand + new Vector2(0, 0.04f), heldSize, Middle, tilt);
         }
+    }
+
+    /// <summary>
+    /// How far the figure at height <paramref name="y"/> (its object's, in world units) is drawn lower this frame so the
+    /// top of its head keeps under its <see cref="Figure.Ceiling"/>; written to <see cref="Figure.Sink"/>.
+    /// </summary>
+    public static float KeepUnder(Figure f, float y, float scaleY = 1f)
+    {
+        var sink = 0f;
+        if (f.Ceiling is { } ceiling)
+        {
+            foreach (ref readonly var p in f.Parts.AsSpan())
+            {
+                if (p.Shown && p.Part == BodyPart.Head)
+                {
+                    sink = MathF.Max(0f, y + (p.At.Y + p.Size.Y * 0.5f) * scaleY - ceiling);
+                }
+            }
+        }
+
+        f.Sink = sink;
+        return sink;
     }
 
     /// <summary>Where the middle of the hand of a posed arm is, in world units from the figure's position.</summary>

@@ -23,7 +23,13 @@ public sealed class Figure : Component
     /// <summary>What the person has in hand while eating or drinking, drawn in its hand instead of where it stands.</summary>
     public GameObject? Held { get; set; }
 
-    /// <summary>World units its picture is drawn below its place: the owner stands behind the counter.</summary>
+    /// <summary>
+    /// A world height its picture's top keeps under, drawn lower where it would reach above it (the owner behind the
+    /// counter, under the menu bar); null: none.
+    /// </summary>
+    public float? Ceiling { get; set; }
+
+    /// <summary>How far the host drew its picture below its place this frame, to keep it under <see cref="Ceiling"/>.</summary>
     public float Sink { get; set; }
 
     /// <summary>The host's pose of the parts, written each drawn frame (<see cref="BodyPose.Write"/>).</summary>

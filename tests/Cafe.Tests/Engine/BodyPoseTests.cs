@@ -130,6 +130,34 @@ public sealed class BodyPoseTests
         Assert.Empty(Shown(f, BodyPart.Held));
     }
 
+    [Theory]
+    [InlineData(3.55f, 4.0f)]
+    [InlineData(3.4f, 4.0f)]
+    [InlineData(-1.0f, 4.0f)]
+    [InlineData(3.55f, null)]
+    public void A_figure_under_a_ceiling_is_drawn_just_low_enough_to_keep_its_head_under_it(float y, float? ceiling)
+    {
+        foreach (var act in new[] { FigureAct.Stand, FigureAct.Wait, FigureAct.Cook, FigureAct.Cheer })
+        {
+            var f = new Figure { Act = act, Ceiling = ceiling };
+            BodyPose.Write(f, false, Vector2.Zero, 1f / 60f, Vector2.Zero);
+            var head = Shown(f, BodyPart.Head).Single();
+            var top = y + head.At.Y + head.Size.Y * 0.5f;
+
+            var sink = BodyPose.KeepUnder(f, y);
+
+            Assert.Equal(sink, f.Sink);
+            if (ceiling is { } c && top > c)
+            {
+                Assert.Equal(c, top - sink, 3);
+            }
+            else
+            {
+                Assert.Equal(0f, sink);
+            }
+        }
+    }
+
     // The corners of a part's picture turned about its pivot, in world units (y up; the angle is clockwise on screen).
     private static IEnumerable<Vector2> Corners(PartPose p)
     {

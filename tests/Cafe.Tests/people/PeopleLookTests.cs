@@ -3,6 +3,7 @@ using System.Xml.Linq;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
+using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Scenes;
 using Cafe.Game.Tables;
@@ -118,6 +119,42 @@ public sealed class PeopleLookTests
         });
 
         Assert.Equal(act, CustomerMood.Act(state, seat, gaveUp, item));
+    }
+
+    [Theory]
+    [InlineData("Seated", FigureAct.Wait)]
+    [InlineData("Rise", FigureAct.Stand)]
+    [InlineData("WalkToStove", FigureAct.Stand)]
+    [InlineData("AtStove", FigureAct.Cook)]
+    [InlineData("CookNoodle", FigureAct.Cook)]
+    [InlineData("CookFriedRice", FigureAct.Cook)]
+    [InlineData("Serve", FigureAct.Stand)]
+    [InlineData("Warmup", FigureAct.Cheer)]
+    [InlineData("Feed", FigureAct.Stand)]
+    public void What_the_owner_does_follows_his_clip(string state, FigureAct act) =>
+        Assert.Equal(act, OwnerLook.Act(state));
+
+    [Fact]
+    public void The_owner_faces_the_stove_and_stirs_while_he_cooks()
+    {
+        var w = CustomerKit.OpenCafe();
+        var owner = w.Scene.Require("Boss");
+        var figure = owner.Require<Figure>();
+
+        // His first clip begins in the first frame; it is read at the next frame step.
+        w.Frames(1);
+        Assert.Equal(FigureAct.Wait, figure.Act);
+
+        w.Run("""
+            tap ButtonCook
+            tap ButtonOrderNoodle
+            tap ButtonCookClose
+            """);
+        w.RunUntil(() => owner.Require<Animator>().State == "CookNoodle", 30f, "the owner cooking");
+        w.Frames(1);
+
+        Assert.Equal(FigureAct.Cook, figure.Act);
+        Assert.Equal(CafeLayout.Stove, figure.Facing);
     }
 
     [Fact]
