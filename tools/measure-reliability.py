@@ -39,7 +39,7 @@ def start(d, text, headless=True, env=None, prefix=()):
 
 def coins(d):
     try:
-        m = re.search(r'"CoinTotol": (-?\d+)', open(os.path.join(d, "store.json")).read())
+        m = re.search(r'"CoinTotol": ?(-?\d+)', open(os.path.join(d, "store.json")).read())
         return int(m.group(1)) if m else None
     except OSError:
         return None

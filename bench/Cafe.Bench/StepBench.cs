@@ -31,8 +31,8 @@ public static class StepBench
             return;
         }
 
-        Console.WriteLine("| Café | Step (median µs) | Fastest run (µs) | Allocated per frame | Objects |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| Café | Step (median µs) | Fastest run (µs) | Allocated per frame | Objects | Warm-up first (CPU ms) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         string[][] rows = [["empty"], ["busy"], ["crowd", "10", "0"], ["crowd", "50", "0"], ["crowd", "200", "0"], ["crowd", "6", "1000"], ["day"]];
         foreach (var row in rows)
         {
@@ -58,7 +58,9 @@ public static class StepBench
     {
         if (row[0] != "day")
         {
+            var warm = ThreadCpu.Now();
             WarmUp();
+            WarmUpSeconds = ThreadCpu.Now() - warm;
         }
 
         switch (row[0])
@@ -113,6 +115,8 @@ public static class StepBench
     /// crowd are played through first, with pauses for the background compiler, then the game starts over as a
     /// fresh process would.
     /// </summary>
+    private static double WarmUpSeconds;
+
     private static void WarmUp()
     {
         var fresh = Game.State.GameStatics.Capture();
@@ -278,7 +282,7 @@ public static class StepBench
 
         Array.Sort(runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {runs[4]:0.0} | {runs[0]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} |"));
+            $"| {name} | {runs[4]:0.0} | {runs[0]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} | {WarmUpSeconds * 1e3:0} |"));
     }
 
     /// <summary>A game day from opening: the café screen stepped until the clock has gone round once.</summary>

@@ -16,8 +16,9 @@ using Raylib_cs;
 namespace Cafe.Desktop;
 
 /// <summary>
-/// The window: every frame draws into a fixed 1280x720 render texture, shown scaled and centred in a
-/// window of any size; a window of exactly that size is drawn into directly. Owns every GPU and audio
+/// The window: every frame is laid out in 1280x720 frame pixels and drawn at the window's own resolution
+/// (<see cref="RenderScale"/>) into a render texture of that size, shown centred in a window of another shape;
+/// a window of exactly the frame's shape is drawn into directly. Owns every GPU and audio
 /// resource and frees them before the window closes.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
@@ -31,6 +32,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly AtlasPages _pages;
     private readonly SpriteAtlas _atlas;
     private readonly Font _font;
+    private readonly FontSizes _fonts;
+    private readonly SpriteCache _cache;
     private readonly FpsLabel _fpsLabel;
     private readonly TextCache _texts;
     private readonly RoundedPieces _pieces;
@@ -51,7 +54,7 @@ internal sealed class DesktopApp : IDisposable
     // Whether the frame neither made nor destroyed an object (nor changed the screen): a steady frame.
     private bool _frameMadeNothing;
 
-    private DesktopApp(Options options, IKeyValueStore store, ILog log, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
+    private DesktopApp(Options options, IKeyValueStore store, ILog log, SpriteCache cache, Task<SpriteAtlas.Sheet> sprites, Task<FontLoader.Prepared?> font, Task<IAudio> audio, Task<FirstScreen> firstScreen)
     {
         _options = options;
         _store = store;
@@ -66,9 +69,12 @@ internal sealed class DesktopApp : IDisposable
             log.Line(string.Create(CultureInfo.InvariantCulture,
                 $"pictures: {sheet.FromCache} from the cache, {sheet.Drawn} drawn from SVG, in {sheet.Milliseconds:0.0} ms"));
         }
-        _font = FontLoader.Load(font.GetAwaiter().GetResult(), FontPath, log);
+        var prepared = font.GetAwaiter().GetResult();
+        _font = FontLoader.Load(prepared, FontPath, log);
+        _fonts = new FontSizes(_font, prepared);
+        _cache = cache;
         StartupClock.Mark("font");
-        _texts = new TextCache(_font, _pages);
+        _texts = new TextCache(_fonts, _pages);
         _fpsLabel = new FpsLabel(_font);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
@@ -95,8 +101,8 @@ internal sealed class DesktopApp : IDisposable
 
             // The working directory is the window's scratch folder meanwhile: what is looked up where the game
             // was started is read from there.
-            GamesSettings.Current = GamesSettings.FromFolder(launchDir);
-            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir);
+            GamesSettings.Current = GamesSettings.FromFolder(launchDir, log);
+            AdvertSettings.Current = AdvertSettings.FromFolder(launchDir, log);
             var host = Program.BuildHost(options, store, log, seed, new SilentAudio());
             return new FirstScreen(host, clock.Elapsed.TotalMilliseconds);
         }
@@ -122,14 +128,17 @@ internal sealed class DesktopApp : IDisposable
         // directory it sees when the window opens: point that at a scratch folder emptied at exit, so
         // F12 leaves one picture, the game's own.
         var launchDir = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(options.DataDir, ".window-scratch");
-        Directory.CreateDirectory(scratch);
-        Directory.SetCurrentDirectory(scratch);
+        var scratch = ScratchFolder(options.DataDir, log);
+        if (scratch != null)
+        {
+            Directory.SetCurrentDirectory(scratch);
+        }
 
         // What needs no window is done while it opens: the sprite sheet, the font and the sounds are made, the first screen built
         // on the store already read (silent until the audio device opens; nothing plays before the first frame).
-        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets"), SpriteCache.Open(options.DataDir), log));
-        var font = Task.Run(() => FontLoader.Prepare(FontPath, log));
+        var cache = SpriteCache.Open(options.DataDir);
+        var sprites = Task.Run(() => SpriteAtlas.Pack(Path.Combine(AppContext.BaseDirectory, "assets"), cache, log));
+        var font = Task.Run(() => FontLoader.Prepare(FontPath, cache.ReadTextSizes(), log));
         var audio = Task.Run(() => RaylibAudio.Open(log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
         Lifetime.Building(firstScreen);
@@ -149,7 +158,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The loop paces itself, reading input while it waits (see Pace).
         Raylib.SetTargetFPS(0);
-        var app = new DesktopApp(options, store, log, sprites, font, audio, firstScreen);
+        var app = new DesktopApp(options, store, log, cache, sprites, font, audio, firstScreen);
         try
         {
             return app.Loop(script);
@@ -166,11 +175,50 @@ internal sealed class DesktopApp : IDisposable
             Raylib.CloseWindow();
             try
             {
-                Directory.Delete(scratch, recursive: true);
+                if (scratch != null)
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// A folder of the window's own: <c>.window-scratch</c> in the data directory when that is (or can be made) a
+    /// plain folder, else a fresh one among the system's temporary files, else none (with a line).
+    /// </summary>
+    private static string? ScratchFolder(string dataDir, ILog log)
+    {
+        var inData = Path.Combine(dataDir, ".window-scratch");
+        try
+        {
+            var info = new DirectoryInfo(inData);
+            if (!Path.Exists(inData) && info.LinkTarget == null)
+            {
+                info.Create();
+                return inData;
+            }
+
+            if (info.Exists && info.LinkTarget == null)
+            {
+                return inData;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        try
+        {
+            return Directory.CreateTempSubdirectory("cafe-window-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"no scratch folder for the window ({e.Message}): raylib's own F12 picture goes to {Directory.GetCurrentDirectory()}");
+            return null;
         }
     }
 
@@ -195,7 +243,7 @@ internal sealed class DesktopApp : IDisposable
         // Made once: a closure made each frame would be the frame's only allocation.
         var state = ScenarioState.Running;
         Func<bool>? tick = runner == null ? null : () => (state = runner.Tick()) == ScenarioState.Running;
-        while (!Raylib.WindowShouldClose() && !_host.QuitRequested && !Lifetime.StopRequested)
+        while (!_input.CloseRequested && !_host.QuitRequested && !Lifetime.StopRequested)
         {
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -251,7 +299,6 @@ internal sealed class DesktopApp : IDisposable
             _shotDue = false;
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _frameMadeNothing = census == Census();
-            _input.Poll();
             frames++;
             if (frames == 1 && _showFps)
             {
@@ -281,12 +328,18 @@ internal sealed class DesktopApp : IDisposable
     // Every control the player clicks answers with the click, at the effects volume.
     private void PlayClick(Cafe.Engine.Ui.Button button) => _audio.Play("Click", MainController.Fx);
 
-    // Made when first needed: a window of the frame's own size is drawn into directly.
+    // Made when first needed, at the frame's size in window pixels: a window of the frame's shape is drawn into directly.
     private RenderTexture2D Frame()
     {
+        if (_frame.Id != 0 && (_frame.Texture.Width != RenderScale.Width || _frame.Texture.Height != RenderScale.Height))
+        {
+            Raylib.UnloadRenderTexture(_frame);
+            _frame = default;
+        }
+
         if (_frame.Id == 0)
         {
-            _frame = Target.Load((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+            _frame = Target.Load(RenderScale.Width, RenderScale.Height);
             Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         }
 
@@ -295,10 +348,15 @@ internal sealed class DesktopApp : IDisposable
 
     private void DrawFrame(Letterbox box)
     {
-        // A window of the frame's own size needs no frame texture and no second copy of every pixel;
+        // The frame is drawn at the window's resolution: what was drawn at another scale is drawn again.
+        if (RenderScale.Set(box.Scale))
+        {
+            Layer.ForgetAll();
+        }
+
+        // A window of the frame's own shape needs no frame texture and no second copy of every pixel;
         // screenshots come from the frame texture, so a frame that is to be saved goes there.
-        var direct = box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f
-            && Raylib.GetScreenWidth() == (int)Camera.FrameWidth && Raylib.GetScreenHeight() == (int)Camera.FrameHeight
+        var direct = Raylib.GetScreenWidth() == RenderScale.Width && Raylib.GetScreenHeight() == RenderScale.Height
             && !_forceFrame && !_shotDue && _pendingShots.Count == 0;
         _texts.BeginFrame(_drawn);
         var pictures = _atlas.Version;
@@ -323,8 +381,10 @@ internal sealed class DesktopApp : IDisposable
             Target.End();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
+            // One window pixel for each pixel of the frame texture, on whole pixels.
             var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            Paint.Texture(_frame.Texture, src, box.Destination, Vector2.Zero, 0, Color.White);
+            var dst = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), _frame.Texture.Width, _frame.Texture.Height);
+            Paint.Texture(_frame.Texture, src, dst, Vector2.Zero, 0, Color.White);
         }
 
         if (_showFps || _host.CurrentScene?.Find("DiagnosticsPanel") is { ActiveInHierarchy: true })
@@ -332,7 +392,9 @@ internal sealed class DesktopApp : IDisposable
             DrawFps(box);
         }
 
+        // Ending the drawing polls the window's events: what that poll brought is kept before any other poll.
         Raylib.EndDrawing();
+        _input.Poll();
         _lastInFrame = !direct;
         _drawn++;
         if (_drawn % 60 == 0)
@@ -348,7 +410,7 @@ internal sealed class DesktopApp : IDisposable
     private void Pace(Stopwatch clock)
     {
         const double frame = 1.0 / 60.0;
-        while (!Uncapped && clock.Elapsed.TotalSeconds < frame - 0.0005)
+        while (!Uncapped && !_input.CloseRequested && clock.Elapsed.TotalSeconds < frame - 0.0005)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();
@@ -382,7 +444,7 @@ internal sealed class DesktopApp : IDisposable
         _fpsLabel.Draw(text, box.OffsetX + Camera.FrameWidth * box.Scale - 12, box.OffsetY + 52);
     }
 
-    // Screenshots come from the frame texture: the game's 1280x720 picture without the window's bars.
+    // Screenshots come from the frame texture: the game's picture at the window's resolution, without its bars.
     private void Capture(bool requested)
     {
         if (requested)
@@ -437,11 +499,13 @@ internal sealed class DesktopApp : IDisposable
         _audio.StopMusic();
         (_audio as RaylibAudio)?.Dispose();
         _atlas.SaveSizes();
+        _cache.WriteTextSizes(_fonts.Made.Where(s => s != FontLoader.BaseSize).Order());
         _texts.Dispose();
         _renderer.Dispose();
         SpriteAtlas.ReleaseShapes();
         _pages.Dispose();
         _fpsLabel.Dispose();
+        _fonts.Dispose();
         Raylib.UnloadFont(_font);
         if (_frame.Id != 0)
         {

@@ -60,16 +60,24 @@ internal sealed class InputBridge : IDisposable
     private readonly List<(Vector2 At, bool Down)> _buttons = new();
     private readonly X11Buttons? _x11;
     private readonly Action<bool> _onX11;
+    private readonly ILog _log;
     private readonly ILog? _trace;
     private bool _polledDown;
 
     public InputBridge(ILog log)
     {
+        _log = log;
         _x11 = X11Buttons.TryOpen();
         _onX11 = OnX11Button;
         log.Line(_x11 != null ? "input: mouse buttons from the X server's raw events" : "input: mouse buttons polled");
         _trace = Environment.GetEnvironmentVariable("CAFE_INPUT_LOG") == "1" ? log : null;
     }
+
+    /// <summary>
+    /// Set for good once any poll saw the window system ask to close (the close button, WM_DELETE_WINDOW): raylib
+    /// keeps that only until its next poll, and the loop polls every millisecond while it waits.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
 
     /// <summary>Keys pressed since the last frame, in order (the window's own keys read them too).</summary>
     public IReadOnlyList<KeyboardKey> KeysThisFrame => _keys;
@@ -80,6 +88,12 @@ internal sealed class InputBridge : IDisposable
     /// <summary>Keeps what the last poll of the window's events brought; call after every poll.</summary>
     public void Poll()
     {
+        if (!CloseRequested && Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+            _log.Line("window: close requested");
+        }
+
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {

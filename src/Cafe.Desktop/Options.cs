@@ -8,13 +8,17 @@ public sealed class Options
     public const string Usage =
         """
         usage: cafe [options]
-          --data-dir DIR     saves and log (default: $XDG_DATA_HOME/cafe or ~/.local/share/cafe)
+          --data-dir DIR     saves and log (default: $XDG_DATA_HOME/cafe or ~/.local/share/cafe;
+                             %APPDATA%\Cafe on Windows, ~/Library/Application Support/Cafe on macOS)
           --seed N           random seed (default: from the clock; the log names it)
           --frames N         quit after N frames
           --screenshot FILE  write the final frame as PNG at exit (window mode)
           --headless         no window: step frames of 1/60 s as fast as possible
           --script FILE      run a scenario; exit 0 when it passes, 1 when it fails
           --demo             open the drawing test screen instead of the cafe
+          --debug            developer's run: diagnostic log lines and the keys that send customers
+          --help             print this and exit
+          --version          print the version and exit
         """;
 
     public string DataDir { get; private set; } = "";
@@ -31,15 +35,27 @@ public sealed class Options
 
     public bool Demo { get; private set; }
 
+    /// <summary>A developer's run: diagnostic log lines and the developer's keys.</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>Parses the arguments; null with a reason when they are not usable.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
         var o = new Options();
         error = null;
         string? dataDir = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
+
+            // Given twice, one of the two would be silently dropped: which one the caller meant is unknown.
+            if (a.StartsWith("--", StringComparison.Ordinal) && !given.Add(a))
+            {
+                error = $"{a} is given twice; give it once";
+                return null;
+            }
+
             switch (a)
             {
                 case "--headless":
@@ -47,6 +63,9 @@ public sealed class Options
                     break;
                 case "--demo":
                     o.Demo = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--data-dir":
                 case "--seed":
@@ -90,10 +109,9 @@ public sealed class Options
 
                         o.Script = Path.GetFullPath(v);
                     }
-                    else if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-                             || (a == "--frames" && n < 0))
+                    else if (!TryWholeNumber(v, a == "--frames" ? 0 : int.MinValue, out var n))
                     {
-                        error = $"{a} needs a number, not '{v}'";
+                        error = $"{a} needs a whole number from {(a == "--frames" ? 0 : int.MinValue).ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{v}'";
                         return null;
                     }
                     else if (a == "--seed")
@@ -118,7 +136,14 @@ public sealed class Options
             return null;
         }
 
-        o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir());
+        dataDir ??= DefaultDataDir();
+        if (dataDir == null)
+        {
+            error = "no home directory to keep the saves in (HOME is not set): name one with --data-dir DIR";
+            return null;
+        }
+
+        o.DataDir = Path.GetFullPath(dataDir);
         if (File.Exists(o.DataDir))
         {
             error = $"--data-dir: '{o.DataDir}' is a file, not a directory";
@@ -128,15 +153,61 @@ public sealed class Options
         return o;
     }
 
-    private static string DefaultDataDir()
+    /// <summary>Digits with an optional leading minus, nothing around them: " 5", "+5", "5.0" and "0x5" are refused.</summary>
+    private static bool TryWholeNumber(string text, int min, out int value)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
+        value = 0;
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || digits.Length > 10)
         {
-            return Path.Combine(xdg, "cafe");
+            return false;
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cafe");
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+    }
+
+    private static string? DefaultDataDir()
+    {
+        // HOME first: the runtime answers "" for a home directory that does not exist yet.
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        var dir = DataDirFor(
+            OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+            Environment.GetEnvironmentVariable,
+            home);
+        return Path.IsPathRooted(dir) ? dir : null;
+    }
+
+    /// <summary>
+    /// Where a platform keeps an application's data: XDG on Linux, %APPDATA% on Windows, Application Support on
+    /// macOS. An unset or relative XDG_DATA_HOME is ignored, as the XDG rules say.
+    /// </summary>
+    internal static string DataDirFor(string platform, Func<string, string?> env, string home)
+    {
+        switch (platform)
+        {
+            case "windows":
+                var appData = env("APPDATA");
+                return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, "Cafe");
+            case "macos":
+                return Path.Combine(home, "Library", "Application Support", "Cafe");
+            default:
+                var xdg = env("XDG_DATA_HOME");
+                return string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg)
+                    ? Path.Combine(home, ".local", "share", "cafe")
+                    : Path.Combine(xdg, "cafe");
+        }
     }
 }

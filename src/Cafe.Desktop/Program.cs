@@ -1,16 +1,49 @@
 using Cafe.Desktop.Demo;
+using Cafe.Desktop.Rendering;
 using Cafe.Engine.Audio;
 using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game;
+using Cafe.Game.Platform;
 
 namespace Cafe.Desktop;
 
 internal static class Program
 {
+    /// <summary>The build's version (the project's Version, without the source hash the SDK appends).</summary>
+    internal static string Version
+    {
+        get
+        {
+            var v = typeof(Program).Assembly
+                .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0";
+            var plus = v.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? v : v[..plus];
+        }
+    }
+
     private static int Main(string[] args)
     {
+        // Asked alone, these print and leave: no window, no data directory, no log.
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        if (args is ["--version"])
+        {
+            Console.WriteLine("cafe " + Version);
+            return 0;
+        }
+
+        if (args is [PictureCheck.Option, ..])
+        {
+            return PictureCheck.Run(args[1..], Console.Out);
+        }
+
         StartupClock.Begin();
         EarlyStart.Begin();
         var options = Options.Parse(args, out var error);
@@ -44,10 +77,11 @@ internal static class Program
         }
 
         using var log = new TextLog(Path.Combine(options.DataDir, "cafe.log"), Console.Error);
-        if (!dirLock.Held)
+        if (dirLock.Note.Length > 0)
         {
-            log.Line(inUse);
+            log.Line(dirLock.Note);
         }
+
         string? script = null;
         if (options.Script != null)
         {
@@ -102,6 +136,9 @@ internal static class Program
 
         // A player's game logs a fault and goes on; a scripted run stops on it so QA sees it.
         host.ContainFaults = options.Script == null;
+
+        // A scripted run is QA's: it logs what it always logged. A player's log keeps only what a player needs.
+        host.Debug = options.Debug || options.Script != null;
         if (options.Demo)
         {
             host.Register(new DemoScene());
@@ -118,6 +155,9 @@ internal static class Program
     // No window and no raylib: nothing here may touch Raylib_cs, so its native library is never loaded.
     private static int RunHeadless(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
+        // Read here rather than on first use, so a refused file is said in the log.
+        GamesSettings.Current = GamesSettings.FromFolder(Directory.GetCurrentDirectory(), log);
+        AdvertSettings.Current = AdvertSettings.FromFolder(Directory.GetCurrentDirectory(), log);
         var host = CreateHost(options, store, log, seed, new SilentAudio());
         var exit = 0;
         if (script != null)

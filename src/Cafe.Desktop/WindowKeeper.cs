@@ -23,18 +23,25 @@ internal sealed class WindowKeeper
     {
         _dataDir = dataDir;
         _log = log;
+
+        // A monitor that tells no size is taken as the frame's.
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenW = Raylib.GetMonitorWidth(monitor) is > 0 and var mw ? mw : (int)Camera.FrameWidth;
+        var screenH = Raylib.GetMonitorHeight(monitor) is > 0 and var mh ? mh : (int)Camera.FrameHeight;
+
+        // What had to be mended differs from the file, so the mended settings are written back.
         _saved = DesktopSettings.Load(dataDir, log);
-        _current = _saved;
-        PlayControl.SetSpeed(_saved.Speed);
-        PlayControl.PauseOnFocusLoss = _saved.PauseOnFocusLoss;
-        UiScale.Set(_saved.UiScale);
-        if (_saved.WindowWidth >= 640 && _saved.WindowHeight >= 360)
+        _current = _saved.Fitted(screenW, screenH, log);
+        PlayControl.SetSpeed(_current.Speed);
+        PlayControl.PauseOnFocusLoss = _current.PauseOnFocusLoss;
+        UiScale.Set(_current.UiScale);
+        if (_current.WindowWidth >= DesktopSettings.MinWidth && _current.WindowHeight >= DesktopSettings.MinHeight)
         {
-            Raylib.SetWindowSize(_saved.WindowWidth, _saved.WindowHeight);
-            Raylib.SetWindowPosition(_saved.WindowX, _saved.WindowY);
+            Raylib.SetWindowSize(_current.WindowWidth, _current.WindowHeight);
+            Raylib.SetWindowPosition(_current.WindowX, _current.WindowY);
         }
 
-        if (_saved.Fullscreen)
+        if (_current.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -83,13 +90,24 @@ internal sealed class WindowKeeper
         _hadFocus |= focused;
         PlayControl.FocusLost = playerAtTheKeys && _hadFocus && !focused && PlayControl.PauseOnFocusLoss;
 
+        Take();
+
+        // A window being dragged changes every frame: write once it has rested a moment.
+        if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
+        {
+            Save();
+        }
+    }
+
+    // The settings as they are now; compared field by field, so a frame without changes makes nothing new.
+    private void Take()
+    {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var c = _current;
         var at = fullscreen ? new System.Numerics.Vector2(c.WindowX, c.WindowY) : Raylib.GetWindowPosition();
         var w = fullscreen ? c.WindowWidth : Raylib.GetScreenWidth();
         var h = fullscreen ? c.WindowHeight : Raylib.GetScreenHeight();
 
-        // Compared field by field, so a frame without changes makes nothing new.
         if (c.Music != MainController.Music || c.Fx != MainController.Fx || c.Speed != PlayControl.Speed
             || c.PauseOnFocusLoss != PlayControl.PauseOnFocusLoss || c.UiScale != UiScale.Percent || c.Fullscreen != fullscreen
             || c.WindowX != (int)at.X || c.WindowY != (int)at.Y || c.WindowWidth != w || c.WindowHeight != h)
@@ -109,16 +127,12 @@ internal sealed class WindowKeeper
             };
             _sinceChange.Restart();
         }
-
-        // A window being dragged changes every frame: write once it has rested a moment.
-        if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
-        {
-            Save();
-        }
     }
 
+    /// <summary>The last write, at exit: what changed in the last frame is taken first.</summary>
     public void Save()
     {
+        Take();
         if (_current != _saved)
         {
             _current.Save(_dataDir, _log);

@@ -45,7 +45,7 @@ internal sealed unsafe class X11Buttons : IDisposable
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _)
                 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
 
@@ -53,8 +53,8 @@ internal sealed unsafe class X11Buttons : IDisposable
             mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
             mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
             var em = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLen = 4, Mask = mask };
-            XISelectEvents(display, XDefaultRootWindow(display), &em, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &em, 1);
+            _ = XFlush(display);
             return new X11Buttons(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -68,7 +68,7 @@ internal sealed unsafe class X11Buttons : IDisposable
     {
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
+            _ = XNextEvent(_display, _event);
             var cookie = (XGenericEventCookie*)_event;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || !XGetEventData(_display, cookie))
             {
@@ -91,7 +91,7 @@ internal sealed unsafe class X11Buttons : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         NativeMemory.Free(_event);
     }
 

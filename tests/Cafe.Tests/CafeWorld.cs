@@ -15,6 +15,9 @@ public sealed class CafeWorld
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
         Host = CafeGame.CreateHost(Store, Log, seed);
+
+        // Tests are a developer's runs: the diagnostic lines and keys are there, as in a scripted run.
+        Host.Debug = true;
     }
 
     public GameHost Host { get; }

@@ -185,7 +185,7 @@ internal static class AssetCheck
 
                 if (Array.IndexOf(ForbiddenSvgElements, name) >= 0)
                 {
-                    return $"it holds a {name} element";
+                    return $"it holds a <{name}> element";
                 }
 
                 inStyle = name == "style" && !reader.IsEmptyElement;

@@ -23,6 +23,23 @@ internal sealed class DrawKit
 
     public RoundedPieces Pieces { get; }
 
+    /// <summary>
+    /// Window pixels per frame pixel a text at this scale is rasterised for: the window's scale times the text's own,
+    /// in steps of an eighth, so a scale that moves a little keeps its picture and one at rest is drawn one to one.
+    /// </summary>
+    public static float TextScale(float scale) => RenderScale.Factor * MathF.Max(0.125f, MathF.Round(scale * 8f) / 8f);
+
+    /// <summary>A text drawn one to one (frame pixels times <paramref name="sx"/> are window pixels) starts on a whole window pixel.</summary>
+    public static void OnWholePixels(ref float x, ref float y, float sx, float sy)
+    {
+        var f = RenderScale.Factor;
+        if (MathF.Abs(sx * f - 1f) < 0.001f && MathF.Abs(sy * f - 1f) < 0.001f)
+        {
+            x = MathF.Round(x * f) / f;
+            y = MathF.Round(y * f) / f;
+        }
+    }
+
     public static void BlitText(in CachedText cached, Rectangle dst, Rgba tint) =>
         Paint.Texture(cached.Texture, cached.Source, dst, Vector2.Zero, 0, tint.Pm());
 

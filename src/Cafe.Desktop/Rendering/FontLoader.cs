@@ -6,7 +6,7 @@ namespace Cafe.Desktop.Rendering;
 /// <summary>Loads the game's one font with the characters its texts use.</summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rasterised at this size; texts are drawn at this size or smaller.</summary>
+    /// <summary>The size of the font every text falls back to (and the frame counter is drawn with).</summary>
     public const int BaseSize = 64;
 
     // Thai letters for the Thai level caption, used only when the font has them.
@@ -27,6 +27,16 @@ internal static class FontLoader
         public required int Count { get; init; }
         public required Rectangle* Recs { get; init; }
         public required Image Atlas { get; init; }
+
+        public int Size { get; init; } = BaseSize;
+
+        /// <summary>The font file and the characters drawn from it, for the other sizes.</summary>
+        public byte[] Bytes { get; init; } = [];
+
+        public int[] Codepoints { get; init; } = [];
+
+        /// <summary>Glyphs made at other sizes while the window opened.</summary>
+        public List<Prepared> Sizes { get; } = new();
     }
 
     /// <summary>The font's texture from what <see cref="Prepare"/> made; call after the window is open.</summary>
@@ -50,7 +60,7 @@ internal static class FontLoader
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return new Font
         {
-            BaseSize = BaseSize,
+            BaseSize = prepared.Size,
             GlyphCount = prepared.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
@@ -59,8 +69,8 @@ internal static class FontLoader
         };
     }
 
-    /// <summary>Reads and rasterises the font; needs no window.</summary>
-    public static unsafe Prepared? Prepare(string path, ILog log)
+    /// <summary>Reads and rasterises the font at its base size and at each of the sizes given; needs no window.</summary>
+    public static unsafe Prepared? Prepare(string path, IReadOnlyList<int> sizes, ILog log)
     {
         if (!File.Exists(path))
         {
@@ -94,34 +104,60 @@ internal static class FontLoader
         codepoints.AddRange(Symbols);
         codepoints.AddRange(Present(bytes, DistinctCodepoints(Optional)));
 
-        // What raylib's LoadFontFromMemory does, without the texture: glyphs, then one atlas image, each glyph's
-        // image cut from it.
         var list = codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* wanted = list)
-        {
-            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, wanted, list.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
+        var others = new Prepared?[sizes.Count];
+        Parallel.For(0, sizes.Count, i => others[i] = Rasterise(bytes, list, sizes[i], mipmaps: false));
+        if (Rasterise(bytes, list, BaseSize, mipmaps: true) is not { } main)
         {
             log.Line($"font {path} cannot be read, using raylib's default font");
             return null;
         }
 
+        var result = new Prepared { Glyphs = main.Glyphs, Count = main.Count, Recs = main.Recs, Atlas = main.Atlas, Bytes = bytes, Codepoints = list };
+        foreach (var other in others)
+        {
+            if (other != null)
+            {
+                result.Sizes.Add(other);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The glyphs at one pixel size on one image (what raylib's LoadFontFromMemory does, without the texture);
+    /// smaller copies only when asked for, for texts drawn well below the size.
+    /// </summary>
+    public static unsafe Prepared? Rasterise(byte[] bytes, int[] list, int size, bool mipmaps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* wanted = list)
+        {
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, wanted, list.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, list.Length, BaseSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, list.Length, size, GlyphPadding, 0);
         for (var i = 0; i < list.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
-        // Smaller copies of the glyphs for texts drawn well below the atlas size, built on the CPU: the GPU's own
-        // mipmap pass costs a large part of a start-up in software GL the first time it runs.
-        Raylib.ImageMipmaps(ref atlas);
-        return new Prepared { Glyphs = glyphs, Count = list.Length, Recs = recs, Atlas = atlas };
+        // Built on the CPU: the GPU's own mipmap pass costs a large part of a start-up in software GL the first time it runs.
+        if (mipmaps)
+        {
+            Raylib.ImageMipmaps(ref atlas);
+        }
+
+        return new Prepared { Glyphs = glyphs, Count = list.Length, Recs = recs, Atlas = atlas, Size = size };
     }
 
     private static int[] DistinctCodepoints(string s)
@@ -165,5 +201,113 @@ internal static class FontLoader
 
         Raylib.UnloadFontData(probe, wanted.Length);
         return found;
+    }
+}
+
+/// <summary>
+/// The font at every pixel size a text is drawn at, so a glyph is drawn one to one rather than shrunk or stretched
+/// from another size: those the last runs drew are made while the window opens, a new one when first met (a few
+/// milliseconds, once).
+/// </summary>
+internal sealed class FontSizes : IDisposable
+{
+    /// <summary>Larger texts are drawn from this size, scaled.</summary>
+    public const int Largest = 160;
+
+    private readonly Dictionary<int, Font> _fonts = new();
+
+    // Glyphs made while the window opened, put on a texture when a text first needs them.
+    private readonly Dictionary<int, FontLoader.Prepared> _prepared = new();
+    private readonly byte[] _bytes;
+    private readonly int[] _codepoints;
+
+    public FontSizes(Font font, FontLoader.Prepared? prepared)
+    {
+        Base = font;
+        _bytes = prepared?.Bytes ?? [];
+        _codepoints = prepared?.Codepoints ?? [];
+        if (prepared == null)
+        {
+            return;
+        }
+
+        _fonts[FontLoader.BaseSize] = font;
+        foreach (var p in prepared.Sizes)
+        {
+            _prepared[p.Size] = p;
+        }
+    }
+
+    /// <summary>The font at its base size (raylib's own when the game's cannot be read).</summary>
+    public Font Base { get; }
+
+    /// <summary>The sizes to make up front next time: those drawn in this run and those made for it (at most <see cref="Largest"/>).</summary>
+    public IEnumerable<int> Made => _fonts.Keys.Concat(_prepared.Keys).Distinct();
+
+    /// <summary>The font whose glyphs are this many pixels, or the nearest it has when it cannot be made.</summary>
+    public Font For(int pixels)
+    {
+        if (_bytes.Length == 0)
+        {
+            return Base;
+        }
+
+        pixels = Math.Clamp(pixels, 1, Largest);
+        if (_fonts.TryGetValue(pixels, out var font))
+        {
+            return font;
+        }
+
+        if (_prepared.Remove(pixels, out var ready) && Add(ready) is { } uploaded)
+        {
+            return uploaded;
+        }
+
+        if (FontLoader.Rasterise(_bytes, _codepoints, pixels, mipmaps: false) is { } made && Add(made) is { } added)
+        {
+            return added;
+        }
+
+        _fonts[pixels] = Base;
+        return Base;
+    }
+
+    private unsafe Font? Add(FontLoader.Prepared p)
+    {
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+            return null;
+        }
+
+        // Drawn one to one on whole pixels, so filtering leaves the glyphs as they were rasterised.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = 4, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
+        _fonts[p.Size] = font;
+        return font;
+    }
+
+    public unsafe void Dispose()
+    {
+        foreach (var p in _prepared.Values)
+        {
+            Raylib.UnloadImage(p.Atlas);
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+        }
+
+        _prepared.Clear();
+        foreach (var (size, font) in _fonts)
+        {
+            if (size != FontLoader.BaseSize && font.Texture.Id != Base.Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+        }
+
+        _fonts.Clear();
     }
 }

@@ -13,6 +13,7 @@ internal static class Target
 {
     private static RenderTexture2D? _current;
 
+    /// <summary>Draws into the target (null: the window, already begun), in frame pixels scaled to the window's.</summary>
     public static void Begin(RenderTexture2D? target)
     {
         Rlgl.DrawRenderBatchActive();
@@ -21,6 +22,8 @@ internal static class Target
         {
             Raylib.BeginTextureMode(t);
         }
+
+        RenderScale.Apply();
     }
 
     public static void End()
@@ -41,6 +44,7 @@ internal static class Target
             Raylib.BeginTextureMode(t);
         }
 
+        RenderScale.Apply();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
@@ -72,7 +76,7 @@ internal static class Target
 }
 
 /// <summary>
-/// A frame-sized picture drawn once and shown many times (the still room, the café under an open panel),
+/// A frame-sized picture (at the window's resolution) drawn once and shown many times (the still room, the café under an open panel),
 /// premultiplied like everything else in the frame.
 /// </summary>
 internal sealed partial class Layer : IDisposable
@@ -109,9 +113,15 @@ internal sealed partial class Layer : IDisposable
     /// <summary>Starts drawing into the layer (cleared), from inside the frame.</summary>
     public void Begin()
     {
+        if (_texture.Id != 0 && (_texture.Texture.Width != RenderScale.Width || _texture.Texture.Height != RenderScale.Height))
+        {
+            Raylib.UnloadRenderTexture(_texture);
+            _texture = default;
+        }
+
         if (_texture.Id == 0)
         {
-            _texture = Target.Load((int)Camera.FrameWidth, (int)Camera.FrameHeight);
+            _texture = Target.Load(RenderScale.Width, RenderScale.Height);
         }
 
         _resume = Target.Current;
@@ -145,7 +155,8 @@ internal sealed partial class Layer : IDisposable
             // makes on first use, 50-60 ms that would stall the first frames the player sees. Then it blits.
             Rlgl.DisableColorBlend();
             var f = Paint.Frame;
-            Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, f.Width, -f.Height), f, Vector2.Zero, 0, Color.White);
+            var picture = _texture.Texture;
+            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), f, Vector2.Zero, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             Paint.Copied(f);
@@ -155,8 +166,8 @@ internal sealed partial class Layer : IDisposable
         var target = Target.Current is { } t ? t.Id : 0u;
         Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        var w = (int)Camera.FrameWidth;
-        var h = (int)Camera.FrameHeight;
+        var w = _texture.Texture.Width;
+        var h = _texture.Texture.Height;
         BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, target);
         Paint.Copied(Paint.Frame);
@@ -177,8 +188,9 @@ internal sealed partial class Layer : IDisposable
             return;
         }
 
-        // Render textures are stored bottom-up.
-        var source = new Rectangle(part.X, Camera.FrameHeight - part.Y - part.Height, part.Width, -part.Height);
+        // Render textures are stored bottom-up, in window pixels.
+        var s = RenderScale.Factor;
+        var source = new Rectangle(part.X * s, _texture.Texture.Height - (part.Y + part.Height) * s, part.Width * s, -part.Height * s);
         Paint.Texture(_texture.Texture, source, part, Vector2.Zero, 0, tint);
     }
 

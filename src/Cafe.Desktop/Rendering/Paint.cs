@@ -105,7 +105,8 @@ internal static class Paint
     /// Nine slices of the source onto the destination: corners as they are, edges and middle stretched. A
     /// hollow piece (an outline) leaves its empty middle out rather than paint it with nothing.
     /// </summary>
-    public static void NinePatch(Texture2D texture, Rectangle source, float border, Rectangle dst, bool hollow, Color tint)
+    /// <param name="pixelsPerUnit">Source pixels per destination pixel (a piece made at the window's scale).</param>
+    public static void NinePatch(Texture2D texture, Rectangle source, float border, Rectangle dst, bool hollow, Color tint, float pixelsPerUnit = 1f)
     {
         if (Dry)
         {
@@ -113,10 +114,10 @@ internal static class Paint
         }
 
         // A destination smaller than two corners takes smaller corners, as raylib's own nine-patch does.
-        var bx = MathF.Min(border, dst.Width * 0.5f);
-        var by = MathF.Min(border, dst.Height * 0.5f);
-        var sx = bx;
-        var sy = by;
+        var bx = MathF.Min(border / pixelsPerUnit, dst.Width * 0.5f);
+        var by = MathF.Min(border / pixelsPerUnit, dst.Height * 0.5f);
+        var sx = bx * pixelsPerUnit;
+        var sy = by * pixelsPerUnit;
         Span<float> dxs = [dst.X, dst.X + bx, dst.X + dst.Width - bx, dst.X + dst.Width];
         Span<float> dys = [dst.Y, dst.Y + by, dst.Y + dst.Height - by, dst.Y + dst.Height];
         Span<float> sxs = [source.X, source.X + sx, source.X + source.Width - sx, source.X + source.Width];
@@ -233,7 +234,12 @@ internal static class Paint
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
         var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+
+        // The target is in window pixels.
+        var s = RenderScale.Factor;
+        var px0 = (int)MathF.Floor(x0 * s);
+        var py0 = (int)MathF.Floor(y0 * s);
+        Raylib.BeginScissorMode(px0, py0, Math.Max(0, (int)MathF.Ceiling(x1 * s) - px0), Math.Max(0, (int)MathF.Ceiling(y1 * s) - py0));
         _clip = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

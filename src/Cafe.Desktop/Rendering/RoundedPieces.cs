@@ -5,7 +5,7 @@ namespace Cafe.Desktop.Rendering;
 
 /// <summary>
 /// Rounded panels and their outlines drawn as nine slices of a small piece on an atlas page: one piece per
-/// corner radius (and line width), rendered once with raylib's own rounded shapes, so a panel looks as it
+/// corner radius (and line width) in window pixels, rendered once with raylib's own rounded shapes, so a panel looks as it
 /// did but costs nine quads instead of a fan of small triangles, and shares the sprites' texture and batch.
 /// </summary>
 internal sealed class RoundedPieces
@@ -34,7 +34,7 @@ internal sealed class RoundedPieces
             return;
         }
 
-        Draw(PieceOf(Half(radius), 0), r, color);
+        Draw(PieceOf(Half(radius * RenderScale.Factor), 0), r, color);
     }
 
     /// <summary>A line of the given width just outside the rounded rectangle (as raylib's rounded lines draw it).</summary>
@@ -52,21 +52,24 @@ internal sealed class RoundedPieces
             return;
         }
 
-        Draw(PieceOf(Half(radius), Math.Max(1, Half(thick))), r, color);
+        var f = RenderScale.Factor;
+        Draw(PieceOf(Half(radius * f), Math.Max(1, Half(thick * f))), r, color);
     }
 
     private static int Half(float v) => (int)MathF.Round(v * 2f);
 
     private void Draw(Piece piece, Rectangle r, Color color)
     {
-        // Whole pixels: the corners are then sampled one to one and stay as crisp as they were drawn.
+        // Whole window pixels: the corners (made at the window's scale) are then sampled one to one and stay as
+        // crisp as they were drawn.
+        var f = RenderScale.Factor;
         var pad = piece.Pad;
-        var x0 = MathF.Round(r.X) - pad;
-        var y0 = MathF.Round(r.Y) - pad;
-        var x1 = MathF.Round(r.X + r.Width) + pad;
-        var y1 = MathF.Round(r.Y + r.Height) + pad;
-        var dst = new Rectangle(x0, y0, x1 - x0, y1 - y0);
-        Paint.NinePatch(_pages.Texture(piece.Page), piece.Source, piece.Border, dst, piece.Hollow, color);
+        var x0 = MathF.Round(r.X * f) - pad;
+        var y0 = MathF.Round(r.Y * f) - pad;
+        var x1 = MathF.Round((r.X + r.Width) * f) + pad;
+        var y1 = MathF.Round((r.Y + r.Height) * f) + pad;
+        var dst = new Rectangle(x0 / f, y0 / f, (x1 - x0) / f, (y1 - y0) / f);
+        Paint.NinePatch(_pages.Texture(piece.Page), piece.Source, piece.Border, dst, piece.Hollow, color, f);
     }
 
     // Half-pixel keys: a radius and a line width, each in halves of a pixel.

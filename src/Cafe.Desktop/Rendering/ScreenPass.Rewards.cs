@@ -83,7 +83,7 @@ internal sealed partial class ScreenPass
         for (var i = 0; i < burst.Count; i++)
         {
             var at = center + Direction(i, burst.Count) * burst.Distance * _grow * Ease(u);
-            DrawPiece(burst.Sprite, at, burst.Size * _grow * (1f - 0.4f * u), Rgba.White.WithAlpha((byte)(255 * _fade * (1f - u * u))));
+            DrawPiece(_kit.Atlas, burst.Sprite, at, burst.Size * _grow * (1f - 0.4f * u), Rgba.White.WithAlpha((byte)(255 * _fade * (1f - u * u))), burst.Size);
         }
 
         burst.Age += _frameSeconds;
@@ -99,11 +99,10 @@ internal sealed partial class ScreenPass
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private void DrawPiece(string sprite, Vector2 center, float px, Rgba tint) => DrawPiece(_kit.Atlas, sprite, center, px, tint);
-
-    internal static void DrawPiece(SpriteAtlas atlas, string sprite, Vector2 center, float px, Rgba tint)
+    /// <summary>A piece drawn over <paramref name="px"/> pixels from its picture at its size of rest: a piece that shrinks as it flies keeps one picture.</summary>
+    internal static void DrawPiece(SpriteAtlas atlas, string sprite, Vector2 center, float px, Rgba tint, float rest)
     {
-        if (tint.A == 0 || !atlas.TryGet(sprite, px, out var texture, out var src))
+        if (tint.A == 0 || !atlas.TryGet(sprite, rest, out var texture, out var src))
         {
             return;
         }
@@ -146,7 +145,7 @@ internal sealed partial class WorldPass
                 alpha = 1f - u * u;
             }
 
-            ScreenPass.DrawPiece(_kit.Atlas, burst.Sprite, camera.WorldToScreen(at), px, light.WithAlpha((byte)(255 * alpha)));
+            ScreenPass.DrawPiece(_kit.Atlas, burst.Sprite, camera.WorldToScreen(at), px, light.WithAlpha((byte)(255 * alpha)), px);
         }
 
         burst.Age += _frameSeconds;

@@ -205,7 +205,9 @@ internal sealed partial class ScreenPass
     private void DrawFittedSprite(string name, Rectangle rect, Color tint)
     {
         // The picture fills the rectangle, keeping its shape; it is rasterised for the size it covers.
-        if (!_kit.Atlas.TryGet(name, MathF.Min(rect.Width, rect.Height), out var texture, out var src))
+        // A panel growing in stretches the picture made for its size of rest.
+        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f);
+        if (!_kit.Atlas.TryGet(name, rest, out var texture, out var src))
         {
             DrawKit.DrawMissing(rect);
             return;
@@ -237,8 +239,13 @@ internal sealed partial class ScreenPass
         }
 
         var rect = RectOf(o);
-        var px = (int)MathF.Round(text.FontSize);
-        var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X) : 0;
+        var scale = o.WorldScale;
+
+        // Rasterised at the size it covers in the window at its scale of rest (the UI scale); a hover's grow or a
+        // panel's opening is a short stretch of that.
+        var k = DrawKit.TextScale(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        var px = Math.Max(1, (int)MathF.Round(text.FontSize * k));
+        var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X * k) : 0;
         // A counter moves on as it is drawn, not as a dry walk meets it.
         var version = CountedVersion(text, !Paint.Dry, out var counting);
         var key = new TextKey(version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap);
@@ -246,9 +253,8 @@ internal sealed partial class ScreenPass
         {
             cached = _kit.Texts.Draw(text, key, Words(text, counting));
         }
-        var scale = o.WorldScale;
-        var sx = MathF.Abs(scale.X) * _grow;
-        var sy = MathF.Abs(scale.Y) * _grow;
+        var sx = MathF.Abs(scale.X) * _grow / k;
+        var sy = MathF.Abs(scale.Y) * _grow / k;
         var w = cached.Width * sx;
         var h = cached.Height * sy;
         var pad = cached.Pad * sx;
@@ -259,12 +265,7 @@ internal sealed partial class ScreenPass
             _ => rect.X + (rect.Width - w) * 0.5f,
         };
         var y = rect.Y + (rect.Height - h) * 0.5f;
-        if (sx == 1f && sy == 1f)
-        {
-            // Whole pixels keep unscaled text as sharp as it was drawn.
-            x = MathF.Round(x);
-            y = MathF.Round(y);
-        }
+        DrawKit.OnWholePixels(ref x, ref y, sx, sy);
 
         DrawKit.BlitText(cached, new Rectangle(x, y, w, h), Rgba.White.WithAlpha((byte)(text.Color.A * _fade)));
     }

@@ -12,15 +12,6 @@ namespace Cafe.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteAtlas
 {
-    // The same picture under another name; the game tints them apart.
-    private static readonly (string Alias, string Target)[] Aliases =
-    [
-        ("robot_clean", "robot"),
-        ("robot_cashier", "robot"),
-        ("robot_chef", "robot"),
-        ("air_conditioner", "snowflake"),
-    ];
-
     /// <summary>Sizes made up front for a picture no earlier run has drawn.</summary>
     private static readonly int[] FirstSizes = [64, 32];
 
@@ -160,7 +151,7 @@ internal sealed class SpriteAtlas
             Read(s, known);
         }
 
-        foreach (var (alias, target) in Aliases)
+        foreach (var (alias, target) in SpriteSources.Aliases(assets))
         {
             if (!sprites.ContainsKey(alias) && sprites.TryGetValue(target, out var t))
             {

@@ -38,8 +38,11 @@ internal sealed class TextCache : IDisposable
     // A word: Length characters of the text from Start.
     private readonly record struct Piece(int Start, int Length, Color Color, bool Bold, float X, float Width, int Line);
 
-    private readonly Font _font;
+    private readonly FontSizes _fonts;
     private readonly AtlasPages _pages;
+
+    // The font of the text being drawn: glyphs of its own pixel size.
+    private Font _font;
     // Entries to take for texts drawn anew, made up front and given back when their texts go: a label
     // first shown mid-game (a sign, a bill) makes none. The table and the sweep's list are sized to match.
     private const int Spares = 256;
@@ -55,9 +58,10 @@ internal sealed class TextCache : IDisposable
     private byte[] _utf8 = new byte[256];
     private long _frame;
 
-    public TextCache(Font font, AtlasPages pages)
+    public TextCache(FontSizes fonts, AtlasPages pages)
     {
-        _font = font;
+        _fonts = fonts;
+        _font = fonts.Base;
         _pages = pages;
         for (var i = 0; i < Spares; i++)
         {
@@ -142,6 +146,7 @@ internal sealed class TextCache : IDisposable
         Redraws++;
         e.Key = key;
         var px = Math.Max(1, key.Pixels);
+        _font = _fonts.For(px);
         var spacing = 0f;
         var outline = key.Outline.A > 0 ? Math.Max(1f, MathF.Round(px * 0.08f)) : 0f;
         var pad = 2f + outline;
@@ -224,7 +229,8 @@ internal sealed class TextCache : IDisposable
                 TextAlign.Right => blockWidth - lineW,
                 _ => 0f,
             };
-            var pos = new Vector2(pad + x0 + p.X, pad + p.Line * lineHeight + (lineHeight - px) * 0.5f) + shift;
+            // Whole pixels: the glyphs are then drawn one to one, as sharp as they were rasterised.
+            var pos = new Vector2(MathF.Round(pad + x0 + p.X), MathF.Round(pad + p.Line * lineHeight + (lineHeight - px) * 0.5f)) + shift;
             var color = only ?? p.Color;
             DrawWord(p.Start, p.Length, pos, px, spacing, color);
             if (p.Bold)

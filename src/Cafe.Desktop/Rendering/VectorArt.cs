@@ -22,7 +22,7 @@ internal static class SpriteSources
         {
             foreach (var file in Directory.GetFiles(emoji, "*.svg"))
             {
-                found.Add((Path.GetFileNameWithoutExtension(file), file));
+                found.Add((NameOf(assets, file), file));
             }
         }
 
@@ -39,12 +39,36 @@ internal static class SpriteSources
         return found;
     }
 
-    /// <summary>An art file's sprite name: its path under assets/, folders joined by '/', without the extension.</summary>
+    /// <summary>Names that draw another picture (assets/emoji/aliases.txt: "ALIAS PICTURE" a line, # for notes).</summary>
+    public static List<(string Alias, string Target)> Aliases(string assets)
+    {
+        var aliases = new List<(string, string)>();
+        try
+        {
+            foreach (var line in File.ReadAllLines(Path.Combine(assets, "emoji", "aliases.txt")))
+            {
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2 && !line.StartsWith('#'))
+                {
+                    aliases.Add((parts[0], parts[1]));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return aliases;
+    }
+
+    /// <summary>
+    /// A file's sprite name: an emoji's is its file name; any other's its path under assets/, folders joined by '/',
+    /// without the extension.
+    /// </summary>
     public static string NameOf(string assets, string file)
     {
-        var relative = Path.GetRelativePath(assets, file);
-        var name = Path.ChangeExtension(relative, null);
-        return name.Replace(Path.DirectorySeparatorChar, '/');
+        var name = Path.ChangeExtension(Path.GetRelativePath(assets, file), null).Replace(Path.DirectorySeparatorChar, '/');
+        return name.StartsWith("emoji/", StringComparison.Ordinal) && name.IndexOf('/', 6) < 0 ? name[6..] : name;
     }
 }
 
@@ -103,9 +127,10 @@ internal sealed class SpriteCache
     private const string Version = "sprites-1";
     private const string SizesFile = "sizes.txt";
     private const string SourcesFile = "sources.txt";
+    private const string TextSizesFile = "text-sizes.txt";
 
     // A size no run has drawn for this many runs is no longer made up front.
-    private const int KeptRuns = 3;
+    private const int KeptRuns = 30;
 
     private readonly string? _dir;
 
@@ -350,6 +375,52 @@ internal sealed class SpriteCache
                 }
             }
 
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>The text sizes (pixels) the last run drew, whose glyphs are made while the window opens.</summary>
+    public List<int> ReadTextSizes()
+    {
+        var sizes = new List<int>();
+        if (_dir == null)
+        {
+            return sizes;
+        }
+
+        try
+        {
+            foreach (var line in File.ReadAllLines(Path.Combine(_dir, TextSizesFile)))
+            {
+                if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= FontSizes.Largest)
+                {
+                    sizes.Add(size);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return sizes;
+    }
+
+    public void WriteTextSizes(IEnumerable<int> sizes)
+    {
+        if (_dir == null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(_dir, TextSizesFile);
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            File.WriteAllLines(temp, sizes.Select(s => s.ToString(CultureInfo.InvariantCulture)));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

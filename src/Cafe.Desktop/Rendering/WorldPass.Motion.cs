@@ -163,7 +163,8 @@ internal sealed partial class WorldPass
         // A new mood pops in.
         var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
         var px = MoodSize * ppu * pop;
-        if (!_kit.Atlas.TryGet(f.ShownMood, px, out var texture, out var src))
+        // The picture of its size of rest: the pop is a short stretch of it.
+        if (!_kit.Atlas.TryGet(f.ShownMood, MoodSize * ppu, out var texture, out var src))
         {
             return;
         }

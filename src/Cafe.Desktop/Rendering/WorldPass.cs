@@ -617,18 +617,22 @@ internal sealed partial class WorldPass : IDisposable
             return;
         }
 
-        var px = (int)MathF.Round(text.Height * ppu);
+        var k = DrawKit.TextScale(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        var px = Math.Max(1, (int)MathF.Round(text.Height * ppu * k));
         var key = new TextKey(text.Version, px, text.Color, text.Outline, false, Cafe.Engine.Ui.TextAlign.Center, 0);
         if (!_kit.Texts.TryGet(text, key, out var cached))
         {
             cached = _kit.Texts.Draw(text, key, text.Value);
         }
-        var sx = MathF.Abs(scale.X);
-        var sy = MathF.Abs(scale.Y);
+        var sx = MathF.Abs(scale.X) / k;
+        var sy = MathF.Abs(scale.Y) / k;
         var w = cached.Width * sx;
         var h = cached.Height * sy;
         var tint = light.WithAlpha((byte)(text.Color.A * light.A / 255));
-        DrawKit.BlitText(cached, new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h), tint);
+        var x = center.X - w * 0.5f;
+        var y = center.Y - h * 0.5f;
+        DrawKit.OnWholePixels(ref x, ref y, sx, sy);
+        DrawKit.BlitText(cached, new Rectangle(x, y, w, h), tint);
     }
 
     public void Dispose() => _room.Dispose();

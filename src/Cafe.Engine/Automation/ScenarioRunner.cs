@@ -248,12 +248,7 @@ public sealed class ScenarioRunner
                 Scene.Instantiate(Arg(parts, 1), Scene.TemplateSpawnPoint(parts[1]));
                 return null;
             case "dump":
-                if (Directory.Exists(Arg(parts, 1)))
-                {
-                    throw new FormatException($"dump needs a file name, not the folder {parts[1]}");
-                }
-
-                File.WriteAllText(parts[1], _bindings.DumpJson());
+                Dump(Arg(parts, 1));
                 return null;
             case "screenshot":
                 if (Screenshot == null)
@@ -349,6 +344,30 @@ public sealed class ScenarioRunner
 
         _framesLeft = n - 1;
         return ScenarioState.Running;
+    }
+
+    /// <summary>Writes the blackboard to the file; a path that cannot take it is a bad line that says why.</summary>
+    private void Dump(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new FormatException($"dump needs a file name, not the folder {path}");
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+        {
+            throw new FormatException($"dump: the folder {folder} does not exist");
+        }
+
+        try
+        {
+            File.WriteAllText(path, _bindings.DumpJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"dump: {path} cannot be written ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+        }
     }
 
     private ScenarioState Bad(int lineNo, string why)

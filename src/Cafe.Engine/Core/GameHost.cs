@@ -56,6 +56,15 @@ public sealed class GameHost
 
     public ILog Log { get; }
 
+    /// <summary>
+    /// A developer's run (the <c>--debug</c> option, scripted runs, tests): the game's diagnostic log lines are
+    /// written and its developer keys answer. Off in a player's game, whose log keeps what a player needs.
+    /// </summary>
+    public bool Debug { get; set; }
+
+    /// <summary>Where diagnostic lines go: the log in a developer's run, nowhere otherwise.</summary>
+    public ILog Trace => Debug ? Log : NullLog.Instance;
+
     public IKeyValueStore Store { get; }
 
     public IAudio Audio { get; set; }

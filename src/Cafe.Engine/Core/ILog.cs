@@ -13,3 +13,17 @@ public sealed class MemoryLog : ILog
 
     public void Line(string text) => Lines.Add(text);
 }
+
+/// <summary>Drops every line.</summary>
+public sealed class NullLog : ILog
+{
+    public static readonly NullLog Instance = new();
+
+    private NullLog()
+    {
+    }
+
+    public void Line(string text)
+    {
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Physics;
 
@@ -27,6 +28,9 @@ public sealed class Scene
     private readonly List<Behaviour> _stepping = new();
     private bool _inSteps;
     private int _steppingAt;
+    private int _steppingKept;
+    private int _deadNamed;
+    private long _steppingTurn;
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _awakeAnimators = new();
     private List<Behaviour> _pendingStart = new();
@@ -381,9 +385,13 @@ public sealed class Scene
     private void StepUpdates()
     {
         // Behaviours without a frame step of their own would do nothing here; one that stopped its own leaves the
-        // list as its turn comes, and rejoins it in its place when it starts again.
+        // list as its turn comes, and rejoins it in its place when it starts again. The pass keeps what stays by
+        // moving it down over what left (one walk, however many leave), so the list stays in order as it goes:
+        // [0, _steppingKept) has had its turn, (_steppingAt, Count) is still to come.
         var list = _stepping;
         _inSteps = true;
+        _steppingKept = 0;
+        _steppingTurn = long.MinValue;
         try
         {
             for (_steppingAt = 0; _steppingAt < list.Count; _steppingAt++)
@@ -392,10 +400,11 @@ public sealed class Scene
                 if (b.UpdatesStopped || b.Destroyed)
                 {
                     b.Stepping = false;
-                    list.RemoveAt(_steppingAt--);
                     continue;
                 }
 
+                list[_steppingKept++] = b;
+                _steppingTurn = b.Place;
                 if (b.Started && b.IsActiveAndEnabled)
                 {
                     try
@@ -411,6 +420,12 @@ public sealed class Scene
         }
         finally
         {
+            // What is still to come (all of it when a step threw) follows what was kept.
+            var from = Math.Min(_steppingAt + 1, list.Count);
+            var span = CollectionsMarshal.AsSpan(list);
+            span[from..].CopyTo(span[_steppingKept..]);
+            var kept = _steppingKept + (list.Count - from);
+            list.RemoveRange(kept, list.Count - kept);
             _inSteps = false;
         }
     }
@@ -428,28 +443,58 @@ public sealed class Scene
 
         b.Stepping = true;
         var list = _stepping;
-        int lo = 0, hi = list.Count;
-        if (hi > 0 && list[hi - 1].Place > b.Place)
+        if (!_inSteps)
         {
-            while (lo < hi)
+            list.Insert(PlaceIn(list, 0, list.Count, b.Place), b);
+            return;
+        }
+
+        if (b.Place > _steppingTurn)
+        {
+            // Its turn is still to come this frame: among the rest (usually at the end, a newcomer's place).
+            list.Insert(PlaceIn(list, _steppingAt + 1, list.Count, b.Place), b);
+            return;
+        }
+
+        // Its turn has passed: among those that had theirs, into the room left by those that went, if any.
+        var at = PlaceIn(list, 0, _steppingKept, b.Place);
+        if (_steppingKept <= _steppingAt)
+        {
+            var span = CollectionsMarshal.AsSpan(list);
+            span[at.._steppingKept].CopyTo(span[(at + 1)..]);
+            list[at] = b;
+        }
+        else
+        {
+            list.Insert(at, b);
+            _steppingAt++;
+        }
+
+        _steppingKept++;
+    }
+
+    // Where a behaviour of this place goes among list[lo, hi), which is in rising order of place.
+    private static int PlaceIn(List<Behaviour> list, int lo, int hi, long place)
+    {
+        if (hi > lo && list[hi - 1].Place < place)
+        {
+            return hi;
+        }
+
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (list[mid].Place < place)
             {
-                var mid = (lo + hi) >> 1;
-                if (list[mid].Place < b.Place)
-                {
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid;
-                }
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
             }
         }
 
-        list.Insert(hi, b);
-        if (_inSteps && hi <= _steppingAt)
-        {
-            _steppingAt++;
-        }
+        return lo;
     }
 
     // What has queued up, to work through, while what comes meanwhile queues in the other list (no array made).
@@ -506,7 +551,11 @@ public sealed class Scene
         {
             RemoveDead<GameObject, DeadObject>(_objects, ref _deadObject);
             RemoveDead<Behaviour, DeadBehaviour>(_behaviours, ref _deadBehaviour);
-            _stepping.RemoveAll(static b => b.Destroyed);
+            if (!_inSteps)
+            {
+                _stepping.RemoveAll(static b => b.Destroyed);
+            }
+
             _animators.RemoveAll(static a => a.Owner.IsDestroyed);
             _awakeAnimators.RemoveAll(static a => a.Owner.IsDestroyed);
             _deadInLists = 0;
@@ -639,9 +688,24 @@ public sealed class Scene
         _deadObject = Math.Min(_deadObject, o.Place);
 
         Contacts.Forget(o);
+
+        // Find skips the dead, so a name's list is only tidied once a good share of it is dead: copies of one
+        // template share their names, and taking each out where it stands would move the rest every time.
         if (_byName.TryGetValue(o.Name, out var list))
         {
-            list.Remove(o);
+            if (list.Count > 0 && list[^1] == o)
+            {
+                list.RemoveAt(list.Count - 1);
+            }
+            else if (++_deadNamed > 512)
+            {
+                foreach (var named in _byName.Values)
+                {
+                    named.RemoveAll(static x => x.IsDestroyed);
+                }
+
+                _deadNamed = 0;
+            }
         }
     }
 

@@ -17,7 +17,8 @@ public sealed class TextLog : ILog, IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-                _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+                // Never blocks: a FIFO at the log's path that nobody reads is refused, not waited on.
+                _file = new StreamWriter(Storage.NativeFiles.OpenForAppending(filePath))
                 {
                     AutoFlush = true,
                 };

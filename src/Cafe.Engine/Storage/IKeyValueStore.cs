@@ -20,4 +20,12 @@ public interface IKeyValueStore
 
     /// <summary>Why the last save did not reach the disk, or why saving is refused; null when all is well.</summary>
     string? SaveProblem => null;
+
+    /// <summary>
+    /// Keeps a copy of what is stored now, as it is, before a save replaces a value the game could not use (a key
+    /// stored with another type than the game reads); the reason is said in the log. Memory stores keep nothing.
+    /// </summary>
+    void KeepCopy(string reason)
+    {
+    }
 }

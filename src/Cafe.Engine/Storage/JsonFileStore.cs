@@ -19,7 +19,10 @@ namespace Cafe.Engine.Storage;
 /// it to disk, renames it over the store and flushes the directory, so a crash leaves either the old or
 /// the new file, never half of one. Any failed step is a failed save: the old file stays as it was and
 /// <see cref="SaveProblem"/> says why. Temporary files are never read.</para>
-/// <para>Only a regular file of at most <see cref="MaxFileBytes"/> bytes of strict UTF-8 JSON is read.
+/// <para>Only a regular file of at most <see cref="MaxFileBytes"/> bytes of strict UTF-8 JSON is read, and a save
+/// that would be larger (or hold text that cannot be read back) fails instead of being written. A file of the
+/// right shape with some bad values (a text where a number belongs, a fraction for an int, a key met twice) loads
+/// without those values, one log line each, and a copy of it as it was is kept as <c>store.json.corrupt-N</c>.
 /// Anything else is unreadable: renamed to <c>store.json.corrupt-N</c> (the first free N) with one log
 /// line, and the store starts empty. If even the rename fails, the file is left where it is and is not
 /// written over. A read that fails for another reason than the content (an I/O error, no permission,
@@ -35,9 +38,13 @@ public sealed class JsonFileStore : IKeyValueStore
     private const int FormatVersion = 1;
     private const int MaxKeptFiles = 10000;
 
+    // A file full of bad values names the first few in the log, then how many more.
+    private const int MaxValueLines = 20;
+
+    // Compact, so what is saved is never larger than what the reader takes: a file near the limit stays under it.
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
-        Indented = true,
+        Indented = false,
         // The file is ours and never embedded in HTML; keep texts such as the XML marker readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -58,6 +65,13 @@ public sealed class JsonFileStore : IKeyValueStore
 
     // The store file exists but could not be read (not for its content): it is never written over.
     private string? _readFailure;
+
+    // The file as it was read, when some of its values were left out and no copy of it could be kept yet:
+    // the next save would replace the only one, so it keeps trying first.
+    private byte[]? _copyToKeep;
+
+    // A copy of the file has been kept (or tried) for a value the game could not use; one is enough.
+    private bool _copyKept;
 
     public JsonFileStore(string directory, ILog log, string fileName = DefaultFileName)
         : this(directory, log, fileName, StoreFileSystem.Real)
@@ -152,7 +166,32 @@ public sealed class JsonFileStore : IKeyValueStore
             }
         }
 
+        if (_copyToKeep != null)
+        {
+            if (!TryKeepCopy(_copyToKeep, out var copy, out var copyError))
+            {
+                Failed($"the save with values left out could not be kept aside ({copyError})");
+                return;
+            }
+
+            _copyToKeep = null;
+            _log.Line($"Kept the store file as it was as '{copy}'.");
+        }
+
+        if (BadText() is { } bad)
+        {
+            Failed($"the text under key \"{bad}\" is not valid Unicode, so it could not be read back");
+            return;
+        }
+
         var bytes = Serialize();
+        if (bytes.WrittenCount > MaxFileBytes)
+        {
+            // The reader would refuse it and start empty: better keep the old save and say so.
+            Failed($"the save would be larger than {MaxFileBytes / (1024 * 1024)} MB; the last save is kept");
+            return;
+        }
+
         FileStream? stream = null;
         try
         {
@@ -227,54 +266,144 @@ public sealed class JsonFileStore : IKeyValueStore
             return;
         }
 
-        var reason = Parse(bytes, _values);
+        var leftOut = new List<string>();
+        var reason = Parse(bytes, _values, leftOut);
         if (reason is not null)
         {
             StartEmpty(reason);
+            return;
         }
+
+        if (leftOut.Count > 0)
+        {
+            LeaveOut(bytes, leftOut);
+        }
+    }
+
+    /// <summary>
+    /// Some values were of the wrong type or under a repeated key: only those are lost. Each is named in the log
+    /// with its text, and the file is kept aside as it was before a save replaces it.
+    /// </summary>
+    private void LeaveOut(byte[] bytes, List<string> leftOut)
+    {
+        for (var i = 0; i < leftOut.Count && i < MaxValueLines; i++)
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut[i]}; left out, it starts from its initial value.");
+        }
+
+        if (leftOut.Count > MaxValueLines)
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut.Count - MaxValueLines} more values left out.");
+        }
+
+        _copyKept = true;
+        if (TryKeepCopy(bytes, out var kept, out var error))
+        {
+            _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; the file as it was is kept as '{kept}'.");
+        }
+        else
+        {
+            _copyToKeep = bytes;
+            _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
+        }
+    }
+
+    /// <summary>Copies the file on disk aside, once for this store; a copy that cannot be made holds back the next save.</summary>
+    public void KeepCopy(string reason)
+    {
+        if (_copyKept || _copyToKeep != null || _readFailure != null || _unreadableFileInPlace)
+        {
+            return;
+        }
+
+        _copyKept = true;
+        var read = SmallFile.Read(FilePath, MaxFileBytes, _files);
+        if (read.Bytes == null)
+        {
+            return; // nothing there (or nothing readable) to keep
+        }
+
+        if (TryKeepCopy(read.Bytes, out var kept, out var error))
+        {
+            _log.Line($"Store file '{FilePath}': {reason}; the file as it was is kept as '{kept}'.");
+        }
+        else
+        {
+            _copyToKeep = read.Bytes;
+            _log.Line($"Store file '{FilePath}': {reason}; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
+        }
+    }
+
+    /// <summary>Writes the bytes to the first free kept name, never replacing a file.</summary>
+    private bool TryKeepCopy(byte[] bytes, out string? kept, out string error)
+    {
+        kept = null;
+        error = "no free name for the kept file";
+        for (var n = 1; n <= MaxKeptFiles; n++)
+        {
+            var candidate = KeptName(n);
+            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                _files.WriteNew(candidate, bytes);
+                kept = candidate;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(candidate))
+                {
+                    continue; // taken meanwhile (a failed write removes its own file); try the next name
+                }
+
+                error = Reason(e);
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private string KeptName(int n) => FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A key or text the writer could not encode, which the reader would then refuse.</summary>
+    private string? BadText()
+    {
+        foreach (var (key, entry) in _values)
+        {
+            if (!IsValidUnicode(key) || (entry.Text != null && !IsValidUnicode(entry.Text)))
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsValidUnicode(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
-    private (byte[]? Content, string? Refused) ReadBounded()
-    {
-        using var handle = _files.OpenForReading(FilePath);
-        var (regular, size) = _files.Describe(handle, FilePath);
-        if (!regular)
-        {
-            return (null, "not a regular file");
-        }
-
-        if (size > MaxFileBytes)
-        {
-            return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-        }
-
-        // Read up to one byte past the limit: a file that grows while being read is refused too.
-        var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > MaxFileBytes)
-                {
-                    return (null, $"larger than {MaxFileBytes / (1024 * 1024)} MB");
-                }
-
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
-            }
-
-            var n = _files.Read(handle, buffer.AsSpan(total), total);
-            if (n <= 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return (buffer[..total], null);
-    }
+    private (byte[]? Content, string? Refused) ReadBounded() => SmallFile.ReadBounded(FilePath, MaxFileBytes, _files);
 
     private void StartEmpty(string reason)
     {
@@ -329,7 +458,7 @@ public sealed class JsonFileStore : IKeyValueStore
 
         for (var n = 1; n <= MaxKeptFiles; n++)
         {
-            var candidate = FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+            var candidate = KeptName(n);
             if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
             {
                 continue;
@@ -382,7 +511,7 @@ public sealed class JsonFileStore : IKeyValueStore
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into, List<string> leftOut)
     {
         // Only strict UTF-8 is ours: a byte-order mark, UTF-16 or a bad byte means someone else wrote it.
         if (bytes.AsSpan().StartsWith("\uFEFF"u8))
@@ -402,10 +531,11 @@ public sealed class JsonFileStore : IKeyValueStore
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            var reason = ParseRoot(doc.RootElement, into);
+            var reason = ParseRoot(doc.RootElement, into, leftOut);
             if (reason is not null)
             {
                 into.Clear();
+                leftOut.Clear();
             }
 
             return reason;
@@ -414,12 +544,14 @@ public sealed class JsonFileStore : IKeyValueStore
         {
             // A lone surrogate escape such as \uD800 fails as InvalidOperationException when the text is read.
             into.Clear();
+            leftOut.Clear();
             return "not valid JSON: " + e.Message;
         }
     }
 
-    private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into)
+    private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into, List<string> leftOut)
     {
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
         if (root.ValueKind != JsonValueKind.Object)
         {
             return "the top level is not an object";
@@ -440,15 +572,15 @@ public sealed class JsonFileStore : IKeyValueStore
                     break;
                 case "ints" when !ints:
                     ints = true;
-                    reason = ParseSection(member.Value, Kind.Int, into);
+                    reason = ParseSection(member.Value, Kind.Int, into, repeated, leftOut);
                     break;
                 case "floats" when !floats:
                     floats = true;
-                    reason = ParseSection(member.Value, Kind.Float, into);
+                    reason = ParseSection(member.Value, Kind.Float, into, repeated, leftOut);
                     break;
                 case "strings" when !strings:
                     strings = true;
-                    reason = ParseSection(member.Value, Kind.Text, into);
+                    reason = ParseSection(member.Value, Kind.Text, into, repeated, leftOut);
                     break;
                 default:
                     reason = "unexpected member \"" + member.Name + "\"";
@@ -464,7 +596,11 @@ public sealed class JsonFileStore : IKeyValueStore
         return version && ints && floats && strings ? null : "a member is missing";
     }
 
-    private static string? ParseSection(JsonElement section, Kind kind, Dictionary<string, Entry> into)
+    /// <summary>
+    /// Reads one section. A value of the wrong type, and every value of a key met twice (in any section), is left
+    /// out with a line saying why; only the section's own shape can make the whole file unreadable.
+    /// </summary>
+    private static string? ParseSection(JsonElement section, Kind kind, Dictionary<string, Entry> into, HashSet<string> repeated, List<string> leftOut)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
@@ -473,19 +609,65 @@ public sealed class JsonFileStore : IKeyValueStore
 
         foreach (var member in section.EnumerateObject())
         {
-            if (!TryReadValue(member.Value, kind, out var entry))
+            var name = member.Name;
+            if (repeated.Contains(name))
             {
-                return $"key \"{member.Name}\" holds {member.Value.ValueKind}, not {kind}";
+                leftOut.Add($"key \"{name}\" appears again, with {Shown(member.Value)}");
+                continue;
             }
 
-            if (!into.TryAdd(member.Name, entry))
+            if (into.Remove(name, out var first))
             {
-                return $"key \"{member.Name}\" appears twice";
+                repeated.Add(name);
+                leftOut.Add($"key \"{name}\" appears twice, with {Shown(first)} and {Shown(member.Value)}");
+                continue;
             }
+
+            if (!TryReadValue(member.Value, kind, out var entry))
+            {
+                // A later repeat of this key must still be told apart from a first sight.
+                repeated.Add(name);
+                leftOut.Add($"key \"{name}\" holds {Shown(member.Value)}, not {Described(kind)}");
+                continue;
+            }
+
+            into.Add(name, entry);
         }
 
         return null;
     }
+
+    private static string Described(Kind kind) => kind switch
+    {
+        Kind.Int => "a whole number from -2147483648 to 2147483647",
+        Kind.Float => "a number",
+        _ => "a text",
+    };
+
+    /// <summary>The value's text as the file holds it, cut short when long.</summary>
+    private static string Shown(JsonElement value)
+    {
+        return Cut(value.GetRawText());
+    }
+
+    private static string Cut(string text)
+    {
+        const int Longest = 60;
+        if (text.Length <= Longest)
+        {
+            return text;
+        }
+
+        var end = char.IsHighSurrogate(text[Longest - 1]) ? Longest - 1 : Longest;
+        return text[..end] + "…";
+    }
+
+    private static string Shown(Entry entry) => entry.Kind switch
+    {
+        Kind.Int => entry.Int.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => entry.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => "\"" + Cut(entry.Text!) + "\"",
+    };
 
     private static bool TryReadValue(JsonElement value, Kind kind, out Entry entry)
     {

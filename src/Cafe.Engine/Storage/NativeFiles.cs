@@ -20,6 +20,13 @@ internal static partial class NativeFiles
     private const int ENoEnt = 2;
     private const int EIntr = 4;
     private const int ENotDir = 20;
+    private const int OCreat = 0x40;
+    private const int ODirectory = 0x10000; // x86-64; arm64 has 0x4000
+    private const int ODirectoryArm64 = 0x4000;
+    private const int ONoFollow = 0x20000; // x86-64; arm64 has 0x8000
+    private const int ONoFollowArm64 = 0x8000;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
 
     public static bool Available => OperatingSystem.IsLinux();
 
@@ -159,4 +166,71 @@ internal static partial class NativeFiles
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    /// <summary>
+    /// Opens a folder or a file for holding a lock (no writing needed, a FIFO never blocks, a last symbolic
+    /// link is not followed; <paramref name="create"/> makes a missing file). The system's error number on failure.
+    /// </summary>
+    public static SafeFileHandle? OpenForLocking(string path, bool directory, bool create, out int errno)
+    {
+        var arm = RuntimeInformation.ProcessArchitecture == Architecture.Arm64;
+        var flags = ORdOnly | ONonBlock | OCloExec | (arm ? ONoFollowArm64 : ONoFollow);
+        flags |= directory ? (arm ? ODirectoryArm64 : ODirectory) : 0;
+        flags |= create ? OCreat : 0;
+        var fd = OpenCreating(path, flags, 0x1A4); // rw-r--r--
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>
+    /// Opens a file for appending, made when missing, without waiting for a reader: a FIFO nobody reads fails at
+    /// once (ENXIO) instead of blocking the open, and one that is read never blocks a write.
+    /// </summary>
+    public static FileStream OpenForAppending(string path)
+    {
+        if (!Available)
+        {
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+
+        const int oWrOnly = 1, oAppend = 0x400;
+        var fd = OpenCreating(path, oWrOnly | oAppend | OCreat | ONonBlock | OCloExec, 0x1A4);
+        if (fd < 0)
+        {
+            throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+        }
+
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
+    }
+
+    /// <summary>An exclusive flock(2) that never waits: 0, or the system's error number (EWOULDBLOCK when held elsewhere).</summary>
+    public static int TryLock(SafeFileHandle handle)
+    {
+        var added = false;
+        handle.DangerousAddRef(ref added);
+        try
+        {
+            int result;
+            do
+            {
+                result = Flock((int)handle.DangerousGetHandle(), LockExclusive | LockNonBlocking);
+            }
+            while (result != 0 && Marshal.GetLastPInvokeError() == EIntr);
+
+            return result == 0 ? 0 : Marshal.GetLastPInvokeError();
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenCreating(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 }

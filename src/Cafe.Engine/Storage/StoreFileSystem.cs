@@ -40,4 +40,30 @@ internal class StoreFileSystem
     public virtual void MoveAside(string from, string to) => File.Move(from, to, overwrite: false);
 
     public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>Writes a file that must not exist yet, flushed to disk; a failed write leaves no file behind.</summary>
+    public virtual void WriteNew(string path, byte[] bytes)
+    {
+        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            stream.Write(bytes);
+            NativeFiles.SyncFile(stream);
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                stream.Dispose();
+                File.Delete(path);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // The write has failed already; what is left has no name a reader looks for first.
+            }
+
+            throw;
+        }
+    }
 }

@@ -254,7 +254,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
     private void OnGetPower()
     {
-        Host.Log.Line("GetPower");
+        Host.Trace.Line("GetPower");
         if (starInstance != null)
         {
             textTMP = Feedback.Float(Scene, FloatingTextTemplate, starInstance, "+ " + S.BossGetPower);
@@ -315,7 +315,7 @@ public sealed class FloatingTextMotion : Behaviour
     /// <summary>Places in a holder's column, and their spacing in pixels.</summary>
     public const int Slots = 2;
 
-    public const float SlotHeight = 28f;
+    public const float SlotHeight = 27f;
 
     public float Life = 3f;
 
@@ -323,7 +323,10 @@ public sealed class FloatingTextMotion : Behaviour
     /// Pixels risen in the first <see cref="RiseTime"/> seconds, then still: a short rise keeps the column in
     /// its lane; places rise together, so it stays readable.
     /// </summary>
-    public float Rise = 24f;
+    public float Rise = RiseHeight;
+
+    /// <summary>The rise the amounts' lane is laid out for.</summary>
+    public const float RiseHeight = 8f;
 
     public float RiseTime = 0.8f;
 
@@ -360,9 +363,18 @@ public sealed class FloatingTextMotion : Behaviour
         _backingAlpha = _backing?.Color.A ?? 255;
     }
 
+    // On the measured clock: an amount still rises, fades and goes while the café is paused, so amounts
+    // met before a pause do not stand frozen over the HUD.
     protected override void Update()
     {
-        _age += Time.DeltaTime;
+        _age += Time.RealDeltaTime;
+        if (_age >= Life && !Owner.IsDestroyed)
+        {
+            Owner.SetParent(null);
+            Scene.Destroy(Owner);
+            return;
+        }
+
         var u = Math.Clamp(_age / Life, 0f, 1f);
         var r = Math.Clamp(_age / RiseTime, 0f, 1f);
         var eased = 1f - (1f - r) * (1f - r);

@@ -101,7 +101,8 @@ public sealed class GameController : ControllerPart
 
     public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
 
-    public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.All);
+    /// <summary>Every stored key this run has loaded (all of them once the café has started).</summary>
+    public void SaveData() => SaveLoad.SaveLoaded(Host.Store, SaveKeys.All);
 
     public void ResetAll() => SaveLoad.ResetAll();
 

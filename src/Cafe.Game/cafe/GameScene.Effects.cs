@@ -99,7 +99,8 @@ public sealed partial class GameSceneDefinition
     private static GameObject AmountHolder(Scene s, GameObject canvas, string name, float x)
     {
         var holder = Group(s, name, canvas);
-        holder.Position = new Vector2(x, HudHeight + 6 + FloaterHeight * 0.5f);
+        // Low enough that the short rise of the first place ends under the counters, not over them.
+        holder.Position = new Vector2(x, HudHeight + 1 + FloaterHeight * 0.5f + FloatingTextMotion.RiseHeight);
         holder.Order = 60;
         return holder;
     }

@@ -197,7 +197,7 @@ public sealed class MenuHandlers : ControllerPart
 
     public void SoundSetup()
     {
-        Host.Log.Line("sound setup");
+        Host.Trace.Line("sound setup");
         Panel("PopupOption").SetActive(true);
     }
 

@@ -41,6 +41,10 @@ public sealed class AdsScenesManager : Behaviour
         (WatchADS2Text, WatchADS3Text, WatchADS4Text) = (BindText("WatchADS2Text"), BindText("WatchADS3Text"), BindText("WatchADS4Text"));
         (WatchADS2ButtonText, WatchADS3ButtonText, WatchADS4ButtonText) =
             (BindText("WatchADS2ButtonText"), BindText("WatchADS3ButtonText"), BindText("WatchADS4ButtonText"));
+
+        // The screen saves its eleven keys on the way out, so it reads them first: a run may begin here, before
+        // the menu has loaded anything, and its rewards must add to the stored coins, not to the initial ones.
+        Loadata();
     }
 
     private GameObject Bind(string name) => Scene.Require(name);
@@ -95,6 +99,19 @@ public sealed class AdsScenesManager : Behaviour
         PopupGetRewardADS1.SetActive(false);
     }
 
+    /// <summary>The thank-you card's one button: the chosen reward at once, without a second card to press.</summary>
+    public void CollectReward()
+    {
+        Scene.Require("PopupRewardAD").SetActive(false);
+        switch (CheckReward)
+        {
+            case 1: ReceiveRewardRewardADS1(); break;
+            case 2: ReceiveRewardRewardADS2(); break;
+            case 3: ReceiveRewardRewardADS3(); break;
+            case 4: ReceiveRewardRewardADS4(); break;
+        }
+    }
+
     public void ReceiveRewardRewardADS2()
     {
         S.WatchADS2 = 3;
@@ -121,7 +138,7 @@ public sealed class AdsScenesManager : Behaviour
 
     public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.Advert, Host.Log);
 
-    public void SaveData() => SaveLoad.Save(Host.Store, SaveKeys.Advert);
+    public void SaveData() => SaveLoad.SaveLoaded(Host.Store, SaveKeys.Advert);
 
     public void BacktoHome()
     {

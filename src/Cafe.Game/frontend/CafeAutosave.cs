@@ -19,6 +19,7 @@ public sealed class CafeAutosave : Behaviour
 
     public const string SavedText = "saved";
     public const string FailedPrefix = "Could not save: ";
+    public const string NoCafeProblem = "the café is not open";
 
     private static readonly Rgba SavedColor = Rgba.Hex(0xB9F5C4);
     private static readonly Rgba FailedColor = Rgba.Hex(0xFF8A80);
@@ -28,6 +29,9 @@ public sealed class CafeAutosave : Behaviour
     private Text _text = null!;
     private double _hideAt = -1;
     private string? _shownProblem;
+
+    // Set when an hour came and there was no café to save: nothing reached the disk, so no "saved".
+    private string? _ownProblem;
 
     public CafeAutosave() => _onHour = OnHour;
 
@@ -50,7 +54,17 @@ public sealed class CafeAutosave : Behaviour
     /// <summary>Writes every stored key now; play goes on as it was.</summary>
     public void SaveNow()
     {
-        Scene.Find("GameController")?.Get<GameController>()?.SaveData();
+        var controller = Scene.Find("GameController")?.Get<GameController>();
+        if (controller == null)
+        {
+            _ownProblem = NoCafeProblem;
+            Host.Log.Line("autosave skipped: " + NoCafeProblem);
+            Show();
+            return;
+        }
+
+        _ownProblem = null;
+        controller.SaveData();
         Saves++;
         _hideAt = Host.Time.Time + MarkSeconds;
         Show();
@@ -64,15 +78,17 @@ public sealed class CafeAutosave : Behaviour
             _mark.SetActive(false);
         }
 
-        if (!ReferenceEquals(Host.Store.SaveProblem, _shownProblem))
+        if (!ReferenceEquals(Problem, _shownProblem))
         {
             Show();
         }
     }
 
+    private string? Problem => Host.Store.SaveProblem ?? _ownProblem;
+
     private void Show()
     {
-        var problem = Host.Store.SaveProblem;
+        var problem = Problem;
         _shownProblem = problem;
         if (problem != null)
         {

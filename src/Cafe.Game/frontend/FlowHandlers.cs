@@ -33,7 +33,7 @@ public sealed class FlowHandlers : ControllerPart
     {
         var games = PlayGameController.On(Scene);
         games?.PostToLeaderboard(Settings.StarTotol);
-        Host.Log.Line("showing leaderboard");
+        Host.Trace.Line("showing leaderboard");
         games?.ShowLeaderboardUI();
     }
 }

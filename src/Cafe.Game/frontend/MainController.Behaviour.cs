@@ -92,13 +92,13 @@ public sealed partial class MainController : Behaviour
     public void Newgame() => PopupNewGame.SetActive(true);
 
     /// <summary>
-    /// The answer yes: the full reset on top of everything stored, saved at once, then a fresh café.
+    /// The answer yes: the café as at a first start, saved at once, then a fresh café. The player was told the
+    /// café will be lost, so nothing of it is kept (the café's partial <c>ResetAll</c> keeps purchases and stock).
     /// </summary>
     public void NewgameConfirm()
     {
         PopupNewGame.SetActive(false);
-        SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);
-        SaveLoad.ResetAll();
+        SaveLoad.StartOver();
         SaveLoad.Save(Host.Store, SaveKeys.All);
         Host.Log.Line("new game: the café starts over");
         Playgame();
@@ -114,7 +114,7 @@ public sealed partial class MainController : Behaviour
 
     public void SoundSetup()
     {
-        Host.Log.Line("sound setup");
+        Host.Trace.Line("sound setup");
         PopupOption.SetActive(true);
     }
 
@@ -128,7 +128,7 @@ public sealed partial class MainController : Behaviour
 
     public void OnButtonShowLeaderboard()
     {
-        Host.Log.Line("showing leaderboard");
+        Host.Trace.Line("showing leaderboard");
         PlayGameController.On(Scene)?.ShowLeaderboardUI();
     }
 

@@ -14,6 +14,9 @@ public sealed class RewardReadyLine : Behaviour
     /// <summary>What each reward number brings on this screen (index 0 unused).</summary>
     public string[] lines = [];
 
+    /// <summary>Where what is won depends on more than the number (a robot's count): the line itself.</summary>
+    public Func<string>? describe;
+
     protected override void Update()
     {
         if (line == null)
@@ -22,7 +25,7 @@ public sealed class RewardReadyLine : Behaviour
         }
 
         var k = chosen();
-        var text = k >= 1 && k < lines.Length ? lines[k] : "";
+        var text = describe != null ? describe() : k >= 1 && k < lines.Length ? lines[k] : "";
         if (!ReferenceEquals(line.Value, text))
         {
             line.Value = text;

@@ -68,7 +68,7 @@ public sealed partial class BossScript : Behaviour
             }
             else
             {
-                Host.Log.Line("ทำอาหารเสร็จ");
+                Host.Trace.Line("ทำอาหารเสร็จ");
                 EventWindowsClose2();
                 S.Noodle += 3;
                 S.OrderCookNoodle -= 1;
@@ -87,7 +87,7 @@ public sealed partial class BossScript : Behaviour
             }
             else
             {
-                Host.Log.Line("ทำอาหารเสร็จ");
+                Host.Trace.Line("ทำอาหารเสร็จ");
                 EventWindowsClose();
                 S.FriedRice += 3;
                 S.OrderCookFriedRice -= 1;
@@ -119,20 +119,20 @@ public sealed partial class BossScript : Behaviour
             return;
         }
 
-        Host.Log.Line("เช็ค AI");
+        Host.Trace.Line("เช็ค AI");
         switch (Random.Range(0, 3))
         {
             case 0:
                 BossAlgorithm = 1;
-                Host.Log.Line("BossWarmup");
+                Host.Trace.Line("BossWarmup");
                 break;
             case 1:
                 BossAlgorithm = 2;
-                Host.Log.Line("BossCheck");
+                Host.Trace.Line("BossCheck");
                 break;
             default:
                 BossAlgorithm = 3;
-                Host.Log.Line("Notting");
+                Host.Trace.Line("Notting");
                 break;
         }
 
@@ -262,7 +262,7 @@ public sealed partial class BossScript : Behaviour
         S.Feed = 1;
         animator.SetBool("Feed", false);
         CheckFeedSpawn = false;
-        Host.Log.Line("Feed");
+        Host.Trace.Line("Feed");
     }
 
     public void EventWindowsOpen() => S.BossCooking = 1;

@@ -127,7 +127,11 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             Operation(N.Consumed[seat], () => Consumed(seat));
             Operation(N.Checkout[seat], () => Checkout(seat));
             Operation(N.PlayedOnly[seat], () => SeatFields.None(seat) = 1);
-            Operation(N.GaveUp[seat], () => SeatFields.Notting(seat) = 1);
+            Operation(N.GaveUp[seat], () =>
+            {
+                SeatFields.Notting(seat) = 1;
+                MissedWish();
+            });
             foreach (var handler in Kind.Handlers)
             {
                 var h = handler;
@@ -167,6 +171,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
                 break;
             case Arrival.WaitChair1:
                 animator.SetBool(N.WaitSlot1, true);
+                break;
+            case Arrival.WaitChair2:
+                animator.SetBool(N.WaitSlot2, true);
                 break;
             case Arrival.BackSmoke:
                 animator.SetBool(N.BackSmoke, true);
@@ -280,7 +287,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         {
             _noFood.Raise();
             _outOf = h.Item;
-            HintToast.Say(Scene, OutOfLine(h.Item));
+            HintToast.Say(Scene, WishMenu.CanServe(h.Item) ? OutOfLine(h.Item) : WishMenu.LockedLine(h.Item));
             return;
         }
 
@@ -382,8 +389,30 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             return;
         }
 
-        SetReason("");
+        // A wish the café cannot serve yet says what it waits for.
+        var item = WishedItem();
+        SetReason(item is { } i && !WishMenu.CanServe(i) ? WishMenu.WishReason(i) : "");
         SetBubble(sprite);
+    }
+
+    /// <summary>The food or drink wished for now; null for playing only or no wish.</summary>
+    private Item? WishedItem() =>
+        isNeedNoodle > 0 ? Kind.FoodControl.Item : isNeedWater > 0 ? Kind.DrinkControl.Item : null;
+
+    /// <summary>A customer gave up waiting for its wish: the day's summary names it, and the angry line says what was missing.</summary>
+    private void MissedWish()
+    {
+        if (WishedItem() is not { } item)
+        {
+            return;
+        }
+
+        if (!WishMenu.CanServe(item))
+        {
+            _outOf = item;
+        }
+
+        Scene.Find(Play.DaySummary.HolderName)?.Get<Play.DaySummary>()?.Tally.Missed(item);
     }
 
     public const string ReasonWaited = "Too slow!";
@@ -506,5 +535,5 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
 
     private void HideHeldItem() => _held?.SetActive(false);
 
-    private void Log(string line) => Host.Log.Line(line);
+    private void Log(string line) => Host.Trace.Line(line);
 }

@@ -6,8 +6,8 @@ using Cafe.Game.Play;
 namespace Cafe.Game.People;
 
 /// <summary>
-/// Sends customers in by hand until the spawners come: C a random kind, 1 … 9, 0 and minus the kinds
-/// 1 … 11 in album order. Copies appear where their template says (the door). While the café stands still
+/// A developer's keys (a developer's run only): C sends a customer of a random kind, 1 … 9, 0 and minus the
+/// kinds 1 … 11 in album order. Copies appear where their template says (the door). While the café stands still
 /// (paused, or a dialog to answer is open) nobody is sent: a short line says why.
 /// </summary>
 public sealed class CustomerSender : Behaviour
@@ -19,6 +19,13 @@ public sealed class CustomerSender : Behaviour
 
     protected override void Update()
     {
+        // A player's stray key must not bring customers in.
+        if (!Host.Debug)
+        {
+            StopUpdates();
+            return;
+        }
+
         var keyboard = Host.Keyboard;
         var kinds = CustomerKinds.All;
         if (keyboard.WasPressed(Key.C))

@@ -255,7 +255,7 @@ public sealed class PeopleSpawner : Behaviour
         randomSpawnPeople = slot;
         if (Row.LevelTwo != null && Row.LevelTwo())
         {
-            Host.Log.Line(PeopleSpawners.LevelTwoLog);
+            Host.Trace.Line(PeopleSpawners.LevelTwoLog);
         }
 
         // Kept for the record only: the repeat was fixed when the spawner started.

@@ -8,6 +8,7 @@ public enum Arrival
 {
     Seat,
     WaitChair1,
+    WaitChair2,
     BackOutOfSlot,
     BackSmoke,
 }
@@ -56,9 +57,18 @@ public static class SeatingRules
 
         if (AnySeatTaken() && S.CheckWaitSlot1 == 0 && S.ChairWaitOn1 >= 1)
         {
-            // The waiting customer keeps its place in the count.
+            // The waiting customer keeps its place in the count, and waits behind one already on chair 2.
             S.CheckWaitSlot1 = 1;
+            S.Number1 = S.CheckWaitSlot2 == 1 ? 1 : 0;
             return new ArrivalDecision(Arrival.WaitChair1, 0, cueCard);
+        }
+
+        // The second chair stands in the room from the start: while it is free nobody is told the café is full.
+        if (AnySeatTaken() && S.CheckWaitSlot1 == 1 && S.CheckWaitSlot2 == 0)
+        {
+            S.CheckWaitSlot2 = 1;
+            S.Number2 = 1;
+            return new ArrivalDecision(Arrival.WaitChair2, 0, cueCard);
         }
 
         S.numberCue--;
@@ -73,11 +83,12 @@ public static class SeatingRules
             return new WaitDecision(WaitStep.GoHomeSmoke, 0);
         }
 
-        return TakeFreedSeat(waiting, ref S.CheckWaitSlot1);
+        return TakeFreedSeat(waiting, ref S.CheckWaitSlot1, ref S.Number1, S.CheckWaitSlot2, ref S.Number2);
     }
 
     /// <summary>One check of a customer on waiting chair 2 (no smoke test).</summary>
-    public static WaitDecision CheckWaitChair2(bool waiting) => TakeFreedSeat(waiting, ref S.CheckWaitSlot2);
+    public static WaitDecision CheckWaitChair2(bool waiting) =>
+        TakeFreedSeat(waiting, ref S.CheckWaitSlot2, ref S.Number2, S.CheckWaitSlot1, ref S.Number1);
 
     /// <summary>Lowest free seat, 0 when every seat is taken.</summary>
     public static int LowestFreeSeat()
@@ -96,26 +107,38 @@ public static class SeatingRules
     /// <summary>A leaving customer gives back its place in the count.</summary>
     public static void LeaveQueue() => S.numberCue--;
 
+    /// <summary>The chair's customer left it; the one on the other chair, if any, is first in line now.</summary>
     public static void ClearWaitChair1()
     {
         S.CheckWaitSlot1 = 0;
         S.Number1 = 0;
+        S.Number2 = 0;
     }
 
     public static void ClearWaitChair2()
     {
         S.CheckWaitSlot2 = 0;
         S.Number2 = 0;
+        S.Number1 = 0;
     }
 
-    private static WaitDecision TakeFreedSeat(bool waiting, ref int chair)
+    /// <summary>
+    /// Two customers may wait: <c>Number{k}</c> is 1 while chair k's customer came after the other chair's and
+    /// waits behind it. Both are counted in <c>numberCue</c>; the capacity is tested without the one behind.
+    /// </summary>
+    private static WaitDecision TakeFreedSeat(bool waiting, ref int chair, ref int behind, int otherChair, ref int otherBehind)
     {
         if (!waiting)
         {
             return new WaitDecision(WaitStep.Nothing, 0);
         }
 
-        if (S.numberCue > S.CueRunning)
+        if (behind == 1 && otherChair == 1)
+        {
+            return new WaitDecision(WaitStep.KeepWaiting, 0);
+        }
+
+        if (S.numberCue - (otherChair == 1 ? 1 : 0) > S.CueRunning)
         {
             return new WaitDecision(WaitStep.KeepWaiting, 0);
         }
@@ -129,6 +152,8 @@ public static class SeatingRules
         // The count is not changed: the customer's place moves with it.
         SeatFields.CheckSlot(n) = 1;
         chair = 0;
+        behind = 0;
+        otherBehind = 0;
         return new WaitDecision(WaitStep.Seat, n);
     }
 

@@ -48,7 +48,7 @@ public sealed class Admanager : Behaviour
             return;
         }
 
-        Service ??= new LocalAdvertService(AdvertOverlay.Find(Scene));
+        Service ??= new LocalAdvertService(AdvertOverlay.Find(Scene), Host.Store, AdvertSettings.Current.RewardedIntervalSeconds);
         Service.Initialize(appID);
         RequestFullScreenAd();
         RequestRewardedAd();
@@ -59,7 +59,9 @@ public sealed class Admanager : Behaviour
         Service.RewardedClosed += HandleRewardedAdClosed;
     }
 
-    protected override void Update() => Service?.Tick(Time.DeltaTime);
+    // The service lives in real time: its video counts down while the café is held under it, and its wait for the
+    // next video runs on at any speed of the café, as a phone's would.
+    protected override void Update() => Service?.Tick(Time.RealDeltaTime * Play.PlayControl.StepShare);
 
     protected override void OnDestroy()
     {
@@ -93,7 +95,7 @@ public sealed class Admanager : Behaviour
         }
         else
         {
-            Host.Log.Line("full screen ad not load");
+            Host.Trace.Line("full screen ad not load");
         }
 
         RequestFullScreenAd();
@@ -107,9 +109,12 @@ public sealed class Admanager : Behaviour
         }
         else
         {
-            Host.Log.Line("Rewarded ad not loaded");
+            Host.Trace.Line("Rewarded ad not loaded");
         }
     }
+
+    /// <summary>The video's close button and Esc: it ends without a reward.</summary>
+    public void SkipRewardedAd() => Service?.SkipRewarded();
 
     public void HandleRewardedAdLoaded()
     {

@@ -106,6 +106,64 @@ public sealed class AdvertHandlers : ControllerPart
         }
     }
 
+    /// <summary>
+    /// The thank-you card's one button: from the video straight to the reward, the count for a robot and the robot
+    /// itself at its second video, as Next and the reward's own card would give them one after the other.
+    /// </summary>
+    public void CollectReward()
+    {
+        var reward = CheckReward;
+        ReceiveRewardNext();
+        switch (reward)
+        {
+            case 1: ReceiveRewardRewardADS1(); break;
+            case 2: ReceiveRewardRewardADS2(); break;
+            case 3: ReceiveRewardRewardADS3(); break;
+            case 4: ReceiveRewardRewardADS4(); break;
+        }
+    }
+
+    private static readonly string[] RobotNames = ["", "", "cleaning robot", "cashier robot", "chef robot"];
+
+    // Made once per reward and count: the thank-you line reads them every frame.
+    private static readonly string[][] WonLines = MakeWonLines();
+
+    /// <summary>What the video being thanked for brings, before it is collected.</summary>
+    public string WonLine()
+    {
+        if (CheckReward == 1)
+        {
+            return WonLines[1][0];
+        }
+
+        if (CheckReward is < 2 or > 4)
+        {
+            return "";
+        }
+
+        var counter = CheckReward == 2 ? S.WatchADS2 : CheckReward == 3 ? S.WatchADS3 : S.WatchADS4;
+        return WonLines[CheckReward][Math.Clamp(counter, 0, 3)];
+    }
+
+    private static string[][] MakeWonLines()
+    {
+        var lines = new string[5][];
+        lines[1] = ["You won 10000 coins!"];
+        for (var k = 2; k <= 4; k++)
+        {
+            var robot = RobotNames[k];
+            lines[k] =
+            [
+                $"Video 1 of 2 toward the {robot}",
+                $"You won the {robot}!",
+                $"A video toward the {robot}",
+                $"The {robot} is yours already: nothing more to win",
+            ];
+        }
+
+        return lines;
+    }
+
     public void ReceiveRewardRewardADS1()
     {
         Money.Gain(AdvertCoins, GameController.GetCoin);

@@ -11,13 +11,6 @@ public sealed partial class GameSceneDefinition
 {
     private static readonly string[] AdvertRewardTitles = ["", "10000 coins", "Cleaning robot", "Cashier robot", "Chef robot"];
 
-    /// <summary>What a finished video brings in the café, by reward number; a robot takes two videos.</summary>
-    private static readonly string[] RewardWonLines =
-    [
-        "", "You won 10000 coins!", "A video toward the cleaning robot (two bring it)",
-        "A video toward the cashier robot (two bring it)", "A video toward the chef robot (two bring it)",
-    ];
-
     static partial void BuildAdverts(Scene scene, GameObject canvas)
     {
         BuildAdvertOverlay(scene, canvas);
@@ -39,6 +32,9 @@ public sealed partial class GameSceneDefinition
         Label(s, "AdvertRewardedTitle", card, 0, 10, 900, 60, "<b>A word from our sponsor</b>", 40, Rgba.White, rich: true);
         var chip = Panel(s, "AdvertCountdownChip", card, 0, 110, 300, 64, Accent, 32);
         Label(s, AdvertOverlay.CountdownName, chip, 0, 0, 280, 60, "", 30, Rgba.White);
+        // Leaving early is always possible (Esc too, as for every panel); the reward needs the whole video.
+        var skip = Button(s, AdvertOverlay.RewardedCloseName, card, 500, -300, 240, 56, "Close: no reward", Bad, 20, "cross");
+        skip.OnClick(() => Admanager.instance?.SkipRewardedAd(), nameof(Admanager.SkipRewardedAd));
         card.SetActive(false);
 
         var full = Panel(s, AdvertOverlay.FullScreenCardName, canvas, 0, 0, 1280, 720, Rgba.Hex(0x233447, 245), 0);
@@ -65,11 +61,11 @@ public sealed partial class GameSceneDefinition
         ready.Parent!.Add(new Frontend.RewardReadyLine
         {
             line = won,
-            chosen = () => s.Find(ControllerName)?.Get<AdvertHandlers>()?.CheckReward ?? 0,
-            lines = RewardWonLines,
+            describe = () => s.Find(ControllerName)?.Get<AdvertHandlers>()?.WonLine() ?? "",
         });
-        Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Next", Good, 24);
-        OnTap<AdvertHandlers>(s, "ButtonReceiveRewardNext", c => c.ReceiveRewardNext(), nameof(AdvertHandlers.ReceiveRewardNext));
+        // One card from the video to the reward: it names the reward and its button pays it.
+        Button(s, "ButtonReceiveRewardNext", ready, 0, 90, 200, 54, "Collect", Good, 24);
+        OnTap<AdvertHandlers>(s, "ButtonReceiveRewardNext", c => c.CollectReward(), nameof(AdvertHandlers.CollectReward));
         ready.Parent!.Order = 200;
 
         for (var k = 1; k <= 4; k++)
@@ -101,6 +97,7 @@ public sealed partial class GameSceneDefinition
         CornerClose(s, "ButtonADSClose", card).OnClick(() => ads.SetActive(false), "CloseMenuADS");
 
         Button(s, "ADS1BuyMenu", s.Require("AdsEntry1"), 0, 100, 170, 44, "Watch", Accent, 18, "play");
+        var buttons = new Button[4];
         for (var k = 1; k <= 4; k++)
         {
             Label(s, $"AdsEntry{N(k)}Title", s.Require($"AdsEntry{N(k)}"), 0, 50, 190, 30, AdvertRewardTitles[k], 19, Ink);
@@ -108,7 +105,11 @@ public sealed partial class GameSceneDefinition
             var buy = s.Require($"ADS{N(k)}BuyMenu").Require<Button>();
             buy.OnClick(() => ads.SetActive(false));
             buy.OnClickCall(ControllerName, watch);
+            buttons[k - 1] = buy;
         }
+
+        var wait = Label(s, "AdsWaitText", card, 0, 200, 700, 30, "", 20, AccentDark);
+        card.Add(new RewardedWaitLook { watch = buttons, line = wait });
     }
 
     private static void BuildAdvertServices(Scene s)

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Cafe.Engine.Core;
 
 namespace Cafe.Game.Platform;
 
@@ -12,7 +12,7 @@ public sealed record GamesSettings(string LeaderboardId, string AchievementId)
 
     public static readonly GamesSettings None = new("", "");
 
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+    private static readonly string[] s_names = ["leaderboardId", "achievementId"];
 
     private static GamesSettings? s_current;
 
@@ -23,48 +23,22 @@ public sealed record GamesSettings(string LeaderboardId, string AchievementId)
         set => s_current = value;
     }
 
-    /// <summary>The file in the folder the game was started from, else the shipped one.</summary>
-    public static GamesSettings FromFolder(string launchFolder) => Find(launchFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
+    /// <summary>The file in the folder the game was started from, else the shipped one; a refused file is said in the log.</summary>
+    public static GamesSettings FromFolder(string launchFolder, ILog? log = null) =>
+        Find(log, launchFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
 
-    /// <summary>The first readable file among the folders, in order.</summary>
-    public static GamesSettings Find(params string[] folders)
-    {
-        foreach (var folder in folders)
-        {
-            var file = Path.Combine(folder, FileName);
-            if (File.Exists(file) && TryParse(File.ReadAllText(file), out var found))
-            {
-                return found;
-            }
-        }
+    /// <summary>The first usable file among the folders, in order.</summary>
+    public static GamesSettings Find(params string[] folders) => Find(null, folders);
 
-        return None;
-    }
+    /// <summary>The first usable file among the folders, in order; each one refused is one line.</summary>
+    public static GamesSettings Find(ILog? log, params string[] folders) =>
+        IdentifierFile.Find(FileName, s_names, log, folders) is { } v ? new GamesSettings(v[0], v[1]) : None;
 
     public static bool TryParse(string json, out GamesSettings settings)
     {
-        settings = None;
-        try
-        {
-            var file = JsonSerializer.Deserialize<SettingsFile>(json, Options);
-            if (file == null)
-            {
-                return false;
-            }
-
-            settings = new GamesSettings(file.LeaderboardId ?? "", file.AchievementId ?? "");
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    private sealed class SettingsFile
-    {
-        public string? LeaderboardId { get; set; }
-
-        public string? AchievementId { get; set; }
+        ArgumentNullException.ThrowIfNull(json);
+        var ok = IdentifierFile.TryParse(System.Text.Encoding.UTF8.GetBytes(json), s_names, out var v, out _);
+        settings = ok ? new GamesSettings(v[0], v[1]) : None;
+        return ok;
     }
 }

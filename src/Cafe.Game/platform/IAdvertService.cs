@@ -36,7 +36,16 @@ public interface IAdvertService
 
     bool IsRewardedLoaded { get; }
 
+    /// <summary>
+    /// Seconds until the requested rewarded video is expected to be ready: 0 when one is loaded, negative when
+    /// none is coming (no unit, or the load failed).
+    /// </summary>
+    float RewardedReadyIn { get; }
+
     void ShowRewarded();
+
+    /// <summary>The player leaves the video before its end: it closes without a reward.</summary>
+    void SkipRewarded();
 
     /// <summary>Advances whatever the service shows by the frame time.</summary>
     void Tick(float dt);

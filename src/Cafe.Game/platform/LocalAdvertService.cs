@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cafe.Engine.Core;
+using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
 
 namespace Cafe.Game.Platform;
@@ -9,6 +10,7 @@ public sealed record AdvertOverlay(GameObject? RewardedCard, Text? Countdown, Ga
 {
     public const string RewardedCardName = "AdvertRewardedCard";
     public const string CountdownName = "AdvertCountdownText";
+    public const string RewardedCloseName = "AdvertRewardedClose";
     public const string BannerName = "AdvertBanner";
     public const string FullScreenCardName = "AdvertFullScreenCard";
     public const string FullScreenCloseName = "AdvertFullScreenClose";
@@ -19,21 +21,37 @@ public sealed record AdvertOverlay(GameObject? RewardedCard, Text? Countdown, Ga
 
 /// <summary>
 /// A stand-in for the phone's advertising service, drawn by the game itself: the rewarded video is a full-screen
-/// card counting down five seconds, then reporting rewarded and closed; the banner is a thin strip; the full-screen
-/// advert is a card the player closes. A unit with an empty identifier never loads.
+/// card counting down five seconds of real time, then reporting rewarded and closed; the player may leave it
+/// early (closed, no reward). Like a real service it has no video for a while after one was watched: a request
+/// waits out <see cref="IntervalSeconds"/> of play before it loads, and that wait is kept in the store, so neither
+/// another screen nor a restart brings the next video early. The banner is a thin strip; the full-screen advert is
+/// a card the player closes. A unit with an empty identifier never loads.
 /// </summary>
 public sealed class LocalAdvertService : IAdvertService
 {
     public const float RewardedSeconds = 5f;
 
+    /// <summary>Seconds of play still to wait for the next rewarded video; the service's own, not the game's.</summary>
+    public const string WaitKey = "AdvertRewardedWait";
+
     private readonly AdvertOverlay _overlay;
+    private readonly IKeyValueStore? _store;
     private string _rewardedUnit = "";
+    private bool _requested;
     private float _remaining;
     private int _shownSecond = -1;
+    private float _wait;
+    private int _storedWait;
 
-    public LocalAdvertService(AdvertOverlay overlay)
+    public LocalAdvertService(AdvertOverlay overlay, IKeyValueStore? store = null, float intervalSeconds = 0f)
     {
         _overlay = overlay;
+        _store = store;
+        IntervalSeconds = Math.Max(0f, intervalSeconds);
+        var stored = store?.GetFloat(WaitKey, 0f) ?? 0f;
+        // A stored wait longer than the interval (a hand-edited file, a shorter setting) is cut to it.
+        _wait = float.IsFinite(stored) ? Math.Clamp(stored, 0f, IntervalSeconds) : 0f;
+        _storedWait = (int)MathF.Ceiling(_wait);
         _overlay.RewardedCard?.SetActive(false);
         _overlay.FullScreenCard?.SetActive(false);
         _overlay.Banner?.SetActive(false);
@@ -49,11 +67,16 @@ public sealed class LocalAdvertService : IAdvertService
 
     public string AppId { get; private set; } = "";
 
+    /// <summary>Seconds of play after a watched video before the next one loads.</summary>
+    public float IntervalSeconds { get; }
+
     public bool IsBannerShown => _overlay.Banner?.ActiveSelf == true;
 
     public bool IsFullScreenLoaded { get; private set; }
 
     public bool IsRewardedLoaded { get; private set; }
+
+    public float RewardedReadyIn => IsRewardedLoaded ? 0f : _requested ? Math.Max(_wait, float.Epsilon) : -1f;
 
     /// <summary>True while the rewarded card is up and counting.</summary>
     public bool IsShowingRewarded { get; private set; }
@@ -82,14 +105,18 @@ public sealed class LocalAdvertService : IAdvertService
     public void LoadRewarded(string unitId)
     {
         _rewardedUnit = unitId;
-        IsRewardedLoaded = AppId.Length > 0 && _rewardedUnit.Length > 0;
-        if (IsRewardedLoaded)
-        {
-            RewardedLoaded?.Invoke();
-        }
-        else
+        IsRewardedLoaded = false;
+        _requested = AppId.Length > 0 && _rewardedUnit.Length > 0;
+        if (!_requested)
         {
             RewardedFailedToLoad?.Invoke();
+            return;
+        }
+
+        // Still waiting: the video loads when the wait is over (Tick).
+        if (_wait <= 0)
+        {
+            FinishLoading();
         }
     }
 
@@ -100,7 +127,9 @@ public sealed class LocalAdvertService : IAdvertService
             return;
         }
 
+        // This video is used up; the next request comes when it closes.
         IsRewardedLoaded = false;
+        _requested = false;
         IsShowingRewarded = true;
         _remaining = RewardedSeconds;
         _shownSecond = -1;
@@ -108,13 +137,37 @@ public sealed class LocalAdvertService : IAdvertService
         ShowCountdown();
     }
 
-    public void Tick(float dt)
+    public void SkipRewarded()
     {
         if (!IsShowingRewarded)
         {
             return;
         }
 
+        // Nothing was won, so nothing has to be waited for: the next request loads at once.
+        EndShowing();
+        RewardedClosed?.Invoke();
+    }
+
+    /// <summary>Advances the video's countdown or the wait for the next video by real seconds.</summary>
+    public void Tick(float dt)
+    {
+        if (IsShowingRewarded)
+        {
+            TickVideo(dt);
+        }
+        else if (_wait > 0)
+        {
+            SetWait(_wait - dt);
+            if (_wait <= 0 && _requested)
+            {
+                FinishLoading();
+            }
+        }
+    }
+
+    private void TickVideo(float dt)
+    {
         _remaining -= dt;
         if (_remaining > 0)
         {
@@ -122,11 +175,35 @@ public sealed class LocalAdvertService : IAdvertService
             return;
         }
 
+        EndShowing();
+        SetWait(IntervalSeconds);
+        Rewarded?.Invoke();
+        RewardedClosed?.Invoke();
+    }
+
+    private void EndShowing()
+    {
         _remaining = 0;
         IsShowingRewarded = false;
         _overlay.RewardedCard?.SetActive(false);
-        Rewarded?.Invoke();
-        RewardedClosed?.Invoke();
+    }
+
+    private void FinishLoading()
+    {
+        IsRewardedLoaded = true;
+        RewardedLoaded?.Invoke();
+    }
+
+    // Written each whole second, so the store (saved with the game) holds the wait within a second.
+    private void SetWait(float wait)
+    {
+        _wait = Math.Max(0f, wait);
+        var whole = (int)MathF.Ceiling(_wait);
+        if (whole != _storedWait && _store != null)
+        {
+            _storedWait = whole;
+            _store.SetFloat(WaitKey, whole);
+        }
     }
 
     private void ShowCountdown()

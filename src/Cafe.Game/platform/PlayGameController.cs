@@ -42,7 +42,7 @@ public sealed class PlayGameController : Behaviour
     {
         if (success)
         {
-            Host.Log.Line("Logged in to the games service");
+            Host.Trace.Line("Logged in to the games service");
             if (mainText != null)
             {
                 mainText.Value = LoggedInText;
@@ -63,8 +63,9 @@ public sealed class PlayGameController : Behaviour
     public void PostToLeaderboard(int newScore) =>
         Service.ReportScore(newScore, GamesSettings.Current.LeaderboardId, OnPosted);
 
+    // A failure is for the player's log; a success only for a developer's.
     private void OnPosted(bool success) =>
-        Host.Log.Line(success ? "posted new score to leaderboard" : "Error: unable to post new score to leaderboard");
+        (success ? Host.Trace : Host.Log).Line(success ? "posted new score to leaderboard" : "Error: unable to post new score to leaderboard");
 
     public void ShowLeaderboardUI() => Service.ShowLeaderboardUI();
 

@@ -28,6 +28,49 @@ public sealed class DayTally
 
     public int Stars { get; private set; }
 
+    /// <summary>Wishes customers gave up on, by item (noodles, fried rice, cola, beer).</summary>
+    private readonly int[] _missed = new int[4];
+
+    public int MissedCount(People.Item item) => _missed[(int)item];
+
+    public void Missed(People.Item item)
+    {
+        if ((int)item < _missed.Length)
+        {
+            _missed[(int)item]++;
+        }
+    }
+
+    /// <summary>"5 beer (needs the big fridge), 2 noodles", most missed first, or "none".</summary>
+    public string MissedText()
+    {
+        var parts = new List<(int Count, string Text)>();
+        for (var i = 0; i < _missed.Length; i++)
+        {
+            var item = (People.Item)i;
+            if (_missed[i] > 0)
+            {
+                var why = People.WishMenu.CanServe(item) ? "" : " (needs " + People.WishMenu.Unlock(item) + ")";
+                parts.Add((_missed[i], string.Create(CultureInfo.InvariantCulture, $"{_missed[i]} {People.WishMenu.Name(item)}{why}")));
+            }
+        }
+
+        parts.Sort((a, b) => b.Count.CompareTo(a.Count));
+        if (parts.Count == 0)
+        {
+            return "none";
+        }
+
+        // Two to a line: the card does not wrap.
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            text.Append(i == 0 ? "" : i % 2 == 0 ? ",\n" : ", ").Append(parts[i].Text);
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>Which stock went from some to none during the day, by <see cref="StockNames"/> index.</summary>
     public bool[] RanOut { get; } = new bool[StockNames.Length];
 
@@ -44,6 +87,7 @@ public sealed class DayTally
     public void Begin()
     {
         Served = 0;
+        Array.Clear(_missed);
         _coinsInAtStart = S.PlusCoinTotolReport;
         _coinsOutAtStart = S.DelCoinTotolReport;
         _starsAtStart = S.StarTotol;
@@ -99,6 +143,9 @@ public sealed class DaySummary : Behaviour
 {
     public const string PanelName = "PopupDaySummary";
 
+    /// <summary>The object that carries the summary (and the play controls).</summary>
+    public const string HolderName = "PlayControls";
+
     private readonly GameTimeListener _listener;
     private readonly Action _billPaid;
     private GameObject _panel = null!;
@@ -107,6 +154,7 @@ public sealed class DaySummary : Behaviour
     private Text _coins = null!;
     private Text _stars = null!;
     private Text _ranOut = null!;
+    private Text _missed = null!;
 
     public DaySummary()
     {
@@ -124,6 +172,7 @@ public sealed class DaySummary : Behaviour
         _coins = Scene.Require("DaySummaryCoins").Get<Text>()!;
         _stars = Scene.Require("DaySummaryStars").Get<Text>()!;
         _ranOut = Scene.Require("DaySummaryRanOut").Get<Text>()!;
+        _missed = Scene.Require("DaySummaryMissed").Get<Text>()!;
     }
 
     protected override void Start() => Tally.Begin();
@@ -161,6 +210,7 @@ public sealed class DaySummary : Behaviour
         _coins.Value = string.Create(c, $"Coins in: {Signed(Tally.CoinsIn, '+')}     Coins out: {Signed(Tally.CoinsOut, '-')}");
         _stars.Value = string.Create(c, $"Stars won: {Tally.Stars}");
         _ranOut.Value = "Ran out: " + Tally.RanOutText();
+        _missed.Value = "Wishes missed:\n" + Tally.MissedText();
         _panel.SetActive(true);
         Tally.Begin();
     }

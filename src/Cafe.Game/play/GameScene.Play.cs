@@ -14,7 +14,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>Pause and speed buttons, the paused banner, the help panel, the day summary and the hints.</summary>
     private static void BuildPlay(Scene s, GameObject canvas)
     {
-        var holder = Group(s, "PlayControls", canvas, 0, 0, 0, 0);
+        var holder = Group(s, DaySummary.HolderName, canvas, 0, 0, 0, 0);
         var keeper = new PlayKeeper();
 
         // Right of the menu bar, on the same row.
@@ -26,7 +26,8 @@ public sealed partial class GameSceneDefinition
         PlayButton(s, PlayKeeper.SpeedButtonName(4), bar, 42, "4×", () => keeper.SetSpeed4(), nameof(PlayKeeper.SetSpeed4));
         PlayButton(s, "ButtonHelp", bar, 84, "?", () => keeper.ToggleHelp(), nameof(PlayKeeper.ToggleHelp));
 
-        var banner = Panel(s, "PausedBanner", canvas, 0, 360 - 84, 520, 40, new Rgba(30, 20, 34, 220), 14);
+        // In the strip of floor between the counter and the first row of tables, where no table, seat or sign stands.
+        var banner = Panel(s, "PausedBanner", canvas, 0, PausedBannerY - 360, 520, 40, new Rgba(30, 20, 34, 220), 14);
         banner.Get<Image>()!.BlocksPointer = false;
         banner.Order = 90;
         Label(s, "PausedBannerText", banner, 0, 0, 500, 36, "", 20, Rgba.White);
@@ -57,7 +58,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildHelp(Scene s, GameObject canvas)
     {
-        var rows = KeyHelp.All;
+        var rows = KeyHelp.For(s.Host.Debug);
         var h = 110 + rows.Length * 34f;
         var help = Popup(s, HelpPanelName, canvas, "Keys", 720, h);
         help.Order = 300;
@@ -105,17 +106,21 @@ public sealed partial class GameSceneDefinition
         }
     }
 
+    /// <summary>Centre of the "Paused" banner, in frame pixels from the top.</summary>
+    public const float PausedBannerY = 283;
+
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
-        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 560, 380);
+        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 640, 450);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryServed", card, 0, -90, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryCoins", card, 0, -40, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryStars", card, 0, 10, 500, 36, "", 24, Ink);
-        Label(s, "DaySummaryRanOut", card, 0, 60, 500, 36, "", 22, AccentDark);
+        Label(s, "DaySummaryServed", card, 0, -125, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryCoins", card, 0, -78, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryStars", card, 0, -31, 580, 36, "", 24, Ink);
+        Label(s, "DaySummaryRanOut", card, 0, 14, 580, 36, "", 22, AccentDark);
+        Label(s, "DaySummaryMissed", card, 0, 80, 580, 80, "", 20, AccentDark);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 135, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 170, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
 
     private static void AttachTooltips(Scene s)

@@ -24,8 +24,16 @@ public static class KeyHelp
         (Fullscreen, "fullscreen or window"),
         (Screenshot, "screenshot into the data folder"),
         ("F3", "diagnostic overlay"),
-        ("C", "send a customer of a random kind"),
-        ("1 … 9, 0, -", "send customer kind 1 … 11"),
         ("Mouse", "tap people, tables, bills and floor; hover for a hint"),
     ];
+
+    /// <summary>A developer's keys (<c>--debug</c>): listed and answered only in a developer's run.</summary>
+    public static readonly (string Keys, string What)[] Debug =
+    [
+        ("C", "send a customer of a random kind"),
+        ("1 … 9, 0, -", "send customer kind 1 … 11"),
+    ];
+
+    /// <summary>The keys a run answers: the player's, and in a developer's run the developer's after them.</summary>
+    public static (string Keys, string What)[] For(bool debug) => debug ? [.. All, .. Debug] : All;
 }

@@ -30,6 +30,12 @@ public static class PlayControl
     /// <summary>A dialog that must be answered (or the day summary) is open; set by the café each frame.</summary>
     public static bool Blocked { get; internal set; }
 
+    /// <summary>
+    /// The share of the measured frame one engine frame stands for: 1, or while a drawn frame runs several engine
+    /// frames, one of them. What must count real seconds (the advert service) multiplies the frame's real time by it.
+    /// </summary>
+    public static float StepShare { get; private set; } = 1f;
+
     /// <summary>Frames per drawn frame while the café runs: 1, 2 or 4.</summary>
     public static int Speed { get; private set; } = 1;
 
@@ -66,14 +72,22 @@ public static class PlayControl
     public static void Advance(GameHost host, float dt, Func<bool>? beforeStep = null)
     {
         var steps = StepsPerFrame;
-        for (var i = 0; i < steps; i++)
+        StepShare = 1f / steps;
+        try
         {
-            if (beforeStep != null && !beforeStep())
+            for (var i = 0; i < steps; i++)
             {
-                return;
-            }
+                if (beforeStep != null && !beforeStep())
+                {
+                    return;
+                }
 
-            host.Step(dt);
+                host.Step(dt);
+            }
+        }
+        finally
+        {
+            StepShare = 1f;
         }
     }
 
@@ -86,5 +100,6 @@ public static class PlayControl
         PauseOnFocusLoss = true;
         DialogsPause = false;
         Speed = 1;
+        StepShare = 1f;
     }
 }

@@ -17,13 +17,14 @@ public sealed class PlayKeeper : Behaviour
         "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupTutor", "PopupWomanCookingTutor", DaySummary.PanelName,
         "PopupNewPeopleIndexCard2", "PopupNewPeopleIndexCard3", "PopupNewPeopleIndexCard4", "PopupNewPeopleIndexCard5",
         "PopupNewPeopleIndexCard6", "PopupNewPeopleIndexCard7", "PopupNewPeopleIndexCard8", "PopupNewPeopleIndexCard9",
-        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11",
+        "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11", "PopupComService",
     ];
 
     private static readonly Rgba On = Rgba.Hex(0xF2994A);
     private static readonly Rgba Off = Rgba.Hex(0x5B4660);
 
     private readonly List<GameObject> _mustAnswer = new();
+    private GameObject? _advert;
     private readonly List<GameObject> _panels = new();
     private readonly List<bool> _panelOpen = new();
     private int _scaledAt = -1;
@@ -48,6 +49,7 @@ public sealed class PlayKeeper : Behaviour
             }
         }
 
+        _advert = Scene.Find(Platform.AdvertOverlay.RewardedCardName);
         foreach (var o in Scene.Objects)
         {
             if (Panels.IsPanel(o))
@@ -81,7 +83,8 @@ public sealed class PlayKeeper : Behaviour
             blocked |= _mustAnswer[i].ActiveInHierarchy;
         }
 
-        PlayControl.Blocked = blocked && PlayControl.DialogsPause;
+        // The advert's video covers the café whoever asks: a player cannot watch both.
+        PlayControl.Blocked = (blocked && PlayControl.DialogsPause) || _advert?.ActiveInHierarchy == true;
         Host.Paused = PlayControl.Paused;
         ShowState();
         ScalePanels();
@@ -181,7 +184,9 @@ public sealed class PlayKeeper : Behaviour
 
     private void ShowState()
     {
-        var paused = PlayControl.Paused ? 1 : 0;
+        // The button shows the player's own pause: a dialog that holds the café at the same time must not
+        // keep an earlier look on it.
+        var paused = PlayControl.PlayerPaused ? 1 : 0;
         if (paused != _shownPause || PlayControl.Speed != _shownSpeed)
         {
             _shownPause = paused;

@@ -27,8 +27,8 @@ public static class TooltipTexts
         ("ButtonHelp", $"Every key and what it does ({KeyHelp.Help})"),
 
         // Menu bar
-        ("ButtonFood", "Supplies: order cola, beer and snacks"),
-        ("ButtonCook", "Cook: noodles and fried rice, paid with the owner's power"),
+        ("ButtonFood", "Supplies: order cola (beer with the big fridge, snacks with the machine)"),
+        ("ButtonCook", "Cook: noodles (fried rice with the big kitchen), paid with the owner's power"),
         ("ButtonPeople", "Customers: the album of the kinds that come, and new cards to accept"),
         ("ButtonArtifact", "Treasures: things customers leave behind; a full set opens its treasure box"),
         ("ButtonShop", "Shop: more computer tables and bigger kitchen fixtures"),

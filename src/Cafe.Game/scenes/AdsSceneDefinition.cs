@@ -42,10 +42,14 @@ public sealed class AdsSceneDefinition : SceneDefinition
         // The cards stay in sight behind every popup; the menu proper is their Watch buttons.
         var offers = Group(scene, "AdsOffers", card, 0, 30, 940, 380);
         var menu = Group(scene, "PopupMenuADS", card, 0, 30, 940, 380);
+        var watch = new Button[4];
         for (var k = 1; k <= 4; k++)
         {
-            BuildOffer(scene, offers, menu, k, manager);
+            watch[k - 1] = BuildOffer(scene, offers, menu, k, manager);
         }
+
+        var wait = Label(scene, "AdsWaitText", card, 0, -148, 900, 24, "", 18, AccentDark);
+        card.Add(new RewardedWaitLook { watch = watch, line = wait });
 
         var reopen = Button(scene, "ButtonOpenMenuADS", card, 0, 236, 240, 44, "See the rewards", Accent, 20, "gift");
         reopen.OnClick(() => menu.SetActive(true), "OpenMenuADS");
@@ -83,9 +87,11 @@ public sealed class AdsSceneDefinition : SceneDefinition
         scene.Create("Admanager", null, Space.World).Add(new Admanager());
         scene.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = scene.Require("PopupRewardAD") });
         scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
+        // Esc closes the panel on top, the advert's video included (without its reward).
+        scene.Create("AdsKeys", null, Space.World).Add(new MenuKeys());
     }
 
-    private static void BuildOffer(Scene s, GameObject offers, GameObject menu, int k, AdsScenesManager manager)
+    private static Button BuildOffer(Scene s, GameObject offers, GameObject menu, int k, AdsScenesManager manager)
     {
         var (title, icon) = Rewards[k];
         var x = -345 + (k - 1) * 230;
@@ -105,8 +111,9 @@ public sealed class AdsSceneDefinition : SceneDefinition
         };
         if (k == 1)
         {
-            Button(s, "ADS1BuyMenu", menu, x, 110, 180, 46, "Watch", Accent, 20, "play").OnClick(watch, "ShowRewardAD1");
-            return;
+            var coins = Button(s, "ADS1BuyMenu", menu, x, 110, 180, 46, "Watch", Accent, 20, "play");
+            coins.OnClick(watch, "ShowRewardAD1");
+            return coins;
         }
 
         Label(s, $"WatchADS{N(k)}Text", entry, 0, 40, 200, 28, "One video", 17, Rgba.Hex(0x6E4A33));
@@ -119,6 +126,7 @@ public sealed class AdsSceneDefinition : SceneDefinition
         // Offered / received marks in the corner.
         Icon(s, $"ADS{N(k)}1", entry, 75, -135, 30, "play");
         Icon(s, $"ADS{N(k)}2", entry, 75, -135, 30, "check").SetActive(false);
+        return buy;
     }
 
     private static void BuildRewardPopups(Scene s, GameObject canvas, AdsScenesManager manager)
@@ -128,15 +136,9 @@ public sealed class AdsSceneDefinition : SceneDefinition
         Icon(s, "PopupRewardADIcon", ready.Children[0], 0, -60, 80, "gift");
         var won = Label(s, "PopupRewardADWon", ready.Children[0], 0, 10, 500, 34, "", 22, Ink);
         ready.Add(new RewardReadyLine { line = won, chosen = () => manager.CheckReward, lines = WonLines });
-        // Next opens the popup of the reward chosen.
-        Button(s, "ButtonReceiveRewardNext", ready.Children[0], 0, 90, 200, 54, "Next", Good, 24).OnClick(() =>
-        {
-            ready.SetActive(false);
-            if (manager.CheckReward is >= 1 and <= 4)
-            {
-                s.Require("PopupGetRewardADS" + N(manager.CheckReward)).SetActive(true);
-            }
-        }, "ReceiveRewardNext");
+        // One card from the video to the reward: it names the reward and its button gives it.
+        Button(s, "ButtonReceiveRewardNext", ready.Children[0], 0, 90, 200, 54, "Collect", Good, 24)
+            .OnClick(manager.CollectReward, nameof(AdsScenesManager.CollectReward));
 
         for (var k = 1; k <= 4; k++)
         {

@@ -169,15 +169,21 @@ public sealed partial class MainSceneDefinition : SceneDefinition
     /// The menu's advert: a watch button beside the stars, the wrapper with its bottom banner, the thank-you popup
     /// its reward opens, and the options card's test button.
     /// </summary>
+    /// <summary>What the menu's video wins: nothing but thanks.</summary>
+    public const string MenuWonLine = "Nothing won here: coins and robots are under Free rewards.";
+
     private static void BuildAdverts(Scene s, GameObject canvas, MainController c)
     {
         var watch = Button(s, "ButtonShowRewardAD1", canvas, 300, -305, 190, 56, "Watch", Rgba.Hex(0xE0A030), 22, "ad");
         Bind(c, watch, nameof(MainController.ShowRewardAD1), c.ShowRewardAD1);
+        var wait = Label(s, "MenuAdsWaitText", canvas, 300, -266, 300, 22, "", 16, Rgba.White);
 
-        var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 520, 300);
+        var ready = Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320);
         ready.Order = 200;
         var card = ready.Children[0];
-        Icon(s, "PopupRewardADIcon", card, 0, -20, 90, "gift");
+        Icon(s, "PopupRewardADIcon", card, 0, -60, 80, "gift");
+        // The menu's video carries no reward; the card says so, and where rewards are won.
+        Label(s, "PopupRewardADWon", card, 0, 10, 520, 34, MenuWonLine, 20, Ink);
         Bind(c, Button(s, "ButtonRewardADClose", card, 0, 90, 180, 52, "Close", Good, 24), "CloseRewardAD", () => ready.SetActive(false));
 
         GameSceneDefinition.BuildAdvertOverlay(s, canvas);
@@ -187,8 +193,9 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
         var option = s.Require("PopupOptionCard");
         // Beside OK, the two centred as one row.
-        Button(s, "ButtonTestRewardAD", option, 100, 120, 170, 52, "Watch a video", Rgba.Hex(0x6C8EBF), 20)
-            .OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
+        var testWatch = Button(s, "ButtonTestRewardAD", option, 100, 120, 170, 52, "Watch a video", Rgba.Hex(0x6C8EBF), 20);
+        testWatch.OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
+        canvas.Add(new RewardedWaitLook { watch = [watch, testWatch], line = wait });
     }
 
     private static void BuildNewGameQuestion(Scene s, GameObject canvas, MainController c)

@@ -105,11 +105,16 @@ public sealed class FieldBindings : IScenarioBindings
         };
         if (type == null)
         {
+            if (target != null)
+            {
+                throw new FormatException($"cannot set {field}: it is read-only");
+            }
+
             return false;
         }
 
         object? value = null;
-        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        if (type == typeof(int) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
         {
             value = i;
         }
@@ -128,7 +133,7 @@ public sealed class FieldBindings : IScenarioBindings
 
         if (value == null || !InRange(field, value))
         {
-            return false;
+            throw new FormatException($"cannot set {field}: it takes {Allowed(field, type)}, not '{text}'");
         }
 
         if (target is FieldInfo fi)
@@ -138,6 +143,13 @@ public sealed class FieldBindings : IScenarioBindings
         else
         {
             ((PropertyInfo)target!).SetValue(instance, value);
+        }
+
+        // A value the script gives is one a save may write, loaded or not.
+        if (instance == null && (field.IndexOf('.', StringComparison.Ordinal) < 0 || field.StartsWith("TimeManager.", StringComparison.Ordinal)
+            || field.StartsWith("MainController.", StringComparison.Ordinal)))
+        {
+            SaveLoad.Know(field[(field.IndexOf('.', StringComparison.Ordinal) + 1)..]);
         }
 
         return true;
@@ -155,6 +167,21 @@ public sealed class FieldBindings : IScenarioBindings
         ["MainController.Music"] = (0, 1),
         ["MainController.Fx"] = (0, 1),
     };
+
+    /// <summary>What a field takes, in words: its type and, where it has one, its range.</summary>
+    private static string Allowed(string field, Type type)
+    {
+        if (s_ranges.TryGetValue(field, out var range))
+        {
+            var kind = type == typeof(int) ? "a whole number " : "a number ";
+            var min = range.Min.ToString(CultureInfo.InvariantCulture);
+            return range.Max >= int.MaxValue
+                ? kind + "of " + min + " or more"
+                : kind + "from " + min + " to " + range.Max.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return type == typeof(int) ? "a whole number from -2147483648 to 2147483647" : "a finite number";
+    }
 
     private static bool InRange(string field, object value)
     {

@@ -91,7 +91,10 @@ public static class SaveKeys
         Numbered(Def.Int, "AchievmentsReceive{0}", 1, 9),
         Numbered(Def.CafeOnly, "CheckAchievments{0}", 1, 9),
         Ints("LoanMoneyTotol", "Loaninterest", "BalanceLoanMoneyTotol", "PayoffLoan"),
-        Ints("CapitalTotolReport", "PlusCoinTotolReport", "DelCoinTotolReport", "CoinBalanceReport"),
+        Ints("CapitalTotolReport"),
+        // The reward screen books its coins as income, so it keeps the income line with the coins.
+        Keys(Def.Advert, "PlusCoinTotolReport"),
+        Ints("DelCoinTotolReport", "CoinBalanceReport"),
         Ints("isFirstContact", "HeadmanTalk", "isHeadmanTutor", "isFirstContactCook", "WomanCookingTalk", "isWomanCookingTutor"),
         Keys(Def.Float, "Colahealth"),
         Ints("LevelCola"),
@@ -122,7 +125,7 @@ public static class SaveKeys
     /// <summary>What the menu screen reads: the café's list without the achievement claim markers.</summary>
     public static ReadOnlyCollection<SaveKey> MenuLoad { get; } = Pick(static k => k.ReadByMenu);
 
-    /// <summary>The reward-advert screen's own keys: coins, advert counts and robots.</summary>
+    /// <summary>The reward-advert screen's own keys: coins and their income line, advert counts and robots.</summary>
     public static ReadOnlyCollection<SaveKey> Advert { get; } = Pick(static k => k.IsAdvert);
 
     public static bool TryFind(string name, out SaveKey key) => s_byName.TryGetValue(name, out key!);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.Frontend;
@@ -11,6 +12,18 @@ namespace Cafe.Game.State;
 /// </summary>
 public static class SaveLoad
 {
+    // The stored keys this run has read from the store (or a scenario has set). A screen's save writes only these,
+    // so a save that comes before its screen has loaded anything (the first screen of a run, a quit in the frame a
+    // screen opens) never puts initial values over the stored game.
+    [RunState]
+    private static readonly HashSet<string> s_known = new(StringComparer.Ordinal);
+
+    /// <summary>Whether this run has read the key from the store, or been told its value.</summary>
+    public static bool IsKnown(string key) => s_known.Contains(key);
+
+    /// <summary>A value given on purpose (a scenario's <c>set</c>): a save may write it though it was never loaded.</summary>
+    public static void Know(string key) => s_known.Add(key);
+
     /// <summary>
     /// Reads each key in order. An absent key leaves its field as it is, because the field's
     /// current value is the default of the read. A stored value no sound save holds is mended
@@ -24,25 +37,73 @@ public static class SaveLoad
         {
             var key = keys[i];
             var field = key.Field;
+            s_known.Add(key.Name);
             if (key.IsFloat)
             {
-                field.SetFloat(StoredRanges.Mend(key.Name, store.GetFloat(key.Name, field.GetFloat()), log));
+                var current = field.GetFloat();
+                var stored = store.GetFloat(key.Name, current);
+                if (stored.Equals(current) && store.HasKey(key.Name) && float.IsNaN(store.GetFloat(key.Name, float.NaN))
+                    && store.GetFloat(key.Name, 0f) == 0f)
+                {
+                    OfAnotherType(store, key.Name, "a number", current.ToString(CultureInfo.InvariantCulture), log);
+                }
+
+                field.SetFloat(StoredRanges.Mend(key.Name, stored, log));
             }
             else
             {
-                field.SetInt(StoredRanges.Mend(key.Name, store.GetInt(key.Name, field.GetInt()), log));
+                var current = field.GetInt();
+                var stored = store.GetInt(key.Name, current);
+                if (stored == current && store.HasKey(key.Name) && store.GetInt(key.Name, 0) == 0 && store.GetInt(key.Name, 1) == 1)
+                {
+                    OfAnotherType(store, key.Name, "a whole number", current.ToString(CultureInfo.InvariantCulture), log);
+                }
+
+                field.SetInt(StoredRanges.Mend(key.Name, stored, log));
             }
         }
+
+        // The day's name is not stored: it follows the date just read.
+        TimeManager.NameToday();
+    }
+
+    /// <summary>
+    /// A key the store holds with another type than its field's (a float where an int belongs): the field keeps its
+    /// value, the log says what was stored, and the store keeps a copy of its file before a save replaces the value.
+    /// </summary>
+    private static void OfAnotherType(IKeyValueStore store, string key, string wanted, string kept, ILog? log)
+    {
+        var asFloat = store.GetFloat(key, float.NaN);
+        var stored = !float.IsNaN(asFloat) || store.GetFloat(key, 0f) != 0f
+            ? "the number " + asFloat.ToString("R", CultureInfo.InvariantCulture)
+            : store.GetString(key, "\u0001") is var text && text != "\u0001"
+                ? "the text \"" + text + "\""
+                : "the whole number " + store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        StoredRanges.WrongType(key, stored, wanted, kept, log);
+        store.KeepCopy($"\"{key}\" holds {stored}, not {wanted}");
     }
 
     /// <summary>Writes each key in order, then commits the store.</summary>
-    public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys)
+    public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: false);
+
+    /// <summary>
+    /// A screen's save: writes each key in order that this run has loaded (and the keys nothing reads back), then
+    /// commits the store. A key not loaded yet keeps what the store holds.
+    /// </summary>
+    public static void SaveLoaded(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: true);
+
+    private static void Write(IKeyValueStore store, IReadOnlyList<SaveKey> keys, bool onlyLoaded)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(keys);
         for (var i = 0; i < keys.Count; i++)
         {
             var key = keys[i];
+            if (onlyLoaded && key.ReadByCafe && !s_known.Contains(key.Name))
+            {
+                continue;
+            }
+
             if (key.IsFloat)
             {
                 store.SetFloat(key.Name, key.Field.GetFloat());
@@ -60,16 +121,44 @@ public static class SaveLoad
     public static void LoadVolumes(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        s_known.Add(SaveKeys.MusicKey);
+        s_known.Add(SaveKeys.FxKey);
         MainController.Music = store.GetFloat(SaveKeys.MusicKey, 0f);
         MainController.Fx = store.GetFloat(SaveKeys.FxKey, 0f);
     }
 
+    /// <summary>Writes both volumes, each once this run has loaded it (or been given it), and commits the store.</summary>
     public static void SaveVolumes(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.SetFloat(SaveKeys.MusicKey, MainController.Music);
-        store.SetFloat(SaveKeys.FxKey, MainController.Fx);
+        if (s_known.Contains(SaveKeys.MusicKey))
+        {
+            store.SetFloat(SaveKeys.MusicKey, MainController.Music);
+        }
+
+        if (s_known.Contains(SaveKeys.FxKey))
+        {
+            store.SetFloat(SaveKeys.FxKey, MainController.Fx);
+        }
+
         store.Flush();
+    }
+
+    /// <summary>
+    /// A new game: the state of a first start. Every stored key goes back to its field's start-up value (the
+    /// clock to day 1 of year 1), and so does the rest of the blackboard, which a first start has fresh too
+    /// (snack stock, tutorial visitors, garbage). The volumes and the window's settings are not the café's and
+    /// stay. Nothing is written; the caller saves.
+    /// </summary>
+    public static void StartOver()
+    {
+        foreach (var key in SaveKeys.All)
+        {
+            key.Field.ResetToInitial();
+        }
+
+        Settings.ResetToInitial();
+        TimeManager.NameToday();
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public sealed partial class SaveManager : Behaviour
 
         Owner.SurvivesSceneChange = true;
         Instance = this;
-        Run(Host.Store, Host.Log);
+        Run(Host.Store, Host.Trace);
     }
 
     protected override void OnDestroy()

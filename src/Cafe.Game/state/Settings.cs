@@ -6,6 +6,7 @@ namespace Cafe.Game.State;
 /// A field's initializer is its value at program start; the save-key table decides which are stored.
 /// Unlisted initial values are 0.
 /// </summary>
+[FieldRefs]
 public static partial class Settings
 {
     /// <summary>Real seconds per game second.</summary>
@@ -17,7 +18,7 @@ public static partial class Settings
     // field is touched, so the captured values are exactly the start-up values.
     static Settings()
     {
-        s_fields = StaticFieldTable.Capture(typeof(Settings));
+        s_fields = StaticFieldTable.Capture(typeof(Settings), MakeFieldRefs());
     }
 
     /// <summary>Every blackboard field by name, with its start-up value.</summary>

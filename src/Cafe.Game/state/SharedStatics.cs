@@ -15,8 +15,8 @@ public static class SharedStatics
     static SharedStatics()
     {
         Add(Settings.Fields);
-        Clock = Add(StaticFieldTable.Capture(typeof(TimeManager)));
-        Volumes = Add(StaticFieldTable.Capture(typeof(MainController)));
+        Clock = Add(TimeManager.Fields);
+        Volumes = Add(StaticFieldTable.Capture(typeof(MainController), MainController.MakeFieldRefs()));
     }
 
     /// <summary>The clock fields of <see cref="TimeManager"/>.</summary>

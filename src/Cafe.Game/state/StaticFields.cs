@@ -19,10 +19,22 @@ public sealed class StaticField
 {
     private readonly FieldInfo _info;
 
-    internal StaticField(FieldInfo info, StaticFieldKind kind)
+    // Written by the build for owners marked [FieldRefs]: reads and writes without reflection's boxing.
+    private readonly IntRef? _int;
+    private readonly FloatRef? _float;
+    private readonly FlagRef? _flag;
+
+    internal StaticField(FieldInfo info, StaticFieldKind kind, StaticFieldRefs? refs = null)
     {
         _info = info;
         Kind = kind;
+        if (refs != null)
+        {
+            refs.Ints.TryGetValue(info.Name, out _int);
+            refs.Floats.TryGetValue(info.Name, out _float);
+            refs.Flags.TryGetValue(info.Name, out _flag);
+        }
+
         InitialValue = info.GetValue(null);
         Owner = info.DeclaringType!.Name;
     }
@@ -43,15 +55,69 @@ public sealed class StaticField
 
     public object? GetValue() => _info.GetValue(null);
 
-    public int GetInt() => (int)_info.GetValue(null)!;
+    /// <summary>True when the field is read and written through the build's references rather than reflection.</summary>
+    public bool Direct => _int != null || _float != null || _flag != null;
 
-    public void SetInt(int value) => _info.SetValue(null, value);
+    public int GetInt() => _int != null ? _int() : (int)_info.GetValue(null)!;
 
-    public float GetFloat() => (float)_info.GetValue(null)!;
+    public void SetInt(int value)
+    {
+        if (_int != null)
+        {
+            _int() = value;
+        }
+        else
+        {
+            _info.SetValue(null, value);
+        }
+    }
 
-    public void SetFloat(float value) => _info.SetValue(null, value);
+    public float GetFloat() => _float != null ? _float() : (float)_info.GetValue(null)!;
 
-    public void ResetToInitial() => _info.SetValue(null, InitialValue);
+    public void SetFloat(float value)
+    {
+        if (_float != null)
+        {
+            _float() = value;
+        }
+        else
+        {
+            _info.SetValue(null, value);
+        }
+    }
+
+    private bool GetFlag() => _flag != null ? _flag() : (bool)_info.GetValue(null)!;
+
+    private void SetFlag(bool value)
+    {
+        if (_flag != null)
+        {
+            _flag() = value;
+        }
+        else
+        {
+            _info.SetValue(null, value);
+        }
+    }
+
+    public void ResetToInitial()
+    {
+        switch (InitialValue)
+        {
+            case int i when _int != null:
+                SetInt(i);
+                break;
+            case float f when _float != null:
+                SetFloat(f);
+                break;
+            case bool b when _flag != null:
+                SetFlag(b);
+                break;
+            default:
+                _info.SetValue(null, InitialValue);
+                break;
+        }
+    }
 
     /// <summary>Numeric view for scripts and overlays: flags read as 0/1; texts have none.</summary>
     public bool TryGetNumber(out double value)
@@ -65,7 +131,7 @@ public sealed class StaticField
                 value = GetFloat();
                 return true;
             case StaticFieldKind.Flag:
-                value = (bool)_info.GetValue(null)! ? 1 : 0;
+                value = GetFlag() ? 1 : 0;
                 return true;
             default:
                 value = 0;
@@ -98,7 +164,7 @@ public sealed class StaticField
                     return false;
                 }
 
-                _info.SetValue(null, value == 1);
+                SetFlag(value == 1);
                 return true;
             default:
                 return false;
@@ -136,7 +202,7 @@ public sealed class StaticFieldTable
     /// Reads the owner's fields and their current values. Call it from the owner's static
     /// constructor so the captured values are the ones the program starts with.
     /// </summary>
-    public static StaticFieldTable Capture(Type owner)
+    public static StaticFieldTable Capture(Type owner, StaticFieldRefs? refs = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var infos = owner.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly);
@@ -157,7 +223,7 @@ public sealed class StaticFieldTable
                 : null;
             if (kind is { } k)
             {
-                fields.Add(new StaticField(info, k));
+                fields.Add(new StaticField(info, k, refs));
             }
         }
 

@@ -88,6 +88,15 @@ public static class StoredRanges
         }
     }
 
+    /// <summary>A key stored with another type than its field's: said once, the field keeps its value.</summary>
+    public static void WrongType(string key, string stored, string wanted, string kept, ILog? log)
+    {
+        if (log != null && s_reported.Add(key + ":" + stored))
+        {
+            log.Line($"stored {key} holds {stored}, not {wanted}; it keeps its initial value {kept}");
+        }
+    }
+
     /// <summary>Forgets what was reported (a fresh process).</summary>
     public static void Forget() => s_reported.Clear();
 }

@@ -190,7 +190,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         var rng = Host.Random;
         if (rng.Range(0, 3) != 2)
         {
-            Host.Log.Line("Notting Garbage1");
+            Host.Trace.Line("Notting Garbage1");
             return;
         }
 
@@ -198,7 +198,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         var x = rng.Range(Member.GarbageXMin, Member.GarbageXMax);
         var c = rng.Range(0, 2);
         var index = TableRules.Garbage(Seat.isArtifactCom(Number), c, Member);
-        Host.Log.Line("Garbage Spawn");
+        Host.Trace.Line("Garbage Spawn");
         if (index < 0)
         {
             return;
@@ -243,6 +243,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         ClearFlags(OrderFlags);
         ClearFlags(CheckOutFlags);
 
+        // Each bill is a session of use: the computer wears, and the service check below sees it break.
+        Seat.HealthCom(n) = ComputerWear.AfterBill(Seat.HealthCom(n), Host.Random);
         EventComService();
     }
 
@@ -254,7 +256,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         var r = rng.Range(0, 3);
         if (r != 2)
         {
-            Host.Log.Line(r == 0 ? "Notting Atifact1" : "Notting Atifact2");
+            Host.Trace.Line(r == 0 ? "Notting Atifact1" : "Notting Atifact2");
             return;
         }
 
@@ -268,7 +270,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
             Scene.Instantiate(ArtifactPickup.Template(index), new Vector2(x, y));
         }
 
-        Host.Log.Line("Atifact Spawn");
+        Host.Trace.Line("Atifact Spawn");
     }
 
     private static void ClearSeat(int n)

@@ -52,6 +52,15 @@ public sealed class TableHandlers : ControllerPart
 
         S.CheckWaitSlot1 = 0;
         S.numberCue--;
+
+        // Chair 2 is claimed in play too; its customer left with the earlier visit.
+        if (S.CheckWaitSlot2 == 1)
+        {
+            S.numberCue--;
+        }
+
+        S.CheckWaitSlot2 = 0;
+        (S.Number1, S.Number2) = (0, 0);
         S.CueRunning = SeatsInService();
     }
 

@@ -69,7 +69,7 @@ public sealed class WaitBar : Behaviour
             else
             {
                 SeatFields.isNoFood(Seat) = 1;
-                Host.Log.Line(_firedLog);
+                Host.Trace.Line(_firedLog);
                 isStart = false;
             }
         }

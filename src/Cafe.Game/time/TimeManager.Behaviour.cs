@@ -25,12 +25,21 @@ public sealed partial class TimeManager : SingletonMonobehaviour<TimeManager>
             return;
         }
 
+        // The name is not stored: it follows the loaded date, not the "Mon" a process starts with.
+        NameDay(gameSeason);
+
         // Displays fill in at once instead of waiting for the first new minute.
         EventHandler.CallAdvanceGameMinuteEvent(gameYear, gameSeason, gameDay, gameDayOfWeek, gameHour, gameMinute, gameSecond);
     }
 
     protected override void Update()
     {
+        // A date set from outside the tick (a load, a fresh start, a script) names its day at once.
+        if (IsRegistered && (gameDay != s_namedDay || gameSeason != s_namedSeason))
+        {
+            NameDay(gameSeason);
+        }
+
         // A paused frame lasts no time: the clock waits too, seconds still owed included.
         if (IsRegistered && !gameClockPaused && Time.DeltaTime > 0)
         {
@@ -93,7 +102,7 @@ public sealed partial class TimeManager : SingletonMonobehaviour<TimeManager>
                     EventHandler.CallAdvanceGameSeasonEvent(gameYear, gameSeason, gameDay, gameDayOfWeek, gameHour, gameMinute, gameSecond);
                 }
 
-                gameDayOfWeek = GetDayOfWeek();
+                NameDay(gameSeason);
                 EventHandler.CallAdvanceGameDayEvent(gameYear, gameSeason, gameDay, gameDayOfWeek, gameHour, gameMinute, gameSecond);
             }
 
@@ -105,6 +114,21 @@ public sealed partial class TimeManager : SingletonMonobehaviour<TimeManager>
 
     /// <summary>The name of today; day 1 of spring is a Monday and every year starts the week again.</summary>
     public string GetDayOfWeek() => DayName(gameDay, gameSeason);
+
+    private static int s_namedDay = int.MinValue;
+    private static Season s_namedSeason = Season.none;
+
+    /// <summary>
+    /// Names the day the clock now holds, in the season of the café's clock (spring when none is running:
+    /// the season is not stored, and a new clock starts in spring).
+    /// </summary>
+    public static void NameToday() => NameDay(instance?.gameSeason ?? Season.Spring);
+
+    private static void NameDay(Season season)
+    {
+        gameDayOfWeek = DayName(gameDay, season);
+        (s_namedDay, s_namedSeason) = (gameDay, season);
+    }
 
     public static string DayName(int day, Season season)
     {

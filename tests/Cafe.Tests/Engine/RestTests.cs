@@ -228,4 +228,73 @@ public class RestTests
         Assert.Equal(2, made.Updates);
         Assert.Equal(2, maker.Updates);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Stops_and_starts_from_inside_the_pass_step_exactly_as_a_walk_in_place_order_would(int seed)
+    {
+        // Each step stops or starts others (before and after it, itself included) at random; the engine's order
+        // must be that of a plain walk over every behaviour in its place, skipping those stopped at their turn.
+        const int count = 40;
+        var counters = new Counter[count];
+        var host = Kit.Host(s =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                counters[i] = s.Create("C" + i).Add(new Counter());
+            }
+        });
+        host.Run(1);
+        var ran = new List<int>();
+        var stopped = new bool[count];
+        var rng = new Random(seed);
+        var plan = new (int Target, bool Stop)[count][];
+        for (var i = 0; i < count; i++)
+        {
+            var me = i;
+            counters[i].Each = _ =>
+            {
+                ran.Add(me);
+                foreach (var (target, stop) in plan[me])
+                {
+                    if (stop)
+                    {
+                        counters[target].Stop();
+                    }
+                    else
+                    {
+                        counters[target].Resume();
+                    }
+                }
+            };
+        }
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                plan[i] = Enumerable.Range(0, rng.Next(3)).Select(_ => (rng.Next(count), rng.Next(2) == 0)).ToArray();
+            }
+
+            var expected = new List<int>();
+            for (var i = 0; i < count; i++)
+            {
+                if (stopped[i])
+                {
+                    continue;
+                }
+
+                expected.Add(i);
+                foreach (var (target, stop) in plan[i])
+                {
+                    stopped[target] = stop;
+                }
+            }
+
+            ran.Clear();
+            host.Run(1);
+            Assert.Equal(expected, ran);
+        }
+    }
 }

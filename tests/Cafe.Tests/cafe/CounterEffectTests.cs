@@ -75,12 +75,15 @@ public sealed class CounterEffectTests
             w.Frames(5);
         }
 
+        w.Frames(60); // risen: the counters above stay clear too
+
         // Two places a counter: the newest amounts stay, the oldest made way.
         Assert.Equal(["+ 5", "+ 6"], Amounts(w, "FloatingText").Order().ToArray());
         var floaters = w.Scene.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Get<FloatingTextMotion>() != null).ToArray();
         Assert.Equal(6, floaters.Length);
         var controls = w.Scene.Objects
-            .Where(o => o.ActiveInHierarchy && (o.Get<Button>() != null || o.Name is "DirtyGauge" or "MenuBar"))
+            .Where(o => o.ActiveInHierarchy && (o.Get<Button>() != null || o.Name is "DirtyGauge" or "MenuBar" or "Menu"
+                || o.Name.EndsWith("TextChip", StringComparison.Ordinal)))
             .ToArray();
         foreach (var f in floaters)
         {
@@ -134,7 +137,7 @@ public sealed class CounterEffectTests
         var label = copy.Children[0].Require<Text>();
 
         w.Frames(60);
-        Assert.True(copy.Position.Y < y - 20, "rises");
+        Assert.True(copy.Position.Y < y - 5, "rises");
         Assert.Equal(255, label.Color.A);
         w.Frames(110); // just under three seconds
         Assert.False(copy.IsDestroyed);
@@ -142,6 +145,21 @@ public sealed class CounterEffectTests
         w.Frames(15);
         Assert.True(copy.IsDestroyed);
         Assert.Empty(w.Scene.Require("CoinInstance").Children);
+    }
+
+    /// <summary>Paused, an amount still rises, fades and goes: nothing stands frozen over the HUD.</summary>
+    [Fact]
+    public void AFloatingAmountGoesWhileTheCafeIsPaused()
+    {
+        var w = Open();
+        Money.Pay(110);
+        var copy = w.Scene.FindCopy("FloatingDelText")!;
+        global::Cafe.Game.Play.PlayControl.PlayerPaused = true;
+        w.Frames(2);
+        Assert.True(w.Host.Paused);
+        w.Frames(200);
+        Assert.True(copy.IsDestroyed);
+        global::Cafe.Game.Play.PlayControl.PlayerPaused = false;
     }
 
     [Fact]

@@ -62,7 +62,8 @@ public sealed class RealInputTests
 
     internal static Process Start(string file, string args, string? display = null, Dictionary<string, string>? env = null)
     {
-        var info = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Through env, so the child hears stop signals whatever this test run was started with.
+        var info = new ProcessStartInfo("env", $"--default-signal {file} {args}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display != null)
         {
             info.Environment["DISPLAY"] = display;
@@ -170,11 +171,11 @@ internal sealed class XServer : IDisposable
 
     public string Display { get; }
 
-    public static XServer Start()
+    public static XServer Start(string screen = "1280x720x24")
     {
         var x = new Process
         {
-            StartInfo = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

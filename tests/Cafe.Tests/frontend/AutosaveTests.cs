@@ -76,6 +76,21 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void An_hour_with_no_cafe_controller_to_save_says_so_and_never_shows_saved()
+    {
+        var w = new CafeWorld(OpenStore()).Open("GameScene");
+        w.Frames(2);
+        w.Scene.Destroy(w.Scene.Require("GameController"));
+        w.Frames(1);
+        S.CoinTotol = 2222;
+
+        RunToNextHour(w);
+
+        Assert.Equal(CafeAutosave.FailedPrefix + CafeAutosave.NoCafeProblem, Mark(w));
+        Assert.False(OpenStore().HasKey("CoinTotol"));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_is_on_the_hud_from_the_start()
     {
         OpenStore().Flush();
@@ -91,18 +106,23 @@ public sealed class AutosaveTests : IDisposable
 public sealed class ScenarioFieldRangeTests
 {
     [Theory]
-    [InlineData("set TimeManager.gameHour 99")]
-    [InlineData("set TimeManager.gameHour -1")]
-    [InlineData("set TimeManager.gameMinute 60")]
-    [InlineData("set TimeManager.gameDay 31")]
-    [InlineData("set MainController.Music 2")]
-    [InlineData("set Colahealth NaN")]
-    [InlineData("set Colahealth Infinity")]
-    public void Fields_refuse_values_outside_their_range(string line)
+    [InlineData("set TimeManager.gameHour 99", "it takes a whole number from 0 to 23, not '99'")]
+    [InlineData("set TimeManager.gameHour -1", "it takes a whole number from 0 to 23, not '-1'")]
+    [InlineData("set TimeManager.gameMinute 60", "it takes a whole number from 0 to 59, not '60'")]
+    [InlineData("set TimeManager.gameDay 31", "it takes a whole number from 0 to 30, not '31'")]
+    [InlineData("set TimeManager.gameYear -1", "it takes a whole number of 0 or more, not '-1'")]
+    [InlineData("set MainController.Music 2", "it takes a number from 0 to 1, not '2'")]
+    [InlineData("set Colahealth NaN", "it takes a finite number, not 'NaN'")]
+    [InlineData("set Colahealth Infinity", "it takes a finite number, not 'Infinity'")]
+    [InlineData("set CoinTotol 3000000000", "it takes a whole number from -2147483648 to 2147483647, not '3000000000'")]
+    [InlineData("set CoinTotol 1.5", "it takes a whole number from -2147483648 to 2147483647, not '1.5'")]
+    [InlineData("set PlayControl.StepsPerFrame 2", "it is read-only")]
+    public void Fields_refuse_values_outside_their_range_and_say_what_they_take(string line, string why)
     {
         var (state, output) = new CafeWorld().Open("GameScene").Run(line);
         Assert.Equal(ScenarioState.Failed, state);
-        Assert.StartsWith($"line 1: {line}: cannot set ", output, StringComparison.Ordinal);
+        var field = line.Split(' ')[1];
+        Assert.Equal($"line 1: {line}: cannot set {field}: {why}", output.Trim());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Storage;
 using Cafe.Game;
 using Cafe.Game.Frontend;
+using Cafe.Game.State;
 using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
 
@@ -82,13 +83,31 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void NewGameAsksOnceThenStartsOverAndSavesTheFreshCafe()
+    public void NewGameAsksOnceThenStartsOverAsAtAFirstStartAndSavesItAtOnce()
     {
+        // A played café: purchases, stock, customers, goals, a loan, robots, the clock well on, volumes set.
         var store = new MemoryStore();
         store.SetInt("CoinTotol", 777);
         store.SetInt("StarTotol", 40);
         store.SetInt("isHeadmanTutor", 2);
         store.SetInt("Table3", 1);
+        store.SetInt("Table3On", 1);
+        store.SetInt("RefrigeratorLevel", 2);
+        store.SetInt("CookingTableLevel", 2);
+        store.SetInt("Pet", 1);
+        store.SetInt("SmallPlant", 1);
+        store.SetInt("Cola", 14);
+        store.SetInt("Customer5", 1);
+        store.SetInt("AchievmentsReceive3", 1);
+        store.SetInt("LoanMoneyTotol", 10000);
+        store.SetInt("RobotChef", 1);
+        store.SetInt("PlusCoinTotolReport", 5000);
+        store.SetFloat("Colahealth", 4f);
+        store.SetInt("gameYear", 2);
+        store.SetInt("gameDay", 9);
+        store.SetInt("gameHour", 15);
+        store.SetFloat(SaveKeys.MusicKey, 0.4f);
+        store.SetFloat(SaveKeys.FxKey, 0.6f);
         var w = new CafeWorld(store).Open("MainScene");
         Passes(w, """
             frames 1
@@ -108,10 +127,48 @@ public sealed class MenuFlowTests
             expect CoinTotol == 10000
             expect StarTotol == 0
             expect isHeadmanTutor == 0
-            expect TimeManager.gameDay == 0
-            expect Table3 == 1
+            expect Table3 == 0
+            expect RefrigeratorLevel == 1
+            expect Cola == 2
+            expect Snack == 5
+            expect TimeManager.gameYear == 1
+            expect TimeManager.gameDay == 1
+            expect TimeManager.gameHour == 7
+            expect-text GameClockDate == "Mon. 1"
+            expect-text GameClockYear == "Year1"
+            expect CueRunning == 2
             """);
-        Assert.Equal((10000, 0, 0), (store.GetInt("CoinTotol", -1), store.GetInt("StarTotol", -1), store.GetInt("isHeadmanTutor", -1)));
+
+        // Saved at once, before anything else is played: every stored key holds what a first start reads.
+        foreach (var key in SaveKeys.All)
+        {
+            var initial = Convert.ToDouble(key.Field.InitialValue, System.Globalization.CultureInfo.InvariantCulture);
+            var stored = key.IsFloat ? store.GetFloat(key.Name, float.NaN) : store.GetInt(key.Name, int.MinValue);
+            Assert.True(initial == stored, $"{key.Name}: stored {stored}, a first start has {initial}");
+        }
+
+        // The player's own settings are not the café's.
+        Assert.Equal((0.4f, 0.6f), (store.GetFloat(SaveKeys.MusicKey, 0), store.GetFloat(SaveKeys.FxKey, 0)));
+        Assert.Equal((0.4f, 0.6f), (MainController.Music, MainController.Fx));
+    }
+
+    /// <summary>The café's own full reset stays what it was for whoever calls it: a partial one.</summary>
+    [Fact]
+    public void TheCafesResetAllStaysPartial()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Table3", 1);
+        store.SetInt("Cola", 14);
+        var w = new CafeWorld(store).Open();
+        Passes(w, """
+            frames 2
+            call GameController.ResetAll
+            expect Table3 == 1
+            expect Cola == 14
+            expect TimeManager.gameDay == 0
+            expect TimeManager.gameYear == 0
+            expect CoinTotol == 10000
+            """);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class CookingOrderTests
     [InlineData(10, "NF", 5, 1, 1, 2)]
     [InlineData(10, "FFF", 1, 0, 3, 1)]
     [InlineData(1, "N", 1, 0, 0, 0)]
+    [InlineData(2, "N", 0, 1, 0, 1)]
+    [InlineData(3, "F", 0, 0, 1, 1)]
+    [InlineData(3, "FN", 0, 0, 1, 1)]
     public void OrdersSpendPowerAndQueue(int power, string orders, int powerAfter, int noodles, int friedRice, int startRequests)
     {
         var w = Open();
@@ -120,24 +123,54 @@ public sealed class CookingOrderTests
             tap ButtonCookBack
             frames 1
             hidden PopupChooseFood
-            shown PopupFood
+            hidden PopupFood
             """);
 
         Assert.True(state == ScenarioState.Passed, output);
         Assert.Equal(3, clicks); // open (with the shop menu's own click), back
     }
 
+    /// <summary>Back returns where the player came from: the café from Cook, the chooser from Supplies.</summary>
     [Fact]
-    public void TheBigKitchenOffersFriedRiceWithItsOwnPowerThreshold()
+    public void TheCookPanelsBackReturnsWhereThePlayerCameFrom()
+    {
+        var w = Open();
+        var (state, output) = w.Run("""
+            tap ButtonFood
+            frames 1
+            shown PopupFood
+            call GameController.OpenMenuChooseFood
+            frames 1
+            shown PopupChooseFood
+            hidden PopupFood
+            tap ButtonCookBack
+            frames 1
+            hidden PopupChooseFood
+            shown PopupFood
+            call GameController.CloseMenuFoodandDrink
+            tap ButtonCook
+            frames 1
+            tap ButtonCookBack
+            frames 1
+            hidden PopupChooseFood
+            hidden PopupFood
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+    }
+
+    /// <summary>The big kitchen's cooking menu opened with the owner's power at <paramref name="power"/>, then the script.</summary>
+    private static void InTheBigKitchen(int power, string script)
     {
         var w = Open();
         S.CookingTableLevel = 2;
-        S.BossPower = 2;
+        S.BossPower = power;
+        var (state, output) = w.Run("frames 1\ntap ButtonCook\nframes 1\n" + script);
+        Assert.True(state == ScenarioState.Passed, output);
+    }
 
-        var (state, output) = w.Run("""
-            frames 1
-            tap ButtonCook
-            frames 1
+    [Fact]
+    public void TheBigKitchenOffersFriedRiceWithItsOwnPowerThreshold() =>
+        InTheBigKitchen(2, """
             hidden PopupNoodleOrder
             shown PopupFoodOrder
             shown ButtonOrderNoodle2
@@ -152,8 +185,26 @@ public sealed class CookingOrderTests
             hidden PopupChooseFood
             """);
 
-        Assert.True(state == ScenarioState.Passed, output);
-    }
+    /// <summary>With exactly the power a batch costs, its button is offered and a tap spends it all.</summary>
+    [Fact]
+    public void ExactlyTheCostIsEnoughForEachDish() =>
+        InTheBigKitchen(3, """
+            shown ButtonOrderFriedRice
+            hidden ButtonNoPowerFriedRice
+            tap ButtonOrderFriedRice
+            frames 1
+            expect BossPower == 0
+            expect OrderCookFriedRice == 1
+            shown ButtonNoPowerFriedRice
+            set BossPower 2
+            frames 1
+            shown ButtonOrderNoodle2
+            hidden ButtonNoPowerNoodle2
+            tap ButtonOrderNoodle2
+            frames 1
+            expect BossPower == 0
+            expect OrderCookNoodle == 1
+            """);
 
     /// <summary>The cooking menu's noodle bar holds the noodle points at ten; fried rice has no bar and is not held.</summary>
     [Theory]

@@ -267,26 +267,29 @@ public sealed class ComputerCustomerTests
     }
 
     [Fact]
-    public void QueueAtTheDoorSeatsTwoSeatsOneWaiterAndTurnsTheFourthBack()
+    public void QueueAtTheDoorSeatsTwoFillsBothWaitingChairsAndTurnsOnlyTheFifthBack()
     {
         var w = OpenCafe();
         var a = Spawn(w, "BobScript").Wishing("play");
         var b = Spawn(w, "BonyScript").Wishing("play");
         var waiter = Spawn(w, "WomanScript").Wishing("play");
-        var fourth = Spawn(w, "BikerScript");
+        var second = Spawn(w, "TeensScript").Wishing("play");
+        var fifth = Spawn(w, "BikerScript");
         w.RunUntil(() => a.isDone, 3, "the arrival");
 
         Assert.True(a.Anim().GetBool("Slot1"));
         Assert.True(b.Anim().GetBool("Slot2"));
         Assert.True(waiter.Anim().GetBool("WaitSlot1"));
-        Assert.True(fourth.Anim().GetBool("BackOutOfSlot"));
-        Assert.Equal((1, 1, 1, 3), (S.CheckSlot1, S.CheckSlot2, S.CheckWaitSlot1, S.numberCue));
+        Assert.True(second.Anim().GetBool("WaitSlot2"));
+        Assert.True(fifth.Anim().GetBool("BackOutOfSlot"));
+        Assert.Equal((1, 1, 1, 1, 4), (S.CheckSlot1, S.CheckSlot2, S.CheckWaitSlot1, S.CheckWaitSlot2, S.numberCue));
         Assert.Equal(1, a.CueCard);
-        Assert.Equal(4, fourth.CueCard);
-        w.RunUntil(() => !fourth.Alive(), 10, "the fourth leaving");
-        Assert.Equal(3, S.numberCue);
+        Assert.Equal(5, fifth.CueCard);
+        w.RunUntil(() => !fifth.Alive(), 10, "the fifth leaving");
+        Assert.Equal(4, S.numberCue);
+        w.RunUntil(() => second.Anim().State == "Wait2", 10, "the second waiter sitting down on chair 2");
 
-        // Seat 2 checks out; the table collects and releases it.
+        // Seat 2 checks out; the table collects and releases it. Chair 1 came first and goes first.
         w.RunUntil(() => S.Table2Checkmoney == 1, 30, "seat 2's checkout");
         w.Frames(30);
         Assert.Equal("Wait1", waiter.Anim().State);
@@ -295,8 +298,48 @@ public sealed class ComputerCustomerTests
 
         w.RunUntil(() => waiter.Anim().GetBool("Slot2"), 1.5f, "the waiter taking seat 2");
         Assert.False(waiter.Anim().GetBool("WaitSlot1"));
-        Assert.Equal((1, 0, 2), (S.CheckSlot2, S.CheckWaitSlot1, S.numberCue));
+        Assert.Equal((1, 0, 1, 3), (S.CheckSlot2, S.CheckWaitSlot1, S.CheckWaitSlot2, S.numberCue));
         w.RunUntil(() => S.isSitCom2 == 1 && S.isArtifactCom2 == 5, 10, "the waiter sitting down");
+        Assert.Equal("Wait2", second.Anim().State);
+
+        // Seat 1 next: the customer on chair 2 takes it.
+        w.RunUntil(() => S.Table1Checkmoney == 1, 30, "seat 1's checkout");
+        S.CheckSlot1 = 0;
+        S.numberCue--;
+        // (A customer the café's own spawner sent meanwhile may sit on chair 1: it came later and waits behind.)
+        w.RunUntil(() => second.Anim().GetBool("Slot1"), 1.5f, "the second waiter taking seat 1");
+        Assert.Equal((1, 0, 2 + S.CheckWaitSlot1), (S.CheckSlot1, S.CheckWaitSlot2, S.numberCue));
+    }
+
+    /// <summary>
+    /// "Café full!" is said only when both waiting chairs are taken; a café left with a waiter on chair 2 starts
+    /// its next visit with the chair free and the count right.
+    /// </summary>
+    [Fact]
+    public void TheCafeIsFullOnlyWithBothChairsTakenAndAVisitLeavesChairTwoFree()
+    {
+        var w = OpenCafe();
+        var (state, output) = w.Run("""
+            set CheckSlot1 1
+            set CheckSlot2 1
+            set CheckWaitSlot1 1
+            set numberCue 3
+            spawn BobScript
+            wait-until CheckWaitSlot2 == 1 5
+            expect numberCue == 4
+            """);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+        var sayings = w.Scene.Objects.Where(o => !o.IsDestroyed && o.Get<global::Cafe.Engine.Ui.Text>() is { } t
+            && t.Value == ComputerCustomer.ReasonFull && o.ActiveInHierarchy).ToList();
+        Assert.Empty(sayings);
+
+        var turned = Spawn(w, "BonyScript");
+        w.RunUntil(() => turned.isDone, 3, "the arrival");
+        Assert.True(turned.Anim().GetBool("BackOutOfSlot"));
+
+        w.Open();
+        w.Frames(2);
+        Assert.Equal((0, 0, 0), (S.CheckWaitSlot1, S.CheckWaitSlot2, S.numberCue));
     }
 
     [Theory]

@@ -10,21 +10,59 @@ public sealed class SeatingRulesTests
     public SeatingRulesTests() => State.SharedState.Reset();
 
     [Fact]
-    public void WithTwoSeatsTheThirdWaitsAndTheFourthTurnsBack()
+    public void WithTwoSeatsTheThirdAndFourthWaitOnTheTwoChairsAndTheFifthTurnsBack()
     {
         var first = SeatingRules.Arrive(smokeSensitive: true);
         var second = SeatingRules.Arrive(smokeSensitive: true);
         var third = SeatingRules.Arrive(smokeSensitive: true);
         var fourth = SeatingRules.Arrive(smokeSensitive: true);
+        var fifth = SeatingRules.Arrive(smokeSensitive: true);
 
         Assert.Equal(new ArrivalDecision(Arrival.Seat, 1, 1), first);
         Assert.Equal(new ArrivalDecision(Arrival.Seat, 2, 2), second);
         Assert.Equal(new ArrivalDecision(Arrival.WaitChair1, 0, 3), third);
-        Assert.Equal(new ArrivalDecision(Arrival.BackOutOfSlot, 0, 4), fourth);
+        Assert.Equal(new ArrivalDecision(Arrival.WaitChair2, 0, 4), fourth);
+        Assert.Equal(new ArrivalDecision(Arrival.BackOutOfSlot, 0, 5), fifth);
         // Seat 3 is free but beyond the capacity; the turned-back customer gave its count back.
         Assert.Equal(0, S.CheckSlot3);
-        Assert.Equal(1, S.CheckWaitSlot1);
-        Assert.Equal(3, S.numberCue);
+        Assert.Equal((1, 1), (S.CheckWaitSlot1, S.CheckWaitSlot2));
+        Assert.Equal(4, S.numberCue);
+    }
+
+    /// <summary>
+    /// Two waiting, both counted: whoever sat down to wait first goes first, whichever chair it is on. The chair
+    /// freed while chair 2 is still taken takes the next arrival (no "full" beside an empty chair), who then
+    /// waits behind chair 2.
+    /// </summary>
+    [Fact]
+    public void TwoWaitersTakeFreedSeatsInTheOrderTheyCameAndTheCountStaysRight()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            SeatingRules.Arrive(false);
+        }
+
+        // Nothing is free yet.
+        Assert.Equal(WaitStep.KeepWaiting, SeatingRules.CheckWaitChair2(true).Step);
+        Assert.Equal(WaitStep.KeepWaiting, SeatingRules.CheckWaitChair1(false, true).Step);
+
+        S.CheckSlot2 = 0; // a bill collected at table 2
+        S.numberCue--;
+        Assert.Equal(WaitStep.KeepWaiting, SeatingRules.CheckWaitChair2(true).Step);
+        Assert.Equal(new WaitDecision(WaitStep.Seat, 2), SeatingRules.CheckWaitChair1(false, true));
+        Assert.Equal((0, 1, 3), (S.CheckWaitSlot1, S.CheckWaitSlot2, S.numberCue));
+
+        Assert.Equal(Arrival.WaitChair1, SeatingRules.Arrive(false).Outcome);
+        S.CheckSlot1 = 0;
+        S.numberCue--;
+        Assert.Equal(WaitStep.KeepWaiting, SeatingRules.CheckWaitChair1(false, true).Step);
+        Assert.Equal(new WaitDecision(WaitStep.Seat, 1), SeatingRules.CheckWaitChair2(true));
+        Assert.Equal(WaitStep.KeepWaiting, SeatingRules.CheckWaitChair1(false, true).Step);
+        S.CheckSlot1 = 0;
+        S.numberCue--;
+        Assert.Equal(new WaitDecision(WaitStep.Seat, 1), SeatingRules.CheckWaitChair1(false, true));
+        Assert.Equal((0, 0, 2), (S.CheckWaitSlot1, S.CheckWaitSlot2, S.numberCue));
+        Assert.Equal((0, 0), (S.Number1, S.Number2));
     }
 
     [Fact]

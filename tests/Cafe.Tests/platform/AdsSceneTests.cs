@@ -32,9 +32,6 @@ public sealed class AdsSceneTests
             seconds 5.1
             tap ButtonReceiveRewardNext
             frames 1
-            shown PopupGetRewardADS2
-            tap PopupGetRewardADS2Button
-            frames 1
             expect WatchADS2 == 3
             expect RobotChef == 1
             expect RobotClean == 0
@@ -90,8 +87,7 @@ public sealed class AdsSceneTests
             seconds 5.1
             tap ButtonReceiveRewardNext
             frames 1
-            tap PopupGetRewardADS1Button
-            frames 1
+            hidden PopupRewardAD
             hidden PopupGetRewardADS1
             """);
         Assert.True(state == ScenarioState.Passed, output);
@@ -116,8 +112,6 @@ public sealed class AdsSceneTests
 
         (state, output) = w.Run("""
             tap ButtonReceiveRewardNext
-            frames 1
-            tap PopupGetRewardADS1Button
             seconds 0.5
             shown PopupMenuADS
             shown ShowADS1

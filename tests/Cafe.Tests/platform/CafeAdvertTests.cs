@@ -9,7 +9,8 @@ namespace Cafe.Tests.Adverts;
 [Collection("Blackboard")]
 public sealed class CafeAdvertTests
 {
-    internal static readonly AdvertSettings Ids = new("test-app", "test-banner", "test-full", "test-rewarded");
+    /// <summary>Every unit, and no wait between videos (the wait has tests of its own).</summary>
+    internal static readonly AdvertSettings Ids = new("test-app", "test-banner", "test-full", "test-rewarded", 0);
 
     private static CafeWorld Open(AdvertSettings? ids = null)
     {
@@ -182,9 +183,11 @@ public sealed class CafeAdvertTests
             shown AdvertRewardedCard
             seconds 5.1
             shown PopupRewardAD
+            expect-text PopupRewardADWon == "Video 1 of 2 toward the chef robot"
             tap ButtonReceiveRewardNext
             frames 1
-            shown PopupGetRewardADS4
+            hidden PopupRewardAD
+            hidden PopupGetRewardADS4
             expect WatchADS4 == 1
             """);
         Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);

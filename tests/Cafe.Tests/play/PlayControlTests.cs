@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cafe.Engine.Automation;
 using Cafe.Engine.Input;
+using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game;
 using Cafe.Game.Play;
@@ -120,6 +121,41 @@ public sealed class PlayControlTests : IDisposable
             expect TimeManager.gameSecond > 5
             """);
         Assert.True(state == ScenarioState.Passed, output);
+    }
+
+    /// <summary>
+    /// The button shows the player's own pause whatever a dialog does meanwhile: paused under a dialog, paused
+    /// before one, and going on after it closed all show the look of what Space would do next.
+    /// </summary>
+    [Fact]
+    public void The_pause_button_follows_the_players_pause_through_a_dialog()
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        PlayControl.DialogsPause = true;
+        var icon = w.Scene.Require("ButtonPauseIcon").Require<Image>();
+        var label = w.Scene.Require("ButtonPauseLabel").Require<Text>();
+        var dialog = w.Scene.Require("PopupComService");
+
+        void Expect(bool paused)
+        {
+            w.Frames(1);
+            Assert.Equal(paused, w.Shown("PausedBanner"));
+            Assert.Equal(paused ? Rgba.White : Rgba.Clear, icon.Color);
+            Assert.Equal(paused ? "" : "II", label.Value);
+        }
+
+        dialog.SetActive(true);
+        Expect(false);
+        w.Host.Keyboard.Press(Key.Space); // paused while the dialog holds the café
+        Expect(true);
+        dialog.SetActive(false);
+        Expect(true);
+        dialog.SetActive(true);
+        w.Host.Keyboard.Press(Key.Space);
+        Expect(false);
+        dialog.SetActive(false);
+        Expect(false);
     }
 
     [Theory]

@@ -8,6 +8,7 @@ internal sealed partial class CafeProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringWriter _stderr = new();
+    private readonly StringWriter _stdout = new();
 
     private CafeProcess(Process process)
     {
@@ -19,6 +20,16 @@ internal sealed partial class CafeProcess : IDisposable
                 lock (_stderr)
                 {
                     _stderr.WriteLine(e.Data);
+                }
+            }
+        };
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (_stdout)
+                {
+                    _stdout.WriteLine(e.Data);
                 }
             }
         };
@@ -44,22 +55,72 @@ internal sealed partial class CafeProcess : IDisposable
         }
     }
 
-    public static CafeProcess Start(string dataDir, string script)
+    /// <summary>What the game printed: the scenario's lines.</summary>
+    public string Stdout
+    {
+        get
+        {
+            lock (_stdout)
+            {
+                return _stdout.ToString();
+            }
+        }
+    }
+
+    /// <summary>The game with exactly these arguments.</summary>
+    public static CafeProcess StartWith(params string[] args) =>
+        new(Process.Start(Launch("dotnet", [Executable, .. args]))!);
+
+    public static CafeProcess Start(string dataDir, string script, bool parentIgnoresStops = false)
     {
         var scriptPath = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + ".script");
         File.WriteAllText(scriptPath, script);
-        var info = new ProcessStartInfo("dotnet")
+        var info = Launch("dotnet", Executable, "--headless", "--seed", "1", "--data-dir", dataDir, "--script", scriptPath);
+        if (parentIgnoresStops)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Executable, "--headless", "--seed", "1", "--data-dir", dataDir, "--script", scriptPath })
+            // As a shell starts a background job (`dotnet test … &`): the stop signals ignored, and an ignored
+            // signal stays ignored across exec.
+            var through = new ProcessStartInfo("sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in (string[])["-c", "trap '' INT QUIT TERM HUP; exec \"$@\"", "sh", info.FileName, .. info.ArgumentList])
+            {
+                through.ArgumentList.Add(a);
+            }
+
+            info = through;
+        }
+
+        return new CafeProcess(Process.Start(info)!);
+    }
+
+    /// <summary>
+    /// A child as an interactive shell would start it: every signal at its default, whatever this test run was
+    /// started with (a run in the background ignores SIGINT, and the runtime passes ignored signals on).
+    /// </summary>
+    public static ProcessStartInfo Launch(string file, params string[] args)
+    {
+        var info = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add("--default-signal");
+        info.ArgumentList.Add(file);
+        foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        return new CafeProcess(Process.Start(info)!);
+        return info;
+    }
+
+    /// <summary>The signals the running process ignores, from its status in /proc.</summary>
+    public ulong IgnoredSignals()
+    {
+        foreach (var line in File.ReadAllLines($"/proc/{_process.Id}/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                return ulong.Parse(line[7..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        return 0;
     }
 
     public async Task<int> ExitCodeAsync(int seconds = 60)
@@ -148,7 +209,7 @@ internal sealed partial class CafeProcess : IDisposable
         return path;
     }
 
-    [GeneratedRegex("\"CoinTotol\": (-?[0-9]+)")]
+    [GeneratedRegex("\"CoinTotol\": ?(-?[0-9]+)")]
     private static partial Regex CoinPattern();
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]

@@ -69,18 +69,23 @@ public sealed class ChildProcessTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(15)]
-    [InlineData(2)]
-    [InlineData(1)]
-    public async Task A_stop_signal_saves_the_last_change_and_ends_the_game(int signal)
+    [InlineData(15, false)]
+    [InlineData(2, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(15, true)]
+    public async Task A_stop_signal_saves_the_last_change_and_ends_the_game(int signal, bool parentIgnoresStops)
     {
         using var root = new TempDir();
         var dir = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(dir);
         // Set before the café opens (a fresh store has nothing to load over it): once it has opened, the change is made.
-        using var child = CafeProcess.Start(dir, "set CoinTotol 4321\nscene GameScene\nframes 100000000\n");
+        using var child = CafeProcess.Start(dir, "set CoinTotol 4321\nscene GameScene\nframes 100000000\n", parentIgnoresStops);
         await CafeProcess.WaitForLogAsync(dir, "screen GameScene loaded");
         await Task.Delay(100);
+
+        // However this test run was started (in the background, SIGINT is ignored), the game starts with defaults.
+        Assert.Equal(0UL, child.IgnoredSignals() & ((1UL << (signal - 1)) | 0b111UL));
 
         child.Signal(signal);
 
@@ -114,17 +119,51 @@ public sealed class ChildProcessTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("frames 99999999999")]
-    [InlineData("seconds NaN")]
-    [InlineData("wait-until CoinTotol < 0 NaN")]
-    [InlineData("set TimeManager.gameHour 99")]
-    public async Task A_bad_script_line_exits_2_with_the_line_and_no_stack_trace(string line)
+    [InlineData("frames 99999999999", "frames needs a whole number from 0 to 100000000, not '99999999999'")]
+    [InlineData("seconds NaN", "seconds needs a number from 0 to 1000000, not 'NaN'")]
+    [InlineData("wait-until CoinTotol < 0 NaN", "wait-until needs a number from 0 to 1000000, not 'NaN'")]
+    [InlineData("set TimeManager.gameHour 99", "cannot set TimeManager.gameHour: it takes a whole number from 0 to 23, not '99'")]
+    [InlineData("dump /no-such-folder-here/blackboard.json", "dump: the folder /no-such-folder-here does not exist")]
+    public async Task A_bad_script_line_exits_2_with_the_line_the_reason_and_no_stack_trace(string line, string why)
     {
         using var root = new TempDir();
         var dir = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(dir);
         using var child = CafeProcess.Start(dir, "scene GameScene\n" + line + "\n");
         Assert.Equal(2, await child.ExitCodeAsync());
+        Assert.Contains($"line 2: {line}: {why}", child.Stdout, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", child.Stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames| 5", "--frames needs a whole number from 0 to 2147483647, not ' 5'")]
+    [InlineData("--frames|5 ", "--frames needs a whole number from 0 to 2147483647, not '5 '")]
+    [InlineData("--frames|+5", "--frames needs a whole number from 0 to 2147483647, not '+5'")]
+    [InlineData("--frames|-1", "--frames needs a whole number from 0 to 2147483647, not '-1'")]
+    [InlineData("--frames|5.0", "--frames needs a whole number from 0 to 2147483647, not '5.0'")]
+    [InlineData("--frames|3000000000", "--frames needs a whole number from 0 to 2147483647, not '3000000000'")]
+    [InlineData("--seed|0x10", "--seed needs a whole number from -2147483648 to 2147483647, not '0x10'")]
+    [InlineData("--frames|5|--frames|6", "--frames is given twice; give it once")]
+    [InlineData("--seed|1|--seed|1", "--seed is given twice; give it once")]
+    [InlineData("--headless|--headless|--frames|1", "--headless is given twice; give it once")]
+    public async Task A_bad_option_exits_2_naming_the_reason_and_what_is_allowed(string args, string why)
+    {
+        using var root = new TempDir();
+        using var child = CafeProcess.StartWith([.. args.Split('|'), "--headless", "--data-dir", root.Path]);
+        Assert.Equal(2, await child.ExitCodeAsync());
+        Assert.Equal("cafe: " + why, child.Stderr.Split('\n')[0]);
+        Assert.False(File.Exists(Path.Combine(root.Path, "store.json")));
+    }
+
+    [Fact]
+    public async Task Every_documented_option_is_still_taken()
+    {
+        using var root = new TempDir();
+        var script = Path.Combine(root.Path, "ok.script");
+        File.WriteAllText(script, "frames 2\n");
+        using var child = CafeProcess.StartWith("--headless", "--seed", "-7", "--frames", "10", "--data-dir", root.Path, "--script", script,
+            "--screenshot", Path.Combine(root.Path, "shot.png"));
+        Assert.Equal(0, await child.ExitCodeAsync());
+        Assert.Contains("seed -7", File.ReadAllText(Path.Combine(root.Path, "cafe.log")), StringComparison.Ordinal);
     }
 }

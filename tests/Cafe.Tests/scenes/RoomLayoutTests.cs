@@ -86,6 +86,22 @@ public sealed class RoomLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>The "Paused" banner and the advert's line over the floor leave every table, seat and fixture in sight.</summary>
+    [Fact]
+    public void ThePausedBannerAndTheAdvertLineCoverNoFurniture()
+    {
+        var (w, rects) = Room(-2);
+        foreach (var name in (string[])["PausedBanner", "AdvertBanner"])
+        {
+            var banner = w.Scene.Require(name);
+            banner.SetActive(true);
+            foreach (var (piece, rect) in rects)
+            {
+                Assert.False(Meets(rect, ScreenRect(banner)), $"{name} {ScreenRect(banner)} covers {piece} {rect}");
+            }
+        }
+    }
+
     [Fact]
     public void TheBarsAndChipsOverTheRoomMeetNoOtherOne()
     {

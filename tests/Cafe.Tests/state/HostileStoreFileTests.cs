@@ -140,34 +140,46 @@ public sealed class HostileStoreFileTests
 
             var store = new JsonFileStore(dir, log);
 
-            var expected = Oracle(bytes);
-            if (expected == null)
+            var oracle = Oracle(bytes);
+            if (oracle == null)
             {
                 // Unreadable: kept aside byte for byte, one line, nothing loaded.
                 Assert.Equal(0, store.Count);
                 Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt-1"));
                 Assert.False(File.Exists(path));
                 Assert.Single(log.Lines);
+                Directory.Delete(dir, recursive: true);
+                return;
+            }
+
+            var (expected, leftOut) = oracle.Value;
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+            if (leftOut == 0)
+            {
+                Assert.Empty(log.Lines);
+                Assert.False(File.Exists(path + ".corrupt-1"));
             }
             else
             {
-                Assert.Empty(log.Lines);
-                Assert.Equal(bytes, File.ReadAllBytes(path));
-                Assert.Equal(expected.Count, store.Count);
-                foreach (var (key, value) in expected)
+                // Only the bad values are lost: one line each (the first twenty), a summary, and a copy as it was.
+                Assert.Equal(Math.Min(leftOut, 20) + (leftOut > 20 ? 1 : 0) + 1, log.Lines.Count);
+                Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt-1"));
+            }
+
+            Assert.Equal(expected.Count, store.Count);
+            foreach (var (key, value) in expected)
+            {
+                switch (value)
                 {
-                    switch (value)
-                    {
-                        case int i:
-                            Assert.Equal(i, store.GetInt(key, ~i));
-                            break;
-                        case float f:
-                            Assert.Equal(f, store.GetFloat(key, float.IsNaN(f) ? 0f : float.NaN));
-                            break;
-                        default:
-                            Assert.Equal((string)value, store.GetString(key, "\u0001absent"));
-                            break;
-                    }
+                    case int i:
+                        Assert.Equal(i, store.GetInt(key, ~i));
+                        break;
+                    case float f:
+                        Assert.Equal(f, store.GetFloat(key, float.IsNaN(f) ? 0f : float.NaN));
+                        break;
+                    default:
+                        Assert.Equal((string)value, store.GetString(key, "\u0001absent"));
+                        break;
                 }
             }
 
@@ -176,8 +188,12 @@ public sealed class HostileStoreFileTests
         Assert.True(n >= 12_000);
     }
 
-    /// <summary>What the save rules load from a file, written independently of the store: null when unreadable.</summary>
-    private static Dictionary<string, object>? Oracle(byte[] bytes)
+    /// <summary>
+    /// What the save rules load from a file, written independently of the store, and how many log lines its bad
+    /// values make: null when the whole file is unreadable. A key met more than once, or holding a value of another
+    /// type than its section's, is left out; the first sight of a bad key, and each sight after the first, is a line.
+    /// </summary>
+    private static (Dictionary<string, object> Values, int LeftOut)? Oracle(byte[] bytes)
     {
         string text;
         try
@@ -214,31 +230,43 @@ public sealed class HostileStoreFileTests
                 return null;
             }
 
-            var result = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var section in new[] { "ints", "floats", "strings" })
+            var seen = new List<(string Name, object? Value)>();
+            foreach (var p in root.EnumerateObject())
             {
-                var s = root.GetProperty(section);
-                if (s.ValueKind != JsonValueKind.Object)
+                if (p.Name == "version")
+                {
+                    continue;
+                }
+
+                if (p.Value.ValueKind != JsonValueKind.Object)
                 {
                     return null;
                 }
 
-                foreach (var p in s.EnumerateObject())
+                foreach (var q in p.Value.EnumerateObject())
                 {
-                    object? value = section switch
+                    seen.Add((q.Name, p.Name switch
                     {
-                        "ints" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? i : null,
-                        "floats" => FloatOf(p.Value),
-                        _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null,
-                    };
-                    if (value == null || !result.TryAdd(p.Name, value))
-                    {
-                        return null;
-                    }
+                        "ints" => q.Value.ValueKind == JsonValueKind.Number && q.Value.TryGetInt32(out var i) ? i : null,
+                        "floats" => FloatOf(q.Value),
+                        _ => q.Value.ValueKind == JsonValueKind.String ? q.Value.GetString() : null,
+                    }));
                 }
             }
 
-            return result;
+            var result = new Dictionary<string, object>(StringComparer.Ordinal);
+            var lines = 0;
+            foreach (var group in seen.GroupBy(e => e.Name, StringComparer.Ordinal))
+            {
+                var all = group.ToList();
+                lines += all.Count - 1 + (all[0].Value == null ? 1 : 0);
+                if (all.Count == 1 && all[0].Value != null)
+                {
+                    result.Add(group.Key, all[0].Value!);
+                }
+            }
+
+            return (result, lines);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

@@ -19,7 +19,7 @@ public sealed class SaveKeysTests
         Assert.Equal(173, SaveKeys.Save.Count);
         Assert.Equal(171, SaveKeys.CafeLoad.Count);
         Assert.Equal(161, SaveKeys.MenuLoad.Count);
-        Assert.Equal(11, SaveKeys.Advert.Count);
+        Assert.Equal(12, SaveKeys.Advert.Count);
     }
 
     [Theory]
@@ -91,9 +91,10 @@ public sealed class SaveKeysTests
     [Fact]
     public void Advert_screen_keys()
     {
+        // The income line goes with the coins, since this screen books its coin reward as income.
         Assert.Equal(
             [
-                "CoinTotol", "WatchADS1", "WatchADS2", "WatchADS3", "WatchADS4", "RobotClean", "RobotCleanOn",
+                "CoinTotol", "PlusCoinTotolReport", "WatchADS1", "WatchADS2", "WatchADS3", "WatchADS4", "RobotClean", "RobotCleanOn",
                 "RobotCashier", "RobotCashierOn", "RobotChef", "RobotChefOn",
             ],
             Names(SaveKeys.Advert));

@@ -108,8 +108,9 @@ public sealed class SaveLoadTests
         var store = new RecordingStore();
         SaveLoad.Load(store, SaveKeys.CafeLoad);
 
+        // (Between the reads, whether an absent-looking key is there under another type.)
         var expected = SaveKeys.CafeLoad.Select(k => (k.IsFloat ? "GetFloat " : "GetInt ") + k.Name);
-        Assert.Equal(expected, store.Calls);
+        Assert.Equal(expected, store.Calls.Where(c => c.StartsWith("Get", StringComparison.Ordinal)));
     }
 
     [Fact]

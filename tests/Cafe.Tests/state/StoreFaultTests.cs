@@ -79,6 +79,12 @@ internal sealed class FaultyFiles : StoreFileSystem
         Check("SyncDirectory");
         base.SyncDirectory(directory);
     }
+
+    public override void WriteNew(string path, byte[] bytes)
+    {
+        Check("WriteNew");
+        base.WriteNew(path, bytes);
+    }
 }
 
 public sealed class StoreFaultTests : IDisposable

@@ -34,15 +34,31 @@ public sealed class StoredRangeTests
         Assert.Single(w.Log.Lines, l => l == $"stored {key} {stored} cannot be played; loaded as {loaded}");
     }
 
-    [Fact]
-    public void ABarThatIsNotANumberLoadsEmpty()
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void ABarThatIsNotAFiniteNumberLoadsEmpty(float stored, string shown)
     {
         var store = new MemoryStore();
-        store.SetFloat("Colahealth", float.NaN);
+        store.SetFloat("Colahealth", stored);
+        store.SetFloat("Snackhealth", stored);
         var w = new CafeWorld(store).Open();
         w.Frames(2);
-        Assert.Equal(0f, S.Colahealth);
-        Assert.Contains(w.Log.Lines, l => l.StartsWith("stored Colahealth NaN", StringComparison.Ordinal));
+        Assert.Equal((0f, 0f), (S.Colahealth, S.Snackhealth));
+        Assert.Contains(w.Log.Lines, l => l == $"stored Colahealth {shown} cannot be played; loaded as 0");
+    }
+
+    /// <summary>The store file's own way of writing what JSON has no number for comes back as the same non-number, and is mended.</summary>
+    [Fact]
+    public void InfinitiesInTheStoreFileLoadEmpty()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(JsonFileStore.DefaultFileName),
+            """{"version":1,"ints":{"CoinTotol":321},"floats":{"Colahealth":"Infinity","Beerhealth":"-Infinity","Noodlehealth":2.5},"strings":{}}""");
+        var w = new CafeWorld(new JsonFileStore(dir.Path, new global::Cafe.Engine.Core.MemoryLog())).Open();
+        w.Frames(2);
+        Assert.Equal((321, 0f, 0f, 2.5f), (S.CoinTotol, S.Colahealth, S.Beerhealth, S.Noodlehealth));
     }
 
     [Theory]

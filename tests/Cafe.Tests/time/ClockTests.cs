@@ -248,6 +248,78 @@ public sealed class ClockDisplayTests
     }
 }
 
+/// <summary>The day's name is not stored; whatever brings a date (a load, a quit and restart, a script) names its day.</summary>
+[Collection("Blackboard")]
+public sealed class WeekdayFollowsTheDateTests
+{
+    private static void Passes(CafeWorld w, string script)
+    {
+        var (state, output) = w.Run(script);
+        Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+    }
+
+    [Fact]
+    public void ATuesdayIsStillATuesdayAfterAQuitAndRestart()
+    {
+        // No tutor walks in to talk over the clock.
+        var store = new global::Cafe.Engine.Storage.MemoryStore();
+        foreach (var tutor in new[] { "isHeadmanTutor", "isWomanCookingTutor" })
+        {
+            store.SetInt(tutor, 2);
+        }
+
+        var w = new CafeWorld(store).Open("MainScene");
+        Passes(w, """
+            frames 1
+            tap ButtonPlay
+            wait-until SceneFlow.Loading == 0
+            set TimeManager.gameHour 23
+            set TimeManager.gameMinute 59
+            set TimeManager.gameSecond 25
+            wait-until TimeManager.gameDay == 2 5
+            frames 2
+            expect-text GameClockDate == "Tue. 2"
+            """);
+        w.Host.Quit();
+
+        // A new process: the name starts as "Mon" until the stored date names it.
+        var again = new CafeWorld(store).Open("MainScene");
+        Passes(again, """
+            frames 1
+            expect TimeManager.gameDay == 2
+            tap ButtonPlay
+            wait-until SceneFlow.Loading == 0
+            frames 1
+            expect-text GameClockDate == "Tue. 2"
+            """);
+        Assert.Equal("Tue", TimeManager.gameDayOfWeek);
+    }
+
+    [Theory]
+    [InlineData(1, "Mon")]
+    [InlineData(2, "Tue")]
+    [InlineData(7, "Sun")]
+    [InlineData(30, "Tue")]
+    public void LoadingADateNamesItsDay(int day, string name)
+    {
+        var store = new global::Cafe.Engine.Storage.MemoryStore();
+        store.SetInt("gameDay", day);
+        TimeManager.gameDayOfWeek = "Fri";
+        SaveLoad.Load(store, SaveKeys.MenuLoad);
+        Assert.Equal(name, TimeManager.gameDayOfWeek);
+    }
+
+    [Fact]
+    public void ADateSetInTheCafeIsNamedAtTheNextFrame()
+    {
+        var f = new ClockFixture();
+        TimeManager.gameDay = 4;
+        f.World.Frames(1);
+        Assert.Equal("Thu", TimeManager.gameDayOfWeek);
+        Assert.Empty(f.Heard.FindAll(h => h.StartsWith("day", StringComparison.Ordinal)));
+    }
+}
+
 [Collection("Blackboard")]
 public sealed class DayLightTests
 {

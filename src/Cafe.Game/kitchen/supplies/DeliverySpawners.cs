@@ -162,7 +162,7 @@ public abstract class DeliveryExit : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("Contact");
+        Host.Trace.Line("Contact");
         Scene.Destroy(Owner);
         Line.SpawnAllowed = true;
     }

@@ -26,7 +26,7 @@ public abstract class RefillContact : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line(LogLine);
+        Host.Trace.Line(LogLine);
         Raised.Raise();
     }
 }

@@ -82,8 +82,12 @@ public sealed class SupplyHandlers : ControllerPart
 
     public void BackMenuChooseSnack() => BackToChooser("PopupChooseSnack");
 
+    /// <summary>The order panel opened from the supplies chooser, whose Back returns there; null when opened directly.</summary>
+    private string? _openedFromChooser;
+
     private void OpenOrderPanel(string panel)
     {
+        _openedFromChooser = Scene.Require("PopupFood").ActiveSelf ? panel : null;
         Show(panel, true);
         Show("PopupFood", false);
         Part<MenuHandlers>().CloseMunuShopHome();
@@ -96,10 +100,16 @@ public sealed class SupplyHandlers : ControllerPart
         Click();
     }
 
+    // Back goes where the player came from: the chooser, or the café for a panel opened directly (Cook).
     private void BackToChooser(string panel)
     {
         Show(panel, false);
-        Show("PopupFood", true);
+        if (_openedFromChooser == panel)
+        {
+            Show("PopupFood", true);
+        }
+
+        _openedFromChooser = null;
         Click();
     }
 

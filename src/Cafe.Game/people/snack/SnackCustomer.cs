@@ -117,7 +117,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("SnackOk");
+        Host.Trace.Line("SnackOk");
         animator.SetBool("SnackOk", true);
         S.Snack -= 1;
         S.AchievmentsSellSnack += 1;
@@ -179,7 +179,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
     {
         if (when)
         {
-            Host.Log.Line(line);
+            Host.Trace.Line(line);
         }
     }
 

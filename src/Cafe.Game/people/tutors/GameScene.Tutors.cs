@@ -23,10 +23,10 @@ public sealed partial class GameSceneDefinition
     private static readonly (string Title, string Icon, string Text)[] TutorPageTexts =
     [
         ("Welcome", "headman", "Customers come in through the door and take a free computer.\nWhen every seat is taken they wait on the chairs by the door."),
-        ("Wishes", "speech", "A seated customer shows a wish: noodles, fried rice, a cola, a beer\nor just playing. Tap the customer to serve it from your stock."),
+        ("Wishes", "speech", "A seated customer shows a wish: noodles, a cola or just playing.\nTap the customer to serve it from your stock. Fried rice and beer\nwait for the big kitchen and the big fridge (Upgrade)."),
         ("Bills", "coin", "When a customer is done the table shows the bill.\nTap the table to collect the coins, and a star for a served wish."),
-        ("Cooking", "noodles", "Use Cook to make a batch of noodles or fried rice.\nCooking costs power, which comes back slowly by itself."),
-        ("Supplies", "cola", "Cola, beer and snacks come by delivery.\nOrder them from Supplies before the fridge runs empty."),
+        ("Cooking", "noodles", "Use Cook to make a batch of noodles (fried rice too, with the big kitchen).\nCooking costs power, which comes back slowly by itself."),
+        ("Supplies", "cola", "Cola comes by delivery, and beer too once you have the big fridge.\nOrder from Supplies before the fridge runs empty."),
         ("Care", "wrench", "Computers wear out and need a repair; garbage on the floor\nkeeps customers away, so tap it to clean it up."),
         ("Growing", "star", "Spend coins in the Shop on new tables and fixtures.\nStars bring new kinds of customers to your café."),
     ];
@@ -113,7 +113,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, "WomanCookingTutorNoodles", lesson, -40, -90, 70, "noodles");
         Icon(s, "WomanCookingTutorRice", lesson, 60, -90, 70, "fried_rice");
         Label(s, "WomanCookingLessonText", lesson, 70, 10, 480, 130,
-            "Press Cook and choose noodles or fried rice.\nEach batch costs power and fills your stock.\n" +
+            "Press Cook and choose noodles (fried rice comes\nwith the big kitchen). Each batch costs power\nand fills your stock. " +
             "Keep a few portions ready before the rush!", 20, Ink);
         Button(s, "ButtonWomanCookingTalkOff", lesson, 220, 160, 200, 50, "Got it  +1", Good, 22, "star");
         OnTap<TutorHandlers>(s, "ButtonWomanCookingTalkOff", c => c.WomanCookingTalkOff(), nameof(TutorHandlers.WomanCookingTalkOff));

@@ -208,7 +208,7 @@ internal static class TutorVisit
             return;
         }
 
-        visitor.Host.Log.Line("Contact");
+        visitor.Host.Trace.Line("Contact");
         visitor.Scene.Destroy(visitor.Owner);
     }
 }
@@ -223,7 +223,7 @@ public sealed class TutorContact : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("Contact");
+        Host.Trace.Line("Contact");
         TutorSpawn.TutorSpawnAllowed = true;
         S.TutorOn = 0;
         Scene.Destroy(Owner);
@@ -279,7 +279,7 @@ public abstract class TutorWaitBar : Behaviour
             else
             {
                 TimeUp();
-                Host.Log.Line("Timeup Tutor ");
+                Host.Trace.Line("Timeup Tutor ");
                 isStart = false;
             }
         }

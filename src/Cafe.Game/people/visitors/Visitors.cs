@@ -114,13 +114,13 @@ public sealed class GangsterScript : TalkingVisitor
     public void Spawncigarettebutts1()
     {
         GarbagePickup.Drop(Scene, CigaretteButts, Owner.Position);
-        Host.Log.Line("CigaretteButts1");
+        Host.Trace.Line("CigaretteButts1");
     }
 
     public void Spawncigarettebutts2()
     {
         GarbagePickup.Drop(Scene, CigaretteButts2, Owner.Position);
-        Host.Log.Line("CigaretteButts2");
+        Host.Trace.Line("CigaretteButts2");
     }
 }
 
@@ -148,7 +148,7 @@ public sealed class GangHelmetScript : TalkingVisitor
     public void SpawnCard1()
     {
         GarbagePickup.Drop(Scene, Cards, Owner.Position);
-        Host.Log.Line("Card1");
+        Host.Trace.Line("Card1");
     }
 }
 
@@ -246,7 +246,7 @@ public sealed class WaitBoss : VisitorPatience
     protected override void RunOut()
     {
         S.isNoGiveMoneyGangster = 1;
-        Host.Log.Line("NoGiveMoneyGangster");
+        Host.Trace.Line("NoGiveMoneyGangster");
     }
 }
 
@@ -258,7 +258,7 @@ public sealed class WaitBoss2 : VisitorPatience
     protected override void RunOut()
     {
         S.isNoLoanMoneyGangHelmet = 1;
-        Host.Log.Line("NoLoanMoneyGangHelmet");
+        Host.Trace.Line("NoLoanMoneyGangHelmet");
     }
 }
 
@@ -274,7 +274,7 @@ public sealed class GangSterContact : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("Contact");
+        Host.Trace.Line("Contact");
         Scene.Destroy(Owner);
         S.isNoGiveMoneyGangster = 0;
         S.isGiveMoneyGangster = 0;
@@ -294,7 +294,7 @@ public sealed class GangHelmetContact : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("Contact");
+        Host.Trace.Line("Contact");
         Scene.Destroy(Owner);
         S.isNoLoanMoneyGangHelmet = 0;
         S.isLoanMoneyGangHelmet = 0;

@@ -92,7 +92,8 @@ public sealed class AchievementHandlers : ControllerPart
 
     /// <summary>
     /// Opening acknowledges the goal: its reached signal stops and the marker goes out (the next frame lights
-    /// it again while another reached goal is still unopened).
+    /// it again while another reached goal is still unopened). The claim popup opens over the list, which stays
+    /// open beneath it, so after a claim the player is back among the goals rather than on the tables.
     /// </summary>
     private void OpenAchievment(int k)
     {
@@ -100,7 +101,6 @@ public sealed class AchievementHandlers : ControllerPart
         S.CheckAchievments(k) = 1;
         S.AchievmentsReceiveNew = 0;
         Scene.Require(ClaimPopupName(k)).SetActive(true);
-        Scene.Require("PopupAchievments").SetActive(false);
     }
 
     /// <summary>

@@ -178,7 +178,7 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("PetContact");
+        Host.Trace.Line("PetContact");
         Scene.Destroy(Owner);
         S.PetAwake = 0;
         PetSpawn.PetSpawnAllowed = true;

@@ -60,7 +60,9 @@ public static class Purchases
         new("BuyMapgame", MapgamePrice, static () => ref S.Mapgame, Shows: ["MapgameObject"]),
         new("BuyPlant", PlantPrice, static () => ref S.Plant, Temperature: -2, Achievement: static () => ref S.AchievmentsBuyPlant,
             Shows: ["Plant1Object"]),
-        new("BuySmallPlant", SmallPlantPrice, static () => ref S.SmallPlant, Temperature: -1, Shows: ["SmallPlantObject"]),
+        // Either plant is "a plant" for the goal of that name.
+        new("BuySmallPlant", SmallPlantPrice, static () => ref S.SmallPlant, Temperature: -1, Achievement: static () => ref S.AchievmentsBuyPlant,
+            Shows: ["SmallPlantObject"]),
         new("BuyAirConditioner", AirConditionerPrice, static () => ref S.AirConditioner, Temperature: -10, Shows: ["AirObject", "AirObject2"]),
         new("BuyCCTV", CCTVPrice, static () => ref S.CCTV, Shows: ["CCTVObject"]),
         new("BuyPet1", PetPrice, static () => ref S.Pet, Stock: static () => (S.PetAwake, S.PetHealthSlider) = (0, 10),

@@ -85,7 +85,7 @@ public sealed class GarbagePickup : Behaviour, IPointerHandler, ITriggerEnter, I
             return;
         }
 
-        Host.Log.Line("CleanRobot");
+        Host.Trace.Line("CleanRobot");
         Clean();
     }
 

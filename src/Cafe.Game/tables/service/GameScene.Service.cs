@@ -74,7 +74,9 @@ public sealed partial class GameSceneDefinition
 
         var seat = n;
         OnTap<ServiceHandlers>(s, $"ButtonCloseService{n}", c => c.CloseServiceCom(seat), $"CloseServiceCom{n}{n}");
-        OnTap<ServiceHandlers>(s, $"ButtonMemoryRepair{n}", c => c.OpenMemoryRepair(seat), nameof(ServiceHandlers.OpenMemoryRepair));
+        // Straight into the game: the tile said what it is and what it costs, the game's caption says how to play.
+        OnTap<ServiceHandlers>(s, $"ButtonMemoryRepair{n}", c => c.StartMemoryRepair(seat, s.Require("ServiceGamePanel").Require<ServiceBar>()),
+            nameof(ServiceHandlers.StartMemoryRepair));
     }
 
     private static void BuildMemoryRepairPanel(Scene s, GameObject canvas)
@@ -86,7 +88,7 @@ public sealed partial class GameSceneDefinition
 
         Label(s, "Note1", card, 0, -190, 760, 40, "The memory module is broken. Fix it yourself or call for help.", 21);
         Label(s, "NoteHowto", card, 0, -190, 760, 40, "How to repair", 24);
-        Label(s, "Note2", card, 0, -190, 760, 40, "Keep the fish inside the hook!", 24);
+        Label(s, "Note2", card, 0, -190, 760, 40, "Hold the button to lift the hook, let go to sink it: keep the fish inside!", 21);
 
         var ram = Icon(s, "RamPicture", card, -250, -40, 110, "memory");
         ram.Add(new Animator(RamGraph()));
@@ -118,6 +120,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, "HoldIcon", hold, -60, 0, 60, "fishing_pole");
         Label(s, "HoldText", hold, 30, 0, 140, 100, "Hold", 30, Rgba.White);
         hold.Add(new RamHoldControl { bar = game });
+        BuildRepairResult(s, card, game, hold);
 
         foreach (var name in new[] { "NoteHowto", "Note2", "HowtoObject", "ButtonStartObject", "ServiceGamePanel", "ButtonRepairServiceObject", "RepairedByTechnicButton" })
         {
@@ -158,12 +161,39 @@ public sealed partial class GameSceneDefinition
             FailTimerText = timer,
         });
 
-        Button(s, "ButtonRamOK", game, 170, 90, 140, 54, "OK", Good, 26);
-        OnTap<ServiceHandlers>(s, "ButtonRamOK", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
-        var ok = s.Require("ButtonRamOK");
-        ok.SetActive(false);
-        game.Add(new ServiceResult { bar = bar, okButton = ok });
+        // The first seconds are forgiving: the window starts three times as tall and narrows as the memory heals.
+        bar.rampSize = 0.3f;
         return bar;
+    }
+
+    /// <summary>
+    /// The ending: a card over the game that says won or not and what comes next, with OK and a close (Esc);
+    /// while the game runs, a give-up button in the close's corner ends it as a loss (not a close: a stray tap
+    /// outside the card must not end a game).
+    /// </summary>
+    private static void BuildRepairResult(Scene s, GameObject card, ServiceBar bar, GameObject hold)
+    {
+        var giveUp = Button(s, "ButtonGiveUpRepair", card, 330, -240, 140, 44, "Give up", Bad, 20);
+        var result = Panel(s, "RamResultCard", card, 0, 40, 620, 300, Paper, 18, PanelEdge);
+        var title = Label(s, "RamResultTitle", result, 0, -95, 560, 50, ServiceResult.WonTitle, 34, AccentDark);
+        var text = Label(s, "RamResultText", result, 0, -10, 580, 90, ServiceResult.WonText, 21);
+        Button(s, "ButtonRamOK", result, 0, 95, 200, 60, "OK", Good, 26);
+        OnTap<ServiceHandlers>(s, "ButtonRamOK", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
+        var close = CornerClose(s, "ButtonCloseRamResult", result);
+        OnTap<ServiceHandlers>(s, "ButtonCloseRamResult", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
+        _ = close;
+        var look = bar.Owner.Add(new ServiceResult
+        {
+            bar = bar,
+            okButton = result,
+            holdControl = hold,
+            giveUp = giveUp.Owner,
+            title = title,
+            text = text,
+        });
+        giveUp.OnClick(look.GiveUp, nameof(ServiceResult.GiveUp));
+        result.SetActive(false);
+        giveUp.Owner.SetActive(false);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Play;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
@@ -39,6 +40,17 @@ public sealed class ServiceBar : Behaviour
     public Text? FailTimerText;
     public float RamHealth;
 
+    /// <summary>
+    /// The hook window at the start of a game, narrowing to <see cref="hookSize"/> as the memory heals; 0 (or
+    /// anything not above hookSize) keeps the window at hookSize throughout.
+    /// </summary>
+    public float rampSize;
+
+    /// <summary>The hook window now: wide while the memory is weak, narrower as it heals.</summary>
+    public float Window => rampSize > hookSize
+        ? rampSize + (hookSize - rampSize) * Math.Clamp(RamHealth / 100f, 0f, 1f)
+        : hookSize;
+
     public void PointterDown() => PointerDown = true;
 
     public void PointterUp() => PointerDown = false;
@@ -51,13 +63,19 @@ public sealed class ServiceBar : Behaviour
         pause = false;
     }
 
-    protected override void Update() => Step(Time.DeltaTime);
+    /// <summary>
+    /// The game holds the café while it runs, so it keeps its own time: the frame as measured, stopped only by
+    /// the player's own pause or the window in the background.
+    /// </summary>
+    protected override void Update() => Step(PlayControl.PlayerPaused || PlayControl.FocusLost ? 0f : Time.RealDeltaTime);
 
     /// <summary>One frame of the game with the given frame time.</summary>
     public void Step(float dt)
     {
         WriteTexts();
-        if (pause)
+
+        // A frame without time moves nothing, the hook's per-frame step included.
+        if (pause || dt <= 0f)
         {
             return;
         }
@@ -113,7 +131,7 @@ public sealed class ServiceBar : Behaviour
     {
         hookPullVelocity += PointerDown ? hookGravityPower * dt : -hookGravityPower * dt;
         hookPosition += hookPullVelocity;
-        var h = hookSize / 2f;
+        var h = Window / 2f;
         if ((hookPosition - h <= 0 && hookPullVelocity < 0) || (hookPosition + h >= 1 && hookPullVelocity > 0))
         {
             hookPullVelocity = 0;
@@ -121,6 +139,11 @@ public sealed class ServiceBar : Behaviour
 
         hookPosition = Math.Clamp(hookPosition, h, 1 - h);
         Place(hook, hookPosition);
+        if (hook != null && topPivot != null && bottomPivot != null)
+        {
+            var length = Vector2.Distance(topPivot.LocalPosition, bottomPivot.LocalPosition);
+            hook.Size = new Vector2(hook.Size.X, length * Window);
+        }
     }
 
     public void ProgressCheck(float dt)
@@ -130,7 +153,7 @@ public sealed class ServiceBar : Behaviour
             progressBarContainer.LocalScale = new Vector2(progressBarContainer.LocalScale.X, hookProgress);
         }
 
-        var h = hookSize / 2f;
+        var h = Window / 2f;
         if (hookPosition - h < fishPosition && fishPosition < hookPosition + h)
         {
             hookProgress += hookPower * dt;
@@ -165,7 +188,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 4;
         }
 
-        Host.Log.Line("you Lose!");
+        Host.Trace.Line("you Lose!");
     }
 
     public void Win()
@@ -177,7 +200,7 @@ public sealed class ServiceBar : Behaviour
             Seat.RamRepair(n) = 3;
         }
 
-        Host.Log.Line("you win!");
+        Host.Trace.Line("you win!");
     }
 
     /// <summary>The first computer in service whose repair was paid for; 0 none.</summary>
@@ -309,17 +332,79 @@ public sealed class RamScript : Behaviour
     }
 }
 
-/// <summary>Shows the OK control of the catch game once it has ended.</summary>
+/// <summary>
+/// The end of the catch game: the hold control and the give-up button go, and a card says whether the memory
+/// was repaired and what comes next, with its OK and close.
+/// </summary>
 public sealed class ServiceResult : Behaviour
 {
+    public const string WonTitle = "Repaired!";
+    public const string WonText = "The memory works again.\nTap the table to hand the computer back: it earns a star.";
+    public const string LostTitle = "Not repaired";
+    public const string LostText = "The memory is still broken.\nTap the table to try again, or call a technician there.";
+
     public ServiceBar? bar;
     public GameObject? okButton;
+    public GameObject? holdControl;
+    public GameObject? giveUp;
+    public Text? title;
+    public Text? text;
 
     protected override void Update()
     {
-        if (bar != null && okButton != null && okButton.ActiveSelf != bar.pause)
+        if (bar == null || okButton == null)
         {
-            okButton.SetActive(bar.pause);
+            return;
         }
+
+        var ended = bar.pause;
+        Set(okButton, ended);
+        if (holdControl != null)
+        {
+            Set(holdControl, !ended);
+        }
+
+        if (giveUp != null)
+        {
+            Set(giveUp, !ended);
+        }
+
+        if (ended && title != null && text != null)
+        {
+            var won = StageOfGame() != 4;
+            title.Value = won ? WonTitle : LostTitle;
+            text.Value = won ? WonText : LostText;
+        }
+    }
+
+    /// <summary>Gives up the running game: it ends as a loss, with the card.</summary>
+    public void GiveUp()
+    {
+        if (bar is { pause: false })
+        {
+            bar.failTimer = 0f;
+            bar.Lose();
+        }
+    }
+
+    private static void Set(GameObject o, bool shown)
+    {
+        if (o.ActiveSelf != shown)
+        {
+            o.SetActive(shown);
+        }
+    }
+
+    private static int StageOfGame()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            if (Seat.ServiceCom(n) == 1 && Seat.FixitCom(n) == 1)
+            {
+                return Seat.RamRepair(n);
+            }
+        }
+
+        return 0;
     }
 }

@@ -85,7 +85,7 @@ public sealed class ServiceHandlers : ControllerPart
 
         var next = Random.Range(0, 3);
         Seat.TableService(t) = next;
-        Host.Log.Line(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Trace.Line(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Calls a technician from the memory-repair panel (200 coins); he may come even while another is inside.</summary>
@@ -148,6 +148,18 @@ public sealed class ServiceHandlers : ControllerPart
         ShowService("Note1", true);
         ShowService("Note2", false);
         ShowService("NoteHowto", false);
+    }
+
+    /// <summary>
+    /// The repair tile of computer n's panel: the memory-repair panel opens with the game already running
+    /// (paid, as its start control would), so one tap leads from the table's panel to the game.
+    /// </summary>
+    public void StartMemoryRepair(int n, ServiceBar bar)
+    {
+        OpenMemoryRepair(n);
+        HowtoRepairRamCom1();
+        RepairCom1();
+        bar.Reset();
     }
 
     public void HowtoRepairRamCom1()

@@ -128,7 +128,7 @@ public sealed class TechnicianContact : Behaviour, ITriggerEnter
             return;
         }
 
-        Host.Log.Line("Contact");
+        Host.Trace.Line("Contact");
         Scene.Destroy(Owner);
         animator.SetBool(Back, false);
         TachnicianSpawnAllowed();

@@ -16,7 +16,7 @@ public sealed class CookingLessonTests
             frames 2
             shown PopupWomanCookingTutor
             expect isWomanCookingTutor == 1
-            expect-text WomanCookingLessonText contains "Press Cook and choose noodles or fried rice."
+            expect-text WomanCookingLessonText contains "fried rice comes\nwith the big kitchen"
             """);
         Assert.True(state == ScenarioState.Passed, output);
     }

@@ -55,10 +55,10 @@ public sealed class AchievementsTests
             frames 1
             """);
 
-        // Opened: acknowledged, the list closed and the claim popup up, nothing paid yet.
+        // Opened: acknowledged, the claim popup up over the list, nothing paid yet.
         Assert.Equal(1, S.CheckAchievments(k));
         Assert.Equal(0, S.AchievmentsReceive(k));
-        Assert.False(w.Shown("PopupAchievments"));
+        Assert.True(w.Shown("PopupAchievments"));
         Assert.True(w.Shown($"PopupReceiveAchievments{k}"));
         Assert.Equal(10000, S.CoinTotol);
 
@@ -91,6 +91,59 @@ public sealed class AchievementsTests
         var (state, _) = w.Run($"tap ButtonAchievments{k}");
         Assert.Equal(ScenarioState.Failed, state);
         Assert.Equal(11000, S.CoinTotol);
+    }
+
+    /// <summary>
+    /// A player's run of claims: the list stays open under each claim popup and after it, so the next tap lands
+    /// on the next goal, not on the tables behind; Esc on a claim popup goes back to the list.
+    /// </summary>
+    [Fact]
+    public void TheGoalsStayOpenThroughClaimsAndEscReturnsToTheList()
+    {
+        var w = Cafe();
+        S.CardCheck3 = 1;
+        Pass(w, """
+            set AchievmentsBuyPlant 1
+            set AchievmentsUpgradeRefrigerator 1
+            frames 2
+            tap ButtonAchievments
+            frames 2
+            tap ButtonAchievments8
+            frames 2
+            tap ButtonReceiveAchievments8
+            frames 2
+            shown PopupAchievments
+            hidden PopupReceiveAchievments8
+            expect AchievmentsReceive8 == 1
+            tap ButtonAchievments4
+            frames 2
+            shown PopupReceiveAchievments4
+            shown PopupAchievments
+            """);
+
+        w.Host.Keyboard.Press(global::Cafe.Engine.Input.Key.Escape);
+        w.Frames(2);
+        Assert.False(w.Shown("PopupReceiveAchievments4"));
+        Assert.True(w.Shown("PopupAchievments"));
+        Assert.Equal(0, S.AchievmentsReceive4);
+    }
+
+    /// <summary>Each of the shop's plants is "a plant": buying either reaches the goal.</summary>
+    [Theory]
+    [InlineData("BuySmallPlant")]
+    [InlineData("BuyPlant")]
+    public void BuyingEitherPlantReachesTheGoalOfThatName(string purchase)
+    {
+        var w = Cafe();
+        Pass(w, $"""
+            set CoinTotol 5000
+            expect-text AchievmentTitle8 == "Buy a plant"
+            call GameController.{purchase}
+            frames 2
+            expect AchievmentsBuyPlant == 1
+            expect-text PlantAchievmentstextTMP contains "1 / 1"
+            """);
+        Assert.True(ClaimButton(w, 8).Interactable);
     }
 
     [Fact]

@@ -1,5 +1,9 @@
+using Cafe.Engine.Input;
+using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Play;
 using Cafe.Game.Tables;
+using Cafe.Game.Time;
 using Cafe.Tests.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
@@ -120,9 +124,10 @@ public sealed class ServicePanelTests
 
         w.TapName("Table1ServiceTap");
         w.TapName("ButtonMemoryRepair1");
-        w.Part<ServiceHandlers>().CloseServiceCom1();
 
-        Assert.Equal(15, S.HealthCom1);
+        // A new game runs for it.
+        Assert.Equal((1, 1, 2), (S.ServiceCom1, S.FixitCom1, S.RamRepair));
+        Assert.False(w.Bar().pause);
     }
 
     [Fact]
@@ -274,29 +279,152 @@ public sealed class TechnicianTests
 [Collection("Blackboard")]
 public sealed class MemoryRepairTests
 {
-    /// <summary>Opens computer n's service, chooses the memory repair and starts the game with it.</summary>
+    /// <summary>Opens computer n's service and starts the game from its repair tile: one tap, paid, running.</summary>
     private static ServiceBar StartGame(CafeWorld w, int n)
     {
         w.Break(n);
         w.TapName($"Table{n}ServiceTap");
         w.TapName($"ButtonMemoryRepair{n}");
         Assert.True(w.Shown("PopupComService"));
-        w.TapName("ButtonRepairObject");
-        Assert.Equal(1, Seat.RamRepair(n));
-        Assert.True(w.Shown("ButtonStartObject"));
-        w.TapName("ButtonStartObject");
         Assert.Equal(2, Seat.RamRepair(n));
         Assert.Equal(1, Seat.FixitCom(n));
         Assert.False(w.Shown("ButtonXObject"));
+        Assert.False(w.Shown("ButtonRepairObject"));
+        Assert.False(w.Shown("HowtoObject"));
         Assert.True(w.Shown("ServiceGamePanel"));
+        Assert.True(w.Shown("ButtonRepairServiceObject"));
         var bar = w.Bar();
+        Assert.False(bar.pause);
         bar.Enabled = false; // the test steps it by hand
         w.Frames(40);
         Assert.Equal("Repair", w.Table(n).Animator.State);
         return bar;
     }
 
-    /// <summary>The fish held still at the middle of the bar.</summary>
+    /// <summary>
+    /// A person at the controls: sees the fish a quarter of a second late, holds while the hook is below where
+    /// the fish was and eases off as the hook already rises (and the reverse). Plays one whole game.
+    /// </summary>
+    private static bool PersonWins(ServiceBar bar)
+    {
+        const int late = 15;
+        var seen = new Queue<float>();
+        for (var frame = 0; frame < 60 * 61 && !bar.pause; frame++)
+        {
+            seen.Enqueue(bar.fishPosition);
+            var fish = seen.Count > late ? seen.Dequeue() : seen.Peek();
+            var ahead = bar.hookPosition + bar.hookPullVelocity * 20f;
+            if (ahead < fish)
+            {
+                bar.PointterDown();
+            }
+            else
+            {
+                bar.PointterUp();
+            }
+
+            bar.Step(1f / 60f);
+        }
+
+        return bar.pause && bar.RamHealth >= 100;
+    }
+
+    /// <summary>
+    /// A first try can be won: with the widening ramp a person with a person's reaction time wins every one of
+    /// these games, where on the bare window of a tenth of the bar the same player loses most of them.
+    /// </summary>
+    [Fact]
+    public void APersonsFirstTryIsWonWithTheRampAndMostlyLostWithoutIt()
+    {
+        var (withRamp, without) = (0, 0);
+        const int games = 8;
+        for (var seed = 1; seed <= games; seed++)
+        {
+            foreach (var ramp in (bool[])[true, false])
+            {
+                var w = new CafeWorld(seed: seed).Open();
+                w.Frames(2);
+                var bar = StartGame(w, 1);
+                if (!ramp)
+                {
+                    bar.rampSize = 0f;
+                }
+
+                if (PersonWins(bar))
+                {
+                    _ = ramp ? withRamp++ : without++;
+                }
+            }
+        }
+
+        Assert.Equal(games, withRamp);
+        Assert.True(without <= games / 2, $"{without} of {games} won without the ramp");
+    }
+
+    /// <summary>
+    /// The ending says what happened and what comes next; the hold control and give-up go, OK and Esc close.
+    /// While it runs the game holds the café (a player's window), yet keeps its own time.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Repaired!", 3)]
+    [InlineData(false, "Not repaired", 4)]
+    public void TheResultCardSaysWonOrNotAndEscClosesIt(bool win, string title, int stage)
+    {
+        var w = TableWorld.Open();
+        var bar = StartGame(w, 1);
+        PlayControl.DialogsPause = true;
+        var clock = TimeManager.gameMinute + TimeManager.gameHour * 60;
+        bar.Enabled = true;
+        Assert.True(w.Shown("ButtonGiveUpRepair"));
+        Assert.False(w.Shown("RamResultCard"));
+        w.Frames(30);
+        Assert.True(PlayControl.Blocked);
+        Assert.True(bar.failTimer < 59.6f, "the game keeps its time while the café waits");
+        Assert.Equal(clock, TimeManager.gameMinute + TimeManager.gameHour * 60);
+
+        if (win)
+        {
+            bar.RamHealth = 100;
+            w.Frames(1);
+        }
+        else
+        {
+            w.TapName("ButtonGiveUpRepair");
+        }
+
+        w.Frames(2);
+        Assert.Equal(stage, S.RamRepair);
+        Assert.True(w.Shown("RamResultCard"));
+        Assert.Equal(title, w.Scene.Require("RamResultTitle").Require<Text>().Value);
+        Assert.Contains("Tap the table", w.Scene.Require("RamResultText").Require<Text>().Value, StringComparison.Ordinal);
+        Assert.False(w.Shown("ButtonRepairServiceObject"));
+        Assert.False(w.Shown("ButtonGiveUpRepair"));
+
+        w.Host.Keyboard.Press(Key.Escape);
+        w.Frames(2);
+        Assert.False(w.Shown("PopupComService"));
+        Assert.Equal((0, 0), (S.ServiceCom1, S.FixitCom1));
+        Assert.False(PlayControl.Blocked);
+        PlayControl.DialogsPause = false;
+    }
+
+    /// <summary>The player's own pause stops the game too: nothing moves, the clock included.</summary>
+    [Fact]
+    public void ThePlayersPauseHoldsTheGame()
+    {
+        var w = TableWorld.Open();
+        var bar = StartGame(w, 1);
+        bar.Enabled = true;
+        bar.PointterDown();
+        w.Frames(30);
+        PlayControl.PlayerPaused = true;
+        w.Frames(1);
+        var (timer, hook) = (bar.failTimer, bar.hookPosition);
+        w.Frames(60);
+        Assert.Equal((timer, hook), (bar.failTimer, bar.hookPosition));
+        PlayControl.PlayerPaused = false;
+    }
+
     private static void PinFish(ServiceBar bar)
     {
         bar.fishPosition = 0.5f;
@@ -415,6 +543,7 @@ public sealed class MemoryRepairTests
         var w = TableWorld.Open();
         var bar = w.Bar();
         bar.Enabled = false;
+        bar.rampSize = 0f; // the bare window of a tenth of the bar
         PinFish(bar);
         bar.PointterDown();
 

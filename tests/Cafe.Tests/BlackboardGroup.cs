@@ -5,6 +5,6 @@ namespace Cafe.Tests;
 /// parallel with each other because the statics live for the whole test process.
 /// </summary>
 [CollectionDefinition("Blackboard", DisableParallelization = true)]
-public sealed class BlackboardCollection
+public sealed class BlackboardGroup
 {
 }
