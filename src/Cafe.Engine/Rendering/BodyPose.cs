@@ -254,18 +254,18 @@ public static class BodyPose
     // Seen from behind on the chair: legs under the desk, arms reaching forward onto it.
     private static void Seated(Figure f, PartPose[] parts, float t, float breath, Vector2 heldSize)
     {
-        // Seen from behind the arms reach forward and out, foreshortened, so the elbows and hands show either side.
+        // Seen from behind the arms reach forward onto the desk, foreshortened: the hands show either side of the chin.
         var lean = 0f;
-        float left = 128f, right = -128f;
-        float reachLeft = 0.62f, reachRight = 0.62f;
+        float left = -168f, right = 168f;
+        float reachLeft = 0.75f, reachRight = 0.75f;
         var held = false;
         switch (f.Act)
         {
             case FigureAct.Type:
                 // Leaning in, the hands taking turns on the keys.
                 lean = 0.05f;
-                left = 136f + 6f * MathF.Sin(t * 19f);
-                right = -136f + 6f * MathF.Sin(t * 19f + 2f);
+                left = -164f + 6f * MathF.Sin(t * 19f);
+                right = 164f + 6f * MathF.Sin(t * 19f + 2f);
                 break;
             case FigureAct.Eat or FigureAct.Drink:
                 {
@@ -274,9 +274,10 @@ public static class BodyPose
                     var up = cycle < 0.35f ? cycle / 0.35f : cycle < 0.6f ? 1f : MathF.Max(0f, 1f - (cycle - 0.6f) / 0.3f);
                     up = up * up * (3f - 2f * up);
                     lean = 0.02f * up;
-                    left = 128f;
-                    right = -128f - 82f * up;
-                    reachRight = 0.62f + 0.3f * up;
+                    // The hand rests out on the desk and comes up and in, over the top of the arm, to the face.
+                    left = -168f;
+                    right = -160f - 52f * up;
+                    reachRight = 0.75f + 0.25f * up;
                     held = true;
                     break;
                 }
@@ -285,8 +286,8 @@ public static class BodyPose
                 {
                     // Fists down on the desk, shaking.
                     var shake = 8f * MathF.Sin(t * 40f);
-                    left = 140f + shake;
-                    right = -140f + shake;
+                    left = -172f + shake;
+                    right = 172f + shake;
                     lean = -0.02f;
                     break;
                 }
@@ -300,7 +301,7 @@ public static class BodyPose
         if (held && f.Held is { ActiveSelf: true })
         {
             var hand = Hand(parts[2]);
-            var tilt = f.Act == FigureAct.Drink ? (right + 128f) * 0.5f : 0f;
+            var tilt = f.Act == FigureAct.Drink ? (right + 160f) * 0.8f : 0f;
             parts[5] = Part(BodyPart.Held, hand + new Vector2(0, 0.04f), heldSize, Middle, tilt);
         }
     }

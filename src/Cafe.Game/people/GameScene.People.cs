@@ -36,7 +36,7 @@ public sealed partial class GameSceneDefinition
     public const float PersonSize = 1.2f;
 
     /// <summary>Where a customer's badge (wish bubble and mood) sits from its position, and its size.</summary>
-    public static readonly Vector2 BadgeAt = new(1.0f, 1.25f);
+    public static readonly Vector2 BadgeAt = new(1.08f, 1.25f);
 
     public static readonly Vector2 BadgeSize = new(0.8f, 0.66f);
 
