@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Cafe.RaylibBench;
@@ -13,8 +14,13 @@ namespace Cafe.RaylibBench;
 /// least a frame of N drawn things can cost. Prints the time
 /// from the process's start to the first frame, then mean and 95th percentile of the frame time, uncapped.
 /// </summary>
-internal static class Program
+internal static partial class Program
 {
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -49,7 +55,12 @@ internal static class Program
             Raylib.ClearBackground(new Color(43, 32, 36, 255));
             if (sprites > 0)
             {
-                Raylib.DrawTextureRec(still.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Color.White);
+                // Copied as the game copies its still layers: a framebuffer blit.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
+                Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+                BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+                Rlgl.BindFramebuffer(Framebuffer, 0);
                 stress!.Sprites(f, sprites);
             }
             else
@@ -82,6 +93,10 @@ internal static class Program
         Raylib.CloseWindow();
         return 0;
     }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private sealed class Stress
     {
@@ -146,7 +161,10 @@ internal static class Program
             }
         }
 
-        /// <summary>Sprites only, moving a little each frame, 56 px like a figure's parts and the room's pictures.</summary>
+        /// <summary>
+        /// Sprites only, moving and turned a little, 30 px: about what the busy café paints a draw (0.3 of a frame's
+        /// pixels live over some 330 draws).
+        /// </summary>
         public void Sprites(int frame, int count)
         {
             var t = frame / 60f;
@@ -156,7 +174,7 @@ internal static class Program
                 var src = new Rectangle(cell % (2048 / Cell) * Cell, cell / (2048 / Cell) * Cell, Cell, Cell);
                 var x = 40 + i * 97 % 1200 + MathF.Sin(t + i) * 10;
                 var y = 40 + i * 53 % 640 + MathF.Cos(t + i) * 10;
-                Raylib.DrawTexturePro(_atlas, src, new Rectangle(x, y, 40, 40), new Vector2(20, 20), i % 7 * 5f, Color.White);
+                Raylib.DrawTexturePro(_atlas, src, new Rectangle(x, y, 30, 30), new Vector2(15, 15), i % 7 * 5f, Color.White);
             }
         }
 
