@@ -115,6 +115,9 @@ internal sealed class DesktopApp : IDisposable
     private static int SlowFrameMs() =>
         int.TryParse(Environment.GetEnvironmentVariable("CAFE_SLOW_FRAME_MS"), out var ms) ? Math.Clamp(ms, 0, 1000) : 0;
 
+    /// <summary>The window's title; scripts find the window by it (xdotool search --name ^Cafe$), so it stays plain.</summary>
+    public const string WindowTitle = "Cafe";
+
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
         // Checked, and raylib set up, while the store was read (EarlyStart).
@@ -141,9 +144,10 @@ internal sealed class DesktopApp : IDisposable
         var font = Task.Run(() => FontLoader.Prepare(FontPath, cache.ReadTextSizes(), log));
         var audio = Task.Run(() => RaylibAudio.Open(log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
+        var icon = Task.Run(() => WindowIcon.Make(WindowIcon.PathIn(Path.Combine(AppContext.BaseDirectory, "assets")), log));
         Lifetime.Building(firstScreen);
         StartupClock.Mark("before the window");
-        Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
+        Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, WindowTitle);
         StartupClock.Mark("window");
         Directory.SetCurrentDirectory(launchDir);
         if (!Raylib.IsWindowReady())
@@ -153,6 +157,7 @@ internal sealed class DesktopApp : IDisposable
             return 1;
         }
 
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
