@@ -452,6 +452,15 @@ internal sealed class SpriteAtlas
             m.Sprite.Asked.Add(m.Size);
         }
 
+        // Pictures that cannot be used were named in the log as the sheet was made.
+        foreach (var s in sheet.Sprites.Values)
+        {
+            if (s.Problem != null)
+            {
+                atlas._reportedMissing.Add(s.Name);
+            }
+        }
+
         foreach (var m in sheet.Later)
         {
             atlas.Put(m);
@@ -484,6 +493,11 @@ internal sealed class SpriteAtlas
 
     private void Put(Made m)
     {
+        if (m.Sprite.Problem is { } problem && _reportedMissing.Add(m.Sprite.Name))
+        {
+            _log.Line($"picture {m.Sprite.Path} cannot be used ({problem}), drawn as a placeholder square");
+        }
+
         var w = m.Width + 2 * Padding;
         var h = m.Height + 2 * Padding;
         var slot = _pages.Allocate(w, h);

@@ -583,9 +583,14 @@ internal sealed partial class WorldPass : IDisposable
         }
 
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
-        Paint.Texture(
-            texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
+        var turn = -sprite.Rotation + pose.Rotation;
+        if (turn == 0f)
+        {
+            var corner = DrawKit.OnWholePixels(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
+            center = new Vector2(corner.X + w * 0.5f, corner.Y + h * 0.5f);
+        }
+
+        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn, sprite.Tint.Lit(light));
     }
 
     // A figure's pose: scaled about its feet, lifted, leaning, turned.
