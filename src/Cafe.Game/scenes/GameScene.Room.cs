@@ -107,7 +107,8 @@ public sealed partial class GameSceneDefinition
         Shape(ownerChair, ShapeKind.RoundRect, new Vector2(0.9f, 0.9f), Rgba.Hex(0x3E6E8E), default, 0.4f, Rgba.Hex(0x24465C), 3);
         var owner = Thing(s, "Boss", null, CafeLayout.OwnerChair + new Vector2(0, 0.1f), FurnitureLayer);
         Sprite(owner, "owner", 1.2f);
-        owner.Add(new Figure());
+        // Behind the counter his picture keeps under the menu bar's edge (the counter hides his legs).
+        owner.Add(new Figure { Body = "owner", Ceiling = 4.0f });
 
         var wait1 = Thing(s, "ChairWait1", null, CafeLayout.WaitChair1, FurnitureLayer - 1);
         Shape(wait1, ShapeKind.RoundRect, new Vector2(1.0f, 0.9f), Rgba.Hex(0xB5524B), default, 0.4f, Rgba.Hex(0x7E3430), 3);
