@@ -72,6 +72,9 @@ internal sealed partial class ScreenPass
                 case Slider slider:
                     DrawSlider(o, slider);
                     break;
+                case Polyline line:
+                    DrawPolyline(o, line);
+                    break;
                 case Button { Interactable: false, DimmedWhenOff: true }:
                     _veils.Add(o);
                     break;
