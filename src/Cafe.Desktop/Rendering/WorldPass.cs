@@ -174,7 +174,7 @@ internal sealed partial class WorldPass : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Space != Space.World || !HasWorldVisual(o) || !o.ActiveInHierarchy)
+            if (o.Space != Space.World || !HasWorldVisual(o) || !o.ActiveInHierarchy || HeldByFigure(o))
             {
                 continue;
             }
@@ -221,7 +221,7 @@ internal sealed partial class WorldPass : IDisposable
 
             // A person is posed once a frame, here, so where it paints is known before anything is drawn.
             var figure = e.Object.Get<Figure>();
-            e.Pose = figure != null ? Animate(figure, e.Object.Position) : Pose.Still;
+            e.Pose = figure != null ? Animate(figure, e.Object.Position, e.Object.WorldScale.Y) : Pose.Still;
             var bounds = Bounds(e.Object, camera, figure, e.Pose, e.Drop);
             e.Bounds = bounds;
 
@@ -306,8 +306,13 @@ internal sealed partial class WorldPass : IDisposable
     }
 
     /// <summary>Where on screen the thing can paint (generous: texts by their length, outlines and turns included).</summary>
-    private static Rectangle Bounds(GameObject o, Camera camera, Figure? figure, in Pose pose, Vector2 drop)
+    private Rectangle Bounds(GameObject o, Camera camera, Figure? figure, in Pose pose, Vector2 drop)
     {
+        if (figure != null && BodyOf(figure) != null)
+        {
+            return BodyBounds(o, figure, camera, pose);
+        }
+
         var ppu = camera.PixelsPerUnit;
         var position = o.Position + drop;
         var scale = Vector2.Abs(o.WorldScale);
@@ -360,6 +365,16 @@ internal sealed partial class WorldPass : IDisposable
                 x1 = MathF.Max(x1, mood.X + mood.Width);
                 y1 = MathF.Max(y1, mood.Y + mood.Height);
             }
+        }
+
+        // A wish bubble carries its owner's mood face on its corner.
+        if (BadgeOwner(o) is { } owner && (owner.Mood.Length > 0 || owner.ShownMood.Length > 0))
+        {
+            var mood = BadgeReach(owner, camera);
+            x0 = MathF.Min(x0, mood.X);
+            y0 = MathF.Min(y0, mood.Y);
+            x1 = MathF.Max(x1, mood.X + mood.Width);
+            y1 = MathF.Max(y1, mood.Y + mood.Height);
         }
 
         if (o.Get<Burst>() is { Playing: true } burst)
@@ -446,6 +461,7 @@ internal sealed partial class WorldPass : IDisposable
         var indoor = RoomLight.Indoor(light);
         var scale = o.WorldScale;
         var figure = o.Get<Figure>();
+        var body = BodyOf(figure);
         for (var k = 0; k < _drawOrder.Count; k++)
         {
             var c = comps[_drawOrder[k]];
@@ -459,6 +475,9 @@ internal sealed partial class WorldPass : IDisposable
                 case ShapeRenderer shape:
                     DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, indoor);
                     break;
+                case SpriteRenderer when body != null:
+                    DrawBody(o, figure!, body, camera, ppu, indoor, pose);
+                    break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light, pose);
                     break;
@@ -471,9 +490,13 @@ internal sealed partial class WorldPass : IDisposable
             }
         }
 
-        if (figure != null)
+        if (figure != null && body == null)
         {
             DrawMood(figure, camera.WorldToScreen(position), ppu, indoor, pose);
+        }
+        else if (BadgeOwner(o) is { } owner && BodyOf(owner) != null)
+        {
+            DrawBadgeMood(owner, camera.WorldToScreen(position), ppu, indoor, alone: false);
         }
     }
 
@@ -481,7 +504,7 @@ internal sealed partial class WorldPass : IDisposable
     public void Advance(float seconds) => _frameSeconds = seconds;
 
     // People pose and bursts fly every frame, whatever their objects say: never still.
-    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true };
+    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true } || BadgeOwner(o) != null;
 
     // Components draw in their order, shapes among themselves by SubOrder (stable).
     private void SortComponents(IReadOnlyList<Component> comps)

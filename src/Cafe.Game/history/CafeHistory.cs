@@ -19,12 +19,12 @@ public sealed class CafeHistory
     [RunState]
     public static readonly CafeHistory Current = new();
 
-    /// <summary>Days kept one by one; older ones are added into <see cref="Earlier"/>, so the file stays bounded (about 200 KB in play, 750 KB with every count at its largest).</summary>
+    /// <summary>Days kept one by one; older ones are added into <see cref="Earlier"/>, so the file stays bounded (about 240 KB in play, 870 KB with every count at its largest).</summary>
     public const int KeptDays = 1000;
 
     public const string FileName = "history.json";
 
-    /// <summary>A history file larger than this is not read: the fullest one that can be written is three quarters of it.</summary>
+    /// <summary>A history file larger than this is not read: the fullest one that can be written is 870 KB.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly Func<int>[] s_stock = [() => S.Cola, () => S.Noodle, () => S.Beer, () => S.FriedRice, () => S.Snack];
@@ -108,6 +108,15 @@ public sealed class CafeHistory
     public static void TurnedAway(TurnReason reason) => Current.Book(Current.Today.Turned, (int)reason, 1);
 
     public static void Missed(MissReason reason) => Current.Book(Current.Today.Missed, (int)reason, 1);
+
+    /// <summary>A wish given up on, by what was wished (food and drink only).</summary>
+    public static void MissedItem(People.Item item)
+    {
+        if ((int)item < DayRecord.WishedItems)
+        {
+            Current.Book(Current.Today.MissedItems, (int)item, 1);
+        }
+    }
 
     public static void StarsWon(int stars)
     {
@@ -248,7 +257,11 @@ public sealed class CafeHistory
         _writer ??= new Utf8JsonWriter(_buffer);
         _writer.Reset(_buffer);
         HistoryJson.Write(this, _writer);
-        var problem = _file.Save(_buffer.WrittenSpan);
+
+        // The bound keeps it far below the limit; were it ever past it, the reader would refuse it, so the last one stays.
+        var problem = _buffer.WrittenCount > MaxFileBytes
+            ? _file.Failed($"the history would be larger than {MaxFileBytes / (1024 * 1024)} MB; the last one is kept")
+            : _file.Save(_buffer.WrittenSpan);
         SaveProblem = problem == null ? null : "the history: " + problem;
     }
 

@@ -89,6 +89,12 @@ public sealed class DayRecord
 
     public int[] Missed { get; } = new int[MissReasons];
 
+    /// <summary>Wishes given up on, by what was wished: noodles, fried rice, cola, beer (<see cref="People.Item"/> order).</summary>
+    public int[] MissedItems { get; } = new int[WishedItems];
+
+    /// <summary>The items a wish can name.</summary>
+    public const int WishedItems = 4;
+
     /// <summary>Which stock went from some to none during the day, a bit per <see cref="StockNames"/> entry.</summary>
     public int RanOut { get; set; }
 
@@ -126,6 +132,7 @@ public sealed class DayRecord
         AddInto(In, other.In);
         AddInto(Out, other.Out);
         AddInto(Missed, other.Missed);
+        AddInto(MissedItems, other.MissedItems);
         Capped = Saturated(Capped + (long)other.Capped);
         StarsWon = Saturated(StarsWon + (long)other.StarsWon);
         RanOut |= other.RanOut;

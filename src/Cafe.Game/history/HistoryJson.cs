@@ -6,7 +6,7 @@ namespace Cafe.Game.History;
 
 /// <summary>
 /// <c>history.json</c>: <c>{"version":1,"earlier":DAY|null,"days":[DAY…],"today":DAY}</c>, a DAY being
-/// <c>{"n","year","day","served","turned":{…},"in":{…},"out":{…},"capped","balance","starsWon","stars","missed":{…},"ranOut":[…]}</c>
+/// <c>{"n","year","day","served","turned":{…},"in":{…},"out":{…},"capped","balance","starsWon","stars","missed":{…},"missedItems":{…},"ranOut":[…]}</c>
 /// with counts by name (only those above 0 written). Read strictly: every member known and there once, every count a
 /// whole number of at least 0, days numbered one after another, at most <see cref="CafeHistory.KeptDays"/> of them.
 /// </summary>
@@ -14,12 +14,16 @@ public static class HistoryJson
 {
     private const int FormatVersion = 1;
 
-    // "n", "year", "day", "served", "turned", "in", "out", "capped", "balance", "starsWon", "stars", "missed", "ranOut".
-    private const int DayMembers = 13;
+    // "n", "year", "day", "served", "turned", "in", "out", "capped", "balance", "starsWon", "stars", "missed",
+    // "missedItems", "ranOut".
+    private const int DayMembers = 14;
 
     public static readonly string[] CoinNames = Names<CoinKind>();
     public static readonly string[] TurnNames = Names<TurnReason>();
     public static readonly string[] MissNames = Names<MissReason>();
+
+    /// <summary>The wished items by <see cref="People.Item"/> order.</summary>
+    public static readonly string[] ItemNames = ["noodles", "friedRice", "cola", "beer"];
 
     private static string[] Names<T>()
         where T : struct, Enum
@@ -89,6 +93,7 @@ public static class HistoryJson
         w.WriteNumber("starsWon", d.StarsWon);
         w.WriteNumber("stars", d.Stars);
         WriteCounts(w, "missed", d.Missed, MissNames);
+        WriteCounts(w, "missedItems", d.MissedItems, ItemNames);
         w.WriteStartArray("ranOut");
         for (var i = 0; i < DayRecord.StockNames.Length; i++)
         {
@@ -253,6 +258,7 @@ public static class HistoryJson
                 "in" => Counts(m.Value, CoinNames, d.In),
                 "out" => Counts(m.Value, CoinNames, d.Out),
                 "missed" => Counts(m.Value, MissNames, d.Missed),
+                "missedItems" => Counts(m.Value, ItemNames, d.MissedItems),
                 "ranOut" => RanOut(m.Value, d),
                 _ => "unexpected member \"" + m.Name + "\" in a day",
             };

@@ -47,6 +47,7 @@ public sealed partial class GameSceneDefinition
         var owner = scene.Require("Boss");
         owner.Add(new Animator(OwnerGraph()));
         owner.Add(new BossScript { CookingBar = scene.Require("CookBar").Get<CookBarFill>() });
+        owner.Add(new OwnerLook());
 
         foreach (var icon in new[] { "ButtonCook", "NoodletextTMPChip" })
         {

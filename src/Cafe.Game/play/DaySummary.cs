@@ -9,37 +9,70 @@ using Clock = Cafe.Game.Time.EventHandler;
 
 namespace Cafe.Game.Play;
 
-/// <summary>The wishes customers gave up on today, by item, and why the café could not serve them.</summary>
+/// <summary>
+/// The wishes customers gave up on, by item, and why the café could not serve them. The card's own tally is today's
+/// record in the history (so it outlives a trip to the menu and a restart); a tally made on its own counts by itself.
+/// </summary>
 public sealed class DayTally
 {
-    /// <summary>Wishes customers gave up on, by item (noodles, fried rice, cola, beer).</summary>
-    private readonly int[] _missed = new int[4];
+    private readonly int[] _own = new int[DayRecord.WishedItems];
+    private readonly bool _today;
 
-    public int MissedCount(People.Item item) => _missed[(int)item];
+    public DayTally()
+    {
+    }
+
+    private DayTally(bool today) => _today = today;
+
+    /// <summary>The open day's wishes missed, as the history keeps them.</summary>
+    public static DayTally Today() => new(today: true);
+
+    private int[] Counts => _today ? CafeHistory.Current.Today.MissedItems : _own;
+
+    public int MissedCount(People.Item item) => Counts[(int)item];
 
     public void Missed(People.Item item)
     {
-        if ((int)item < _missed.Length)
+        if (_today)
         {
-            _missed[(int)item]++;
+            CafeHistory.MissedItem(item);
+        }
+        else if ((int)item < _own.Length)
+        {
+            _own[(int)item]++;
         }
     }
 
-    /// <summary>A new day starts counting.</summary>
-    public void Begin() => Array.Clear(_missed);
+    /// <summary>A new day starts counting (the history's days start empty by themselves).</summary>
+    public void Begin()
+    {
+        if (!_today)
+        {
+            Array.Clear(_own);
+        }
+    }
 
     /// <summary>"5 beer (needs the big fridge), 2 noodles", most missed first, or "none".</summary>
-    public string MissedText()
+    public string MissedText() => Text(Counts);
+
+    /// <summary>The list of a day's missed wishes by item, and the snacks an empty machine could not give.</summary>
+    public static string Text(int[] items, int snacks = 0)
     {
+        ArgumentNullException.ThrowIfNull(items);
         var parts = new List<(int Count, string Text)>();
-        for (var i = 0; i < _missed.Length; i++)
+        for (var i = 0; i < items.Length; i++)
         {
             var item = (People.Item)i;
-            if (_missed[i] > 0)
+            if (items[i] > 0)
             {
                 var why = People.WishMenu.CanServe(item) ? "" : " (needs " + People.WishMenu.Unlock(item) + ")";
-                parts.Add((_missed[i], string.Create(CultureInfo.InvariantCulture, $"{_missed[i]} {People.WishMenu.Name(item)}{why}")));
+                parts.Add((items[i], string.Create(CultureInfo.InvariantCulture, $"{items[i]} {People.WishMenu.Name(item)}{why}")));
             }
+        }
+
+        if (snacks > 0)
+        {
+            parts.Add((snacks, string.Create(CultureInfo.InvariantCulture, $"{snacks} snacks")));
         }
 
         parts.Sort((a, b) => b.Count.CompareTo(a.Count));
@@ -104,7 +137,7 @@ public sealed class DaySummary : Behaviour
     public DaySummary() => _listener = OnDay;
 
     /// <summary>Today's missed wishes by item, for the card's list of them.</summary>
-    public DayTally Tally { get; } = new();
+    public DayTally Tally { get; } = DayTally.Today();
 
     /// <summary>The day the card shows (null before the first midnight).</summary>
     public DayRecord? Shown { get; private set; }
@@ -128,8 +161,6 @@ public sealed class DaySummary : Behaviour
         _missed = Scene.Require("DaySummaryMissed").Get<Text>()!;
     }
 
-    protected override void Start() => Tally.Begin();
-
     protected override void OnEnable() => Clock.AdvanceGameDayEvent.Add(_listener);
 
     protected override void OnDisable() => Clock.AdvanceGameDayEvent.Remove(_listener);
@@ -143,9 +174,7 @@ public sealed class DaySummary : Behaviour
         var history = CafeHistory.Current;
         history.CloseDay();
         Show(history.Days, history.Days.Count - 1);
-        _missed.Value = "Wishes missed:\n" + Tally.MissedText();
         _panel.SetActive(true);
-        Tally.Begin();
     }
 
     /// <summary>Fills the card with the day at <paramref name="index"/> of <paramref name="days"/>.</summary>
@@ -170,7 +199,9 @@ public sealed class DaySummary : Behaviour
             }
             else if (values.Length == 1)
             {
-                _averages[i].Value = "7-day avg " + Average(HistoryCharts.WeekAverage(days, index, values[0]));
+                // Fewer than seven days before it early in a game: the average says over how many.
+                var span = Math.Min(7, index);
+                _averages[i].Value = span.ToString(C) + "-day avg " + Average(HistoryCharts.WeekAverage(days, index, values[0]));
             }
             else
             {
@@ -196,6 +227,7 @@ public sealed class DaySummary : Behaviour
             }
         }
 
+        _missed.Value = "Wishes missed:\n" + DayTally.Text(d.MissedItems, d.Missed[(int)MissReason.NoSnacks]);
         _ranOut.Value = "Ran out: " + d.RanOutText();
     }
 

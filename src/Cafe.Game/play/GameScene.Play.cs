@@ -137,10 +137,10 @@ public sealed partial class GameSceneDefinition
         }
 
         // What was wished for in vain, two to a line, and why the café could not serve it.
-        Label(s, "DaySummaryMissed", card, 0, 96, 660, 64, "", 19, ChartView.WarmInk);
-        Label(s, "DaySummaryRanOut", card, 0, 148, 660, 30, "", 20, ChartView.WarmInk);
+        Label(s, "DaySummaryMissed", card, 0, 100, 660, 88, "", 18, ChartView.WarmInk);
+        Label(s, "DaySummaryRanOut", card, 0, 162, 660, 30, "", 20, ChartView.WarmInk);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 208, 220, 50, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 216, 220, 48, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
 
     private static Rgba SparkColor(int line) => line switch

@@ -70,7 +70,8 @@ public sealed partial class GameSceneDefinition
         Picture(ownerChair, "owner_seat", new Vector2(0.9f, 0.9f));
         var owner = Thing(s, "Boss", null, CafeLayout.OwnerChair + new Vector2(0, 0.1f), FurnitureLayer);
         Sprite(owner, "owner", 1.2f);
-        owner.Add(new Figure());
+        // Behind the counter his picture keeps under the menu bar's edge (the counter hides his legs).
+        owner.Add(new Figure { Body = "owner", Ceiling = 4.0f });
 
         var wait1 = Thing(s, "ChairWait1", null, CafeLayout.WaitChair1, FurnitureLayer - 1);
         Picture(wait1, "wait_chair", new Vector2(1.0f, 0.9f));

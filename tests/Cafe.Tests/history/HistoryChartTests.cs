@@ -62,6 +62,21 @@ public sealed class HistoryChartTests : IDisposable
     [InlineData(-3000L, "-3k")]
     public void Axis_numbers_are_short(long value, string shown) => Assert.Equal(shown, ChartView.Scale(value));
 
+    [Theory]
+    [InlineData(0, "first day", 2)]
+    [InlineData(2, "2-day avg 15", 3)]
+    [InlineData(9, "7-day avg 60", 8)]
+    public void The_day_card_averages_over_the_days_there_are_before_it_up_to_seven(int index, string average, int points)
+    {
+        var w = HistoryWeekTests.Cafe();
+        var days = Enumerable.Range(1, 10).Select(n => new DayRecord { Number = n, Served = 10 * n }).ToList();
+        var summary = w.Scene.Require(DaySummary.HolderName).Require<DaySummary>();
+        summary.Show(days, index);
+        Assert.Equal(average, w.Scene.Require("DaySummaryServedAverage").Require<Text>().Value);
+        Assert.Equal($"Customers served: {10 * (index + 1)}", w.Scene.Require("DaySummaryServed").Require<Text>().Value);
+        Assert.Equal(points, w.Scene.Require("DaySummaryServedSpark").Require<Polyline>().Points.Count);
+    }
+
     [Fact]
     public void The_arrows_move_a_week_at_a_time_from_the_latest_days_to_the_first_and_back()
     {

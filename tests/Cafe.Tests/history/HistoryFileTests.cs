@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
 using Cafe.Game.History;
+using Cafe.Game.People;
 using Cafe.Tests.State;
 using CsCheck;
 
@@ -48,6 +49,7 @@ public sealed class HistoryFileTests : IDisposable
         d.In[(int)CoinKind.Bills] = 100 * k;
         d.Out[(int)CoinKind.Supplies] = 30 * k;
         d.Missed[(int)MissReason.NoCola] = k;
+        d.MissedItems[(int)Item.Cola] = k;
         d.StarsWon = k;
         d.RanOut = k % 2 == 0 ? 0b10001 : 0b00100;
     }
@@ -248,6 +250,7 @@ public sealed class HistoryFileTests : IDisposable
             Array.Fill(d.In, int.MaxValue);
             Array.Fill(d.Out, int.MaxValue);
             Array.Fill(d.Missed, int.MaxValue);
+            Array.Fill(d.MissedItems, int.MaxValue);
             d.In[(int)CoinKind.Bills] = n;
             d.Capped = int.MaxValue;
             d.StarsWon = int.MaxValue;
@@ -298,6 +301,33 @@ public sealed class HistoryFileTests : IDisposable
         Assert.NotNull(h.SaveProblem);
         Assert.Contains(_log.Lines, l => l.StartsWith("Could not save the history", StringComparison.Ordinal));
         Assert.False(File.Exists(HistoryPath));
+    }
+
+    [Fact]
+    public void A_history_the_reader_would_refuse_is_not_written_and_the_last_one_stays()
+    {
+        var store = new JsonFileStore(_dir.Path, _log);
+        var h = CafeHistory.Current;
+        h.Attach(store, _log);
+        h.Save(store);
+        var last = File.ReadAllBytes(HistoryPath);
+
+        // More days than a game keeps, every count at its largest: past the limit the reader holds to.
+        var days = new List<DayRecord>();
+        for (var n = 1; n <= 2 * CafeHistory.KeptDays; n++)
+        {
+            var d = new DayRecord { Number = n, Served = int.MaxValue, Capped = int.MaxValue, StarsWon = int.MaxValue };
+            Array.Fill(d.In, int.MaxValue);
+            Array.Fill(d.Out, int.MaxValue);
+            Array.Fill(d.Missed, int.MaxValue);
+            Array.Fill(d.MissedItems, int.MaxValue);
+            days.Add(d);
+        }
+
+        h.Restore(null, days, new DayRecord { Number = days.Count + 1 });
+        h.Save(store);
+        Assert.Contains("larger than 1 MB", h.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(last, File.ReadAllBytes(HistoryPath));
     }
 
     [Fact]

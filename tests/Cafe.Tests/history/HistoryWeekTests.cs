@@ -106,6 +106,9 @@ public sealed class HistoryWeekTests : IDisposable
             balance += d.CoinsIn - d.CoinsOut - d.Capped;
             Assert.Equal(balance, d.Balance);
 
+            // Every wish given up on is counted once by why and once by what was wished (or the empty snack machine).
+            Assert.Equal(d.MissedWishes, d.MissedItems.Sum() + d.Missed[(int)MissReason.NoSnacks]);
+
             // Stars are counted as won; the purse of stars keeps at most 99 of them.
             starTotal = Math.Min(99, starTotal + d.StarsWon);
             Assert.Equal(starTotal, d.Stars);
@@ -202,6 +205,9 @@ public sealed class HistoryWeekTests : IDisposable
         Assert.Equal($"Customers served: {days[8].Served}", w.Scene.Require("DaySummaryServed").Require<Text>().Value);
         Assert.Equal($"Turned away: {days[8].TurnedAway}", w.Scene.Require("DaySummaryTurned").Require<Text>().Value);
         Assert.Equal(8, w.Scene.Require("DaySummaryServedSpark").Require<Polyline>().Points.Count);
+        Assert.Equal($"Wishes missed: {days[8].MissedWishes}", w.Scene.Require("DaySummaryWishes").Require<Text>().Value);
+        Assert.Equal("Wishes missed:\n" + DayTally.Text(days[8].MissedItems, days[8].Missed[(int)MissReason.NoSnacks]),
+            w.Scene.Require("DaySummaryMissed").Require<Text>().Value);
 
         // The sparkline's points follow the eight days, the highest at the top of its box.
         var values = days.Skip(1).Take(8).Select(d => d.Served).ToArray();

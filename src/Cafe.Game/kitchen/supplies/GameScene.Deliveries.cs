@@ -237,7 +237,7 @@ public sealed partial class GameSceneDefinition
         var o = Thing(s, "Delivery", null, at, FurnitureLayer + 1);
         o.Tag = tag;
         Sprite(o, sprite, PersonSize);
-        o.Add(new Figure { Bob = 0 });
+        o.Add(new Figure { Bob = 0, Body = sprite });
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
 
         var crate = Thing(s, "DeliveryCrate", o, new Vector2(0.42f, -0.28f), FurnitureLayer + 1);
