@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Input;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
 using Cafe.Game.State;
@@ -203,7 +204,7 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Frames(1);
         Money.Pay(30);
         Settings.Cola = 0;
-        summary.Tally.BillPaid();
+        CafeHistory.CoinsIn(CoinKind.Bills, 0);
         TimeManager.gameHour = 23;
         TimeManager.gameMinute = 59;
         for (var i = 0; i < 200 && !w.Shown(DaySummary.PanelName); i++)
@@ -227,7 +228,8 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Frames(30);
         Assert.False(w.Shown(DaySummary.PanelName));
         Assert.NotEqual(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
-        Assert.Equal(0, summary.Tally.Served);
+        Assert.Equal(1, summary.Shown!.Served);
+        Assert.Equal(0, CafeHistory.Current.Today.Served);
     }
 
     [Theory]
