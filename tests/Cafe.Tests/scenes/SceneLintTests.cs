@@ -47,6 +47,34 @@ public sealed class SceneLintTests
 
     [Theory]
     [MemberData(nameof(Screens))]
+    public void NamesAreSoundBothWaysBeforeAnyFrame(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        var (problems, _) = SceneLint.Run(w.Scene, GameFlow.Value, LintAllowances.Game);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Fact]
+    public void FlagsHelpersSetAreReadOnSomeScreen()
+    {
+        var set = new HashSet<string>();
+        var read = new HashSet<string>();
+        foreach (var screen in new[] { "MainScene", "GameScene", "ADSScenes" })
+        {
+            var (_, lint) = SceneLint.Run(new CafeWorld().Open(screen).Scene, GameFlow.Value, LintAllowances.Game);
+            set.UnionWith(lint.HelperFlagsSet);
+            read.UnionWith(lint.FlagsRead);
+        }
+
+        Assert.NotEmpty(set);
+        var unread = set.Except(read).Where(f => !LintAllowances.Game.Any(a => a.Finding == "unread" && a.Name == f)).ToList();
+        Assert.True(unread.Count == 0, "set by helpers but read by no clip graph of any screen: " + string.Join(", ", unread));
+    }
+
+    private static readonly Lazy<NameFlow> GameFlow = new(() => NameFlow.Scan(typeof(global::Cafe.Game.CafeGame).Assembly.GetTypes()));
+
+    [Theory]
+    [MemberData(nameof(Screens))]
     public void FlagsSetWhilePlayingAreRead(string screen)
     {
         var w = new CafeWorld().Open(screen);
