@@ -47,7 +47,7 @@ internal sealed class SceneLint
     /// <summary>The flags set by code that is not a behaviour (a helper any screen may run).</summary>
     public HashSet<string> HelperFlagsSet { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Every flag a clip graph of the screen reads or declares, or code reads.</summary>
+    /// <summary>Every flag a transition of the screen reads, or code reads (<c>GetBool</c>).</summary>
 
     public HashSet<string> FlagsRead { get; } = new(StringComparer.Ordinal);
 
@@ -147,9 +147,10 @@ internal sealed class SceneLint
                 continue;
             }
 
+            // A declared flag must be set like any other, but declaring it reads nothing: a transition or code must.
+            FlagsRead.UnionWith(a.Graph.FlagsRead());
             foreach (var flag in a.Graph.AllFlags)
             {
-                FlagsRead.Add(flag);
                 if (!FlagsSet.Contains(flag))
                 {
                     Problem("unset", flag, $"{o.Name} reads flag {flag}, which nothing on the screen sets{Near(flag, FlagsSet)}");
@@ -162,7 +163,7 @@ internal sealed class SceneLint
             // What code outside the behaviours sets is checked against every screen together (by the caller).
             if (!FlagsRead.Contains(flag) && where.Any(w => !w.StartsWith('~')))
             {
-                Problem("unread", flag, $"{string.Join("; ", where.Where(w => !w.StartsWith('~')).Distinct())} sets flag {flag}, which no clip graph on the screen reads{Near(flag, FlagsRead)}");
+                Problem("unread", flag, $"{string.Join("; ", where.Where(w => !w.StartsWith('~')).Distinct())} sets flag {flag}, which no transition or code on the screen reads{Near(flag, FlagsRead)}");
             }
         }
     }

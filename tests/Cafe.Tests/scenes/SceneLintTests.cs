@@ -71,6 +71,18 @@ public sealed class SceneLintTests
         Assert.True(unread.Count == 0, "set by helpers but read by no clip graph of any screen: " + string.Join(", ", unread));
     }
 
+    [Fact]
+    public void FlagsFromEveryKindOfSourceAreFound()
+    {
+        // A literal, a constant, a static array filled at start-up, an override's property, a routine's local, a
+        // helper's parameter: if the scan lost one of these, the lint would pass on flags it never saw.
+        var (_, lint) = SceneLint.Run(new CafeWorld().Open("GameScene").Scene, GameFlow.Value, LintAllowances.Game);
+        Assert.Superset(
+            new HashSet<string> { "Hot", "isGood", "Table3", "GetMoney6", "Slot4", "isNeedWater2", "Complete2", "OpenBeer", "Tutor", "PlantDay4" },
+            lint.FlagsSet);
+        Assert.Superset(new HashSet<string> { "isCola", "PlantRed", "Hungry" }, lint.FlagsRead);
+    }
+
     private static readonly Lazy<NameFlow> GameFlow = new(() => NameFlow.Scan(typeof(global::Cafe.Game.CafeGame).Assembly.GetTypes()));
 
     [Theory]

@@ -1,0 +1,91 @@
+using global::Cafe.Engine.Animation;
+using global::Cafe.Engine.Core;
+using global::Cafe.Engine.Ui;
+using Cafe.Tests.Engine;
+
+namespace Cafe.Tests.Scenes;
+
+/// <summary>A door that opens by a flag and shuts by a pulse; what the planted screens are made of.</summary>
+internal sealed class LintDoor : Behaviour
+{
+    private static readonly string[] Shut = ["Closed"];
+
+    public void Knock() => Owner.Require<Animator>().SetBool("Open", true);
+
+    public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
+}
+
+/// <summary>A second part that also answers the door's knock.</summary>
+internal sealed class LintBell : Behaviour
+{
+    public void Knock()
+    {
+    }
+}
+
+/// <summary>
+/// The lint on small screens made of the engine's own types, each with one fault planted: it names the screen,
+/// the object and the name, and a sound screen passes.
+/// </summary>
+public sealed class SceneLintPlantedTests
+{
+    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell)]);
+
+    public static TheoryData<string, string, string?> Faults => new()
+    {
+        { "sound", "", null },
+        { "misspelled flag", "reads:Opne", "Test: Door reads flag Opne, which nothing on the screen sets (did you mean Open?)" },
+        { "misspelled flag, the set side", "reads:Opne", "Test: LintDoor.Knock (on Door) sets flag Open, which no transition or code on the screen reads" },
+        { "flag never set", "reads:Locked", "Test: Door reads flag Locked, which nothing on the screen sets" },
+        { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
+        { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
+        { "control call unanswered", "button:Ring", "Test: Bell button calls Door.Ring, which nothing on Door answers" },
+        { "duplicate answer", "bell", "Test: Door: Knock is answered by LintDoor and LintBell; only the first is ever called" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachPlantedFaultIsNamed(string fault, string plant, string? expected)
+    {
+        var host = Kit.Host(scene => Build(scene, plant));
+        var (problems, _) = SceneLint.Run(host.CurrentScene!, Flow);
+        if (expected == null)
+        {
+            Assert.True(problems.Count == 0, fault + ": " + string.Join("\n", problems));
+        }
+        else
+        {
+            Assert.True(problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)), fault + ": " + string.Join("\n", problems));
+        }
+    }
+
+    private static void Build(Scene scene, string plant)
+    {
+        var (kind, name) = plant.Split(':') is [var k, var n] ? (k, n) : (plant, "");
+        var graph = new AnimatorGraph()
+            .State(new Clip("Shut", 1f).On(0.5f, kind == "event" ? name : nameof(LintDoor.Knock)))
+            .State(new Clip("Open", 1f))
+            .Go("Shut", "Open", kind == "reads" && name == "Opne" ? "Opne" : "Open")
+            .Go("Open", "Shut", "Closed");
+        if (kind == "reads" && name != "Opne")
+        {
+            graph.Go("Open", "Shut", name);
+        }
+
+        if (kind == "declares")
+        {
+            graph.Declare(name);
+        }
+
+        var door = scene.Create("Door");
+        door.Add(new Animator(graph));
+        door.Add(new LintDoor());
+        if (kind == "bell")
+        {
+            door.Add(new LintBell());
+        }
+
+        var bell = scene.CreateUi("Bell button", null, 0, 0, 10, 10);
+        bell.Add(new Button()).OnClickCall("Door", kind == "button" ? name : nameof(LintDoor.Close));
+    }
+}
