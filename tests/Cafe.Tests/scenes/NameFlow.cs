@@ -22,8 +22,10 @@ internal enum NameUse
 }
 
 /// <summary>One place in the code that hands the engine a name, and what the name can be.</summary>
-internal sealed record NameSite(NameUse Use, Type Owner, string Method, NameFlow.Value Value)
+internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where, NameFlow.Value Value)
 {
+    public string Method => Where.Name;
+
     public override string ToString() => $"{Owner.Name}.{Method}";
 }
 
@@ -107,6 +109,7 @@ internal sealed class NameFlow
     private readonly Dictionary<FieldDefinition, Value> _hoisted = new();
     private readonly Dictionary<string, List<MethodDefinition>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<TypeDefinition, Type> _runtime = new();
+    private readonly Dictionary<MethodDefinition, HashSet<MethodDefinition>> _callers = new();
 
     public IReadOnlyCollection<NameSite> Sites => _sites.Values;
 
@@ -286,6 +289,30 @@ internal sealed class NameFlow
     }
 
     public Type RuntimeOwner(MethodDefinition m) => _runtime[m.DeclaringType];
+
+    /// <summary>The types whose scanned code calls the method, directly or through others (its own type too).</summary>
+    public HashSet<Type> Reaching(MethodDefinition method)
+    {
+        var types = new HashSet<Type>();
+        var seen = new HashSet<MethodDefinition>();
+        var work = new Stack<MethodDefinition>([method]);
+        while (work.Count > 0)
+        {
+            var m = work.Pop();
+            if (!seen.Add(m))
+            {
+                continue;
+            }
+
+            types.Add(RuntimeOwner(m));
+            foreach (var c in _callers.GetValueOrDefault(m) ?? [])
+            {
+                work.Push(c);
+            }
+        }
+
+        return types;
+    }
 
     private void Analyse(MethodDefinition method)
     {
@@ -594,7 +621,7 @@ internal sealed class NameFlow
         };
         if (sink is var (use, index) && index < args.Length)
         {
-            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller.Name, args[index]);
+            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller, args[index]);
         }
 
         var def = m.Resolve();
@@ -607,6 +634,12 @@ internal sealed class NameFlow
 
             // A constructor's parameters count its object as the first, which newobj does not pass.
             list.Add(newobj ? [Value.Opaque(), .. args] : args);
+            if (!_callers.TryGetValue(def, out var from))
+            {
+                _callers[def] = from = new HashSet<MethodDefinition>();
+            }
+
+            from.Add(caller);
         }
 
         if (newobj)

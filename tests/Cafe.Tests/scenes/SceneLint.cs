@@ -113,8 +113,12 @@ internal sealed class SceneLint
     private void CheckFlags()
     {
         var setters = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        var runs = new List<(HashSet<string> Names, HashSet<Type> By, string Where)>();
         foreach (var (site, names, on) in Sites(NameUse.SetsFlag))
         {
+            // Which behaviours run the site: its own type's, or for a helper, those whose code calls it.
+            var by = on.Count > 0 ? [site.Owner] : _flow.Reaching(site.Where).Where(typeof(Behaviour).IsAssignableFrom).ToHashSet();
+            runs.Add((names, by, $"{site}{Where(on.Count > 0 ? on : _behaviours.Where(b => by.Any(t => t.IsInstanceOfType(b))).ToList())}"));
             foreach (var n in names)
             {
                 FlagsSet.Add(n);
@@ -149,11 +153,19 @@ internal sealed class SceneLint
 
             // A declared flag must be set like any other, but declaring it reads nothing: a transition or code must.
             FlagsRead.UnionWith(a.Graph.FlagsRead());
+            // Set on this object: by its own behaviours, or by helpers they call.
+            var own = o.Components.OfType<Behaviour>().ToList();
+            var mine = runs.Where(r => own.Any(b => r.By.Any(t => t.IsInstanceOfType(b)))).SelectMany(r => r.Names).ToHashSet(StringComparer.Ordinal);
             foreach (var flag in a.Graph.AllFlags)
             {
                 if (!FlagsSet.Contains(flag))
                 {
                     Problem("unset", flag, $"{o.Name} reads flag {flag}, which nothing on the screen sets{Near(flag, FlagsSet)}");
+                }
+                else if (!mine.Contains(flag))
+                {
+                    var others = runs.Where(r => r.Names.Contains(flag)).Select(r => r.Where).Distinct().Take(3);
+                    Problem("unset here", $"{o.Name}.{flag}", $"{o.Name} reads flag {flag}, which nothing on it sets (only {string.Join("; ", others)})");
                 }
             }
         }

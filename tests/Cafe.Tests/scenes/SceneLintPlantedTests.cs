@@ -15,6 +15,12 @@ internal sealed class LintDoor : Behaviour
     public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
 }
 
+/// <summary>Sets a flag on its own object's animator: a door that read it would wait for nothing.</summary>
+internal sealed class LintRinger : Behaviour
+{
+    public void Ring() => Owner.Get<Animator>()?.SetBool("Rung", true);
+}
+
 /// <summary>A second part that also answers the door's knock.</summary>
 internal sealed class LintBell : Behaviour
 {
@@ -29,7 +35,7 @@ internal sealed class LintBell : Behaviour
 /// </summary>
 public sealed class SceneLintPlantedTests
 {
-    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell)]);
+    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell), typeof(LintRinger)]);
 
     public static TheoryData<string, string, string?> Faults => new()
     {
@@ -38,6 +44,7 @@ public sealed class SceneLintPlantedTests
         { "misspelled flag, the set side", "reads:Opne", "Test: LintDoor.Knock (on Door) sets flag Open, which no transition or code on the screen reads" },
         { "flag never set", "reads:Locked", "Test: Door reads flag Locked, which nothing on the screen sets" },
         { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
+        { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
         { "control call unanswered", "button:Ring", "Test: Bell button calls Door.Ring, which nothing on Door answers" },
         { "duplicate answer", "bell", "Test: Door: Knock is answered by LintDoor and LintBell; only the first is ever called" },
@@ -86,6 +93,11 @@ public sealed class SceneLintPlantedTests
         }
 
         var bell = scene.CreateUi("Bell button", null, 0, 0, 10, 10);
+        if (kind == "reads" && name == "Rung")
+        {
+            bell.Add(new LintRinger());
+        }
+
         bell.Add(new Button()).OnClickCall("Door", kind == "button" ? name : nameof(LintDoor.Close));
     }
 }
