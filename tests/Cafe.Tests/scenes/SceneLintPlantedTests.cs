@@ -1,7 +1,7 @@
+using Cafe.Tests.Engine;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Core;
 using global::Cafe.Engine.Ui;
-using Cafe.Tests.Engine;
 
 namespace Cafe.Tests.Scenes;
 
@@ -9,6 +9,10 @@ namespace Cafe.Tests.Scenes;
 internal sealed class LintDoor : Behaviour
 {
     private static readonly string[] Shut = ["Closed"];
+
+    public GameObject? Bell { get; private set; }
+
+    protected override void Awake() => Bell = Scene.Find("Bell button");
 
     public void Knock() => Owner.Require<Animator>().SetBool("Open", true);
 
@@ -45,6 +49,7 @@ public sealed class SceneLintPlantedTests
         { "flag never set", "reads:Locked", "Test: Door reads flag Locked, which nothing on the screen sets" },
         { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
         { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
+        { "bound object missing", "name:Bell", "Test: LintDoor.Awake (on Door) binds Bell button, which the screen does not hold" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
         { "control call unanswered", "button:Ring", "Test: Bell button calls Door.Ring, which nothing on Door answers" },
         { "duplicate answer", "bell", "Test: Door: Knock is answered by LintDoor and LintBell; only the first is ever called" },
@@ -92,7 +97,7 @@ public sealed class SceneLintPlantedTests
             door.Add(new LintBell());
         }
 
-        var bell = scene.CreateUi("Bell button", null, 0, 0, 10, 10);
+        var bell = scene.CreateUi(kind == "name" ? name : "Bell button", null, 0, 0, 10, 10);
         if (kind == "reads" && name == "Rung")
         {
             bell.Add(new LintRinger());
