@@ -10,23 +10,32 @@ internal static class WindowIcon
 
     public static string PathIn(string assets) => System.IO.Path.Combine(assets, "icon", "cafe.svg");
 
-    /// <summary>Straight-alpha RGBA pixels of the icon, or null (with a line) when it cannot be drawn.</summary>
-    public static byte[]? Make(string path, ILog log)
+    /// <summary>
+    /// Straight-alpha RGBA pixels of the icon, or null (with a line) when it cannot be drawn; from the picture cache
+    /// when it has drawn this icon before, so a warm start does not start the SVG renderer for it.
+    /// </summary>
+    public static byte[]? Make(string path, SpriteCache cache, ILog log)
     {
         try
         {
             var svg = File.ReadAllBytes(path);
-            if (AssetCheck.SvgProblem(svg) is { } why)
-            {
-                log.Line($"the window icon {path} is not used ({why})");
-                return null;
-            }
-
+            var hash = SpriteCache.Hash(svg);
             var pixels = new byte[Size * Size * 4];
-            if (!SvgRaster.Draw(svg, Size, Size, pixels, 0, Size * 4))
+            if (!cache.TryRead(hash, Size, Size, pixels, 0, Size * 4))
             {
-                log.Line($"the window icon {path} could not be drawn");
-                return null;
+                if (AssetCheck.SvgProblem(svg) is { } why)
+                {
+                    log.Line($"the window icon {path} is not used ({why})");
+                    return null;
+                }
+
+                if (!SvgRaster.Draw(svg, Size, Size, pixels, 0, Size * 4))
+                {
+                    log.Line($"the window icon {path} could not be drawn");
+                    return null;
+                }
+
+                cache.Write(hash, Size, Size, pixels, 0, Size * 4);
             }
 
             // The renderer gives premultiplied colour; the window system wants it straight.
