@@ -25,6 +25,14 @@ internal sealed class LintRinger : Behaviour
     public void Ring() => Owner.Get<Animator>()?.SetBool("Rung", true);
 }
 
+/// <summary>Sets a flag whose name is made at run time: the lint cannot tell what it sets.</summary>
+internal sealed class LintMarker : Behaviour
+{
+    public int Count { get; set; }
+
+    public void Mark() => Owner.Require<Animator>().SetBool("Mark" + Count, true);
+}
+
 /// <summary>A second part that also answers the door's knock.</summary>
 internal sealed class LintBell : Behaviour
 {
@@ -39,7 +47,7 @@ internal sealed class LintBell : Behaviour
 /// </summary>
 public sealed class SceneLintPlantedTests
 {
-    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell), typeof(LintRinger)]);
+    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell), typeof(LintRinger), typeof(LintMarker)]);
 
     public static TheoryData<string, string, string?> Faults => new()
     {
@@ -50,6 +58,7 @@ public sealed class SceneLintPlantedTests
         { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
         { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
         { "bound object missing", "name:Bell", "Test: LintDoor.Awake (on Door) binds Bell button, which the screen does not hold" },
+        { "flag name made at run time", "marker", "Test: LintMarker.Mark hands the engine a flag whose name cannot be told before play" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
         { "control call unanswered", "button:Ring", "Test: Bell button calls Door.Ring, which nothing on Door answers" },
         { "duplicate answer", "bell", "Test: Door: Knock is answered by LintDoor and LintBell; only the first is ever called" },
@@ -92,6 +101,11 @@ public sealed class SceneLintPlantedTests
         var door = scene.Create("Door");
         door.Add(new Animator(graph));
         door.Add(new LintDoor());
+        if (kind == "marker")
+        {
+            door.Add(new LintMarker());
+        }
+
         if (kind == "bell")
         {
             door.Add(new LintBell());
