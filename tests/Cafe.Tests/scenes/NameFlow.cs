@@ -194,7 +194,12 @@ internal sealed class NameFlow
     }
 
     /// <summary>Every string the value can hold, and whether some part of it cannot be told.</summary>
-    public (HashSet<string> Names, bool Unknown) Resolve(Value value, Func<FieldInfo, IEnumerable<object>?> instances)
+    /// <remarks>
+    /// With the types of the behaviours the code runs on, a virtual call on a behaviour is taken only to the
+    /// overrides those types have (one artifact box's flag, not every box's).
+    /// </remarks>
+    public (HashSet<string> Names, bool Unknown) Resolve(
+        Value value, Func<FieldInfo, IEnumerable<object>?> instances, IReadOnlyCollection<Type>? runsOn = null)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var unknown = false;
@@ -243,7 +248,7 @@ internal sealed class NameFlow
 
             foreach (var m in v.Returns)
             {
-                foreach (var impl in Implementations(m))
+                foreach (var impl in Implementations(m).Where(i => runsOn == null || Dispatched(RuntimeOwner(i), runsOn)))
                 {
                     if (seen.Add(impl) && _returns.TryGetValue(impl, out var r))
                     {
@@ -258,6 +263,9 @@ internal sealed class NameFlow
     }
 
     // The method and each scanned method that may stand for it at a virtual call.
+    private static bool Dispatched(Type owner, IReadOnlyCollection<Type> runsOn) =>
+        !typeof(global::Cafe.Engine.Core.Behaviour).IsAssignableFrom(owner) || runsOn.Any(owner.IsAssignableFrom);
+
     private IEnumerable<MethodDefinition> Implementations(MethodDefinition m) =>
         m.IsVirtual && _byName.TryGetValue(m.Name, out var all)
             ? all.Where(o => o.Parameters.Count == m.Parameters.Count && Derives(o.DeclaringType, m.DeclaringType))

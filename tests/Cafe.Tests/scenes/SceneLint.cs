@@ -113,12 +113,12 @@ internal sealed class SceneLint
     private void CheckFlags()
     {
         var setters = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        var runs = new List<(HashSet<string> Names, HashSet<Type> By, string Where)>();
+        var runs = new List<(NameSite Site, HashSet<string> Names, HashSet<Type> By, string Where)>();
         foreach (var (site, names, on) in Sites(NameUse.SetsFlag))
         {
             // Which behaviours run the site: its own type's, or for a helper, those whose code calls it.
             var by = on.Count > 0 ? [site.Owner] : _flow.Reaching(site.Where).Where(typeof(Behaviour).IsAssignableFrom).ToHashSet();
-            runs.Add((names, by, $"{site}{Where(on.Count > 0 ? on : _behaviours.Where(b => by.Any(t => t.IsInstanceOfType(b))).ToList())}"));
+            runs.Add((site, names, by, $"{site}{Where(on.Count > 0 ? on : _behaviours.Where(b => by.Any(t => t.IsInstanceOfType(b))).ToList())}"));
             foreach (var n in names)
             {
                 FlagsSet.Add(n);
@@ -155,7 +155,10 @@ internal sealed class SceneLint
             FlagsRead.UnionWith(a.Graph.FlagsRead());
             // Set on this object: by its own behaviours, or by helpers they call.
             var own = o.Components.OfType<Behaviour>().ToList();
-            var mine = runs.Where(r => own.Any(b => r.By.Any(t => t.IsInstanceOfType(b)))).SelectMany(r => r.Names).ToHashSet(StringComparer.Ordinal);
+            var ownTypes = own.Select(b => b.GetType()).ToHashSet();
+            var mine = runs.Where(r => own.Any(b => r.By.Any(t => t.IsInstanceOfType(b))))
+                .SelectMany(r => _flow.Resolve(r.Site.Value, f => Instances(f, own), ownTypes).Names)
+                .ToHashSet(StringComparer.Ordinal);
             foreach (var flag in a.Graph.AllFlags)
             {
                 if (!FlagsSet.Contains(flag))

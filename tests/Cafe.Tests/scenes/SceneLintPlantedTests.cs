@@ -33,6 +33,24 @@ internal sealed class LintMarker : Behaviour
     public void Mark() => Owner.Require<Animator>().SetBool("Mark" + Count, true);
 }
 
+/// <summary>A lamp that lights by its kind's flag: each override names its own.</summary>
+internal abstract class LintLamp : Behaviour
+{
+    protected abstract string Lit { get; }
+
+    public void Light() => Owner.Require<Animator>().SetBool(Lit, true);
+}
+
+internal sealed class LintRedLamp : LintLamp
+{
+    protected override string Lit => "Red";
+}
+
+internal sealed class LintBlueLamp : LintLamp
+{
+    protected override string Lit => "Blue";
+}
+
 /// <summary>A second part that also answers the door's knock.</summary>
 internal sealed class LintBell : Behaviour
 {
@@ -47,7 +65,7 @@ internal sealed class LintBell : Behaviour
 /// </summary>
 public sealed class SceneLintPlantedTests
 {
-    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell), typeof(LintRinger), typeof(LintMarker)]);
+    private static readonly NameFlow Flow = NameFlow.Scan([typeof(LintDoor), typeof(LintBell), typeof(LintRinger), typeof(LintMarker), typeof(LintLamp), typeof(LintRedLamp), typeof(LintBlueLamp)]);
 
     public static TheoryData<string, string, string?> Faults => new()
     {
@@ -59,6 +77,7 @@ public sealed class SceneLintPlantedTests
         { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
         { "bound object missing", "name:Bell", "Test: LintDoor.Awake (on Door) binds Bell button, which the screen does not hold" },
         { "flag name made at run time", "marker", "Test: LintMarker.Mark hands the engine a flag whose name cannot be told before play" },
+        { "another kind's flag", "lamps:Blue", "Test: Red lamp reads flag Blue, which nothing on it sets (only LintLamp.Light (on Red lamp, Blue lamp))" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
         { "control call unanswered", "button:Ring", "Test: Bell button calls Door.Ring, which nothing on Door answers" },
         { "duplicate answer", "bell", "Test: Door: Knock is answered by LintDoor and LintBell; only the first is ever called" },
@@ -101,6 +120,15 @@ public sealed class SceneLintPlantedTests
         var door = scene.Create("Door");
         door.Add(new Animator(graph));
         door.Add(new LintDoor());
+        // Two lamps, each lit by its own flag; the plant makes the red one wait for the blue one's.
+        foreach (var (lamp, lit) in new (string, LintLamp)[] { ("Red lamp", new LintRedLamp()), ("Blue lamp", new LintBlueLamp()) })
+        {
+            var flag = lit is LintRedLamp ? (kind == "lamps" ? name : "Red") : "Blue";
+            var o = scene.Create(lamp);
+            o.Add(new Animator(new AnimatorGraph().State(new Clip("Dark", 1f)).State(new Clip("Lit", 1f)).Go("Dark", "Lit", flag)));
+            o.Add(lit);
+        }
+
         if (kind == "marker")
         {
             door.Add(new LintMarker());
