@@ -275,7 +275,7 @@ internal sealed partial class ScreenPass
         sorted.Clear();
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveSelf && !children[i].IsDestroyed && children[i].Space == Space.Screen)
+            if (children[i].ActiveSelf && !children[i].Covered && !children[i].IsDestroyed && children[i].Space == Space.Screen)
             {
                 sorted.Add(children[i]);
             }
