@@ -6,6 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Play;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -171,12 +172,12 @@ public sealed partial class GameSceneDefinition
         if (headman)
         {
             o.Add(new VillageHeadmanScript());
-            bar.Add(new HeadmanWaitBoss());
+            o.Add(new DoorWait()).Holding(bar.Add(new HeadmanWaitBoss()));
         }
         else
         {
             o.Add(new WomanCookingScript());
-            bar.Add(new WomanCookingWaitBoss());
+            o.Add(new DoorWait()).Holding(bar.Add(new WomanCookingWaitBoss()));
         }
 
         return o;
