@@ -10,10 +10,11 @@ namespace Cafe.Desktop.Rendering;
 /// <summary>The screen widgets in hierarchy order: panels, images, texts, sliders and the veils of disabled controls.</summary>
 internal sealed partial class ScreenPass
 {
-    private static readonly Color Veil = new Rgba(20, 20, 28, 120).Pm();
-
     private readonly DrawKit _kit;
     private readonly List<GameObject> _veils = new();
+
+    // Words of a disabled control, drawn over its film once the film is down.
+    private readonly List<(GameObject Owner, Text Text)> _overFilm = new();
     private readonly char[] _words = new char[128];
 
     public ScreenPass(DrawKit kit)
@@ -65,6 +66,9 @@ internal sealed partial class ScreenPass
             {
                 case Image image:
                     DrawImage(o, image);
+                    break;
+                case Text text when _veils.Count > 0 && IsWithin(o, _veils[^1]):
+                    _overFilm.Add((o, text));
                     break;
                 case Text text:
                     DrawText(o, text);
@@ -312,6 +316,14 @@ internal sealed partial class ScreenPass
 
             _veils.RemoveAt(_veils.Count - 1);
             DrawVeil(owner);
+            for (var i = 0; i < _overFilm.Count; i++)
+            {
+                if (IsWithin(_overFilm[i].Owner, owner))
+                {
+                    DrawText(_overFilm[i].Owner, _overFilm[i].Text);
+                    _overFilm.RemoveAt(i--);
+                }
+            }
         }
     }
 
@@ -332,7 +344,7 @@ internal sealed partial class ScreenPass
     {
         var rect = RectOf(o);
         var image = o.Get<Image>();
-        var veil = Faded(Veil);
+        var veil = Faded(DisabledLook.Film(DisabledLook.Fill(image?.Color ?? Rgba.Black)).Pm());
         if (image is { Round: true })
         {
             Paint.Circle(DrawKit.Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, veil);

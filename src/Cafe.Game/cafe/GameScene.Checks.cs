@@ -19,7 +19,7 @@ public sealed partial class GameSceneDefinition
         for (var k = 1; k <= 3; k++)
         {
             var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 15, 115, 44,
-                CheckTitles[k].Split(' ')[0], Rgba.Hex(0x6C8EBF), 18, CheckIcons[k]);
+                CheckTitles[k].Split(' ')[0], Rgba.Hex(0x3D6396), 18, CheckIcons[k]);
             var handler = $"OpenCheck{N(k)}";
             open.OnClickCall(ControllerName, handler);
             BuildCheck(s, canvas, k);
@@ -27,7 +27,7 @@ public sealed partial class GameSceneDefinition
 
         Group(s, "CheckPanels", canvas).Add(new CheckPanels());
 
-        var sound = Button(s, "ButtonOpenSound", option, 235, 150, 100, 50, "Sound", Rgba.Hex(0x9B6BC4), 18);
+        var sound = Button(s, "ButtonOpenSound", option, 235, 150, 100, 50, "Sound", Rgba.Hex(0x7A4CA3), 18);
         sound.OnClick(() => Handlers<MenuHandlers>(s).OpenMenuSound(), nameof(MenuHandlers.OpenMenuSound));
         BuildSoundPanel(s);
     }

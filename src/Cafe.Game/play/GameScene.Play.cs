@@ -91,7 +91,7 @@ public sealed partial class GameSceneDefinition
         // Its way in: a row of the Options card of its own, under the quick checks and over OK.
         var optionCard = s.Require("PopupOptionCard");
         Label(s, "WindowOptionsCaption", optionCard, -215, 85, 150, 40, "Window", 18, Ink, TextAlign.Left);
-        var open = Button(s, "ButtonWindowOptions", optionCard, -42.5f, 85, 150, 44, "Play & size…", Rgba.Hex(0x6C8EBF), 18);
+        var open = Button(s, "ButtonWindowOptions", optionCard, -42.5f, 85, 150, 44, "Play & size…", Rgba.Hex(0x3D6396), 18);
         open.OnClick(options.Open, nameof(WindowOptions.Open));
     }
 

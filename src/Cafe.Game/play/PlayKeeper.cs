@@ -20,7 +20,7 @@ public sealed class PlayKeeper : Behaviour
         "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11", "PopupComService",
     ];
 
-    private static readonly Rgba On = Rgba.Hex(0xF2994A);
+    private static readonly Rgba On = Rgba.Hex(0xBA560E);
     private static readonly Rgba Off = Rgba.Hex(0x5B4660);
 
     private readonly List<GameObject> _mustAnswer = new();

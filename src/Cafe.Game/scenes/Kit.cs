@@ -12,10 +12,10 @@ public static class Kit
     public static readonly Rgba Paper = Rgba.Hex(0xFFF6E6);
     public static readonly Rgba PanelColor = Rgba.Hex(0xFFF1D6);
     public static readonly Rgba PanelEdge = Rgba.Hex(0x8A5A3C);
-    public static readonly Rgba Accent = Rgba.Hex(0xF2994A);
-    public static readonly Rgba AccentDark = Rgba.Hex(0xC46A1F);
-    public static readonly Rgba Good = Rgba.Hex(0x57B56B);
-    public static readonly Rgba Bad = Rgba.Hex(0xD9534F);
+    public static readonly Rgba Accent = Rgba.Hex(0xBA560E);
+    public static readonly Rgba AccentDark = Rgba.Hex(0x8F440C);
+    public static readonly Rgba Good = Rgba.Hex(0x2A6F38);
+    public static readonly Rgba Bad = Rgba.Hex(0xC0392B);
     public static readonly Rgba HudBar = Rgba.Hex(0x2E2230, 230);
     public static readonly Rgba HudChip = Rgba.Hex(0x4A3A4E, 235);
 

@@ -12,6 +12,9 @@ public sealed partial class GameSceneDefinition
 {
     private static readonly Rgba DeskTop = Rgba.Hex(0xE9D8BD);
     private static readonly Rgba DeskEdge = Rgba.Hex(0x8E6B4A);
+
+    // The table's number on its top: darker than the edge, so it reads.
+    private static readonly Rgba DeskInk = Rgba.Hex(0x5A3F28);
     private static readonly Rgba ChairSeat = Rgba.Hex(0x2F6E73);
     private static readonly Rgba ChairEdge = Rgba.Hex(0x1E4A4D);
     private static readonly Rgba BillBack = Rgba.Hex(0xFFF6E6);
@@ -44,7 +47,7 @@ public sealed partial class GameSceneDefinition
 
             var label = Thing(s, $"Table{n}Number", table, Vector2.Zero, FurnitureLayer);
             label.Order = 2;
-            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskEdge, Offset = new Vector2(-0.95f, 0.38f) });
+            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskInk, Offset = new Vector2(-0.95f, 0.38f) });
 
             BuildTableParts(s, table);
             table.Add(new Animator(TableGraph(member.PurchaseAppearance)));

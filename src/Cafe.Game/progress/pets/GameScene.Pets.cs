@@ -70,7 +70,7 @@ public sealed partial class GameSceneDefinition
         var soil = Thing(s, "PlantSoil", planter, new Vector2(0, -0.3f), FurnitureLayer);
         Shape(soil, ShapeKind.Ellipse, new Vector2(0.8f, 0.2f), Rgba.Hex(0x4A3222));
         var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
-        var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20) });
+        var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20), Outline = Rgba.Hex(0xFFF6E6) });
         planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
         planter.Add(new PlantTap { plant = script });
         planter.Add(new PlantClickRelay());
@@ -81,9 +81,9 @@ public sealed partial class GameSceneDefinition
         Label(s, "PopupChoosePlantHint", card, 0, -100, 560, 30, "It grows a stage every hour, then blooms", 19, Ink);
         var seeds = new (string Name, string Sprite, string Title, Rgba Color, float X, Action<Plant1> Sow)[]
         {
-            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xD9534F), -190, static p => p.ChoosePlantRed()),
-            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x5A8FD9), 0, static p => p.ChoosePlantBlue()),
-            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0xE0B43A), 190, static p => p.ChoosePlantYellow()),
+            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xC0392B), -190, static p => p.ChoosePlantRed()),
+            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x3A64AE), 0, static p => p.ChoosePlantBlue()),
+            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0x8A6A00), 190, static p => p.ChoosePlantYellow()),
         };
         foreach (var (name, sprite, title, color, x, sow) in seeds)
         {
