@@ -101,7 +101,7 @@ public sealed partial class GameSceneDefinition
         var button = open.Add(new Button());
         Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, CustomerSprites[k]);
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
-        Icon(s, $"CardObject{N(k)}Info", open, 0, 86, 22, "info");
+        Icon(s, $"CardObject{N(k)}Info", open, 0, 82, 22, "info");
         var handler = "OpenPeopleInfo" + N(k);
         button.OnClickCall(ControllerName, handler);
         return button;

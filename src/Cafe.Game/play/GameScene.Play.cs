@@ -20,7 +20,7 @@ public sealed partial class GameSceneDefinition
         // Right of the menu bar, on the same row.
         var bar = Panel(s, "PlayBar", canvas, 1168 - 640, -360 + HudHeight + 26, 216, 46, HudBar, 14);
         PlayButton(s, "ButtonPause", bar, -84, "II", () => keeper.TogglePause(), nameof(PlayKeeper.TogglePause));
-        Icon(s, "ButtonPauseIcon", s.Require("ButtonPause"), 0, 0, 24, "play").Get<Image>()!.Color = Rgba.Clear;
+        Icon(s, "ButtonPauseIcon", s.Require("ButtonPause"), 0, 0, 20, "play").Get<Image>()!.Color = Rgba.Clear;
         PlayButton(s, PlayKeeper.SpeedButtonName(1), bar, -42, "1×", () => keeper.SetSpeed1(), nameof(PlayKeeper.SetSpeed1));
         PlayButton(s, PlayKeeper.SpeedButtonName(2), bar, 0, "2×", () => keeper.SetSpeed2(), nameof(PlayKeeper.SetSpeed2));
         PlayButton(s, PlayKeeper.SpeedButtonName(4), bar, 42, "4×", () => keeper.SetSpeed4(), nameof(PlayKeeper.SetSpeed4));

@@ -54,18 +54,22 @@ public static class Kit
         Rgba? color = null, float textSize = 22, string? icon = null)
     {
         var o = s.CreateUi(name, parent, x, y, w, h);
-        o.Add(new Image { Color = color ?? Accent, CornerRadius = Math.Min(h * 0.5f, 16), Outline = AccentDark, OutlineWidth = 2 });
+        var radius = Math.Min(h * 0.5f, 16);
+        o.Add(new Image { Color = color ?? Accent, CornerRadius = radius, Outline = AccentDark, OutlineWidth = 2 });
         var b = o.Add(new Button());
+
+        // The icon keeps clear of the rounded corner and the outline; the words are centred in what is left.
+        var pad = MathF.Max(8, radius);
+        var iconSize = h * 0.62f;
         if (icon != null)
         {
-            var iconSize = h * 0.72f;
-            Icon(s, name + "Icon", o, label.Length == 0 ? 0 : -w * 0.5f + iconSize * 0.5f + 8, 0, iconSize, icon);
+            Icon(s, name + "Icon", o, label.Length == 0 ? 0 : -w * 0.5f + pad + iconSize * 0.5f, 0, iconSize, icon);
         }
 
         if (label.Length > 0)
         {
-            var shift = icon != null ? h * 0.36f : 0;
-            var t = Label(s, name + "Label", o, shift, 0, w - 12 - shift * 2, h, label, textSize, Rgba.White);
+            var room = icon != null ? iconSize + 6 : 0;
+            var t = Label(s, name + "Label", o, room * 0.5f, 0, w - 12 - room, h, label, textSize, Rgba.White);
             t.Owner.Get<Text>()!.Rich = true;
         }
 
