@@ -282,7 +282,8 @@ internal sealed partial class ScreenPass
             return;
         }
 
-        var trackH = MathF.Max(4f, rect.Height * 0.4f);
+        // One that cannot be moved is a meter: the whole height filled to its value, with no knob to grab.
+        var trackH = slider.Interactable ? MathF.Max(4f, rect.Height * 0.4f) : rect.Height;
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackH) * 0.5f, rect.Width, trackH);
         _kit.Pieces.Fill(track, trackH * 0.5f, Faded(slider.TrackColor.Pm()));
         var t = Math.Clamp(slider.Normalized, 0f, 1f);
@@ -292,15 +293,16 @@ internal sealed partial class ScreenPass
             _kit.Pieces.Fill(filled, trackH * 0.5f, Faded(slider.FillColor.Pm()));
         }
 
+        if (!slider.Interactable)
+        {
+            return;
+        }
+
         var knob = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * 0.5f);
         var r = MathF.Max(6f, rect.Height * 0.5f);
         Paint.Circle(knob + new Vector2(0, 2), r, Faded(new Color(0, 0, 0, 60)));
         Paint.Circle(knob, r, Faded(Color.White));
         Paint.Ring(knob, r - 3f, r, 36, Faded(slider.FillColor.Pm()));
-        if (!slider.Interactable)
-        {
-            _veils.Add(o);
-        }
     }
 
     // A control that cannot be clicked is covered, together with its children, by a dark veil.

@@ -26,4 +26,25 @@ public sealed class PetMonitorTests
         Assert.True(state == ScenarioState.Passed, output);
         Assert.Equal(sprite, w.Scene.Require("PetMonitorIcon").Require<Image>().Sprite);
     }
+
+    [Theory]
+    [InlineData(0, "cat", 120)] // away: the pet itself, pale, never its house
+    [InlineData(1, "cat", 255)]
+    public void ThePetMenuShowsThePet(int awake, string sprite, int alpha)
+    {
+        var w = new CafeWorld().Open();
+        var (state, output) = w.Run($"""
+            set isHeadmanTutor 2
+            set Pet 1
+            set PetOn 1
+            frames 2
+            set PetAwake {awake}
+            call GameController.OpenMenuPet
+            frames 2
+            """);
+        Assert.True(state == ScenarioState.Passed, output);
+        var portrait = w.Scene.Require("PetPortraitIcon").Require<Image>();
+        Assert.Equal(sprite, portrait.Sprite);
+        Assert.Equal(alpha, portrait.Color.A);
+    }
 }
