@@ -118,12 +118,13 @@ public sealed partial class GameSceneDefinition
             }
         }
 
-        var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 760, 420);
+        // Two offers: the card holds them and no more.
+        var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 460, 310);
         var upCard = upgrade.Children[0];
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -150, 10, "beer", "Big fridge", sold: false);
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -150, 10, "beer", "Big fridge", sold: true);
-        ShopEntry(s, upCard, "CookingTableMenuBuy1", 150, 10, "fried_rice", "Big kitchen", sold: false);
-        ShopEntry(s, upCard, "CookingTableMenuBuy11", 150, 10, "fried_rice", "Big kitchen", sold: true);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -100, 30, "beer", "Big fridge", sold: false);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -100, 30, "beer", "Big fridge", sold: true);
+        ShopEntry(s, upCard, "CookingTableMenuBuy1", 100, 30, "fried_rice", "Big kitchen", sold: false);
+        ShopEntry(s, upCard, "CookingTableMenuBuy11", 100, 30, "fried_rice", "Big kitchen", sold: true);
 
         var snackUi = Group(s, "BuySnackUI", canvas, 0, 0, 0, 0);
         snackUi.SetActive(false);
