@@ -256,11 +256,13 @@ public sealed partial class GameSceneDefinition
         var status = Label(s, "PetStatusText", card, -size.X * 0.5f + 150, 145, 260, 40, "", 18, Ink);
 
         var manager = s.Require("PetMonitor").Require<PetManager>();
+        var meters = new List<(Text, Slider)>();
         var rows = new (string Name, Rgba Color, float Y)[] { ("Health", MeterHealth, -90), ("Hungry", MeterHungry, -20), ("Happy", MeterHappy, 50) };
         foreach (var (name, color, y) in rows)
         {
             var text = Label(s, name + "Text", card, 60, y - 18, 240, 30, name + " 10", 22, Ink, TextAlign.Left);
             var bar = MeterBar(s, name + "Slider", card, 150, y + 14, 300, 16, color);
+            meters.Add((text, bar));
             switch (name)
             {
                 case "Health":
@@ -295,6 +297,6 @@ public sealed partial class GameSceneDefinition
         Icon(s, "FeedingButtonIcon", wait, -80, 0, 36, "bowl");
         Label(s, "FeedingButtonLabel", wait, 18, 0, 170, 52, "Feeding...", 20, Rgba.White);
 
-        card.Add(new PetMenuLook { portrait = portraitIcon.Require<Image>(), status = status });
+        card.Add(new PetMenuLook { portrait = portraitIcon.Require<Image>(), status = status, meters = [.. meters] });
     }
 }

@@ -75,6 +75,11 @@ public sealed class PetMenuLook : Behaviour
     public Image? portrait;
     public Text? status;
 
+    /// <summary>The menu's meters: they follow the pet's values while the menu is open, also when no pet is in.</summary>
+    public (Text Text, Slider Slider)[] meters = [];
+
+    private readonly int[] _shown = [-1, -1, -1];
+
     protected override void Update()
     {
         // The pet itself, pale while it is away.
@@ -84,6 +89,17 @@ public sealed class PetMenuLook : Behaviour
         {
             portrait.Sprite = VisitorSprite(Scene);
             portrait.Color = awake ? Rgba.White : Away;
+        }
+
+        for (var i = 0; i < meters.Length && i < 3; i++)
+        {
+            var (label, value) = i switch
+            {
+                0 => ("Health ", S.PetHealthSlider),
+                1 => ("Hungry ", S.PetHungrySlider),
+                _ => ("Happy ", S.PetHappySlider),
+            };
+            PetManager.Show(meters[i].Text, meters[i].Slider, label, value, ref _shown[i]);
         }
 
         if (status != null && status.Value != line)
