@@ -5,6 +5,8 @@
 # With DISPLAY set (e.g. Xvfb :63 -screen 0 1280x720x24 & DISPLAY=:63) every run uses that one server;
 # otherwise each run gets its own through xvfb-run.
 # Frame figures come from CAFE_FPS=1 (windows of 300 frames, uncapped); "first frame" from the process's start.
+# The busy café is also set against its floor: plain raylib copying one full frame and drawing as many sprites as that
+# café draws things (its median draws a frame), run just after each busy café so both meet the same load.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 builds=("$@")
@@ -29,7 +31,19 @@ for round in 1 2 3; do
     x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --script "$d/start.txt" >> "$out/game$i-start.log" 2>&1
     d=$(mktemp -d); mkdir -p "$d/shots"; cp bench/scenarios/busy-store.json "$d/store.json"
     sed "s#PHASE#$d/shots#" bench/scenarios/busy.txt > "$d/busy.txt"
-    x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" >> "$out/game$i-busy.log" 2>&1
+    x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" > "$d/busy.log" 2>&1
+    cat "$d/busy.log" >> "$out/game$i-busy.log"
+    # Its floor, just after it: one full-frame copy and as many sprites as this run's busy café drew things.
+    n=$(python3 - "$d/busy.log" <<'PY'
+import re, statistics, sys
+r = open(sys.argv[1]).read()
+r = r.split('busy.png', 1)[1].split('panel.png')[0] if 'busy.png' in r else ''
+draws = [int(d) for d in re.findall(r'screens painted, (\d+) draws', r)[1:]]
+print(int(statistics.median(draws)) if draws else 1)
+PY
+)
+    echo "$n" >> "$out/floor$i.n"
+    x "$raylib" "floor:$n" 600 >> "$out/floor$i.log" 2>&1
   done
 done
 python3 - "$out" "${#builds[@]}" <<'PY'
@@ -72,7 +86,13 @@ for i in range(n):
         r = fmt(ws)
         if r == 'n/a': print(name, 'n/a'); continue
         s, mean, p95 = r
-        print(f'{name}: {s}; {mean / e:.1f}x the empty raylib frame')
+        line = f'{name}: {s}; {mean / e:.1f}x the empty raylib frame'
+        if name == 'busy café':
+            fl = [float(m) for m in re.findall(r'raylib floor:\d+: \d+ frames, mean ([\d.]+)', open(f'{out}/floor{i}.log').read())]
+            if fl:
+                ns = open(f'{out}/floor{i}.n').read().split()
+                line += f'; {mean / med(fl):.2f}x the floor of a full-frame copy and {"/".join(ns)} sprites ({med(fl):.1f} ms)'
+        print(line)
     print(f'first frame: warm {first(f"{out}/game{i}-menu.log"):.0f} ms, cold {first(f"{out}/game{i}-cold.log"):.0f} ms')
 print(f'logs: {out}')
 PY

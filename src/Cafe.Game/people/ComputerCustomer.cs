@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.State;
 using N = Cafe.Game.People.CustomerNames;
 using S = Cafe.Game.State.Settings;
@@ -113,9 +114,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         Operation(N.WaitDrink, () => WaitForServe(isNeedWater));
         Operation(N.WaitFood, () => WaitForServe(isNeedNoodle));
         Operation(N.BubbleWish, ShowWishBubble);
-        Operation(N.BubbleAngry, () => ShowBubble("anger", _outOf == Item.None ? ReasonWaited : ReasonOutOf(_outOf)));
-        Operation(N.BubbleFull, () => ShowBubble("cross", ReasonFull));
-        Operation(N.BubbleSmoke, () => ShowBubble("cigarette", ReasonSmoke));
+        Operation(N.BubbleAngry, GaveUp);
+        Operation(N.BubbleFull, () => TurnedBack("cross", ReasonFull, TurnReason.Full));
+        Operation(N.BubbleSmoke, () => TurnedBack("cigarette", ReasonSmoke, TurnReason.Smoke));
         Operation(N.BubbleOff, HideBubble);
         Operation(N.ItemOn, ShowHeldItem);
         Operation(N.ItemOff, HideHeldItem);
@@ -139,6 +140,29 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
             }
         }
     }
+
+    // Each bubble of an upset customer is shown once, as its clip begins: the history counts it there.
+    private void GaveUp()
+    {
+        ShowBubble("anger", _outOf == Item.None ? ReasonWaited : ReasonOutOf(_outOf));
+        CafeHistory.Missed(MissedFor(_outOf));
+    }
+
+    private void TurnedBack(string sprite, string reason, TurnReason why)
+    {
+        ShowBubble(sprite, reason);
+        CafeHistory.TurnedAway(why);
+    }
+
+    /// <summary>Why a wish went unserved: the stock a serve found empty, else the wait.</summary>
+    public static MissReason MissedFor(Item outOf) => outOf switch
+    {
+        Item.Noodle => MissReason.NoNoodles,
+        Item.FriedRice => MissReason.NoFriedRice,
+        Item.Cola => MissReason.NoCola,
+        Item.Beer => MissReason.NoBeer,
+        _ => MissReason.Slow,
+    };
 
     private static string[] ControlNames(ServeHandler h)
     {

@@ -183,7 +183,7 @@ public sealed partial class ContrastTests : IDisposable
 
     /// <summary>
     /// A word in the room is drawn over its outline, else over the shape it sits on (its own or its holder's); one
-    /// with neither stands on the bare room and fails.
+    /// with neither stands on the bare room or on a picture, whose colours vary, and fails.
     /// </summary>
     [Fact]
     public void Every_word_in_the_room_is_readable()
