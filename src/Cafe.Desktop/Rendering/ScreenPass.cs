@@ -137,7 +137,7 @@ internal sealed partial class ScreenPass
             }
             else if (image.Sprite != null)
             {
-                DrawFittedSprite(image.Sprite, rect, color);
+                DrawFittedSprite(image.Sprite, rect, color, image.Part);
             }
             else
             {
@@ -209,15 +209,21 @@ internal sealed partial class ScreenPass
         ? new Rectangle(rect.X, rect.Y + rect.Height * (1f - fill), rect.Width, rect.Height * fill)
         : new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
 
-    private void DrawFittedSprite(string name, Rectangle rect, Color tint)
+    private void DrawFittedSprite(string name, Rectangle rect, Color tint, (float X, float Y, float W, float H) part)
     {
         // The picture fills the rectangle, keeping its shape; it is rasterised for the size it covers.
-        // A panel growing in stretches the picture made for its size of rest.
-        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f);
+        // A panel growing in stretches the picture made for its size of rest. Of a part, the whole is made larger.
+        var whole = MathF.Max(0.05f, MathF.Min(part.W, part.H));
+        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f) / whole;
         if (!_kit.Atlas.TryGet(name, rest, out var texture, out var src))
         {
             DrawKit.DrawMissing(rect);
             return;
+        }
+
+        if (part != (0, 0, 1, 1))
+        {
+            src = new Rectangle(src.X + src.Width * part.X, src.Y + src.Height * part.Y, src.Width * part.W, src.Height * part.H);
         }
 
         var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);

@@ -227,15 +227,36 @@ public sealed partial class GameSceneDefinition
     {
         var talks = new (string Name, string Title, string Sprite)[]
         {
-            ("PopupGangsterTalk", "A gangster", "gangster"), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
+            ("PopupGangsterTalk", "A gangster", GangsterPortrait), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
             ("PopupHeadmanTalk", "The village headman", "headman"), ("PopupWomanCookingTalk", "The cooking woman", "cooking_woman"),
             ("PopupNomoneyTalk", "Not enough coins", "money_bag"),
         };
         foreach (var (name, title, sprite) in talks)
         {
             var p = Popup(s, name, canvas, title, 640, 360);
-            Icon(s, name + "Picture", p.Children[0], -200, 20, 140, sprite);
+            Portrait(s, name + "Picture", p.Children[0], -200, 20, sprite);
         }
+    }
+
+    public const float PortraitSize = 170;
+
+    private const string GangsterPortrait = "gangster";
+
+    /// <summary>
+    /// One look for every visitor's portrait: the same round plate, the face filling it. A whole figure (the
+    /// gangster) shows its head and shoulders, so it is drawn at the scale of the faces.
+    /// </summary>
+    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string sprite)
+    {
+        var plate = Panel(s, name + "Plate", card, x, y, PortraitSize, PortraitSize, Paper, PortraitSize * 0.5f, PanelEdge);
+        plate.Get<Image>()!.Round = true;
+        var picture = Icon(s, name, plate, 0, 0, PortraitSize * 0.82f, sprite);
+        if (sprite == GangsterPortrait)
+        {
+            picture.Get<Image>()!.Part = (0.25f, 0.02f, 0.5f, 0.5f);
+        }
+
+        return picture;
     }
 
     private static void BuildAdvertEntries(Scene s, GameObject canvas)
