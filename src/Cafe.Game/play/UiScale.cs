@@ -13,7 +13,7 @@ public static class UiScale
     public static readonly int[] Percents = [100, 125, 150];
 
     /// <summary>Clear space kept between a card and the bars above it or the frame's edges.</summary>
-    public const float Margin = 6;
+    public const float Margin = 4;
 
     public static int Percent { get; private set; } = 100;
 

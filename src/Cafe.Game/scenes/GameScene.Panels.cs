@@ -185,7 +185,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildReportPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupReport", canvas, "Money report", 1200, 600);
+        var panel = Popup(s, "PopupReport", canvas, "Money report", 1200, 584);
         var card = panel.Children[0];
         var rows = new (string Name, string Caption, string? Icon)[]
         {

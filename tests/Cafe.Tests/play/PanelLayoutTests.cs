@@ -82,6 +82,28 @@ public sealed class PanelLayoutTests : IDisposable
         Assert.Empty(faults.Distinct());
     }
 
+    [Fact]
+    public void At_100_percent_every_panel_fits_under_the_bars_at_its_own_size()
+    {
+        var w = Open();
+        var shrunk = new List<string>();
+        foreach (var panel in AllPanels(w.Scene))
+        {
+            panel.SetActive(true);
+            w.Frames(1);
+            var scale = Panels.Card(panel).LocalScale.X;
+            if (scale < 1f)
+            {
+                shrunk.Add($"{panel.Name} at {scale:0.00}");
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.Empty(shrunk);
+    }
+
     [Theory]
     [InlineData(100)]
     [InlineData(150)]

@@ -97,32 +97,33 @@ public sealed partial class GameSceneDefinition
         CornerClose(s, "ButtonCloseCola", card);
     }
 
+    // Its rows packed close, so the card fits under the bars at 100 %.
     private static void BuildDrinkPanel(Scene s, GameObject canvas)
     {
-        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 640));
+        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 540));
         var card = panel.Children[0];
-        FridgeRow(s, card, 0, -235, 780);
-        var colaBar = BarRow(s, card, "ColaBar2", 0, -185, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
+        FridgeRow(s, card, 0, -184, 780);
+        var colaBar = BarRow(s, card, "ColaBar2", 0, -132, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
         colaBar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -125, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -68, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
         var cola = s.Require("BuyColaSlider2").Get<BuyColaSlider>()!;
         (cola.textCompTMP, cola.ColaPriceTMP) = (colaQty, colaPrice);
 
-        var beerBar = BarRow(s, card, "BeerBar", 0, -55, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
+        var beerBar = BarRow(s, card, "BeerBar", 0, -4, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
         beerBar.Add(new BeerSlider());
-        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 15, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
+        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 60, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
         var beer = s.Require("BuyBeerSlider").Get<BuyBeerSlider>()!;
         (beer.textCompTMP, beer.BeerPriceTMP) = (beerQty, beerPrice);
 
-        var total = Panel(s, "BuyDrinkSlider", card, 0, 100, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
+        var total = Panel(s, "BuyDrinkSlider", card, 0, 129, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
         Label(s, "DrinkSumCaption", total, -200, 0, 340, 44, "Total", 24, Ink, TextAlign.Left);
         Icon(s, "DrinkSumIcon", total, 250, 0, 34, "coin");
         var sum = Label(s, "DrinkSumPriceTMP", total, 320, 0, 90, 44, "0", 28, AccentDark, TextAlign.Right);
         total.Add(new BuyDrinkSlider { DrinkSumPriceTMP = sum });
 
-        Button(s, "ButtonBackDrink", card, -270, 250, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
-        Button(s, "OrderButton2", card, 130, 250, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
-        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 250, "delivery_drink").SetActive(false);
+        Button(s, "ButtonBackDrink", card, -270, 200, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
+        Button(s, "OrderButton2", card, 130, 200, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
+        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 200, "delivery_drink").SetActive(false);
         CornerClose(s, "ButtonCloseDrink", card);
     }
 
