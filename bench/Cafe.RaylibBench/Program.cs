@@ -1,27 +1,38 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Cafe.RaylibBench;
 
 /// <summary>
 /// Plain raylib, with nothing of the game, to measure the game against on the same machine in the same run:
-/// <c>cafe-raylib empty|stress [frames]</c>. "empty" clears and shows a 1280x720 window; "stress" draws 150
-/// sprites from one atlas texture, 220 texts with the font and 60 rounded panels every frame. Prints the time
-/// from the process's start to the first frame, then mean and 95th percentile of the frame time, uncapped.
+/// <c>cafe-raylib MODE [frames] [WxH] [sprites] [sprite-size]</c>, the window 1280x720 unless given.
+/// "empty" clears and shows the window; "blit" copies one full-screen picture into it (glBlitFramebuffer, as the
+/// game shows its still layer); "sprites" does that and then draws the given number of blended sprites (default
+/// 300) from one atlas texture, each sprite-size frame pixels a side (default 32, scaled with the window as the
+/// game's art is); "stress" draws 150 sprites, 220 texts with the font and 60 rounded panels. Prints the time from
+/// the process's start to the first frame (InitWindow and one frame), then mean, median and 95th percentile of
+/// the frame time, uncapped.
 /// </summary>
-internal static class Program
+internal static partial class Program
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
     private static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "empty";
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        var (width, height) = args.Length > 2 ? ParseSize(args[2]) : (1280, 720);
+        var count = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 300;
+        var spriteSize = args.Length > 4 ? float.Parse(args[4], CultureInfo.InvariantCulture) : 32f;
+        if (mode is not ("empty" or "blit" or "sprites" or "stress"))
+        {
+            Console.Error.WriteLine("usage: cafe-raylib empty|blit|sprites|stress [frames] [WxH] [sprites] [sprite-size]");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "raylib bench");
+        Raylib.InitWindow(width, height, "raylib bench");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("no window");
@@ -29,7 +40,9 @@ internal static class Program
         }
 
         Raylib.SetTargetFPS(0);
+        var scale = width / 1280f;
         var stress = mode == "stress" ? Stress.Load() : null;
+        var floor = mode is "blit" or "sprites" ? Floor.Load(width, height, mode == "sprites" ? count : 0, spriteSize * scale) : null;
         var times = new double[frames];
         var clock = new Stopwatch();
         for (var f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
@@ -38,6 +51,7 @@ internal static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(43, 32, 36, 255));
             stress?.Draw(f);
+            floor?.Draw(f);
             Raylib.EndDrawing();
             if (f == 0)
             {
@@ -55,10 +69,93 @@ internal static class Program
         var mean = times.Average();
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"raylib {mode}: {frames} frames, mean {mean:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms"));
+            $"raylib {mode}: {frames} frames, mean {mean:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, median {times[frames / 2]:0.00} ms, {width}x{height}{(mode == "sprites" ? $", {count} sprites of {spriteSize * scale:0} px" : "")}"));
         stress?.Unload();
+        floor?.Unload();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static (int W, int H) ParseSize(string s)
+    {
+        var x = s.IndexOf('x', StringComparison.Ordinal);
+        return (int.Parse(s[..x], CultureInfo.InvariantCulture), int.Parse(s[(x + 1)..], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The floor of a game frame: one full-screen picture copied into the window, as the game shows its still
+    /// layer, then the live sprites over it, blended, from one texture (one batch).
+    /// </summary>
+    private sealed partial class Floor
+    {
+        private const int ReadFramebuffer = 0x8CA8;
+        private const int DrawFramebuffer = 0x8CA9;
+        private const int ColorBufferBit = 0x4000;
+        private readonly RenderTexture2D _layer;
+        private readonly Texture2D _sprite;
+        private readonly int _count;
+        private readonly float _size;
+        private readonly int _width;
+        private readonly int _height;
+
+        private Floor(RenderTexture2D layer, Texture2D sprite, int count, float size, int width, int height)
+        {
+            _layer = layer;
+            _sprite = sprite;
+            _count = count;
+            _size = size;
+            _width = width;
+            _height = height;
+        }
+
+        public static Floor Load(int width, int height, int count, float size)
+        {
+            // The picture: a room-like gradient with some shapes, drawn once.
+            var layer = Raylib.LoadRenderTexture(width, height);
+            Raylib.BeginTextureMode(layer);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(240, 222, 196, 255), new Color(150, 110, 90, 255));
+            for (var i = 0; i < 40; i++)
+            {
+                Raylib.DrawRectangleRounded(new Rectangle(i * 97 % width, i * 53 % height, width / 12f, height / 10f), 0.3f, 8, new Color(90 + i * 37 % 150, 80 + i * 53 % 150, 120, 255));
+            }
+
+            Raylib.EndTextureMode();
+
+            // The sprite: a soft disc with a transparent rim, so every pixel is blended.
+            var cell = Math.Max(8, (int)MathF.Ceiling(size));
+            var image = Raylib.GenImageGradientRadial(cell, cell, 0.6f, new Color(200, 120, 80, 255), Color.Blank);
+            var sprite = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(sprite, TextureFilter.Bilinear);
+            return new Floor(layer, sprite, count, size, width, height);
+        }
+
+        public void Draw(int frame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit);
+            Rlgl.BindFramebuffer(0x8D40, 0);
+            var t = frame / 60f;
+            var src = new Rectangle(0, 0, _sprite.Width, _sprite.Height);
+            for (var i = 0; i < _count; i++)
+            {
+                var x = (i * 97 % 1200 + 20 + MathF.Sin(t + i) * 10) / 1280f * _width;
+                var y = (i * 53 % 660 + 20 + MathF.Cos(t + i) * 10) / 720f * _height;
+                Raylib.DrawTexturePro(_sprite, src, new Rectangle(x, y, _size, _size), Vector2.Zero, 0, Color.White);
+            }
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            Raylib.UnloadTexture(_sprite);
+        }
+
+        // Raylib-cs binds rlBlitFramebuffer without its arguments.
+        [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+        private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
     }
 
     private sealed class Stress
