@@ -6,12 +6,14 @@
 # Build first: dotnet build Cafe.slnx -c Release && dotnet build bench/Cafe.RaylibBench -c Release.
 # Each size gets an Xvfb server of that size (started here, stopped at the end); the game's window takes the size
 # from settings.json in its data directory (WindowWidth/WindowHeight, or Fullscreen with FULLSCREEN=1). A round
-# runs, one after the other: raylib cold start, raylib empty, raylib one full-screen blit, then for each build the
-# game cold, the menu, the busy café (then its Goals panel) with the frame counter logging only, the same with the
-# counter shown (LABEL=1), and raylib's blit plus N blended sprites, N and their size taken from that round's busy
-# café (its draws, and the pixels it painted past the one screen of its layer). Frame figures come from CAFE_FPS
-# (windows of 300 frames, uncapped, the first window of each phase left out); the table gives medians over rounds
-# and the issue's ratios. The machine's load (/proc/loadavg) is printed at the start and end of every round.
+# runs, one after the other: raylib cold start, raylib empty, raylib one full-screen blit, the blit and 50
+# frame-counter lines (the cost of one line), then for each build the game cold, the menu, the busy café (then its
+# Goals panel) with the frame counter logging only, the same with the counter shown (LABEL=1), and raylib's blit
+# plus N blended sprites, N and their size taken from that round's busy café (its draws, and the pixels it painted
+# past the one screen of its layer). Frame figures come from CAFE_FPS (windows of 300 frames, uncapped, the first
+# window of each phase left out), with the process's CPU time a frame (all threads: steadier than wall time on a
+# busy machine); the table gives medians over rounds and the issue's ratios. A build from before CAFE_FPS=log is
+# measured with the counter shown. The machine's load (/proc/loadavg) is printed at the start and end of each round.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 builds=("$@")
@@ -50,19 +52,29 @@ for size in "${sizes[@]}"; do
     run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" "$raylib" empty 60 "$size" >> "$o/raylib-cold.log" 2>&1
     run "$raylib" empty 600 "$size" >> "$o/raylib-empty.log" 2>&1
     run "$raylib" blit 600 "$size" >> "$o/raylib-blit.log" 2>&1
+    run "$raylib" label 600 "$size" 50 >> "$o/raylib-label.log" 2>&1
     for i in "${!builds[@]}"; do
       game="${builds[$i]}/cafe.dll"
+      # A build from before CAFE_FPS=log logs only with the counter shown.
+      quiet=log
       d=$(data "$size")
-      run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=log dotnet "$game" --data-dir "$d" --seed 1 --frames 2 >> "$o/game$i-cold.log" 2>&1
+      run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=log dotnet "$game" --data-dir "$d" --seed 1 --frames 2 > "$o/game$i-cold.now" 2>&1
+      if ! grep -q "first frame" "$o/game$i-cold.now"; then
+        quiet=1
+        d=$(data "$size")
+        run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 2 > "$o/game$i-cold.now" 2>&1
+      fi
+      cat "$o/game$i-cold.now" >> "$o/game$i-cold.log"
       d=$(data "$size")
-      run env CAFE_FPS=log CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 900 >> "$o/game$i-menu.log" 2>&1
+      run env CAFE_FPS=$quiet CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 900 >> "$o/game$i-menu.log" 2>&1
       for shown in log 1; do
-        [ "$shown" = 1 ] && [ "$label" != 1 ] && continue
+        [ "$shown" = 1 ] && { [ "$label" != 1 ] || [ "$quiet" = 1 ]; } && continue
         d=$(data "$size"); mkdir -p "$d/shots"; cp bench/scenarios/busy-store.json "$d/store.json"
         sed "s#PHASE#$d/shots#" bench/scenarios/busy.txt > "$d/busy.txt"
         echo "cafe round $round" > "$o/game$i-busy-$shown.now"
+        fps=$shown; [ "$shown" = log ] && fps=$quiet
         run /usr/bin/time -a -o "$o/game$i-busy-$shown.now" -f "cpu %U s user %S s system" \
-          env CAFE_FPS=$shown CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" >> "$o/game$i-busy-$shown.now" 2>&1
+          env CAFE_FPS=$fps CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" >> "$o/game$i-busy-$shown.now" 2>&1
         cat "$o/game$i-busy-$shown.now" >> "$o/game$i-busy-$shown.log"
       done
       # The floor of this round's busy café: its draws, each of the size that covers the pixels it painted past the layer.
@@ -89,11 +101,12 @@ def read(p):
     try: return open(p).read()
     except OSError: return ''
 def raylib(path):
-    # One (mean, median, p95) per run.
-    return [(float(a), float(c), float(b)) for a, b, c in re.findall(r'frames, mean ([\d.]+) ms, p95 ([\d.]+) ms, median ([\d.]+) ms', read(path))]
+    # One (mean, median, p95, cpu) per run.
+    return [(float(a), float(c), float(b), float(d)) for a, b, c, d in
+            re.findall(r'frames, mean ([\d.]+) ms, p95 ([\d.]+) ms, median ([\d.]+) ms, cpu ([\d.]+) ms a frame', read(path))]
 def first(text, who=r'first frame'):
     return [float(m) for m in re.findall(r'first frame (\d+) ms after the process started', text)]
-W = re.compile(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, median ([\d.]+) ms)?(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes')
+W = re.compile(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, median ([\d.]+) ms)?(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes[^;\n]*?(?:cpu ([\d.]+) ms a frame)?(?:;|$)', re.M)
 def phase(text, after=None, before=None, marker='cafe starting'):
     # One summary per run: the medians of its windows after the phase's screenshot (the first one left out).
     res = []
@@ -103,7 +116,7 @@ def phase(text, after=None, before=None, marker='cafe starting'):
         ws = W.findall(r)[1:]
         if not ws: continue
         g = lambda k: [float(w[k]) for w in ws if w[k] != '']
-        res.append(dict(mean=med(g(0)), p95=med(g(1)), median=med(g(2)), screens=med(g(3)), draws=med(g(4)), bytes=med(g(5))))
+        res.append(dict(mean=med(g(0)), p95=med(g(1)), median=med(g(2)), screens=med(g(3)), draws=med(g(4)), bytes=med(g(5)), cpu=med(g(6))))
     return res
 def m(runs, k): return med([r[k] for r in runs])
 def loads(size):
@@ -111,28 +124,33 @@ def loads(size):
     return f'{min(v):.1f}–{max(v):.1f}' if v else '?'
 for size in sizes:
     o = f'{out}/{size}'
-    emp, blit = raylib(f'{o}/raylib-empty.log'), raylib(f'{o}/raylib-blit.log')
+    emp, blit, lab = raylib(f'{o}/raylib-empty.log'), raylib(f'{o}/raylib-blit.log'), raylib(f'{o}/raylib-label.log')
     e, b = med([x[0] for x in emp]), med([x[0] for x in blit])
+    bc = med([x[3] for x in blit])
     rw, rc = med(first(read(f'{o}/raylib-empty.log'))), med(first(read(f'{o}/raylib-cold.log')))
     print(f'=== {size}: {len(emp)} rounds, load (1-min average) {loads(size)}')
     print(f'raylib: empty {e:.2f} ms (p95 {med([x[2] for x in emp]):.2f}), one blit {b:.2f} ms (p95 {med([x[2] for x in blit]):.2f}); '
-          f'InitWindow + first frame warm {rw:.0f} ms, cold {rc:.0f} ms')
+          f'InitWindow + first frame warm {rw:.0f} ms, cold {rc:.0f} ms; CPU a frame: empty {med([x[3] for x in emp]):.2f} ms, one blit {bc:.2f} ms')
+    if lab:
+        print(f'one frame-counter line (raylib, (blit + 50 lines − blit) / 50): {(med([x[0] for x in lab]) - b) / 50:.3f} ms a frame, '
+              f'{(med([x[3] for x in lab]) - bc) / 50:.3f} ms of CPU')
     for i in range(n):
         busy = read(f'{o}/game{i}-busy-log.log'); shown = read(f'{o}/game{i}-busy-1.log')
         sp = raylib(f'{o}/raylib-sprites{i}.log')
         spn = re.findall(r'(\d+) sprites of (\d+) px', read(f'{o}/raylib-sprites{i}.log'))
-        s = med([x[0] for x in sp])
+        s = med([x[0] for x in sp]); sc = med([x[3] for x in sp])
         print(f'--- build {i}' + (f' ({sys.argv[0]})' if False else ''))
-        print(f'raylib blit + {spn[0][0] if spn else "?"} sprites of {spn[0][1] if spn else "?"} px (this build\'s busy draws): {s:.2f} ms (p95 {med([x[2] for x in sp]):.2f})')
-        rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit'),
-                ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites'),
-                ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit')]
-        for name, runs, floor, fname in rows:
+        print(f'raylib blit + {spn[0][0] if spn else "?"} sprites of {spn[0][1] if spn else "?"} px (this build\'s busy draws): {s:.2f} ms (p95 {med([x[2] for x in sp]):.2f}), CPU {sc:.2f} ms a frame')
+        rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit', bc),
+                ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites', sc),
+                ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit', bc)]
+        for name, runs, floor, fname, fcpu in rows:
             if not runs: print(f'{name}: n/a'); continue
             mean, p95, mdn = m(runs, 'mean'), m(runs, 'p95'), m(runs, 'median')
             tail = f', p95/median {p95 / mdn:.2f}' if mdn == mdn else ''
             print(f'{name}: mean {mean:.2f} ms, p95 {p95:.2f} ms, median {mdn:.2f} ms, {m(runs, "screens"):.2f} screens, '
-                  f'{m(runs, "draws"):.0f} draws, {m(runs, "bytes"):.0f} B/frame — {mean / floor:.2f}× {fname}{tail}')
+                  f'{m(runs, "draws"):.0f} draws, {m(runs, "bytes"):.0f} B/frame — {mean / floor:.2f}× {fname}{tail}'
+                  + (f'; CPU {m(runs, "cpu"):.2f} ms a frame — {m(runs, "cpu") / fcpu:.2f}× {fname}' if m(runs, 'cpu') == m(runs, 'cpu') else ''))
         lab = [(phase(shown, after='busy.png', before='panel.png', marker='cafe round'), rows[1][1]),
                (phase(shown, after='panel.png', marker='cafe round'), rows[2][1])]
         if shown:

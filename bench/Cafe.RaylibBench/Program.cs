@@ -12,9 +12,11 @@ namespace Cafe.RaylibBench;
 /// "empty" clears and shows the window; "blit" copies one full-screen picture into it (glBlitFramebuffer, as the
 /// game shows its still layer); "sprites" does that and then draws the given number of blended sprites (default
 /// 300) from one atlas texture, each sprite-size frame pixels a side (default 32, scaled with the window as the
-/// game's art is); "stress" draws 150 sprites, 220 texts with the font and 60 rounded panels. Prints the time from
+/// game's art is); "label" does the blit and then draws the given number (default 50) of frame-counter lines (a
+/// 500x28 premultiplied picture each, in a blend mode of its own, as the game shows its counter), so the cost of
+/// one is (label − blit) / count; "stress" draws 150 sprites, 220 texts with the font and 60 rounded panels. Prints the time from
 /// the process's start to the first frame (InitWindow and one frame), then mean, median and 95th percentile of
-/// the frame time, uncapped.
+/// the frame time, uncapped, and the process's CPU time a frame (all threads, the software renderer's too).
 /// </summary>
 internal static partial class Program
 {
@@ -23,11 +25,11 @@ internal static partial class Program
         var mode = args.Length > 0 ? args[0] : "empty";
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var (width, height) = args.Length > 2 ? ParseSize(args[2]) : (1280, 720);
-        var count = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 300;
+        var count = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : mode == "label" ? 50 : 300;
         var spriteSize = args.Length > 4 ? float.Parse(args[4], CultureInfo.InvariantCulture) : 32f;
-        if (mode is not ("empty" or "blit" or "sprites" or "stress"))
+        if (mode is not ("empty" or "blit" or "sprites" or "label" or "stress"))
         {
-            Console.Error.WriteLine("usage: cafe-raylib empty|blit|sprites|stress [frames] [WxH] [sprites] [sprite-size]");
+            Console.Error.WriteLine("usage: cafe-raylib empty|blit|sprites|label|stress [frames] [WxH] [count] [sprite-size]");
             return 2;
         }
 
@@ -42,9 +44,10 @@ internal static partial class Program
         Raylib.SetTargetFPS(0);
         var scale = width / 1280f;
         var stress = mode == "stress" ? Stress.Load() : null;
-        var floor = mode is "blit" or "sprites" ? Floor.Load(width, height, mode == "sprites" ? count : 0, spriteSize * scale) : null;
+        var floor = mode is "blit" or "sprites" or "label" ? Floor.Load(width, height, mode == "sprites" ? count : 0, spriteSize * scale, mode == "label" ? count : 0) : null;
         var times = new double[frames];
         var clock = new Stopwatch();
+        var cpuFrom = TimeSpan.Zero;
         for (var f = 0; f < frames + 60 && !Raylib.WindowShouldClose(); f++)
         {
             clock.Restart();
@@ -60,16 +63,22 @@ internal static partial class Program
             }
 
             // The first second warms up (shaders, caches); the rest is measured.
+            if (f == 59)
+            {
+                cpuFrom = Environment.CpuUsage.TotalTime;
+            }
+
             if (f >= 60)
             {
                 times[f - 60] = clock.Elapsed.TotalMilliseconds;
             }
         }
 
+        var cpu = (Environment.CpuUsage.TotalTime - cpuFrom).TotalMilliseconds / frames;
         var mean = times.Average();
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"raylib {mode}: {frames} frames, mean {mean:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, median {times[frames / 2]:0.00} ms, {width}x{height}{(mode == "sprites" ? $", {count} sprites of {spriteSize * scale:0} px" : "")}"));
+            $"raylib {mode}: {frames} frames, mean {mean:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, median {times[frames / 2]:0.00} ms, cpu {cpu:0.00} ms a frame, {width}x{height}{mode switch { "sprites" => $", {count} sprites of {spriteSize * scale:0} px", "label" => $", {count} labels", _ => "" }}"));
         stress?.Unload();
         floor?.Unload();
         Raylib.CloseWindow();
@@ -97,9 +106,13 @@ internal static partial class Program
         private readonly float _size;
         private readonly int _width;
         private readonly int _height;
+        private readonly RenderTexture2D _label;
+        private readonly int _labels;
 
-        private Floor(RenderTexture2D layer, Texture2D sprite, int count, float size, int width, int height)
+        private Floor(RenderTexture2D layer, Texture2D sprite, int count, float size, int width, int height, RenderTexture2D label, int labels)
         {
+            _label = label;
+            _labels = labels;
             _layer = layer;
             _sprite = sprite;
             _count = count;
@@ -108,7 +121,7 @@ internal static partial class Program
             _height = height;
         }
 
-        public static Floor Load(int width, int height, int count, float size)
+        public static Floor Load(int width, int height, int count, float size, int labels)
         {
             // The picture: a room-like gradient with some shapes, drawn once.
             var layer = Raylib.LoadRenderTexture(width, height);
@@ -127,7 +140,13 @@ internal static partial class Program
             var sprite = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(sprite, TextureFilter.Bilinear);
-            return new Floor(layer, sprite, count, size, width, height);
+            // The frame counter's line: text on a dark backing, premultiplied.
+            var label = Raylib.LoadRenderTexture(500, 28);
+            Raylib.BeginTextureMode(label);
+            Raylib.ClearBackground(new Color(0, 0, 0, 160));
+            Raylib.DrawText("160 FPS  6.2 ms  p95 9.1  1.34 screens  323 draws  0 B", 6, 4, 20, new Color(120, 255, 140, 255));
+            Raylib.EndTextureMode();
+            return new Floor(layer, sprite, count, size, width, height, label, labels);
         }
 
         public void Draw(int frame)
@@ -145,11 +164,20 @@ internal static partial class Program
                 var y = (i * 53 % 660 + 20 + MathF.Cos(t + i) * 10) / 720f * _height;
                 Raylib.DrawTexturePro(_sprite, src, new Rectangle(x, y, _size, _size), Vector2.Zero, 0, Color.White);
             }
+
+            var l = _label.Texture;
+            for (var i = 0; i < _labels; i++)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Raylib.DrawTexturePro(l, new Rectangle(0, 0, l.Width, -l.Height), new Rectangle(_width - l.Width - 12, 49 + i % 20 * 30, l.Width, l.Height), Vector2.Zero, 0, Color.White);
+                Raylib.EndBlendMode();
+            }
         }
 
         public void Unload()
         {
             Raylib.UnloadRenderTexture(_layer);
+            Raylib.UnloadRenderTexture(_label);
             Raylib.UnloadTexture(_sprite);
         }
 
