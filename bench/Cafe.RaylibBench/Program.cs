@@ -8,15 +8,15 @@ namespace Cafe.RaylibBench;
 
 /// <summary>
 /// Plain raylib, with nothing of the game, to measure the game against on the same machine in the same run:
-/// <c>cafe-raylib MODE [frames] [WxH] [sprites] [sprite-size]</c>, the window 1280x720 unless given.
-/// "empty" clears and shows the window; "blit" copies one full-screen picture into it (glBlitFramebuffer, as the
-/// game shows its still layer); "sprites" does that and then draws the given number of blended sprites (default
-/// 300) from one atlas texture, each sprite-size frame pixels a side (default 32, scaled with the window as the
-/// game's art is); "label" does the blit and then draws the given number (default 50) of frame-counter lines (a
-/// 500x28 premultiplied picture each, in a blend mode of its own, as the game shows its counter), so the cost of
-/// one is (label − blit) / count; "stress" draws 150 sprites, 220 texts with the font and 60 rounded panels. Prints the time from
-/// the process's start to the first frame (InitWindow and one frame), then mean, median and 95th percentile of
-/// the frame time, uncapped, and the process's CPU time a frame (all threads, the software renderer's too).
+/// <c>cafe-raylib MODE [frames] [WxH] [count] [sprite-size]</c>, the window 1280x720 unless given. "empty" clears
+/// and shows the window; "blit" copies one full-screen picture into it (glBlitFramebuffer, as the game shows its
+/// still layer); "sprites" (or "floor:N") does that and then draws count blended sprites (default 300) from one
+/// texture, each sprite-size frame pixels a side (default 30, scaled with the window as the game's art is); "label"
+/// does the blit and then draws count (default 50) frame-counter lines (a 500x28 premultiplied picture each, in a
+/// blend mode of its own, as the game shows its counter), so one costs (label − blit) / count; "stress" draws 150
+/// sprites, 220 texts with the font and 60 rounded panels. Prints the time from the process's start to the first
+/// frame (InitWindow and one frame), then mean, median and 95th percentile of the frame time, uncapped, and the
+/// process's CPU time a frame (all threads, the software renderer's too).
 /// </summary>
 internal static partial class Program
 {
@@ -26,7 +26,15 @@ internal static partial class Program
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var (width, height) = args.Length > 2 ? ParseSize(args[2]) : (1280, 720);
         var count = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : mode == "label" ? 50 : 300;
-        var spriteSize = args.Length > 4 ? float.Parse(args[4], CultureInfo.InvariantCulture) : 32f;
+        var spriteSize = args.Length > 4 ? float.Parse(args[4], CultureInfo.InvariantCulture) : 30f;
+
+        // "floor:N", the earlier spelling: the blit and N sprites of 30 px.
+        if (mode.StartsWith("floor:", StringComparison.Ordinal))
+        {
+            count = int.Parse(mode[6..], CultureInfo.InvariantCulture);
+            mode = "sprites";
+        }
+
         if (mode is not ("empty" or "blit" or "sprites" or "label" or "stress"))
         {
             Console.Error.WriteLine("usage: cafe-raylib empty|blit|sprites|label|stress [frames] [WxH] [count] [sprite-size]");
