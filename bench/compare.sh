@@ -7,7 +7,7 @@
 # Each size gets an Xvfb server of that size (started here, stopped at the end); the game's window takes the size
 # from settings.json in its data directory (WindowWidth/WindowHeight, or Fullscreen with FULLSCREEN=1). A round
 # runs, one after the other: raylib cold start, raylib empty, raylib one full-screen blit, the blit and 50
-# frame-counter lines (the cost of one line), then for each build the game cold, the menu, the busy café (then its
+# frame-counter lines (the cost of one line), then for each build the game cold, the menu, the café as it opens, the busy café (then its
 # Goals panel) with the frame counter logging only, the same with the counter shown (LABEL=1), and raylib's blit
 # plus N blended sprites, N and their size taken from that round's busy café (its draws, and the pixels it painted
 # past the one screen of its layer). Frame figures come from CAFE_FPS (windows of 300 frames, uncapped, the first
@@ -67,6 +67,9 @@ for size in "${sizes[@]}"; do
       cat "$o/game$i-cold.now" >> "$o/game$i-cold.log"
       d=$(data "$size")
       run env CAFE_FPS=$quiet CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 900 >> "$o/game$i-menu.log" 2>&1
+      d=$(data "$size"); mkdir -p "$d/shots"
+      sed "s#PHASE#$d/shots#" bench/scenarios/start.txt > "$d/start.txt"
+      run env CAFE_FPS=$quiet CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --script "$d/start.txt" >> "$o/game$i-start.log" 2>&1
       for shown in log 1; do
         [ "$shown" = 1 ] && { [ "$label" != 1 ] || [ "$quiet" = 1 ]; } && continue
         d=$(data "$size"); mkdir -p "$d/shots"; cp bench/scenarios/busy-store.json "$d/store.json"
@@ -142,6 +145,7 @@ for size in sizes:
         print(f'--- build {i}' + (f' ({sys.argv[0]})' if False else ''))
         print(f'raylib blit + {spn[0][0] if spn else "?"} sprites of {spn[0][1] if spn else "?"} px (this build\'s busy draws): {s:.2f} ms (p95 {med([x[2] for x in sp]):.2f}), CPU {sc:.2f} ms a frame')
         rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit', bc),
+                ('café at start', phase(read(f'{o}/game{i}-start.log'), after='start.png'), b, 'one blit', bc),
                 ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites', sc),
                 ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit', bc)]
         for name, runs, floor, fname, fcpu in rows:

@@ -81,7 +81,7 @@ internal sealed class DesktopApp : IDisposable
         _cache = cache;
         StartupClock.Mark("font");
         _texts = new TextCache(_fonts, _pages);
-        _fpsLabel = new FpsLabel(_font);
+        _fpsLabel = new FpsLabel(_fonts);
         _pieces = new RoundedPieces(_pages);
         _renderer = new SceneRenderer(_atlas, _pages, _texts, _pieces);
         _audio = audio.GetAwaiter().GetResult();
@@ -121,6 +121,9 @@ internal sealed class DesktopApp : IDisposable
     private static int SlowFrameMs() =>
         int.TryParse(Environment.GetEnvironmentVariable("CAFE_SLOW_FRAME_MS"), out var ms) ? Math.Clamp(ms, 0, 1000) : 0;
 
+    /// <summary>The window's title; scripts find the window by it (xdotool search --name ^Cafe$), so it stays plain.</summary>
+    public const string WindowTitle = "Cafe";
+
     public static int Run(Options options, IKeyValueStore store, ILog log, int seed, string? script)
     {
         // Checked, and raylib set up, while the store was read (EarlyStart).
@@ -147,9 +150,10 @@ internal sealed class DesktopApp : IDisposable
         var font = Task.Run(() => FontLoader.Prepare(FontPath, cache.ReadTextSizes(), log));
         var audio = Task.Run(() => RaylibAudio.Open(log));
         var firstScreen = Task.Run(() => FirstScreen.Build(options, store, log, seed, launchDir));
+        var icon = Task.Run(() => WindowIcon.Make(WindowIcon.PathIn(Path.Combine(AppContext.BaseDirectory, "assets")), cache, log));
         Lifetime.Building(firstScreen);
         StartupClock.Mark("before the window");
-        Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, "Cafe");
+        Raylib.InitWindow((int)Camera.FrameWidth, (int)Camera.FrameHeight, WindowTitle);
         StartupClock.Mark("window");
         Directory.SetCurrentDirectory(launchDir);
         if (!Raylib.IsWindowReady())
@@ -159,6 +163,7 @@ internal sealed class DesktopApp : IDisposable
             return 1;
         }
 
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -268,6 +273,10 @@ internal sealed class DesktopApp : IDisposable
             _input.Feed(_host);
             var shot = _window.HandleKeys(_input.KeysThisFrame);
             _window.Follow(runner == null);
+
+            // The input came through the window as it was; the frame is drawn for the window as it is now (a
+            // fullscreen switch is drawn at its own scale from its first frame).
+            box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // Scripts count in fixed frames, so a scripted run plays the same in a window as headless.
             state = ScenarioState.Running;

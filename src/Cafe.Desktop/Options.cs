@@ -19,6 +19,8 @@ public sealed class Options
           --debug            developer's run: diagnostic log lines and the keys that send customers
           --help             print this and exit
           --version          print the version and exit
+          --check-pictures DIR [--size N] [--preview OUT]
+                             check and draw every SVG under DIR as the game would, and exit
         """;
 
     public string DataDir { get; private set; } = "";

@@ -40,6 +40,13 @@ internal sealed class DrawKit
         }
     }
 
+    /// <summary>An upright picture's corner on a whole window pixel, so its rasterised pixels are not smeared between two.</summary>
+    public static Rectangle OnWholePixels(Rectangle r)
+    {
+        var f = RenderScale.Factor;
+        return new Rectangle(MathF.Round(r.X * f) / f, MathF.Round(r.Y * f) / f, r.Width, r.Height);
+    }
+
     public static void BlitText(in CachedText cached, Rectangle dst, Rgba tint) =>
         Paint.Texture(cached.Texture, cached.Source, dst, Vector2.Zero, 0, tint.Pm());
 

@@ -18,12 +18,12 @@ internal sealed class FpsLabel : IDisposable
     // Premultiplied: black at 160 of 255.
     private static readonly Color Back = new(0, 0, 0, 160);
 
-    private readonly Font _font;
+    private readonly FontSizes _fonts;
     private RenderTexture2D _picture;
     private string _shown = "";
     private Vector2 _size;
 
-    public FpsLabel(Font font) => _font = font;
+    public FpsLabel(FontSizes fonts) => _fonts = fonts;
 
     /// <summary>Shows the text with its right edge at <paramref name="right"/> and its top at <paramref name="top"/> (window pixels).</summary>
     public void Draw(string text, float right, float top)
@@ -43,7 +43,10 @@ internal sealed class FpsLabel : IDisposable
     private void Redraw(string text)
     {
         _shown = text;
-        _size = Raylib.MeasureTextEx(_font, text, Size, 0);
+
+        // Glyphs of the label's own size, drawn one to one.
+        var font = _fonts.For((int)Size);
+        _size = Raylib.MeasureTextEx(font, text, Size, 0);
         var w = (int)MathF.Ceiling(_size.X) + 2 * PadX;
         var h = (int)MathF.Ceiling(_size.Y) + 2 * PadY;
         if (_picture.Id == 0 || _picture.Texture.Width != w || _picture.Texture.Height != h)
@@ -59,7 +62,7 @@ internal sealed class FpsLabel : IDisposable
         Raylib.ClearBackground(Back);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawTextEx(_font, text, new Vector2(PadX, PadY), Size, 0, Ink);
+        Raylib.DrawTextEx(font, text, new Vector2(PadX, PadY), Size, 0, Ink);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

@@ -72,6 +72,9 @@ internal sealed partial class ScreenPass
                 case Slider slider:
                     DrawSlider(o, slider);
                     break;
+                case Polyline line:
+                    DrawPolyline(o, line);
+                    break;
                 case Button { Interactable: false, DimmedWhenOff: true }:
                     _veils.Add(o);
                     break;
@@ -216,7 +219,7 @@ internal sealed partial class ScreenPass
         var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
         var w = src.Width * s;
         var h = src.Height * s;
-        var dst = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        var dst = DrawKit.OnWholePixels(new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h));
         Paint.Texture(texture, src, dst, Vector2.Zero, 0, tint);
     }
 

@@ -86,7 +86,6 @@ internal sealed class SpriteAtlas
     private readonly ILog _log;
     private readonly AtlasPages _pages;
     private readonly SpriteCache _cache;
-    private int _pending;
 
     private SpriteAtlas(Dictionary<string, Sprite> sprites, AtlasPages pages, SpriteCache cache, ILog log)
     {
@@ -102,9 +101,6 @@ internal sealed class SpriteAtlas
 
     /// <summary>Rises each time pictures arrive on the pages; what was drawn from a stand-in size is then drawn again.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Sizes asked for and not yet on a page.</summary>
-    public int Pending => Volatile.Read(ref _pending);
 
     /// <summary>Finds, reads and rasterises (or takes from the cache) every picture at its first sizes; needs no window.</summary>
     public static Sheet Pack(string assets, SpriteCache cache, ILog log)
@@ -145,10 +141,18 @@ internal sealed class SpriteAtlas
             }
         }
 
+        // Known sources cost a look at the file each; new ones are read, hashed and checked side by side.
         var known = cache.ReadSources();
-        foreach (var s in list)
+        if (known.Count >= list.Length / 2)
         {
-            Read(s, known);
+            foreach (var s in list)
+            {
+                Read(s, known);
+            }
+        }
+        else
+        {
+            Parallel.ForEach(list, s => Read(s, known));
         }
 
         foreach (var (alias, target) in SpriteSources.Aliases(assets))
@@ -448,6 +452,15 @@ internal sealed class SpriteAtlas
             m.Sprite.Asked.Add(m.Size);
         }
 
+        // Pictures that cannot be used were named in the log as the sheet was made.
+        foreach (var s in sheet.Sprites.Values)
+        {
+            if (s.Problem != null)
+            {
+                atlas._reportedMissing.Add(s.Name);
+            }
+        }
+
         foreach (var m in sheet.Later)
         {
             atlas.Put(m);
@@ -469,7 +482,6 @@ internal sealed class SpriteAtlas
         while (_made.TryDequeue(out var m))
         {
             Put(m);
-            Interlocked.Decrement(ref _pending);
             any = true;
         }
 
@@ -481,6 +493,11 @@ internal sealed class SpriteAtlas
 
     private void Put(Made m)
     {
+        if (m.Sprite.Problem is { } problem && _reportedMissing.Add(m.Sprite.Name))
+        {
+            _log.Line($"picture {m.Sprite.Path} cannot be used ({problem}), drawn as a placeholder square");
+        }
+
         var w = m.Width + 2 * Padding;
         var h = m.Height + 2 * Padding;
         var slot = _pages.Allocate(w, h);
@@ -557,7 +574,6 @@ internal sealed class SpriteAtlas
             return;
         }
 
-        Interlocked.Increment(ref _pending);
         var cache = _cache;
         ThreadPool.UnsafeQueueUserWorkItem(_ => _made.Enqueue(Make(s, size, cache, out bool _)), null);
     }

@@ -235,7 +235,7 @@ internal sealed class StillScreen : IDisposable
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Enabled && c is Image or Text or Slider or Burst or Button { Interactable: false, DimmedWhenOff: true })
+            if (c.Enabled && c is Image or Text or Slider or Burst or Polyline or Button { Interactable: false, DimmedWhenOff: true })
             {
                 return true;
             }
@@ -375,6 +375,12 @@ internal sealed class StillScreen : IDisposable
                     break;
                 case Button button:
                     h.Add(button.Interactable);
+                    break;
+                case Polyline line:
+                    h.Add(line.Version);
+                    h.Add(line.Color);
+                    h.Add(line.Width);
+                    h.Add(line.Dot);
                     break;
             }
         }

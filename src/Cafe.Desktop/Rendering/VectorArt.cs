@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO.Hashing;
 using SkiaSharp;
 using Svg.Skia;
+using Svg.Skia.TypefaceProviders;
 
 namespace Cafe.Desktop.Rendering;
 
@@ -72,9 +73,34 @@ internal static class SpriteSources
     }
 }
 
-/// <summary>Draws an SVG picture into premultiplied RGBA pixels with Svg.Skia, the picture stretched to the size asked.</summary>
+/// <summary>
+/// Draws an SVG picture into premultiplied RGBA pixels with Svg.Skia, the picture stretched to the size asked. Text in
+/// a picture is set in the game's own font whatever family it names (the renderer is given no system fonts); no
+/// script runs.
+/// </summary>
 internal static class SvgRaster
 {
+    private static readonly Lazy<SKTypeface?> GameFont = new(LoadFont);
+
+    private static SKTypeface? LoadFont()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return AssetCheck.FontProblem(bytes) == null ? SKTypeface.FromData(SKData.CreateCopy(bytes)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private sealed class OneFont(SKTypeface typeface) : ITypefaceProvider
+    {
+        public SKTypeface FromFamilyName(string fontFamily, SKFontStyleWeight fontWeight, SKFontStyleWidth fontWidth, SKFontStyleSlant fontStyle) => typeface;
+    }
+
     /// <summary>
     /// Draws the picture into <paramref name="pixels"/> (rows of <paramref name="stride"/> bytes, from
     /// <paramref name="offset"/>); false when the renderer cannot read it.
@@ -83,6 +109,9 @@ internal static class SvgRaster
     {
         using var stream = new MemoryStream(svg, writable: false);
         using var document = new SKSvg();
+        document.Settings.EnableJavaScript = false;
+        document.Settings.EnableExternalJavaScript = false;
+        document.Settings.TypefaceProviders = GameFont.Value is { } font ? [new OneFont(font)] : [];
         var picture = document.Load(stream);
         if (picture == null)
         {
@@ -124,7 +153,7 @@ internal static class SvgRaster
 internal sealed class SpriteCache
 {
     // A change of renderer or of the pixels' layout takes a fresh folder.
-    private const string Version = "sprites-1";
+    private const string Version = "sprites-2";
     private const string SizesFile = "sizes.txt";
     private const string SourcesFile = "sources.txt";
     private const string TextSizesFile = "text-sizes.txt";

@@ -51,7 +51,7 @@ internal sealed partial class WorldPass
         public bool Flip { get; }
     }
 
-    private Pose Animate(Figure f, Vector2 position)
+    private Pose Animate(Figure f, Vector2 position, float scaleY = 1f)
     {
         var dt = _frameSeconds;
         if (!f.Seen)
@@ -124,15 +124,23 @@ internal sealed partial class WorldPass
             }
         }
 
+        if (f.Body.Length > 0 && BodyOf(f) != null)
+        {
+            // Parts: the body poses itself; only the lift applies to the whole, and in profile the turn and the side.
+            PoseBody(f, position, MathF.Abs(scaleY), f.Velocity, dt, walking);
+            var profile = f.View == FigureView.Side;
+            return new Pose(lift, 0, new Vector2(profile ? turnWidth : 1f, 1f), profile && flip);
+        }
+
         return new Pose(lift, rotation, new Vector2(sx, sy), flip);
     }
 
-    private void DrawMood(Figure f, Vector2 center, float ppu, Rgba light, in Pose pose)
+    /// <summary>Moves a mood's age on as it is drawn; false in the dry walk (a mood takes only sprites).</summary>
+    private bool StepMood(Figure f)
     {
-        // A mood takes only sprites, and its age moves on as it is drawn.
         if (Paint.Dry)
         {
-            return;
+            return false;
         }
 
         if (!string.Equals(f.Mood, f.ShownMood, StringComparison.Ordinal))
@@ -142,7 +150,12 @@ internal sealed partial class WorldPass
         }
 
         f.MoodAge += _frameSeconds;
-        if (f.ShownMood.Length == 0)
+        return true;
+    }
+
+    private void DrawMood(Figure f, Vector2 center, float ppu, Rgba light, in Pose pose)
+    {
+        if (!StepMood(f) || f.ShownMood.Length == 0)
         {
             return;
         }

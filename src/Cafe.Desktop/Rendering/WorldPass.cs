@@ -59,6 +59,9 @@ internal sealed partial class WorldPass : IDisposable
         public bool Candidate;
         public Rectangle Bounds;
         public Pose Pose;
+
+        /// <summary>Where a fixture dropping in is drawn above its place (world units), zero once it stands.</summary>
+        public Vector2 Drop;
     }
 
     private sealed class WorldOrder : IComparer<WorldEntry>
@@ -85,6 +88,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         _looks.NextFrame();
         _frame = _looks.Frame;
+        AdvanceArrivals(scene);
         Collect(scene);
         Prepared = _worldCount > 0;
         return Prepared;
@@ -148,7 +152,7 @@ internal sealed partial class WorldPass : IDisposable
         {
             if (!_roomShown || _world[i].Look.Layer != _roomBuild)
             {
-                DrawObject(_world[i].Object, camera, ppu, light, _world[i].Pose);
+                DrawObject(_world[i].Object, camera, ppu, light, _world[i].Pose, _world[i].Drop);
             }
         }
     }
@@ -170,7 +174,7 @@ internal sealed partial class WorldPass : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Space != Space.World || !HasWorldVisual(o) || !o.ActiveInHierarchy)
+            if (o.Space != Space.World || !HasWorldVisual(o) || !o.ActiveInHierarchy || HeldByFigure(o))
             {
                 continue;
             }
@@ -180,6 +184,7 @@ internal sealed partial class WorldPass : IDisposable
                 Array.Resize(ref _world, _world.Length * 2);
             }
 
+            var drop = Arrival(o);
             _world[_worldCount++] = new WorldEntry
             {
                 Object = o,
@@ -187,7 +192,8 @@ internal sealed partial class WorldPass : IDisposable
                 Y = o.Position.Y,
                 Order = o.Order,
                 Id = o.Id,
-                Look = _looks.Of(o, Moves(o) ? (int)_looks.Frame : LookHash(o)),
+                Look = _looks.Of(o, Moves(o) || drop != Vector2.Zero ? (int)_looks.Frame : LookHash(o)),
+                Drop = drop,
             };
         }
 
@@ -215,8 +221,8 @@ internal sealed partial class WorldPass : IDisposable
 
             // A person is posed once a frame, here, so where it paints is known before anything is drawn.
             var figure = e.Object.Get<Figure>();
-            e.Pose = figure != null ? Animate(figure, e.Object.Position) : Pose.Still;
-            var bounds = Bounds(e.Object, camera, figure, e.Pose);
+            e.Pose = figure != null ? Animate(figure, e.Object.Position, e.Object.WorldScale.Y) : Pose.Still;
+            var bounds = Bounds(e.Object, camera, figure, e.Pose, e.Drop);
             e.Bounds = bounds;
 
             // Kept as it is: the layer's things must still look the same, with nothing live under them.
@@ -277,7 +283,7 @@ internal sealed partial class WorldPass : IDisposable
             if (_world[i].Candidate)
             {
                 _world[i].Look.Layer = _roomBuild;
-                DrawObject(_world[i].Object, camera, ppu, scene.GlobalLight, _world[i].Pose);
+                DrawObject(_world[i].Object, camera, ppu, scene.GlobalLight, _world[i].Pose, _world[i].Drop);
             }
         }
 
@@ -300,10 +306,15 @@ internal sealed partial class WorldPass : IDisposable
     }
 
     /// <summary>Where on screen the thing can paint (generous: texts by their length, outlines and turns included).</summary>
-    private static Rectangle Bounds(GameObject o, Camera camera, Figure? figure, in Pose pose)
+    private Rectangle Bounds(GameObject o, Camera camera, Figure? figure, in Pose pose, Vector2 drop)
     {
+        if (figure != null && BodyOf(figure) != null)
+        {
+            return BodyBounds(o, figure, camera, pose);
+        }
+
         var ppu = camera.PixelsPerUnit;
-        var position = o.Position;
+        var position = o.Position + drop;
         var scale = Vector2.Abs(o.WorldScale);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var comps = o.Components;
@@ -325,7 +336,7 @@ internal sealed partial class WorldPass : IDisposable
                     continue;
                 case SpriteRenderer s:
                     offset = s.Offset;
-                    half = new Vector2(MathF.Max(s.Size.X, s.Size.Y) * (s.Rotation != 0 ? 0.71f : 0.5f));
+                    half = s.Rotation != 0 ? new Vector2(MathF.Max(s.Size.X, s.Size.Y) * 0.71f) : s.Size * 0.5f;
                     break;
                 case WorldText t:
                     offset = t.Offset;
@@ -354,6 +365,16 @@ internal sealed partial class WorldPass : IDisposable
                 x1 = MathF.Max(x1, mood.X + mood.Width);
                 y1 = MathF.Max(y1, mood.Y + mood.Height);
             }
+        }
+
+        // A wish bubble carries its owner's mood face on its corner.
+        if (BadgeOwner(o) is { } owner && (owner.Mood.Length > 0 || owner.ShownMood.Length > 0))
+        {
+            var mood = BadgeReach(owner, camera);
+            x0 = MathF.Min(x0, mood.X);
+            y0 = MathF.Min(y0, mood.Y);
+            x1 = MathF.Max(x1, mood.X + mood.Width);
+            y1 = MathF.Max(y1, mood.Y + mood.Height);
         }
 
         if (o.Get<Burst>() is { Playing: true } burst)
@@ -399,6 +420,7 @@ internal sealed partial class WorldPass : IDisposable
                     h.Add(s.Tint);
                     h.Add(s.FlipX);
                     h.Add(s.Rotation);
+                    h.Add(s.Light);
                     break;
                 case WorldText t:
                     h.Add(t.Enabled);
@@ -429,13 +451,17 @@ internal sealed partial class WorldPass : IDisposable
         return false;
     }
 
-    private void DrawObject(GameObject o, Camera camera, float ppu, Rgba light, in Pose pose)
+    private void DrawObject(GameObject o, Camera camera, float ppu, Rgba light, in Pose pose, Vector2 drop)
     {
         var comps = o.Components;
         SortComponents(comps);
-        var position = o.Position;
+        var position = o.Position + drop;
+
+        // Indoors the hour's light only dims: sprites choose (a window's outside, a lamp), the rest is furniture.
+        var indoor = RoomLight.Indoor(light);
         var scale = o.WorldScale;
         var figure = o.Get<Figure>();
+        var body = BodyOf(figure);
         for (var k = 0; k < _drawOrder.Count; k++)
         {
             var c = comps[_drawOrder[k]];
@@ -447,23 +473,30 @@ internal sealed partial class WorldPass : IDisposable
             switch (c)
             {
                 case ShapeRenderer shape:
-                    DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, light);
+                    DrawShape(shape, camera.WorldToScreen(position + shape.Offset * scale), scale, ppu, indoor);
+                    break;
+                case SpriteRenderer when body != null:
+                    DrawBody(o, figure!, body, camera, ppu, indoor, pose);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, camera.WorldToScreen(position + sprite.Offset * scale), scale, ppu, light, pose);
                     break;
                 case WorldText text:
-                    DrawText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, light);
+                    DrawText(text, camera.WorldToScreen(position + text.Offset * scale), scale, ppu, indoor);
                     break;
                 case Burst burst:
-                    DrawWorldBurst(burst, position, camera, ppu, light);
+                    DrawWorldBurst(burst, position, camera, ppu, indoor);
                     break;
             }
         }
 
-        if (figure != null)
+        if (figure != null && body == null)
         {
-            DrawMood(figure, camera.WorldToScreen(position), ppu, light, pose);
+            DrawMood(figure, camera.WorldToScreen(position), ppu, indoor, pose);
+        }
+        else if (BadgeOwner(o) is { } owner && BodyOf(owner) != null)
+        {
+            DrawBadgeMood(owner, camera.WorldToScreen(position), ppu, indoor, alone: false);
         }
     }
 
@@ -471,7 +504,7 @@ internal sealed partial class WorldPass : IDisposable
     public void Advance(float seconds) => _frameSeconds = seconds;
 
     // People pose and bursts fly every frame, whatever their objects say: never still.
-    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true };
+    private static bool Moves(GameObject o) => o.Get<Figure>() != null || o.Get<Burst>() is { Playing: true } || BadgeOwner(o) != null;
 
     // Components draw in their order, shapes among themselves by SubOrder (stable).
     private void SortComponents(IReadOnlyList<Component> comps)
@@ -560,9 +593,15 @@ internal sealed partial class WorldPass : IDisposable
         }
 
         // Rotation is counter-clockwise in the world (y up), clockwise on screen (y down).
-        Paint.Texture(
-            texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -sprite.Rotation + pose.Rotation, sprite.Tint.Lit(light));
+        var turn = -sprite.Rotation + pose.Rotation;
+        if (turn == 0f)
+        {
+            var corner = DrawKit.OnWholePixels(new Rectangle(center.X - w * 0.5f, center.Y - h * 0.5f, w, h));
+            center = new Vector2(corner.X + w * 0.5f, corner.Y + h * 0.5f);
+        }
+
+        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn,
+            RoomLight.Apply(sprite.Tint, light, sprite.Light).Pm());
     }
 
     // A figure's pose: scaled about its feet, lifted, leaning, turned.

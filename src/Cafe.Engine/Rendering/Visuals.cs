@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component
     public bool FlipX { get; set; }
 
     public float Rotation { get; set; }
+
+    /// <summary>How the scene's light falls on it (furniture, a window's outside, a lamp's glow).</summary>
+    public LightKind Light { get; set; }
 }
 
 public enum ShapeKind

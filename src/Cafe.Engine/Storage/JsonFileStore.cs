@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cafe.Engine.Core;
@@ -36,7 +35,6 @@ public sealed class JsonFileStore : IKeyValueStore
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private const int FormatVersion = 1;
-    private const int MaxKeptFiles = 10000;
 
     // A file full of bad values names the first few in the log, then how many more.
     private const int MaxValueLines = 20;
@@ -51,20 +49,13 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private static readonly Comparison<string> s_ordinal = string.CompareOrdinal;
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private readonly List<string> _keys = new();
     private Utf8JsonWriter? _writer;
     private readonly ILog _log;
     private readonly StoreFileSystem _files;
-
-    // An unreadable store file that could not be renamed. Writing the new store would destroy it.
-    private bool _unreadableFileInPlace;
-
-    // The store file exists but could not be read (not for its content): it is never written over.
-    private string? _readFailure;
+    private readonly GuardedFile _file;
 
     // The file as it was read, when some of its values were left out and no copy of it could be kept yet:
     // the next save would replace the only one, so it keeps trying first.
@@ -85,16 +76,11 @@ public sealed class JsonFileStore : IKeyValueStore
 
     internal JsonFileStore(string directory, ILog log, string fileName, StoreFileSystem files)
     {
-        ArgumentException.ThrowIfNullOrEmpty(directory);
-        ArgumentNullException.ThrowIfNull(log);
-        ArgumentException.ThrowIfNullOrEmpty(fileName);
-        Directory = directory;
-        FilePath = Path.Combine(directory, fileName);
-        TempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        _file = new GuardedFile(directory, fileName, "store", "save", log, MaxFileBytes, files);
         _log = log;
         _files = files;
         Open();
-        RemoveStaleTemporaryFiles(fileName);
+        _file.RemoveStaleTemporaryFiles();
     }
 
     private enum Kind
@@ -104,12 +90,12 @@ public sealed class JsonFileStore : IKeyValueStore
         Text,
     }
 
-    public string Directory { get; }
+    public string Directory => _file.Directory;
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>Where this process writes a save before it replaces <see cref="FilePath"/>.</summary>
-    public string TempPath { get; }
+    public string TempPath => _file.TempPath;
 
     public int Count => _values.Count;
 
@@ -145,30 +131,15 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <summary>Writes everything to disk. Failures are logged, kept in <see cref="SaveProblem"/> and leave the values in memory.</summary>
     public void Flush()
     {
-        if (_readFailure != null)
+        if (_file.Prepare() is { } refused)
         {
-            Failed($"the save could not be read ({_readFailure}) and is not written over");
+            SaveProblem = refused;
             return;
-        }
-
-        if (_unreadableFileInPlace)
-        {
-            if (!TryKeepAside(out var kept, out var error))
-            {
-                Failed($"the unreadable save could not be moved aside ({error})");
-                return;
-            }
-
-            _unreadableFileInPlace = false;
-            if (kept is not null)
-            {
-                _log.Line($"Kept the unreadable store file as '{kept}'.");
-            }
         }
 
         if (_copyToKeep != null)
         {
-            if (!TryKeepCopy(_copyToKeep, out var copy, out var copyError))
+            if (!_file.TryKeepCopy(_copyToKeep, out var copy, out var copyError))
             {
                 Failed($"the save with values left out could not be kept aside ({copyError})");
                 return;
@@ -192,91 +163,31 @@ public sealed class JsonFileStore : IKeyValueStore
             return;
         }
 
-        FileStream? stream = null;
-        try
+        SaveProblem = _file.Write(bytes.WrittenSpan);
+        if (SaveProblem == null)
         {
-            _files.CreateDirectory(Directory);
-            stream = _files.CreateFresh(TempPath);
-            _files.Write(stream, bytes.WrittenSpan);
-            _files.FlushToDisk(stream);
-            var written = stream;
-            stream = null;
-            _files.Close(written);
-            _files.Replace(TempPath, FilePath);
-            _files.SyncDirectory(Directory);
-            SaveProblem = null;
             SavesDone++;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (stream != null)
-            {
-                TryClose(stream);
-            }
-
-            TryDelete(TempPath);
-            Failed(Reason(e));
-        }
     }
 
-    private void Failed(string reason)
-    {
-        SaveProblem = reason;
-        _log.Line($"Could not save the store to '{FilePath}': {reason}");
-    }
-
-    /// <summary>A short reason for the player: the system's own words where there are some.</summary>
-    private static string Reason(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "permission denied",
-        FileNotFoundException or DirectoryNotFoundException => "the folder is gone",
-        IOException { HResult: > 0 and < 4096 } io => NativeFiles.Describe(io.HResult),
-        _ => e.Message,
-    };
+    private void Failed(string reason) => SaveProblem = _file.Failed(reason);
 
     private void Open()
     {
-        byte[] bytes;
-        try
-        {
-            var (content, refused) = ReadBounded();
-            if (refused != null)
-            {
-                StartEmpty(refused);
-                return;
-            }
-
-            if (content == null)
-            {
-                return;
-            }
-
-            bytes = content;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not the content's fault: the file may be perfectly good, so it stays and is never replaced.
-            _readFailure = Reason(e);
-            SaveProblem = $"the save could not be read ({_readFailure})";
-            _log.Line($"Store file '{FilePath}' could not be read ({_readFailure}); it is left as it is, the game starts from the initial values and will not save over it.");
-            return;
-        }
-
+        byte[]? read = null;
         var leftOut = new List<string>();
-        var reason = Parse(bytes, _values, leftOut);
-        if (reason is not null)
+        _file.Open(bytes =>
         {
-            StartEmpty(reason);
-            return;
-        }
+            var reason = Parse(bytes, _values, leftOut);
+            read = reason == null ? bytes : null;
+            return reason;
+        });
 
-        if (leftOut.Count > 0)
+        // A file that could not be read (not for its content) is left as it is and never saved over.
+        SaveProblem = _file.Refusal;
+        if (read != null && leftOut.Count > 0)
         {
-            LeaveOut(bytes, leftOut);
+            LeaveOut(read, leftOut);
         }
     }
 
@@ -297,7 +208,7 @@ public sealed class JsonFileStore : IKeyValueStore
         }
 
         _copyKept = true;
-        if (TryKeepCopy(bytes, out var kept, out var error))
+        if (_file.TryKeepCopy(bytes, out var kept, out var error))
         {
             _log.Line($"Store file '{FilePath}': {leftOut.Count} value(s) left out, the rest loaded; the file as it was is kept as '{kept}'.");
         }
@@ -311,7 +222,7 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <summary>Copies the file on disk aside, once for this store; a copy that cannot be made holds back the next save.</summary>
     public void KeepCopy(string reason)
     {
-        if (_copyKept || _copyToKeep != null || _readFailure != null || _unreadableFileInPlace)
+        if (_copyKept || _copyToKeep != null || _file.Troubled)
         {
             return;
         }
@@ -323,7 +234,7 @@ public sealed class JsonFileStore : IKeyValueStore
             return; // nothing there (or nothing readable) to keep
         }
 
-        if (TryKeepCopy(read.Bytes, out var kept, out var error))
+        if (_file.TryKeepCopy(read.Bytes, out var kept, out var error))
         {
             _log.Line($"Store file '{FilePath}': {reason}; the file as it was is kept as '{kept}'.");
         }
@@ -333,42 +244,6 @@ public sealed class JsonFileStore : IKeyValueStore
             _log.Line($"Store file '{FilePath}': {reason}; a copy of the file could not be kept ({error}), so it is not saved over until one can.");
         }
     }
-
-    /// <summary>Writes the bytes to the first free kept name, never replacing a file.</summary>
-    private bool TryKeepCopy(byte[] bytes, out string? kept, out string error)
-    {
-        kept = null;
-        error = "no free name for the kept file";
-        for (var n = 1; n <= MaxKeptFiles; n++)
-        {
-            var candidate = KeptName(n);
-            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
-            {
-                continue;
-            }
-
-            try
-            {
-                _files.WriteNew(candidate, bytes);
-                kept = candidate;
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (File.Exists(candidate))
-                {
-                    continue; // taken meanwhile (a failed write removes its own file); try the next name
-                }
-
-                error = Reason(e);
-                return false;
-            }
-        }
-
-        return false;
-    }
-
-    private string KeptName(int n) => FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A key or text the writer could not encode, which the reader would then refuse.</summary>
     private string? BadText()
@@ -402,151 +277,17 @@ public sealed class JsonFileStore : IKeyValueStore
         return true;
     }
 
-    /// <summary>The file's bytes (null when there is none), or why it is refused unread.</summary>
-    private (byte[]? Content, string? Refused) ReadBounded() => SmallFile.ReadBounded(FilePath, MaxFileBytes, _files);
-
-    private void StartEmpty(string reason)
-    {
-        _values.Clear();
-        if (TryKeepAside(out var kept, out var error))
-        {
-            var where = kept is null ? "it is gone now" : $"kept it as '{kept}'";
-            _log.Line($"Store file '{FilePath}' could not be read ({reason}); {where} and started with an empty store.");
-        }
-        else
-        {
-            _unreadableFileInPlace = true;
-            _log.Line($"Store file '{FilePath}' could not be read ({reason}) and could not be moved aside ({error}); started with an empty store and left the file untouched.");
-        }
-    }
-
-    /// <summary>Temporary files left by a process that was killed mid-save; never read, so only removed.</summary>
-    private void RemoveStaleTemporaryFiles(string fileName)
-    {
-        try
-        {
-            if (!System.IO.Directory.Exists(Directory))
-            {
-                return;
-            }
-
-            foreach (var path in System.IO.Directory.EnumerateFiles(Directory, fileName + ".*tmp"))
-            {
-                var middle = Path.GetFileName(path)[fileName.Length..];
-                if (middle == ".tmp" || (middle.StartsWith('.') && middle.EndsWith(".tmp", StringComparison.Ordinal)
-                    && int.TryParse(middle[1..^4], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
-                {
-                    TryDelete(path);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start.
-        }
-    }
-
-    /// <summary>Renames the store file to the first free kept name; <paramref name="kept"/> is null if it is gone.</summary>
-    private bool TryKeepAside(out string? kept, out string error)
-    {
-        kept = null;
-        error = "";
-        if (!File.Exists(FilePath) && !System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
-        {
-            return true;
-        }
-
-        for (var n = 1; n <= MaxKeptFiles; n++)
-        {
-            var candidate = KeptName(n);
-            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate))
-            {
-                continue;
-            }
-
-            try
-            {
-                _files.MoveAside(FilePath, candidate);
-                kept = candidate;
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (File.Exists(candidate))
-                {
-                    continue; // taken meanwhile; try the next name
-                }
-
-                error = e.Message;
-                return false;
-            }
-        }
-
-        error = "no free name for the kept file";
-        return false;
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            _files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: it is never read and the next save replaces it.
-        }
-    }
-
-    private static void TryClose(FileStream stream)
-    {
-        try
-        {
-            stream.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The save has failed already; the temporary file is deleted next.
-        }
-    }
-
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns why not, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, Entry> into, List<string> leftOut)
     {
-        // Only strict UTF-8 is ours: a byte-order mark, UTF-16 or a bad byte means someone else wrote it.
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8))
+        var reason = StrictJson.Read(bytes, root => ParseRoot(root, into, leftOut));
+        if (reason is not null)
         {
-            return "starts with a byte-order mark";
-        }
-
-        try
-        {
-            _ = s_strictUtf8.GetCharCount(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return "not UTF-8 text";
-        }
-
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            var reason = ParseRoot(doc.RootElement, into, leftOut);
-            if (reason is not null)
-            {
-                into.Clear();
-                leftOut.Clear();
-            }
-
-            return reason;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
-        {
-            // A lone surrogate escape such as \uD800 fails as InvalidOperationException when the text is read.
             into.Clear();
             leftOut.Clear();
-            return "not valid JSON: " + e.Message;
         }
+
+        return reason;
     }
 
     private static string? ParseRoot(JsonElement root, Dictionary<string, Entry> into, List<string> leftOut)

@@ -1,4 +1,5 @@
 using Cafe.Engine.Core;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Cafe;
@@ -10,19 +11,20 @@ namespace Cafe.Game.Cafe;
 public static class Money
 {
     /// <summary>An unguarded payment; coins may go below zero.</summary>
-    public static void Pay(int amount)
+    public static void Pay(int amount, CoinKind kind = CoinKind.Other)
     {
-        PayQuietly(amount);
+        PayQuietly(amount, kind);
         GameController.DelCoin.Raise();
         GameController.BuySound.Raise();
     }
 
     /// <summary>A payment that happens by itself (the loan's instalments and repayments): booked, but no effect or sound.</summary>
-    public static void PayQuietly(int amount)
+    public static void PayQuietly(int amount, CoinKind kind = CoinKind.Other)
     {
         S.CoinDel = amount;
         S.CoinTotol -= amount;
         S.DelCoinTotolReport -= amount;
+        CafeHistory.CoinsOut(kind, amount);
     }
 
     /// <summary>
@@ -34,6 +36,7 @@ public static class Money
         if (S.CoinTotol > CoinCap)
         {
             S.PlusCoinTotolReport -= S.CoinTotol - CoinCap;
+            CafeHistory.Capped(S.CoinTotol - CoinCap);
             S.CoinTotol = CoinCap;
         }
     }
@@ -41,30 +44,31 @@ public static class Money
     public const int CoinCap = 99999;
 
     /// <summary>A guarded payment: pays and returns true only when the coins cover the price.</summary>
-    public static bool TryPay(int price)
+    public static bool TryPay(int price, CoinKind kind = CoinKind.Other)
     {
         if (S.CoinTotol < price)
         {
             return false;
         }
 
-        Pay(price);
+        Pay(price, kind);
         return true;
     }
 
     /// <summary>A coin gain announced by the given notification (the controller's or a table's own).</summary>
-    public static void Gain(int amount, Notification coinGain)
+    public static void Gain(int amount, Notification coinGain, CoinKind kind = CoinKind.Other)
     {
         S.Coinplus = amount;
-        Credit(amount);
+        Credit(amount, kind);
         coinGain.Raise();
     }
 
     /// <summary>Adds coins and books the income without touching Coinplus (a checkout set it when it began).</summary>
-    public static void Credit(int amount)
+    public static void Credit(int amount, CoinKind kind = CoinKind.Other)
     {
         S.CoinTotol += amount;
         S.PlusCoinTotolReport += amount;
+        CafeHistory.CoinsIn(kind, amount);
     }
 
     /// <summary>A star gain: Starplus, the stars, then the granter's GetStar and GetStarPlus.</summary>
@@ -72,6 +76,7 @@ public static class Money
     {
         S.Starplus = stars;
         S.StarTotol += stars;
+        CafeHistory.StarsWon(stars);
         getStar.Raise();
         getStarPlus.Raise();
     }

@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.Platform;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
@@ -95,7 +96,7 @@ public sealed class AdsScenesManager : Behaviour
     /// <summary>Coins without the coin-gain effect, which this screen has not; booked as income like every gain.</summary>
     public void ReceiveRewardRewardADS1()
     {
-        Money.Credit(AdvertCoins);
+        Money.Credit(AdvertCoins, CoinKind.Adverts);
         PopupGetRewardADS1.SetActive(false);
     }
 

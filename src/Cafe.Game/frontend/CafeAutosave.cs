@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using Clock = Cafe.Game.Time.EventHandler;
@@ -84,7 +85,8 @@ public sealed class CafeAutosave : Behaviour
         }
     }
 
-    private string? Problem => Host.Store.SaveProblem ?? _ownProblem;
+    // The store's problem first; the history beside it is saved with it and can fail on its own.
+    private string? Problem => Host.Store.SaveProblem ?? _ownProblem ?? CafeHistory.Current.SaveProblem;
 
     private void Show()
     {

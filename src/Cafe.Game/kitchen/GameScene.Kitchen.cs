@@ -13,8 +13,6 @@ public sealed partial class GameSceneDefinition
 {
     private static readonly Rgba CookBarBack = Rgba.Hex(0x2A1F2C, 230);
     private static readonly Rgba CookBarColor = Rgba.Hex(0xFFB347);
-    private static readonly Rgba HatchFrame = Rgba.Hex(0x4A3128);
-    private static readonly Rgba HatchShutter = Rgba.Hex(0x8C6A4B);
     private static readonly Rgba HatchLight = Rgba.Hex(0xFFE7A8);
 
     /// <summary>Where the owner stands: in his chair, risen in front of it, at the stove, at the counter's ends.</summary>
@@ -49,6 +47,7 @@ public sealed partial class GameSceneDefinition
         var owner = scene.Require("Boss");
         owner.Add(new Animator(OwnerGraph()));
         owner.Add(new BossScript { CookingBar = scene.Require("CookBar").Get<CookBarFill>() });
+        owner.Add(new OwnerLook());
 
         foreach (var icon in new[] { "ButtonCook", "NoodletextTMPChip" })
         {
@@ -66,15 +65,24 @@ public sealed partial class GameSceneDefinition
         var stove = s.Require("Stove");
         stove.Add(new StoveView());
 
-        // Children sit a hair lower than the stove so the sort draws them over it.
+        // Children sit a hair lower than the stove so the sort draws them over it. The flame licks up round the
+        // pan on the left ring, the dish cooks in it, steam rises from the pot on the right while it cooks; all of it
+        // (drawn live while it moves) keeps below the menu bar, so the bar stays in the still layer.
         var fire = Thing(s, "StoveFire", stove, new Vector2(0, -0.02f), FurnitureLayer);
         fire.Order = 1;
-        Sprite(fire, "fire", 0.75f, new Vector2(0, 0.1f));
+        Sprite(fire, "fire", 0.5f, new Vector2(-0.33f, 0.27f));
         fire.Add(new Animator(new AnimatorGraph().State(new Clip("Flicker", 0.5f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.25f, new Vector2(1.08f, 0.9f)).Scaled(0.5f, Vector2.One), entry: true)));
+        // Over the stove's own sort key, or the stove would cover it as it rises.
+        var steam = Thing(s, "StoveSteam", fire, new Vector2(0.32f, 0.2f), FurnitureLayer + 1);
+        Picture(steam, "steam", new Vector2(0.4f, 0.452f)).Tint = Rgba.White.WithAlpha((byte)0);
+        var rise = new Clip("Rise", 1.6f, loop: true) { RelativePath = true };
+        rise.Move(0f, Vector2.Zero).Move(1.6f, new Vector2(0.05f, 0.12f));
+        rise.Tinted(0f, Rgba.White.WithAlpha((byte)0)).Tinted(0.4f, Rgba.White.WithAlpha((byte)220)).Tinted(1.6f, Rgba.White.WithAlpha((byte)0));
+        steam.Add(new Animator(new AnimatorGraph().State(rise, entry: true)));
         var dish = Thing(s, "StoveDish", stove, new Vector2(0, -0.03f), FurnitureLayer);
         dish.Order = 2;
-        Sprite(dish, "noodles", 0.5f, new Vector2(0, 0.2f));
+        Sprite(dish, "noodles", 0.42f, new Vector2(-0.33f, 0.36f));
 
         // Over the stove's front: the batch's progress, filling over the cooking time.
         var bar = Thing(s, "CookBar", stove, new Vector2(0, -0.5f), EffectLayer);
@@ -95,15 +103,13 @@ public sealed partial class GameSceneDefinition
     private static void BuildHatch(Scene s)
     {
         var frame = Thing(s, "KitchenWindow", null, KitchenHatch, WallLayer + 2);
-        Shape(frame, ShapeKind.RoundRect, new Vector2(1.6f, 0.8f), HatchFrame, default, 0.2f, WallTrim, 3);
-        for (var i = 0; i < 3; i++)
-        {
-            Shape(frame, ShapeKind.Rect, new Vector2(1.36f, 0.14f), HatchShutter, new Vector2(0, 0.2f - i * 0.2f)).SubOrder = 1;
-        }
+        Picture(frame, "hatch_frame", new Vector2(1.6f, 0.8f));
 
+        // The lit opening fills the frame's inside, over the rolled-down shutter: at the frame's own height, so the
+        // sort draws it after the frame.
         var inside = Thing(s, "Windows1", frame, Vector2.Zero, WallLayer + 2);
         inside.Order = 1;
-        Shape(inside, ShapeKind.RoundRect, new Vector2(1.4f, 0.62f), HatchLight, default, 0.2f);
+        Shape(inside, ShapeKind.RoundRect, new Vector2(1.28f, 0.54f), HatchLight, default, 0.2f);
         Sprite(inside, "noodles", 0.5f);
         inside.Add(new Animator(HatchGraph()));
         inside.Add(new Windows1());

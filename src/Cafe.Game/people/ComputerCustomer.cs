@@ -5,6 +5,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.State;
 using N = Cafe.Game.People.CustomerNames;
 using S = Cafe.Game.State.Settings;
@@ -120,9 +121,9 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
                 .Add(N.WaitDrink, static c => c.WaitForServe(c.isNeedWater))
                 .Add(N.WaitFood, static c => c.WaitForServe(c.isNeedNoodle))
                 .Add(N.BubbleWish, static c => c.ShowWishBubble())
-                .Add(N.BubbleAngry, static c => c.ShowBubble("anger", c._outOf == Item.None ? ReasonWaited : ReasonOutOf(c._outOf)))
-                .Add(N.BubbleFull, static c => c.ShowBubble("cross", ReasonFull))
-                .Add(N.BubbleSmoke, static c => c.ShowBubble("cigarette", ReasonSmoke))
+                .Add(N.BubbleAngry, static c => c.GaveUp())
+                .Add(N.BubbleFull, static c => c.TurnedBack("cross", ReasonFull, TurnReason.Full))
+                .Add(N.BubbleSmoke, static c => c.TurnedBack("cigarette", ReasonSmoke, TurnReason.Smoke))
                 .Add(N.BubbleOff, static c => c.HideBubble())
                 .Add(N.ItemOn, static c => c.ShowHeldItem())
                 .Add(N.ItemOff, static c => c.HideHeldItem());
@@ -147,6 +148,29 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
 
             return t;
         });
+
+    // Each bubble of an upset customer is shown once, as its clip begins: the history counts it there.
+    private void GaveUp()
+    {
+        ShowBubble("anger", _outOf == Item.None ? ReasonWaited : ReasonOutOf(_outOf));
+        CafeHistory.Missed(MissedFor(_outOf));
+    }
+
+    private void TurnedBack(string sprite, string reason, TurnReason why)
+    {
+        ShowBubble(sprite, reason);
+        CafeHistory.TurnedAway(why);
+    }
+
+    /// <summary>Why a wish went unserved: the stock a serve found empty, else the wait.</summary>
+    public static MissReason MissedFor(Item outOf) => outOf switch
+    {
+        Item.Noodle => MissReason.NoNoodles,
+        Item.FriedRice => MissReason.NoFriedRice,
+        Item.Cola => MissReason.NoCola,
+        Item.Beer => MissReason.NoBeer,
+        _ => MissReason.Slow,
+    };
 
     private static string[] ControlNames(ServeHandler h)
     {

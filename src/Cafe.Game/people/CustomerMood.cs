@@ -41,6 +41,7 @@ public sealed class CustomerMood : Behaviour
     private bool _faces;
     private bool _waits;
     private string _face = "";
+    private FigureAct _act;
     private GameObject? _bar;
 
     /// <summary>Where each seat's customer looks while seated: its computer.</summary>
@@ -65,8 +66,10 @@ public sealed class CustomerMood : Behaviour
             _faces = _seat > 0 && !state.StartsWith("Walk", StringComparison.Ordinal) && !state.StartsWith("Leave", StringComparison.Ordinal);
             _waits = state.StartsWith("Wish", StringComparison.Ordinal);
             _face = _waits ? "" : Face(state);
+            _act = Act(state, _seat, _gaveUp, _figure.Held);
         }
 
+        _figure.Act = _act;
         _figure.Facing = _faces ? TableOf(_seat) : null;
         _figure.Mood = _waits ? Waiting(WaitShare(_seat)) : _face;
         if (!_waits)
@@ -97,6 +100,45 @@ public sealed class CustomerMood : Behaviour
         }
 
         return "";
+    }
+
+    /// <summary>What the body does in a clip: sit at the table through the wish, type while it plays, eat or drink
+    /// what it holds, fume when it gave up, cheer when it pays after being served, sit facing the room on a waiting chair.</summary>
+    public static FigureAct Act(string state, int seat, bool gaveUp, GameObject? held)
+    {
+        if (seat == 0)
+        {
+            // Wait1, Wait2: on a waiting chair; Wait1ToSeat3 and the rest walk.
+            return state is "Wait1" or "Wait2" ? FigureAct.Wait : FigureAct.Stand;
+        }
+
+        if (state.StartsWith("Walk", StringComparison.Ordinal) || state.StartsWith("Leave", StringComparison.Ordinal))
+        {
+            return FigureAct.Stand;
+        }
+
+        if (state.StartsWith("Checkout", StringComparison.Ordinal))
+        {
+            return gaveUp ? FigureAct.Stand : FigureAct.Cheer;
+        }
+
+        if (state.StartsWith("Play", StringComparison.Ordinal))
+        {
+            return FigureAct.Type;
+        }
+
+        if (state.StartsWith("GiveUp", StringComparison.Ordinal))
+        {
+            return FigureAct.Fume;
+        }
+
+        if (state.StartsWith("Eat", StringComparison.Ordinal))
+        {
+            var item = held?.Get<SpriteRenderer>()?.Sprite;
+            return item is "cola" or "beer" ? FigureAct.Drink : FigureAct.Eat;
+        }
+
+        return FigureAct.Sit;
     }
 
     public static string Waiting(float share)

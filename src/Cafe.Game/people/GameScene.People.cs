@@ -35,6 +35,11 @@ public sealed partial class GameSceneDefinition
 
     public const float PersonSize = 1.2f;
 
+    /// <summary>Where a customer's badge (wish bubble and mood) sits from its position, and its size.</summary>
+    public static readonly Vector2 BadgeAt = new(1.08f, 1.25f);
+
+    public static readonly Vector2 BadgeSize = new(0.8f, 0.66f);
+
     private static readonly Rgba BubbleFill = Rgba.Hex(0xFFFFFF, 240);
 
     static partial void BuildPeople(Scene scene, GameObject canvas)
@@ -58,15 +63,14 @@ public sealed partial class GameSceneDefinition
         Sprite(o, kind.Sprite, PersonSize);
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
 
-        var bubble = Thing(s, "WishBubble", o, new Vector2(0.55f, 0.95f), EffectLayer);
-        Shape(bubble, ShapeKind.RoundRect, new Vector2(0.95f, 0.8f), BubbleFill, default, 0.6f, Ink, 2);
-        Shape(bubble, ShapeKind.Circle, new Vector2(0.2f, 0.2f), BubbleFill, new Vector2(-0.36f, -0.44f), 1f, Ink, 2);
-        Shape(bubble, ShapeKind.Circle, new Vector2(0.11f, 0.11f), BubbleFill, new Vector2(-0.5f, -0.58f), 1f, Ink, 2);
-        bubble.Add(new Collider { Size = new Vector2(0.95f, 0.8f) });
+        // One badge above the head, beside the computer rather than over it: the wish, with the mood face on its corner.
+        var bubble = Thing(s, "WishBubble", o, BadgeAt, EffectLayer);
+        Shape(bubble, ShapeKind.RoundRect, BadgeSize, BubbleFill, default, 0.6f, Ink, 2);
+        bubble.Add(new Collider { Size = BadgeSize });
         bubble.Add(new WishBubble());
         var wish = Thing(s, "WishItem", bubble, Vector2.Zero, EffectLayer);
         wish.Order = 1;
-        Sprite(wish, "cola", 0.58f);
+        Sprite(wish, "cola", 0.52f, new Vector2(-0.04f, 0.02f));
         // Why an upset customer leaves, under the bubble: the wait, an empty stock, a full café, the smoke.
         var reason = Thing(s, "WishReason", bubble, new Vector2(0, -0.62f), EffectLayer);
         reason.Order = 2;
@@ -81,8 +85,8 @@ public sealed partial class GameSceneDefinition
         o.Add(new Animator(graph));
         o.Add(new ComputerCustomer(kind));
 
-        // Its walk already bobs in the clips; the host adds the lean, the breath, the turn and the face.
-        o.Add(new Figure { Bob = 0 });
+        // Its walk already bobs in the clips; the host poses its parts, turns it and shows its face on the badge.
+        o.Add(new Figure { Bob = 0, Body = kind.Sprite, Badge = bubble, Held = held });
         o.Add(new CustomerMood { TableOf = static n => CafeLayout.Table[n] + new Vector2(0, 0.2f) });
         return o;
     }

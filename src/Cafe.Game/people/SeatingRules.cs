@@ -48,7 +48,7 @@ public static class SeatingRules
         // The capacity test is the same for every seat: a customer counted beyond it takes none.
         for (var n = SeatFields.First; n <= SeatFields.Last; n++)
         {
-            if (SeatFields.CheckSlot(n) == 0 && S.numberCue <= S.CueRunning)
+            if (SeatFields.CheckSlot(n) == 0 && InCafe(n) && S.numberCue <= S.CueRunning)
             {
                 SeatFields.CheckSlot(n) = 1;
                 return new ArrivalDecision(Arrival.Seat, n, cueCard);
@@ -90,12 +90,18 @@ public static class SeatingRules
     public static WaitDecision CheckWaitChair2(bool waiting) =>
         TakeFreedSeat(waiting, ref S.CheckWaitSlot2, ref S.Number2, S.CheckWaitSlot1, ref S.Number1);
 
-    /// <summary>Lowest free seat, 0 when every seat is taken.</summary>
+    /// <summary>
+    /// Seat n has a table: 1 and 2 always, 3 to 6 once bought. The count alone keeps customers from the others
+    /// only while it counts every held seat, and a computer that broke before a restart holds its seat uncounted.
+    /// </summary>
+    public static bool InCafe(int n) => n <= 2 || SeatFields.Table(n) >= 1;
+
+    /// <summary>Lowest free seat with a table, 0 when every one is taken.</summary>
     public static int LowestFreeSeat()
     {
         for (var n = SeatFields.First; n <= SeatFields.Last; n++)
         {
-            if (SeatFields.CheckSlot(n) == 0)
+            if (SeatFields.CheckSlot(n) == 0 && InCafe(n))
             {
                 return n;
             }

@@ -15,6 +15,13 @@ public sealed class Admanager : Behaviour
     public string fullScreenAdID = "";
     public string rewardedAdID = "";
 
+    /// <summary>
+    /// Seconds the local service waits after a video shown here before it has the next; null for the setting
+    /// (<see cref="AdvertSettings.RewardedIntervalSeconds"/>). A screen whose video wins nothing sets 0, so it
+    /// never holds back a video that pays.
+    /// </summary>
+    public float? rewardedInterval;
+
     /// <summary>The service; the local stand-in unless one is given before start-up.</summary>
     public IAdvertService? Service { get; set; }
 
@@ -48,7 +55,8 @@ public sealed class Admanager : Behaviour
             return;
         }
 
-        Service ??= new LocalAdvertService(AdvertOverlay.Find(Scene), Host.Store, AdvertSettings.Current.RewardedIntervalSeconds);
+        Service ??= new LocalAdvertService(
+            AdvertOverlay.Find(Scene), Host.Store, AdvertSettings.Current.RewardedIntervalSeconds, rewardedInterval);
         Service.Initialize(appID);
         RequestFullScreenAd();
         RequestRewardedAd();

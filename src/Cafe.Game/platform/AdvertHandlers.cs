@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Platform;
@@ -166,7 +167,7 @@ public sealed class AdvertHandlers : ControllerPart
 
     public void ReceiveRewardRewardADS1()
     {
-        Money.Gain(AdvertCoins, GameController.GetCoin);
+        Money.Gain(AdvertCoins, GameController.GetCoin, CoinKind.Adverts);
         Panel("PopupGetRewardADS1").SetActive(false);
     }
 

@@ -43,14 +43,17 @@ public sealed class LocalAdvertService : IAdvertService
     private float _wait;
     private int _storedWait;
 
-    public LocalAdvertService(AdvertOverlay overlay, IKeyValueStore? store = null, float intervalSeconds = 0f)
+    /// <param name="intervalSeconds">The wait after a watched video (the setting).</param>
+    /// <param name="shownHereSeconds">The wait a video shown through this service starts, when not the setting.</param>
+    public LocalAdvertService(AdvertOverlay overlay, IKeyValueStore? store = null, float intervalSeconds = 0f, float? shownHereSeconds = null)
     {
         _overlay = overlay;
         _store = store;
-        IntervalSeconds = Math.Max(0f, intervalSeconds);
+        var interval = Math.Max(0f, intervalSeconds);
+        IntervalSeconds = Math.Clamp(shownHereSeconds ?? interval, 0f, interval);
         var stored = store?.GetFloat(WaitKey, 0f) ?? 0f;
         // A stored wait longer than the interval (a hand-edited file, a shorter setting) is cut to it.
-        _wait = float.IsFinite(stored) ? Math.Clamp(stored, 0f, IntervalSeconds) : 0f;
+        _wait = float.IsFinite(stored) ? Math.Clamp(stored, 0f, interval) : 0f;
         _storedWait = (int)MathF.Ceiling(_wait);
         _overlay.RewardedCard?.SetActive(false);
         _overlay.FullScreenCard?.SetActive(false);
@@ -67,7 +70,7 @@ public sealed class LocalAdvertService : IAdvertService
 
     public string AppId { get; private set; } = "";
 
-    /// <summary>Seconds of play after a watched video before the next one loads.</summary>
+    /// <summary>Seconds of play after a video watched through this service before the next one loads.</summary>
     public float IntervalSeconds { get; }
 
     public bool IsBannerShown => _overlay.Banner?.ActiveSelf == true;
@@ -176,7 +179,7 @@ public sealed class LocalAdvertService : IAdvertService
         }
 
         EndShowing();
-        SetWait(IntervalSeconds);
+        SetWait(Math.Max(_wait, IntervalSeconds));
         Rewarded?.Invoke();
         RewardedClosed?.Invoke();
     }

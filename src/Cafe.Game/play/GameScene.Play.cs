@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.History;
 using Cafe.Game.Play;
 using static Cafe.Game.Scenes.Kit;
 
@@ -111,17 +112,44 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {
-        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 640, 450);
+        var panel = Popup(s, DaySummary.PanelName, canvas, "The day is over", 720, 520);
         panel.Order = 250;
         var card = panel.Children[0];
-        Label(s, "DaySummaryServed", card, 0, -125, 580, 36, "", 24, Ink);
-        Label(s, "DaySummaryCoins", card, 0, -78, 580, 36, "", 24, Ink);
-        Label(s, "DaySummaryStars", card, 0, -31, 580, 36, "", 24, Ink);
-        Label(s, "DaySummaryRanOut", card, 0, 14, 580, 36, "", 22, AccentDark);
-        Label(s, "DaySummaryMissed", card, 0, 80, 580, 80, "", 20, AccentDark);
+        Label(s, "DaySummaryToday", card, -180, -192, 300, 24, "This day", 16, ChartView.LabelColor, TextAlign.Left);
+        Label(s, "DaySummaryAverageHeading", card, 120, -192, 180, 24, "Week before", 16, ChartView.LabelColor, TextAlign.Right);
+        Label(s, "DaySummarySparkHeading", card, 282, -192, 104, 24, "Trend", 16, ChartView.LabelColor);
+        var lines = DaySummary.Lines;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = -157 + i * 46;
+            Panel(s, lines[i].Text + "Row", card, 0, y, 680, 40, Paper, 10);
+            Label(s, lines[i].Text, card, -130, y, 400, 36, "", 21, Ink, TextAlign.Left);
+            Label(s, lines[i].Average, card, 120, y, 180, 36, "", 16, ChartView.LabelColor, TextAlign.Right);
+            Panel(s, lines[i].Text + "SparkBox", card, 282, y, 104, 30, ChartView.PlotColor, 6, ChartView.GridColor);
+            var colors = lines[i].Sparks.Length == 2
+                ? new[] { HistoryCharts.CoinsInColor, HistoryCharts.CoinsOutColor }
+                : new[] { SparkColor(i) };
+            for (var k = 0; k < lines[i].Sparks.Length; k++)
+            {
+                var spark = s.CreateUi(lines[i].Sparks[k], card, 282, y, 92, 22);
+                spark.Add(new Polyline { Color = colors[k], Width = 2f, Dot = 4 });
+            }
+        }
+
+        // What was wished for in vain, two to a line, and why the café could not serve it.
+        Label(s, "DaySummaryMissed", card, 0, 100, 660, 88, "", 18, ChartView.WarmInk);
+        Label(s, "DaySummaryRanOut", card, 0, 162, 660, 30, "", 20, ChartView.WarmInk);
         var summary = holder.Add(new DaySummary());
-        Button(s, "DaySummaryClose", card, 0, 170, 220, 54, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
+        Button(s, "DaySummaryClose", card, 0, 216, 220, 48, "A new day", Good, 24).OnClick(summary.Close, nameof(DaySummary.Close));
     }
+
+    private static Rgba SparkColor(int line) => line switch
+    {
+        0 => HistoryCharts.ServedColor,
+        1 => HistoryCharts.TurnedColor,
+        2 => HistoryCharts.CoinsOutColor,
+        _ => HistoryCharts.StarTotalColor,
+    };
 
     private static void AttachTooltips(Scene s)
     {

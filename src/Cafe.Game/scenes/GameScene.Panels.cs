@@ -184,7 +184,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildReportPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupReport", canvas, "Money report", 760, 600);
+        var panel = Popup(s, "PopupReport", canvas, "Money report", 1200, 600);
         var card = panel.Children[0];
         var rows = new (string Name, string Caption, string? Icon)[]
         {
@@ -196,11 +196,14 @@ public sealed partial class GameSceneDefinition
             ("BalanceloantextTMP", "Loan left", "paper"), ("PayoffLoantextTMP", "Paid back", "check"),
         };
 
-        // Thirteen rows under the title, the last one clear of the card's bottom edge.
+        // Thirteen rows under the title, the last one clear of the card's bottom edge; the charts on their right.
+        var x = -card.Size.X * 0.5f + 20 + ReportTotalsWidth * 0.5f;
         for (var i = 0; i < rows.Length; i++)
         {
-            TextRow(s, card, rows[i].Name, 0, -214 + i * 39, 680, rows[i].Caption, rows[i].Icon);
+            TextRow(s, card, rows[i].Name, x, -214 + i * 39, ReportTotalsWidth, rows[i].Caption, rows[i].Icon);
         }
+
+        BuildHistoryCharts(s, card);
     }
 
     private static void BuildOptionPanel(Scene s, GameObject canvas)

@@ -124,4 +124,8 @@ public static class Kit
 
     public static SpriteRenderer Sprite(GameObject o, string sprite, float size, Vector2 offset = default) =>
         o.Add(new SpriteRenderer { Sprite = sprite, Size = new Vector2(size, size), Offset = offset });
+
+    /// <summary>One of the room's own pictures (assets/art/NAME.svg), drawn at its width and height in world units.</summary>
+    public static SpriteRenderer Picture(GameObject o, string picture, Vector2 size, Vector2 offset = default) =>
+        o.Add(new SpriteRenderer { Sprite = "art/" + picture, Size = size, Offset = offset });
 }

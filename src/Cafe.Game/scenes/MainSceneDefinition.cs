@@ -187,7 +187,8 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Bind(c, Button(s, "ButtonRewardADClose", card, 0, 90, 180, 52, "Close", Good, 24), "CloseRewardAD", () => ready.SetActive(false));
 
         GameSceneDefinition.BuildAdvertOverlay(s, canvas);
-        s.Create("Admanager", null, Space.World).Add(new Admanager());
+        // This screen's video wins nothing, so it does not hold back the next one that pays.
+        s.Create("Admanager", null, Space.World).Add(new Admanager { rewardedInterval = 0 });
         s.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = ready });
 
         var test = s.Create("TestManager", null, Space.World).Add(new TestManager());

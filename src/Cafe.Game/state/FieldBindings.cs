@@ -52,9 +52,27 @@ public sealed class FieldBindings : IScenarioBindings
                     && Play.PlayControl.SetSpeed(n)
                     ? true
                     : throw new FormatException($"speed is one of 1, 2, 4, not {parts[1]}");
+            case "dump-history" when parts.Length == 2:
+                DumpHistory(parts[1]);
+                return true;
+            case "dump-history":
+                throw new FormatException("dump-history needs a file name");
             default:
                 return false;
         }
+    }
+
+    /// <summary>The café's history as the file holds it (closed days, today so far, the roll-up), indented.</summary>
+    private void DumpHistory(string file)
+    {
+        if (Directory.Exists(file))
+        {
+            throw new FormatException($"dump-history needs a file name, not the folder {file}");
+        }
+
+        var history = History.CafeHistory.Current;
+        history.Attach(_host.Store, _host.Log);
+        File.WriteAllBytes(file, History.HistoryJson.Write(history, indented: true).ToArray());
     }
 
     public bool TryGet(string field, out double value)

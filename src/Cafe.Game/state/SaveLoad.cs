@@ -2,6 +2,7 @@ using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Storage;
 using Cafe.Game.Frontend;
+using Cafe.Game.History;
 using Cafe.Game.Time;
 
 namespace Cafe.Game.State;
@@ -33,6 +34,9 @@ public static class SaveLoad
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(keys);
+
+        // The history beside the store is read with the store's first load, whichever screen loads first.
+        CafeHistory.Current.Attach(store, log ?? new MemoryLog());
         for (var i = 0; i < keys.Count; i++)
         {
             var key = keys[i];
@@ -83,12 +87,12 @@ public static class SaveLoad
         store.KeepCopy($"\"{key}\" holds {stored}, not {wanted}");
     }
 
-    /// <summary>Writes each key in order, then commits the store.</summary>
+    /// <summary>Writes each key in order, then commits the store and writes the history beside it.</summary>
     public static void Save(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: false);
 
     /// <summary>
     /// A screen's save: writes each key in order that this run has loaded (and the keys nothing reads back), then
-    /// commits the store. A key not loaded yet keeps what the store holds.
+    /// commits the store and writes the history beside it. A key not loaded yet keeps what the store holds.
     /// </summary>
     public static void SaveLoaded(IKeyValueStore store, IReadOnlyList<SaveKey> keys) => Write(store, keys, onlyLoaded: true);
 
@@ -115,6 +119,7 @@ public static class SaveLoad
         }
 
         store.Flush();
+        CafeHistory.Current.Save(store);
     }
 
     /// <summary>Restores both volumes; an absent key reads as silence (0).</summary>
@@ -159,6 +164,9 @@ public static class SaveLoad
 
         Settings.ResetToInitial();
         TimeManager.NameToday();
+
+        // A fresh café has no past: the history starts over with the game, from the fresh clock and purse.
+        CafeHistory.Current.NewGame();
     }
 
     /// <summary>
@@ -198,5 +206,8 @@ public static class SaveLoad
         Settings.Paper = 0;
         Settings.WaterBottle = 0;
         Settings.Tissue = 0;
+
+        // A fresh purse has no past either: the history starts over with it.
+        CafeHistory.Current.NewGame();
     }
 }

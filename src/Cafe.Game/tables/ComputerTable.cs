@@ -3,6 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
@@ -228,7 +229,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         StartCoinFlight(FlightStart(_coinOther), () =>
         {
             // Gain sets Coinplus again, so each landing coin shows its own bill even when two paid together.
-            Money.Gain(amount, TableNotifications.GetCoin(n));
+            Money.Gain(amount, TableNotifications.GetCoin(n), CoinKind.Bills);
             log.Line(S.Coinplus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         });
 

@@ -10,10 +10,7 @@ namespace Cafe.Game.Scenes;
 
 public sealed partial class GameSceneDefinition
 {
-    private static readonly Rgba DeskTop = Rgba.Hex(0xE9D8BD);
-    private static readonly Rgba DeskEdge = Rgba.Hex(0x8E6B4A);
-    private static readonly Rgba ChairSeat = Rgba.Hex(0x2F6E73);
-    private static readonly Rgba ChairEdge = Rgba.Hex(0x1E4A4D);
+    private static readonly Rgba DeskEdge = Rgba.Hex(0x74492A);
     private static readonly Rgba BillBack = Rgba.Hex(0xFFF6E6);
     private static readonly Rgba BillEdge = Rgba.Hex(0xC9962B);
     private static readonly Rgba BillInk = Rgba.Hex(0x6B4A12);
@@ -27,18 +24,20 @@ public sealed partial class GameSceneDefinition
         {
             var member = TableMembers.Of(n);
             var group = Thing(s, $"Table{n}Object", null, CafeLayout.Table[n], FurnitureLayer);
+            // Each table stands on a rug of its own, clear of the banner below the last row.
+            var rug = Thing(s, $"Table{n}Rug", group, new Vector2(0, -0.475f), RugLayer);
+            Picture(rug, "rug_desk", new Vector2(2.7f, 2.05f));
             var table = Thing(s, $"Table{n}", group, Vector2.Zero, FurnitureLayer);
-            Shape(table, ShapeKind.RoundRect, new Vector2(2.3f, 1.15f), DeskTop, default, 0.2f, DeskEdge, 3);
+            Picture(table, "desk", new Vector2(2.3f, 1.15f));
             table.Add(new Collider { Size = new Vector2(2.3f, 1.15f) });
 
-            // The computer stands on the desk: a child drawn by the same sort key, after the desk.
+            // The computer stands on the desk, its screen toward the customer: a child drawn by the same sort key, after the desk.
             var computer = Thing(s, $"Computer{n}", table, Vector2.Zero, FurnitureLayer);
             computer.Order = 1;
-            Shape(computer, ShapeKind.RoundRect, new Vector2(0.8f, 0.14f), Rgba.Hex(0x444A55), new Vector2(0, -0.22f), 0.5f);
-            Sprite(computer, "computer", 0.9f, new Vector2(0, 0.2f));
+            Picture(computer, "desk_pc", new Vector2(1.215f, 1.0f), new Vector2(0, 0.2f));
 
             var chair = Thing(s, $"Chair{n}", group, new Vector2(0, -0.85f), FurnitureLayer - 1);
-            Shape(chair, ShapeKind.RoundRect, new Vector2(0.85f, 0.7f), ChairSeat, default, 0.45f, ChairEdge, 3);
+            Picture(chair, "desk_chair", new Vector2(0.85f, 0.7f));
             chair.Add(new Animator(ChairGraph(n)));
             chair.Add(new Chair(n));
 

@@ -49,6 +49,7 @@ public sealed class PictureTests
         {
             ("emoji/coin.svg", $"<svg {Svg} width=\"16\" height=\"16\"><circle cx=\"8\" cy=\"8\" r=\"6\" fill=\"#fc0\"/></svg>", "ok coin 128x128"),
             ("art/room/wall.svg", $"<svg {Svg} viewBox=\"0 0 200 100\"><rect width=\"200\" height=\"100\" fill=\"url(#g)\"/><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#a52\"/><stop offset=\"1\" stop-color=\"#fc8\"/></linearGradient></defs></svg>", "ok art/room/wall 128x64"),
+            ("art/sign.svg", $"<svg {Svg} width=\"40\" height=\"20\"><text x=\"0\" y=\"16\" font-family=\"Any Sans\" font-size=\"16\" fill=\"#333\">Hi</text></svg>", "ok art/sign 128x64"),
             ("art/tall.svg", $"<svg {Svg} width=\"50\" height=\"100\"><rect width=\"50\" height=\"100\" fill=\"#123\"/></svg>", "ok art/tall 64x128"),
             ("art/entity.svg", $"<!DOCTYPE svg [<!ENTITY e SYSTEM \"file:///etc/passwd\">]><svg {Svg} width=\"8\" height=\"8\"><text>&e;</text></svg>", "bad art/entity: not well-formed XML"),
             ("art/linked.svg", $"<svg {Svg} xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"8\" height=\"8\"><use xlink:href=\"other.svg#a\"/></svg>", "bad art/linked: it refers to other.svg#a"),
@@ -81,7 +82,7 @@ public sealed class PictureTests
         }
 
         Assert.Equal(1, exit);
-        Assert.Contains("3 of 17 pictures sound", output, StringComparison.Ordinal);
+        Assert.Contains("4 of 18 pictures sound", output, StringComparison.Ordinal);
 
         // The preview is the picture drawn at the size asked, in its own shape.
         Assert.Equal((128, 64), PngSize(Path.Combine(preview, "art", "room", "wall.png")));

@@ -50,6 +50,7 @@ public sealed class CustomerStepTests
     {
         var w = OpenCafe();
         S.CueRunning = 6;
+        (S.Table3, S.Table4, S.Table5, S.Table6) = (1, 1, 1, 1);
         for (var m = 1; m < n; m++)
         {
             Seat.CheckSlot(m) = 1;

@@ -65,6 +65,25 @@ public sealed class SeatingRulesTests
         Assert.Equal((0, 0), (S.Number1, S.Number2));
     }
 
+    /// <summary>
+    /// A computer that broke before the café was reopened holds its seat without a count: the next customers
+    /// still sit only at tables the café has, then wait.
+    /// </summary>
+    [Fact]
+    public void ASeatHeldUncountedByABrokenComputerSendsNobodyToATableNotBought()
+    {
+        S.CheckSlot1 = 1; // broken, its count lost with the restart
+        Assert.Equal(new ArrivalDecision(Arrival.Seat, 2, 1), SeatingRules.Arrive(false));
+        Assert.Equal(Arrival.WaitChair1, SeatingRules.Arrive(false).Outcome);
+        Assert.Equal(0, S.CheckSlot3);
+        S.CheckSlot2 = 0;
+        S.numberCue--;
+        Assert.Equal(new WaitDecision(WaitStep.Seat, 2), SeatingRules.CheckWaitChair1(false, true));
+
+        S.Table3 = 1;
+        Assert.Equal(new ArrivalDecision(Arrival.Seat, 3, 2), SeatingRules.Arrive(false));
+    }
+
     [Fact]
     public void TheLowestFreeSeatWinsWhateverFreedFirst()
     {

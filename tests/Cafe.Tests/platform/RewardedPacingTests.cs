@@ -191,6 +191,10 @@ public sealed class RewardedPacingTests
             """);
         Assert.Equal(MainSceneDefinition.MenuWonLine, Text(w, "PopupRewardADWon"));
         Assert.True(w.Shown("PopupRewardADWon"));
+
+        // A video that won nothing holds back no video that pays.
+        Assert.True(Service.IsRewardedLoaded);
+        Assert.Equal(0f, w.Store.GetFloat(LocalAdvertService.WaitKey, 0f));
     }
 
     /// <summary>The café's thank-you card names what this video brings, and its one button gives it.</summary>

@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Input;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
 using Cafe.Game.State;
@@ -156,6 +157,24 @@ public sealed class PanelsAndHintsTests : IDisposable
         Assert.StartsWith("The owner", w.Scene.Require("TooltipText").Get<Text>()!.Value, StringComparison.Ordinal);
     }
 
+    /// <summary>The UI size changed in the window options (opened from Options) resizes both open cards at once.</summary>
+    [Fact]
+    public void Changing_the_ui_size_resizes_the_open_parent_panel_with_its_child()
+    {
+        var w = Open();
+        w.Host.Tap(w.Scene.Require("ButtonOption"));
+        w.Frames(1);
+        w.Host.Tap(w.Scene.Require("ButtonWindowOptions"));
+        w.Frames(1);
+        Assert.True(w.Shown("PopupOption"));
+        Assert.True(w.Shown(WindowOptions.PanelName));
+        w.Host.Tap(w.Scene.Require("ButtonUiScale"));
+        w.Frames(2);
+        Assert.Equal(125, UiScale.Percent);
+        Assert.Equal(1.25f, w.Scene.Require(WindowOptions.PanelName + "Card").LocalScale.X, 3);
+        Assert.Equal(1.25f, w.Scene.Require("PopupOptionCard").LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(100, 1f, 1f)]
     [InlineData(150, 1.5f, 700f / 560f)] // the shop is too large for 150 %: as large as fits
@@ -185,7 +204,7 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Frames(1);
         Money.Pay(30);
         Settings.Cola = 0;
-        summary.Tally.BillPaid();
+        CafeHistory.CoinsIn(CoinKind.Bills, 0);
         TimeManager.gameHour = 23;
         TimeManager.gameMinute = 59;
         for (var i = 0; i < 200 && !w.Shown(DaySummary.PanelName); i++)
@@ -209,7 +228,8 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Frames(30);
         Assert.False(w.Shown(DaySummary.PanelName));
         Assert.NotEqual(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
-        Assert.Equal(0, summary.Tally.Served);
+        Assert.Equal(1, summary.Shown!.Served);
+        Assert.Equal(0, CafeHistory.Current.Today.Served);
     }
 
     [Theory]

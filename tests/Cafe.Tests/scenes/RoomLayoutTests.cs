@@ -45,6 +45,13 @@ public sealed class RoomLayoutTests
 
     private static readonly string[] Screen = ["HudBar", "MenuBar", "ButtonBackHome", "DirtyGauge", "PetMonitor", "PlayBar", "AdvertBanner"];
 
+    /// <summary>What hangs on the back wall and stands about as decoration: in view wherever the bars leave the wall.</summary>
+    private static readonly string[] Decor =
+    [
+        "Window1", "Window2", "WallClock", "WallShelf", "PosterGame", "PosterMenu", "WallLamp1", "KitchenWindow",
+        "DoorFrame", "FloorLamp1", "FloorLamp2", "AislePlant",
+    ];
+
     public static TheoryData<int> Cases()
     {
         // −1 nothing bought, −2 everything bought, else that one purchase alone.
@@ -100,6 +107,26 @@ public sealed class RoomLayoutTests
                 Assert.False(Meets(rect, ScreenRect(banner)), $"{name} {ScreenRect(banner)} covers {piece} {rect}");
             }
         }
+    }
+
+    [Fact]
+    public void TheWallsPicturesAndTheLampsStayClearOfTheBars()
+    {
+        var (w, _) = Room(-2);
+        var problems = new List<string>();
+        foreach (var name in Decor)
+        {
+            var piece = WorldRect(w.Host.Camera, w.Scene.Require(name));
+            foreach (var bar in Screen.Where(b => w.Scene.Require(b).ActiveInHierarchy))
+            {
+                if (Meets(piece, ScreenRect(w.Scene.Require(bar))))
+                {
+                    problems.Add($"{name} {piece} meets {bar}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

@@ -120,9 +120,10 @@ public sealed partial class GameSceneDefinition
         machine.Add(new SanckMachineContact());
         machine.Add(new Tables.SnackMachineTap());
         machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
-        var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(0, -0.35f), FurnitureLayer);
+        // The machine's pick-up tray lights up.
+        var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(-0.16f, -0.39f), FurnitureLayer);
         hatch.Order = 2;
-        Shape(hatch, ShapeKind.RoundRect, new Vector2(0.9f, 0.32f), Rgba.Hex(0xFFF3B0), default, 0.3f, CrateDark, 2);
+        Shape(hatch, ShapeKind.RoundRect, new Vector2(0.72f, 0.2f), Rgba.Hex(0xFFF3B0), default, 0.3f, CrateDark, 2);
         Sprite(hatch, "sparkles", 0.4f, new Vector2(0.55f, 0.3f));
         hatch.SetActive(false);
         machine.Add(new SnackMachineScript());
@@ -180,10 +181,12 @@ public sealed partial class GameSceneDefinition
             g.Go("Idle", "Arrive", "New");
             g.Go("Blank", "Arrive", "New");
             g.Then("Arrive", "Idle");
+
+            // A bought fixture that has arrived says so with "On" (set by its arrival steps), which no clip here reads.
+            g.Declare("On");
         }
 
-        // A bought fixture that has arrived says so with "On" even where no arrival clip reads it.
-        return g.Declare("On");
+        return g;
     }
 
     // ---- delivery persons -------------------------------------------------------------------
@@ -236,7 +239,7 @@ public sealed partial class GameSceneDefinition
         var o = Thing(s, "Delivery", null, at, FurnitureLayer + 1);
         o.Tag = tag;
         Sprite(o, sprite, PersonSize);
-        o.Add(new Figure { Bob = 0 });
+        o.Add(new Figure { Bob = 0, Body = sprite });
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
 
         var crate = Thing(s, "DeliveryCrate", o, new Vector2(0.42f, -0.28f), FurnitureLayer + 1);

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
@@ -156,7 +157,7 @@ public sealed class SupplyHandlers : ControllerPart
         }
 
         line.TryPay(products);
-        Money.Pay(price);
+        Money.Pay(price, CoinKind.Supplies);
         CloseOrderPanel(panel);
     }
 

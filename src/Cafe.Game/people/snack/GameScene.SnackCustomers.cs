@@ -36,7 +36,7 @@ public sealed partial class GameSceneDefinition
     {
         var o = Thing(s, kind.Name, null, at, FurnitureLayer);
         Sprite(o, kind.Sprite, PersonSize);
-        o.Add(new Figure { Bob = 0 });
+        o.Add(new Figure { Bob = 0, Body = kind.Sprite });
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
         Mark(s, o, "CheerMark", "sparkles", new Vector2(0.1f, 0.9f), 0.6f);
         Mark(s, o, "HeldSnack", "snack", new Vector2(0.5f, -0.2f), 0.5f);

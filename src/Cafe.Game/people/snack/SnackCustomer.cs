@@ -1,6 +1,7 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -18,6 +19,9 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
     public bool isSnack;
 
     public int isNeedSnack;
+
+    // The empty machine is counted once per customer, however often he looks.
+    private bool _missed;
 
     public int isNeedZone1;
 
@@ -114,6 +118,12 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         if (S.Snack <= 0)
         {
             animator.SetBool("SnackOk", false);
+            if (!_missed)
+            {
+                _missed = true;
+                CafeHistory.Missed(MissReason.NoSnacks);
+            }
+
             return;
         }
 

@@ -144,7 +144,7 @@ public sealed partial class GameSceneDefinition
     {
         var o = Thing(s, name, null, at, FurnitureLayer + 1);
         Sprite(o, sprite, PersonSize);
-        o.Add(new Figure());
+        o.Add(new Figure { Body = sprite });
         o.Add(new Collider { Size = new Vector2(0.8f, 1.1f) });
         o.Add(new Animator(graph));
 

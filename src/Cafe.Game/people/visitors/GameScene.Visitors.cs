@@ -87,7 +87,7 @@ public sealed partial class GameSceneDefinition
     {
         var o = Thing(s, name, null, at, FurnitureLayer + 2);
         Sprite(o, sprite, PersonSize * 1.1f);
-        o.Add(new Figure());
+        o.Add(new Figure { Body = sprite });
         o.Add(new Collider { Size = new Vector2(0.9f, 1.2f) });
         o.Add(new Animator(graph));
 

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.State;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
@@ -84,7 +85,7 @@ public sealed class GangHelmetSpawn : Behaviour
         {
             S.PayoffLoan += 100;
             S.BalanceLoanMoneyTotol -= 100;
-            Money.PayQuietly(100);
+            Money.PayQuietly(100, CoinKind.Loan);
         }
 
         if (gameHour == 13 && S.CoinTotol < 100 && S.isLoanMoney != 1)
@@ -123,7 +124,7 @@ public sealed class LoanScript : Behaviour
         {
             S.LoanMoneyTotol -= 2000;
             // Booked like every payment, so the money report still adds up.
-            Money.PayQuietly(2000);
+            Money.PayQuietly(2000, CoinKind.Loan);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.Kitchen;
 using S = Cafe.Game.State.Settings;
 
@@ -63,7 +64,7 @@ public sealed class VisitorHandlers : ControllerPart
         }
 
         S.AchievmentsGiveMoneyGangster += 1;
-        Money.Pay(GangsterPrice);
+        Money.Pay(GangsterPrice, CoinKind.Gangster);
         S.isGiveMoneyGangster = 1;
         S.GangsterTalk = 0;
         S.MessageNotMoney = 0;
@@ -80,7 +81,7 @@ public sealed class VisitorHandlers : ControllerPart
     public void LoanMoney()
     {
         S.Coinplus = LoanAmount;
-        Money.Credit(LoanAmount);
+        Money.Credit(LoanAmount, CoinKind.Loan);
         S.LoanMoneyTotol = LoanAmount;
         S.Loaninterest = 100;
         S.BalanceLoanMoneyTotol = LoanAmount;

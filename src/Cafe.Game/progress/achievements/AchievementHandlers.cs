@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -88,7 +89,11 @@ public sealed class AchievementHandlers : ControllerPart
     };
 
     /// <summary>A test button: one more star.</summary>
-    public void AddStar1() => S.StarTotol += 1;
+    public void AddStar1()
+    {
+        S.StarTotol += 1;
+        CafeHistory.StarsWon(1);
+    }
 
     /// <summary>
     /// Opening acknowledges the goal: its reached signal stops and the marker goes out (the next frame lights
@@ -110,7 +115,7 @@ public sealed class AchievementHandlers : ControllerPart
     private void ReceiveAchievment(int k)
     {
         S.AchievmentsReceive(k) = 1;
-        Money.Gain(AchievementReward, GameController.GetCoin);
+        Money.Gain(AchievementReward, GameController.GetCoin, CoinKind.Rewards);
         Scene.Require(ClaimPopupName(k)).SetActive(false);
     }
 }

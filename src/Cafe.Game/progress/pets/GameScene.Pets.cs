@@ -64,11 +64,9 @@ public sealed partial class GameSceneDefinition
         var planter = s.Require("Plant1Object");
         var script = planter.Require<Plant1>();
         planter.Require<Animator>().Graph.Declare(Plant1.LookFlags);
-        // The plant stands a little up in the box so the soil shows at its foot.
+        // The plant stands a little up in the box, its foot behind the box's front.
         var plantSprite = planter.Require<SpriteRenderer>();
-        plantSprite.Offset = new Vector2(0, 0.14f);
-        var soil = Thing(s, "PlantSoil", planter, new Vector2(0, -0.3f), FurnitureLayer);
-        Shape(soil, ShapeKind.Ellipse, new Vector2(0.8f, 0.2f), Rgba.Hex(0x4A3222));
+        plantSprite.Offset = new Vector2(0, 0.2f);
         var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
         var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20) });
         planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
@@ -98,9 +96,6 @@ public sealed partial class GameSceneDefinition
             .OnClick(script.ClickCancelChoosePlant, nameof(Plant1.ClickCancelChoosePlant));
 
         planter.Add(new PlantLook { plant = plantSprite, chooser = chooser, hint = hint });
-
-        // The small plant stands in a pot of its own.
-        s.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite = "potted_plant";
     }
 
     private static GameObject VisitingPet(Scene s, string name, string sprite, Vector2 at)

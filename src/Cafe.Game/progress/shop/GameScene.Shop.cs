@@ -25,6 +25,7 @@ public sealed partial class GameSceneDefinition
         var tags = Group(scene, "ShopPriceTags", canvas);
         var prices = tags.Add(new ShopPrices());
         Group(scene, OfferArming.ObjectName, canvas).Add(new OfferArming());
+        BuildPurchaseConfirm(scene, canvas);
         foreach (var (entry, handler) in ShopEntries)
         {
             BuyButton(scene, prices, entry, handler);
@@ -48,9 +49,30 @@ public sealed partial class GameSceneDefinition
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = Button(s, entry + "Button", card, 0, 64, 136, 34, label, Good, 19, icon: "coin");
-        button.OnClickCall(ControllerName, handler);
+        if (PurchaseConfirm.Asks(price))
+        {
+            var confirm = s.Require(PurchaseConfirm.PanelName).Require<PurchaseConfirm>();
+            var title = s.Require(entry + "Title").Require<Text>().Value;
+            button.OnClick(() => confirm.Offer(title, price, handler), handler);
+        }
+        else
+        {
+            button.OnClickCall(ControllerName, handler);
+        }
+
         prices.Add(button, price);
         arming.Add(button);
+    }
+
+    /// <summary>The card a purchase of thousands asks on: what, for how much, Buy or Cancel.</summary>
+    private static void BuildPurchaseConfirm(Scene s, GameObject canvas)
+    {
+        var panel = Popup(s, PurchaseConfirm.PanelName, canvas, "Buy?", 560, 300);
+        var card = panel.Children[0];
+        var question = Label(s, "ConfirmBuyQuestion", card, 0, -20, 500, 40, "", 24, Ink);
+        var confirm = panel.Add(new PurchaseConfirm { question = question });
+        Button(s, "ButtonConfirmBuy", card, 110, 90, 180, 54, "Buy", Good, 24, icon: "coin").OnClick(confirm.Confirm, nameof(PurchaseConfirm.Confirm));
+        Button(s, "ButtonConfirmBuyClose", card, -110, 90, 180, 54, "Cancel", Bad, 24).OnClick(confirm.Cancel, nameof(PurchaseConfirm.Cancel));
     }
 
     /// <summary>

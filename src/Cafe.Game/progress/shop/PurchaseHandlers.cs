@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using Cafe.Game.Kitchen;
 using S = Cafe.Game.State.Settings;
 
@@ -68,7 +69,7 @@ public sealed class PurchaseHandlers : ControllerPart
     /// </summary>
     public void Buy(Purchase item)
     {
-        if (item.ShortQuietly ? !Money.TryPay(item.Price) : !Pays(item.Price))
+        if (item.ShortQuietly ? !Money.TryPay(item.Price, CoinKind.Shop) : !Pays(item.Price))
         {
             return;
         }
@@ -103,7 +104,7 @@ public sealed class PurchaseHandlers : ControllerPart
     /// <summary>The guarded payment of a purchase; too few coins opens the not-enough-money popup.</summary>
     private bool Pays(int price)
     {
-        if (Money.TryPay(price))
+        if (Money.TryPay(price, CoinKind.Shop))
         {
             return true;
         }

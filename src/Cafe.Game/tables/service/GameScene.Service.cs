@@ -233,7 +233,7 @@ public sealed partial class GameSceneDefinition
         {
             var o = Thing(sc, "Technician", null, at, FurnitureLayer + 1);
             Sprite(o, "technician", PersonSize);
-            o.Add(new Figure { Bob = 0 });
+            o.Add(new Figure { Bob = 0, Body = "technician" });
             var tool = Thing(sc, "TechnicianTool", o, new Vector2(0.4f, -0.2f), FurnitureLayer + 1);
             tool.Order = 1;
             Sprite(tool, "wrench", 0.45f);

@@ -1,4 +1,5 @@
 using Cafe.Game.Cafe;
+using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
@@ -41,7 +42,7 @@ public sealed class ServiceHandlers : ControllerPart
     private static void PayService(int price)
     {
         S.AchievmentsServiceCom += 1;
-        Money.Pay(price);
+        Money.Pay(price, CoinKind.Service);
     }
 
     private static void OrderTechnician(int n)

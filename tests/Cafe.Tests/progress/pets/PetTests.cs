@@ -60,7 +60,7 @@ public sealed class PetTests
         S.CoinTotol = 8000;
         w.Scene.Require("PopupShop").SetActive(true);
         w.Frames(1);
-        Passes(w, "tap PetMenuBuy1Button");
+        Passes(w, "tap PetMenuBuy1Button\nexpect-text ConfirmBuyQuestion == \"Buy Pet house for 8000 coins?\"\ntap ButtonConfirmBuy");
         w.Frames(2);
         Assert.Equal((1, 0, 0, 10), (S.Pet, S.CoinTotol, S.PetAwake, S.PetHealthSlider));
         Assert.True(w.Shown("PetHouseObject"));

@@ -236,7 +236,7 @@ public sealed class PlantTests
         w.Frames(60);
         Assert.True(w.Shown("SmallPlantObject"));
         Assert.Equal(1, S.SmallPlantOn);
-        Assert.Equal("potted_plant", w.Scene.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite);
+        Assert.Equal("art/plant_small", w.Scene.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite);
     }
 
     private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");

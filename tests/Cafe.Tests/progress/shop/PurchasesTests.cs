@@ -122,7 +122,7 @@ public sealed class PurchasesTests
             }
 
             Assert.False(w.Shown($"Table{n}Object"));
-            Passes(w, $"tap Table{n}MenuBuyButton");
+            Passes(w, $"tap Table{n}MenuBuyButton\nshown PopupConfirmBuy\nexpect Table{n} == 0\ntap ButtonConfirmBuy");
             w.Frames(1);
             Assert.True(w.Shown($"Table{n}Object"));
             Assert.Equal(capacity + n - 2, S.CueRunning);
