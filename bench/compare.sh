@@ -1,98 +1,174 @@
 #!/usr/bin/env bash
-# Frame times and start-up of the game next to plain raylib, in one run on this machine.
+# Frame times and start-up of the game next to plain raylib's floors, interleaved in one run on this machine, at
+# each window size:
 #   bench/compare.sh [GAME_BUILD_DIR ...]    (default: src/Cafe.Desktop/bin/Release/net10.0)
-# Build first: dotnet build Cafe.slnx -c Release. Each measure runs three times; the table gives medians.
-# With DISPLAY set (e.g. Xvfb :63 -screen 0 1280x720x24 & DISPLAY=:63) every run uses that one server;
-# otherwise each run gets its own through xvfb-run.
-# Frame figures come from CAFE_FPS=1 (windows of 300 frames, uncapped); "first frame" from the process's start.
-# The busy café is also set against its floor: plain raylib copying one full frame and drawing as many sprites as that
-# café draws things (its median draws a frame), run just after each busy café so both meet the same load.
+#   SIZES="1280x720 1920x1080 2560x1440" ROUNDS=5 FULLSCREEN=0 LABEL=1 bench/compare.sh ...
+# Build first: dotnet build Cafe.slnx -c Release && dotnet build bench/Cafe.RaylibBench -c Release.
+# Each size gets an Xvfb server of that size (started here, stopped at the end); the game's window takes the size
+# from settings.json in its data directory (WindowWidth/WindowHeight, or Fullscreen with FULLSCREEN=1). A round
+# runs, one after the other: raylib cold start, raylib empty, raylib one full-screen blit, the blit and 50
+# frame-counter lines (the cost of one line), then for each build the game cold, the menu, the café as it opens, the busy café (then its
+# Goals panel) with the frame counter logging only, the same with the counter shown (LABEL=1), and raylib's blit
+# plus N blended sprites, N and their size taken from that round's busy café (its draws, and the pixels it painted
+# past the one screen of its layer). Frame figures come from CAFE_FPS (windows of 300 frames, uncapped, the first
+# window of each phase left out), with the process's CPU time a frame (all threads: steadier than wall time on a
+# busy machine); the table gives medians over rounds and the issue's ratios. A build from before CAFE_FPS=log is
+# measured with the counter shown. The machine's load (/proc/loadavg) is printed at the start and end of each round.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 builds=("$@")
 [ ${#builds[@]} -gt 0 ] || builds=(src/Cafe.Desktop/bin/Release/net10.0)
+sizes=(${SIZES:-1280x720 1920x1080 2560x1440})
+rounds=${ROUNDS:-5}
+label=${LABEL:-1}
 raylib=bench/Cafe.RaylibBench/bin/Release/net10.0/Cafe.RaylibBench
 out=$(mktemp -d)
-x() {
-  if [ -n "${DISPLAY:-}" ]; then "$@" || true; else xvfb-run -a -s "-screen 0 1280x720x24" "$@" || true; fi
+xpid=
+stop_x() { if [ -n "$xpid" ]; then kill "$xpid" 2>/dev/null || true; wait "$xpid" 2>/dev/null || true; xpid=; fi; }
+trap stop_x EXIT
+# A data directory whose settings open the window at the size.
+data() {
+  local d w h
+  d=$(mktemp -d); w=${1%x*}; h=${1#*x}
+  if [ "${FULLSCREEN:-0}" = 1 ]; then
+    printf '{"Fullscreen": true, "WindowWidth": %s, "WindowHeight": %s}\n' "$w" "$h" > "$d/settings.json"
+  else
+    printf '{"WindowX": 0, "WindowY": 0, "WindowWidth": %s, "WindowHeight": %s}\n' "$w" "$h" > "$d/settings.json"
+  fi
+  echo "$d"
 }
-for round in 1 2 3; do
-  x env MESA_SHADER_CACHE_DIR="$(mktemp -d)" "$raylib" empty 60 >> "$out/raylib-cold.log" 2>&1
-  x "$raylib" empty 600 >> "$out/raylib-empty.log" 2>&1
-  x "$raylib" stress 600 >> "$out/raylib-stress.log" 2>&1
-  for i in "${!builds[@]}"; do
-    game="${builds[$i]}/cafe.dll"
-    d=$(mktemp -d)
-    x env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 2 >> "$out/game$i-cold.log" 2>&1
-    d=$(mktemp -d)
-    x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 900 >> "$out/game$i-menu.log" 2>&1
-    d=$(mktemp -d); mkdir -p "$d/shots"
-    sed "s#PHASE#$d/shots#" bench/scenarios/start.txt > "$d/start.txt"
-    x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --script "$d/start.txt" >> "$out/game$i-start.log" 2>&1
-    d=$(mktemp -d); mkdir -p "$d/shots"; cp bench/scenarios/busy-store.json "$d/store.json"
-    sed "s#PHASE#$d/shots#" bench/scenarios/busy.txt > "$d/busy.txt"
-    x env CAFE_FPS=1 CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" > "$d/busy.log" 2>&1
-    cat "$d/busy.log" >> "$out/game$i-busy.log"
-    # Its floor, just after it: one full-frame copy and as many sprites as this run's busy café drew things.
-    n=$(python3 - "$d/busy.log" <<'PY'
+load() { echo "load $(cut -d' ' -f1-3 /proc/loadavg) at $(date -u +%H:%M:%S)"; }
+run() { "$@" || true; }
+for size in "${sizes[@]}"; do
+  o="$out/$size"; mkdir -p "$o"
+  exec 3> "$o/display"
+  Xvfb -displayfd 3 -screen 0 "${size}x24" -noreset -nolisten tcp > "$o/xvfb.log" 2>&1 &
+  xpid=$!
+  exec 3>&-
+  for _ in $(seq 50); do [ -s "$o/display" ] && break; sleep 0.1; done
+  export DISPLAY=":$(head -1 "$o/display")"
+  for round in $(seq "$rounds"); do
+    load >> "$o/load.log"
+    run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" "$raylib" empty 60 "$size" >> "$o/raylib-cold.log" 2>&1
+    run "$raylib" empty 600 "$size" >> "$o/raylib-empty.log" 2>&1
+    run "$raylib" blit 600 "$size" >> "$o/raylib-blit.log" 2>&1
+    run "$raylib" label 600 "$size" 50 >> "$o/raylib-label.log" 2>&1
+    for i in "${!builds[@]}"; do
+      game="${builds[$i]}/cafe.dll"
+      # A build from before CAFE_FPS=log logs only with the counter shown.
+      quiet=log
+      d=$(data "$size")
+      run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=log dotnet "$game" --data-dir "$d" --seed 1 --frames 2 > "$o/game$i-cold.now" 2>&1
+      if ! grep -q "first frame" "$o/game$i-cold.now"; then
+        quiet=1
+        d=$(data "$size")
+        run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" CAFE_FPS=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 2 > "$o/game$i-cold.now" 2>&1
+      fi
+      cat "$o/game$i-cold.now" >> "$o/game$i-cold.log"
+      d=$(data "$size")
+      run env CAFE_FPS=$quiet CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --frames 900 >> "$o/game$i-menu.log" 2>&1
+      d=$(data "$size"); mkdir -p "$d/shots"
+      sed "s#PHASE#$d/shots#" bench/scenarios/start.txt > "$d/start.txt"
+      run env CAFE_FPS=$quiet CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 1 --script "$d/start.txt" >> "$o/game$i-start.log" 2>&1
+      for shown in log 1; do
+        [ "$shown" = 1 ] && { [ "$label" != 1 ] || [ "$quiet" = 1 ]; } && continue
+        d=$(data "$size"); mkdir -p "$d/shots"; cp bench/scenarios/busy-store.json "$d/store.json"
+        sed "s#PHASE#$d/shots#" bench/scenarios/busy.txt > "$d/busy.txt"
+        echo "cafe round $round" > "$o/game$i-busy-$shown.now"
+        fps=$shown; [ "$shown" = log ] && fps=$quiet
+        run /usr/bin/time -a -o "$o/game$i-busy-$shown.now" -f "cpu %U s user %S s system" \
+          env CAFE_FPS=$fps CAFE_UNCAPPED=1 dotnet "$game" --data-dir "$d" --seed 3 --script "$d/busy.txt" >> "$o/game$i-busy-$shown.now" 2>&1
+        cat "$o/game$i-busy-$shown.now" >> "$o/game$i-busy-$shown.log"
+      done
+      # The floor of this round's busy café: its draws, each of the size that covers the pixels it painted past the layer.
+      read -r n px < <(python3 - "$o/game$i-busy-log.now" <<'PY'
 import re, statistics, sys
-r = open(sys.argv[1]).read()
-r = r.split('busy.png', 1)[1].split('panel.png')[0] if 'busy.png' in r else ''
-draws = [int(d) for d in re.findall(r'screens painted, (\d+) draws', r)[1:]]
-print(int(statistics.median(draws)) if draws else 1)
+t = open(sys.argv[1]).read()
+t = t.split('busy.png', 1)[1].split('panel.png', 1)[0] if 'busy.png' in t else ''
+ws = re.findall(r'([\d.]+) screens painted, (\d+) draws', t)[1:] or [('1.3', '300')]
+s = statistics.median(float(a) for a, _ in ws); n = max(1, round(statistics.median(float(b) for _, b in ws)))
+print(n, f'{max(4.0, (max(s - 1, 0.01) * 1280 * 720 / n) ** 0.5):.1f}')
 PY
 )
-    echo "$n" >> "$out/floor$i.n"
-    x "$raylib" "floor:$n" 600 >> "$out/floor$i.log" 2>&1
+      run "$raylib" sprites 600 "$size" "$n" "$px" >> "$o/raylib-sprites$i.log" 2>&1
+    done
+    load >> "$o/load.log"
   done
+  stop_x
 done
-python3 - "$out" "${#builds[@]}" <<'PY'
-import re, statistics, sys, glob
-out, n = sys.argv[1], int(sys.argv[2])
+python3 - "$out" "${#builds[@]}" "${sizes[@]}" <<'PY'
+import re, statistics, sys
+out, n, sizes = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
 def med(v): return statistics.median(v) if v else float('nan')
-def first(path):
-    return med([float(m) for m in re.findall(r'first frame (\d+) ms after the process started', open(path).read())])
-def windows(text):
-    return list(re.finditer(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes', text))
-def phase(path, after=None, before=None, skip=1):
-    # Windows after the phase's screenshot line (the first one skipped: it may straddle), one list per run.
-    runs = open(path).read().split('cafe starting')[1:]
+def read(p):
+    try: return open(p).read()
+    except OSError: return ''
+def raylib(path):
+    # One (mean, median, p95, cpu) per run.
+    return [(float(a), float(c), float(b), float(d)) for a, b, c, d in
+            re.findall(r'frames, mean ([\d.]+) ms, p95 ([\d.]+) ms, median ([\d.]+) ms, cpu ([\d.]+) ms a frame', read(path))]
+def first(text, who=r'first frame'):
+    return [float(m) for m in re.findall(r'first frame (\d+) ms after the process started', text)]
+W = re.compile(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, median ([\d.]+) ms)?(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes[^;\n]*?(?:cpu ([\d.]+) ms a frame)?(?:;|$)', re.M)
+def phase(text, after=None, before=None, marker='cafe starting'):
+    # One summary per run: the medians of its windows after the phase's screenshot (the first one left out).
     res = []
-    for r in runs:
+    for r in text.split(marker)[1:]:
         if after: r = r.split(after, 1)[1] if after in r else ''
         if before: r = r.split(before, 1)[0]
-        ws = windows(r)[skip:]
-        res += ws
+        ws = W.findall(r)[1:]
+        if not ws: continue
+        g = lambda k: [float(w[k]) for w in ws if w[k] != '']
+        res.append(dict(mean=med(g(0)), p95=med(g(1)), median=med(g(2)), screens=med(g(3)), draws=med(g(4)), bytes=med(g(5)), cpu=med(g(6))))
     return res
-def fmt(ws):
-    if not ws: return 'n/a'
-    mean = med([float(w.group(1)) for w in ws]); p95 = med([float(w.group(2)) for w in ws])
-    scr = [float(w.group(3)) for w in ws if w.group(3) and w.group(4) != '0']; by = med([float(w.group(5)) for w in ws])
-    s = f'mean {mean:.1f} ms, p95 {p95:.1f} ms, {by:.0f} B/frame'
-    if scr: s += f', {med(scr):.2f} screens painted'
-    return s, mean, p95
-emp = [float(m) for m in re.findall(r'raylib empty: \d+ frames, mean ([\d.]+)', open(f'{out}/raylib-empty.log').read())]
-emp95 = [float(m) for m in re.findall(r'raylib empty: \d+ frames, mean [\d.]+ ms, p95 ([\d.]+)', open(f'{out}/raylib-empty.log').read())]
-st = [float(m) for m in re.findall(r'raylib stress: \d+ frames, mean ([\d.]+)', open(f'{out}/raylib-stress.log').read())]
-e = med(emp)
-print(f'raylib empty frame: mean {e:.2f} ms (p95 {med(emp95):.2f}); stress frame: mean {med(st):.2f} ms')
-print(f'raylib first frame: warm {first(out+"/raylib-empty.log"):.0f} ms, cold {first(out+"/raylib-cold.log"):.0f} ms')
-for i in range(n):
-    print(f'--- build {i}')
-    for name, ws in [('menu', phase(f'{out}/game{i}-menu.log')),
-                     ('café at start', phase(f'{out}/game{i}-start.log', after='start.png')),
-                     ('busy café', phase(f'{out}/game{i}-busy.log', after='busy.png', before='panel.png')),
-                     ('busy café, Goals open', phase(f'{out}/game{i}-busy.log', after='panel.png'))]:
-        r = fmt(ws)
-        if r == 'n/a': print(name, 'n/a'); continue
-        s, mean, p95 = r
-        line = f'{name}: {s}; {mean / e:.1f}x the empty raylib frame'
-        if name == 'busy café':
-            fl = [float(m) for m in re.findall(r'raylib floor:\d+: \d+ frames, mean ([\d.]+)', open(f'{out}/floor{i}.log').read())]
-            if fl:
-                ns = open(f'{out}/floor{i}.n').read().split()
-                line += f'; {mean / med(fl):.2f}x the floor of a full-frame copy and {"/".join(ns)} sprites ({med(fl):.1f} ms)'
-        print(line)
-    print(f'first frame: warm {first(f"{out}/game{i}-menu.log"):.0f} ms, cold {first(f"{out}/game{i}-cold.log"):.0f} ms')
+def m(runs, k): return med([r[k] for r in runs])
+def loads(size):
+    v = [float(x) for x in re.findall(r'load ([\d.]+)', read(f'{out}/{size}/load.log'))]
+    return f'{min(v):.1f}–{max(v):.1f}' if v else '?'
+for size in sizes:
+    o = f'{out}/{size}'
+    emp, blit, lab = raylib(f'{o}/raylib-empty.log'), raylib(f'{o}/raylib-blit.log'), raylib(f'{o}/raylib-label.log')
+    e, b = med([x[0] for x in emp]), med([x[0] for x in blit])
+    bc = med([x[3] for x in blit])
+    rw, rc = med(first(read(f'{o}/raylib-empty.log'))), med(first(read(f'{o}/raylib-cold.log')))
+    print(f'=== {size}: {len(emp)} rounds, load (1-min average) {loads(size)}')
+    print(f'raylib: empty {e:.2f} ms (p95 {med([x[2] for x in emp]):.2f}), one blit {b:.2f} ms (p95 {med([x[2] for x in blit]):.2f}); '
+          f'InitWindow + first frame warm {rw:.0f} ms, cold {rc:.0f} ms; CPU a frame: empty {med([x[3] for x in emp]):.2f} ms, one blit {bc:.2f} ms')
+    if lab:
+        print(f'one frame-counter line (raylib, (blit + 50 lines − blit) / 50): {(med([x[0] for x in lab]) - b) / 50:.3f} ms a frame, '
+              f'{(med([x[3] for x in lab]) - bc) / 50:.3f} ms of CPU')
+    for i in range(n):
+        busy = read(f'{o}/game{i}-busy-log.log'); shown = read(f'{o}/game{i}-busy-1.log')
+        sp = raylib(f'{o}/raylib-sprites{i}.log')
+        spn = re.findall(r'(\d+) sprites of (\d+) px', read(f'{o}/raylib-sprites{i}.log'))
+        s = med([x[0] for x in sp]); sc = med([x[3] for x in sp])
+        print(f'--- build {i}' + (f' ({sys.argv[0]})' if False else ''))
+        print(f'raylib blit + {spn[0][0] if spn else "?"} sprites of {spn[0][1] if spn else "?"} px (this build\'s busy draws): {s:.2f} ms (p95 {med([x[2] for x in sp]):.2f}), CPU {sc:.2f} ms a frame')
+        rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit', bc),
+                ('café at start', phase(read(f'{o}/game{i}-start.log'), after='start.png'), b, 'one blit', bc),
+                ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites', sc),
+                ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit', bc)]
+        for name, runs, floor, fname, fcpu in rows:
+            if not runs: print(f'{name}: n/a'); continue
+            mean, p95, mdn = m(runs, 'mean'), m(runs, 'p95'), m(runs, 'median')
+            tail = f', p95/median {p95 / mdn:.2f}' if mdn == mdn else ''
+            print(f'{name}: mean {mean:.2f} ms, p95 {p95:.2f} ms, median {mdn:.2f} ms, {m(runs, "screens"):.2f} screens, '
+                  f'{m(runs, "draws"):.0f} draws, {m(runs, "bytes"):.0f} B/frame — {mean / floor:.2f}× {fname}{tail}'
+                  + (f'; CPU {m(runs, "cpu"):.2f} ms a frame — {m(runs, "cpu") / fcpu:.2f}× {fname}' if m(runs, 'cpu') == m(runs, 'cpu') else ''))
+        lab = [(phase(shown, after='busy.png', before='panel.png', marker='cafe round'), rows[1][1]),
+               (phase(shown, after='panel.png', marker='cafe round'), rows[2][1])]
+        if shown:
+            d = [m(a, 'mean') - m(h, 'mean') for a, h in lab if a and h]
+            # CPU of the whole process (all of llvmpipe's threads) a frame, over the whole busy run.
+            def cpu(text):
+                v = []
+                for r in text.split('cafe round')[1:]:
+                    c = re.search(r'cpu ([\d.]+) s user ([\d.]+) s system', r); f = re.search(r'(\d+) frames, [\d.]+ ms a frame', r)
+                    if c and f: v.append((float(c.group(1)) + float(c.group(2))) * 1000 / int(f.group(1)))
+                return med(v)
+            print('frame counter shown − logged only: busy ' + ', Goals '.join(f'{x:+.2f} ms' for x in d)
+                  + f'; CPU a frame over the run {cpu(shown) - cpu(busy):+.3f} ms ({cpu(busy):.2f} → {cpu(shown):.2f})')
+        gw, gc = med(first(read(f'{o}/game{i}-menu.log'))), med(first(read(f'{o}/game{i}-cold.log')))
+        print(f'start to first frame: warm {gw:.0f} ms — {gw / rw:.2f}× raylib; cold {gc:.0f} ms — {gc / rc:.2f}× raylib')
 print(f'logs: {out}')
 PY

@@ -98,6 +98,9 @@ public static class StepBench
             case "day":
                 Day();
                 break;
+            case "births":
+                Births();
+                break;
             case "clock":
                 var t0 = ThreadCpu.Now();
                 for (var i = 0; i < 100_000; i++)
@@ -283,6 +286,39 @@ public static class StepBench
         Array.Sort(runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {name} | {runs[4]:0.0} | {runs[0]:0.0} | {bytes} B | {host.CurrentScene!.Objects.Count} | {WarmUpSeconds * 1e3:0} |"));
+    }
+
+    /// <summary>
+    /// Bytes of a birth: each kind of customer made at the door, and a piece of garbage dropped, with the two
+    /// frames after (their start-up and first contacts), after one of each has been made before (tables sized).
+    /// </summary>
+    private static void Births()
+    {
+        var host = Open(tables: 6);
+        var scene = host.CurrentScene!;
+        long Bytes(Action make)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            make();
+            Frames(host, 2);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var sender = scene.Require("Pickups").Get<Game.Tables.PickupSender>()!;
+        for (var round = 0; round < 2; round++)
+        {
+            long customers = 0;
+            foreach (var kind in Kinds)
+            {
+                customers += Bytes(() => scene.Instantiate(kind, scene.TemplateSpawnPoint(kind)));
+                Frames(host, 30);
+            }
+
+            var garbage = Bytes(sender.DropGarbage);
+            var quiet = Bytes(() => { });
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"births ({(round == 0 ? "first" : "again")}): a customer {customers / Kinds.Length} B (mean of {Kinds.Length} kinds, with its two first frames), a garbage piece {garbage} B, two quiet frames {quiet} B"));
+        }
     }
 
     /// <summary>A game day from opening: the café screen stepped until the clock has gone round once.</summary>

@@ -43,7 +43,13 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputBridge _input;
     private readonly WindowKeeper _window;
     private readonly int _slowFrameMs = SlowFrameMs();
-    private readonly bool _showFps = Environment.GetEnvironmentVariable("CAFE_FPS") == "1";
+    // CAFE_FPS=1 logs the frame figures and shows them top right; CAFE_FPS=log only logs them, so a run can
+    // measure what showing the line costs.
+    private static readonly string? FpsOption = Environment.GetEnvironmentVariable("CAFE_FPS");
+    private readonly bool _showFps = FpsOption == "1";
+    private readonly bool _logFps = FpsOption is "1" or "log";
+    private Scene? _diagnosticsScene;
+    private GameObject? _diagnostics;
     private long _drawn;
     private bool _lastInFrame;
     private bool _forceFrame;
@@ -64,7 +70,7 @@ internal sealed class DesktopApp : IDisposable
         var sheet = sprites.GetAwaiter().GetResult();
         _atlas = SpriteAtlas.Load(sheet, _pages, log);
         StartupClock.Mark("sprites");
-        if (_showFps)
+        if (_logFps)
         {
             log.Line(string.Create(CultureInfo.InvariantCulture,
                 $"pictures: {sheet.FromCache} from the cache, {sheet.Drawn} drawn from SVG, in {sheet.Milliseconds:0.0} ms"));
@@ -309,7 +315,7 @@ internal sealed class DesktopApp : IDisposable
             _frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _frameMadeNothing = census == Census();
             frames++;
-            if (frames == 1 && _showFps)
+            if (frames == 1 && _logFps)
             {
                 StartupClock.Mark("first frame");
                 _log.Line(StartupClock.Report());
@@ -325,7 +331,7 @@ internal sealed class DesktopApp : IDisposable
             Save(_options.Screenshot);
         }
 
-        if (_showFps && frames > 0)
+        if (_logFps && frames > 0)
         {
             _log.Line(string.Create(CultureInfo.InvariantCulture,
                 $"{frames} frames, {_workTotal / frames * 1000:0.0} ms a frame, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames} bytes allocated a frame, {_texts.Redraws} text redraws, {_texts.Count} cached texts, {_renderer.World.RoomRedraws} room redraws, {_renderer.UnderRedraws} redraws under panels, {_renderer.Still.Redraws} still-layer redraws"));
@@ -396,7 +402,7 @@ internal sealed class DesktopApp : IDisposable
             Paint.Texture(_frame.Texture, src, dst, Vector2.Zero, 0, Color.White);
         }
 
-        if (_showFps || _host.CurrentScene?.Find("DiagnosticsPanel") is { ActiveInHierarchy: true })
+        if (_showFps || DiagnosticsShown())
         {
             DrawFps(box);
         }
@@ -438,12 +444,25 @@ internal sealed class DesktopApp : IDisposable
     private void CountFrame(double seconds)
     {
         _workTotal += seconds;
-        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes, _frameMadeNothing) && _showFps)
+        if (_stats.Add(seconds, Paint.Pixels, Paint.Draws, _frameBytes, _frameMadeNothing) && _logFps)
         {
             var w = _renderer.World;
             _log.Line(string.Create(CultureInfo.InvariantCulture,
                 $"{_stats.Last}; world {w.Drawn} ({w.FromRoom} from the room layer){(_renderer.Covered ? ", under a panel" : "")}"));
         }
+    }
+
+    // F3's overlay, found once per screen: hidden, the counter costs a field read a frame.
+    private bool DiagnosticsShown()
+    {
+        var scene = _host.CurrentScene;
+        if (!ReferenceEquals(scene, _diagnosticsScene) || _diagnostics is { IsDestroyed: true })
+        {
+            _diagnosticsScene = scene;
+            _diagnostics = scene?.Find("DiagnosticsPanel");
+        }
+
+        return _diagnostics is { ActiveInHierarchy: true };
     }
 
     // Drawn onto the window after the frame, so it is neither counted nor in screenshots.

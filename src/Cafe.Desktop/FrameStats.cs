@@ -4,7 +4,7 @@ namespace Cafe.Desktop;
 
 /// <summary>
 /// What frames cost, over windows of a fixed number of frames: mean and 95th percentile of the frame
-/// time, pixels painted (in screens of 1280x720), draws and bytes allocated per frame.
+/// time, median, pixels painted (in screens of 1280x720), draws, bytes allocated and the process's CPU time per frame.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -20,6 +20,7 @@ internal sealed class FrameStats
     private long _draws;
     private long _bytes;
     private long _steadyBytes;
+    private TimeSpan _cpuAtStart;
 
     /// <summary>The last finished window, as one line; empty until there is one.</summary>
     public string Last { get; private set; } = "";
@@ -33,6 +34,7 @@ internal sealed class FrameStats
         if (_count == 0)
         {
             _first = _frames;
+            _cpuAtStart = Environment.CpuUsage.TotalTime;
         }
 
         _frames++;
@@ -56,9 +58,13 @@ internal sealed class FrameStats
 
         mean /= Window;
         var p95 = _sorted[(int)(Window * 0.95)];
+        var median = _sorted[Window / 2];
         var screens = _pixels / Window / Screen;
+
+        // The whole process's CPU (the software renderer's threads too): steadier than wall time on a busy machine.
+        var cpu = (Environment.CpuUsage.TotalTime - _cpuAtStart).TotalMilliseconds / Window;
         Last = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all, {_steadyBytes} B in frames that made or destroyed nothing)");
+            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, median {median:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all, {_steadyBytes} B in frames that made or destroyed nothing), cpu {cpu:0.00} ms a frame");
         Short = string.Create(CultureInfo.InvariantCulture,
             $"{1000.0 / mean:0} FPS  {mean:0.0} ms  p95 {p95:0.0}  {screens:0.00} screens  {_draws / Window} draws  {_bytes / Window} B");
         _count = 0;

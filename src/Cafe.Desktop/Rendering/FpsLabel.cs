@@ -5,12 +5,17 @@ namespace Cafe.Desktop.Rendering;
 
 /// <summary>
 /// The frame counter's line, drawn into a small picture when it changes (once a window of frames) and shown
-/// from there, so showing it costs one quad rather than a line of glyphs laid out and drawn every frame.
+/// from there with its backing, so showing it costs one quad rather than a backing and a line of glyphs laid out
+/// and drawn every frame.
 /// </summary>
 internal sealed class FpsLabel : IDisposable
 {
     private const float Size = 18;
     private static readonly Color Ink = new(120, 255, 140, 255);
+    private const int PadX = 6;
+    private const int PadY = 3;
+
+    // Premultiplied: black at 160 of 255.
     private static readonly Color Back = new(0, 0, 0, 160);
 
     private readonly FontSizes _fonts;
@@ -28,12 +33,10 @@ internal sealed class FpsLabel : IDisposable
             Redraw(text);
         }
 
-        var x = right - _size.X;
-        Raylib.DrawRectangleRec(new Rectangle(x - 6, top - 3, _size.X + 12, _size.Y + 6), Back);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var w = _picture.Texture.Width;
         var h = _picture.Texture.Height;
-        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(right - _size.X - PadX, top - PadY, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -44,21 +47,22 @@ internal sealed class FpsLabel : IDisposable
         // Glyphs of the label's own size, drawn one to one.
         var font = _fonts.For((int)Size);
         _size = Raylib.MeasureTextEx(font, text, Size, 0);
-        var w = (int)MathF.Ceiling(_size.X) + 2;
-        var h = (int)MathF.Ceiling(_size.Y) + 2;
+        var w = (int)MathF.Ceiling(_size.X) + 2 * PadX;
+        var h = (int)MathF.Ceiling(_size.Y) + 2 * PadY;
         if (_picture.Id == 0 || _picture.Texture.Width != w || _picture.Texture.Height != h)
         {
             Dispose();
             _picture = Target.Load(w, h);
         }
 
-        // Drawn premultiplied, as the frame's own cached texts are, so it shows as a line drawn straight would.
+        // Drawn premultiplied over its backing, as the frame's own cached texts are, so it shows as a line drawn
+        // straight over a dark box would.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_picture);
-        Raylib.ClearBackground(Color.Blank);
+        Raylib.ClearBackground(Back);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawTextEx(font, text, Vector2.Zero, Size, 0, Ink);
+        Raylib.DrawTextEx(font, text, new Vector2(PadX, PadY), Size, 0, Ink);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

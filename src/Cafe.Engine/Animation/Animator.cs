@@ -404,6 +404,9 @@ public sealed class Animator : Component
 
     public float StateTime => _time;
 
+    /// <summary>Changes whenever a flag's value does: what is worked out from flags alone can be kept until it moves.</summary>
+    public int FlagsVersion => _flagsVersion;
+
     /// <summary>Flags set since the animator was made, for the scene lint.</summary>
     public IReadOnlyDictionary<string, bool> Flags => _flags;
 

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<Type, Dictionary<string, Action<Behaviour>>> ReflectedOperations = new();
     private static readonly ConcurrentDictionary<Type, bool> Steps = new();
     private Dictionary<string, Action>? _operations;
+    private OperationTable? _shared;
 
     internal bool Awoken;
     internal bool Started;
@@ -160,12 +161,24 @@ public abstract class Behaviour : Component
         _operations[name] = action;
     }
 
+    /// <summary>
+    /// Answers the table's named operations too (after those registered one by one, before its methods). A table
+    /// is made once for many behaviours, so a behaviour made often (a customer) registers nothing when it is born.
+    /// </summary>
+    protected void UseOperations(OperationTable table) => _shared = table;
+
     /// <summary>Runs the named operation; false when this behaviour has none of that name.</summary>
     public bool TryCall(string name)
     {
         if (_operations != null && _operations.TryGetValue(name, out var action))
         {
             action();
+            return true;
+        }
+
+        if (_shared != null && _shared.Map.TryGetValue(name, out var shared))
+        {
+            shared(this);
             return true;
         }
 
@@ -180,13 +193,22 @@ public abstract class Behaviour : Component
     }
 
     public bool HasOperation(string name) =>
-        (_operations != null && _operations.ContainsKey(name)) || FindReflected(GetType(), name) != null;
+        (_operations != null && _operations.ContainsKey(name)) || (_shared != null && _shared.Map.ContainsKey(name))
+        || FindReflected(GetType(), name) != null;
 
     public IEnumerable<string> OperationNames()
     {
         if (_operations != null)
         {
             foreach (var k in _operations.Keys)
+            {
+                yield return k;
+            }
+        }
+
+        if (_shared != null)
+        {
+            foreach (var k in _shared.Map.Keys)
             {
                 yield return k;
             }

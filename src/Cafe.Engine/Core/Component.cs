@@ -5,7 +5,8 @@ public abstract class Component
 {
     private GameObject? _owner;
 
-    public GameObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    // The throw lives apart so the getter stays small enough to be inlined where it is read every frame.
+    public GameObject Owner => _owner ?? NotAttached();
 
     private bool _enabled = true;
 
@@ -32,6 +33,8 @@ public abstract class Component
     }
 
     internal void Attach(GameObject owner) => _owner = owner;
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public Scene Scene => Owner.Scene;
 

@@ -87,22 +87,38 @@ public sealed class GameObject
     internal long CreatedFrame { get; }
 
     /// <summary>Set once destruction has been asked for; applied at the end of the frame.</summary>
-    internal bool DestroyRequested { get; set; }
+    internal bool DestroyRequested
+    {
+        get => _destroyRequested;
+        set
+        {
+            _destroyRequested = value;
+            RefreshDying();
+        }
+    }
+
+    private bool _destroyRequested;
+    private bool _isDestroyed;
+
+    // Whether this object or a parent is destroyed or due to be: kept as those change and on reparenting, as the
+    // clips ask it several times an object a frame.
+    private bool _dying;
 
     /// <summary>Destroyed, or this object or a parent is due to be at the end of this frame.</summary>
-    internal bool IsDying
-    {
-        get
-        {
-            for (var o = this; o != null; o = o._parent)
-            {
-                if (o.IsDestroyed || o.DestroyRequested)
-                {
-                    return true;
-                }
-            }
+    internal bool IsDying => _dying;
 
-            return false;
+    private void RefreshDying()
+    {
+        var dying = _isDestroyed || _destroyRequested || (_parent != null && _parent._dying);
+        if (dying == _dying)
+        {
+            return;
+        }
+
+        _dying = dying;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].RefreshDying();
         }
     }
 
@@ -191,7 +207,15 @@ public sealed class GameObject
     /// <summary>World sort layer: lower layers are drawn first (floor, furniture, people, effects).</summary>
     public int Layer { get; set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            RefreshDying();
+        }
+    }
 
     public bool SurvivesSceneChange { get; set; }
 
@@ -250,6 +274,7 @@ public sealed class GameObject
         }
 
         UpdateChain();
+        RefreshDying();
         if (keepWorldPosition)
         {
             Position = world;

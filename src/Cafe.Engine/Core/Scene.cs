@@ -403,7 +403,13 @@ public sealed class Scene
                     continue;
                 }
 
-                list[_steppingKept++] = b;
+                // Stored only once something before it left: a store into the list is a checked one, every frame.
+                if (_steppingKept != _steppingAt)
+                {
+                    list[_steppingKept] = b;
+                }
+
+                _steppingKept++;
                 _steppingTurn = b.Place;
                 if (b.Started && b.IsActiveAndEnabled)
                 {

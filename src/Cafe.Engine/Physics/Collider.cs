@@ -97,13 +97,17 @@ public sealed class Collider : Component
 
     internal (Vector2 Center, float HalfX, float HalfY) Bounds()
     {
-        var s = Vector2.Abs(Owner.WorldScale);
-        if (Radius > 0)
+        // As Center, with the owner's scale and place each read once: every walker's box is worked out each frame.
+        var o = Owner;
+        var scale = o.WorldScale;
+        var center = o.Position + _offset * scale;
+        var s = Vector2.Abs(scale);
+        if (_radius > 0)
         {
-            return (Center, Radius * s.X, Radius * s.X);
+            return (center, _radius * s.X, _radius * s.X);
         }
 
-        return (Center, Size.X * s.X * 0.5f, Size.Y * s.Y * 0.5f);
+        return (center, _size.X * s.X * 0.5f, _size.Y * s.Y * 0.5f);
     }
 
     private protected override void OnEnabledChanged() => Changed();
@@ -601,6 +605,11 @@ public sealed class ContactSystem
 
     private void Against(Collider x, List<Collider> others)
     {
+        if (others.Count == 0)
+        {
+            return;
+        }
+
         var xId = x.Owner.Id;
         var round = x.Radius > 0;
         for (var i = 0; i < others.Count; i++)

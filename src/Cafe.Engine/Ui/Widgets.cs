@@ -232,8 +232,10 @@ public sealed class Text : Component
         return true;
     }
 
+    // Asked of every counter each frame: the same string object is the usual answer, so that is looked at first.
     private bool SameAffixes(string? prefix, string? suffix) =>
-        string.Equals(prefix, _lastPrefix, StringComparison.Ordinal) && string.Equals(suffix, _lastSuffix, StringComparison.Ordinal);
+        (ReferenceEquals(prefix, _lastPrefix) || string.Equals(prefix, _lastPrefix, StringComparison.Ordinal))
+        && (ReferenceEquals(suffix, _lastSuffix) || string.Equals(suffix, _lastSuffix, StringComparison.Ordinal));
 
     private void SetPending(string? prefix, string? suffix)
     {

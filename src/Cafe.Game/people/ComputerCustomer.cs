@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
@@ -70,7 +71,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _heldItem = _held?.Get<SpriteRenderer>();
         _controlNames[0] = ControlNames(Kind.FoodControl);
         _controlNames[1] = ControlNames(Kind.DrinkControl);
-        RegisterOperations();
+        UseOperations(OperationsOf(Kind));
 
         // Its frame step only counts down an upset reason's moment.
         StopUpdates();
@@ -102,44 +103,51 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         }
     }
 
-    private void RegisterOperations()
-    {
-        Operation(N.Arrive, Arrive);
-        Operation(N.CheckWait1, CheckWaitChair1);
-        Operation(N.CheckWait2, CheckWaitChair2);
-        Operation(N.DelCue, SeatingRules.LeaveQueue);
-        Operation(N.ClearWaitChair1, SeatingRules.ClearWaitChair1);
-        Operation(N.ClearWaitChair2, SeatingRules.ClearWaitChair2);
-        Operation(N.ShowWish, ShowWish);
-        Operation(N.WaitDrink, () => WaitForServe(isNeedWater));
-        Operation(N.WaitFood, () => WaitForServe(isNeedNoodle));
-        Operation(N.BubbleWish, ShowWishBubble);
-        Operation(N.BubbleAngry, GaveUp);
-        Operation(N.BubbleFull, () => TurnedBack("cross", ReasonFull, TurnReason.Full));
-        Operation(N.BubbleSmoke, () => TurnedBack("cigarette", ReasonSmoke, TurnReason.Smoke));
-        Operation(N.BubbleOff, HideBubble);
-        Operation(N.ItemOn, ShowHeldItem);
-        Operation(N.ItemOff, HideHeldItem);
+    // The clip events a customer answers, one table per kind (its serve handlers), made when the kind's first
+    // customer is born and shared by every one after: a birth registers nothing.
+    private static readonly ConditionalWeakTable<CustomerKind, OperationTable<ComputerCustomer>> OperationsByKind = new();
 
-        for (var n = SeatFields.First; n <= SeatFields.Last; n++)
+    private static OperationTable<ComputerCustomer> OperationsOf(CustomerKind kind) =>
+        OperationsByKind.GetValue(kind, static k =>
         {
-            var seat = n;
-            Operation(N.SitDown[seat], () => SitDown(seat));
-            Operation(N.Consumed[seat], () => Consumed(seat));
-            Operation(N.Checkout[seat], () => Checkout(seat));
-            Operation(N.PlayedOnly[seat], () => SeatFields.None(seat) = 1);
-            Operation(N.GaveUp[seat], () =>
+            var t = new OperationTable<ComputerCustomer>()
+                .Add(N.Arrive, static c => c.Arrive())
+                .Add(N.CheckWait1, static c => c.CheckWaitChair1())
+                .Add(N.CheckWait2, static c => c.CheckWaitChair2())
+                .Add(N.DelCue, static _ => SeatingRules.LeaveQueue())
+                .Add(N.ClearWaitChair1, static _ => SeatingRules.ClearWaitChair1())
+                .Add(N.ClearWaitChair2, static _ => SeatingRules.ClearWaitChair2())
+                .Add(N.ShowWish, static c => c.ShowWish())
+                .Add(N.WaitDrink, static c => c.WaitForServe(c.isNeedWater))
+                .Add(N.WaitFood, static c => c.WaitForServe(c.isNeedNoodle))
+                .Add(N.BubbleWish, static c => c.ShowWishBubble())
+                .Add(N.BubbleAngry, static c => c.GaveUp())
+                .Add(N.BubbleFull, static c => c.TurnedBack("cross", ReasonFull, TurnReason.Full))
+                .Add(N.BubbleSmoke, static c => c.TurnedBack("cigarette", ReasonSmoke, TurnReason.Smoke))
+                .Add(N.BubbleOff, static c => c.HideBubble())
+                .Add(N.ItemOn, static c => c.ShowHeldItem())
+                .Add(N.ItemOff, static c => c.HideHeldItem());
+            for (var n = SeatFields.First; n <= SeatFields.Last; n++)
             {
-                SeatFields.Notting(seat) = 1;
-                MissedWish();
-            });
-            foreach (var handler in Kind.Handlers)
-            {
-                var h = handler;
-                Operation(h.NameAt(seat), () => Serve(h, seat));
+                var seat = n;
+                t.Add(N.SitDown[seat], c => c.SitDown(seat))
+                    .Add(N.Consumed[seat], c => c.Consumed(seat))
+                    .Add(N.Checkout[seat], c => c.Checkout(seat))
+                    .Add(N.PlayedOnly[seat], _ => SeatFields.None(seat) = 1)
+                    .Add(N.GaveUp[seat], c =>
+                    {
+                        SeatFields.Notting(seat) = 1;
+                        c.MissedWish();
+                    });
+                foreach (var handler in k.Handlers)
+                {
+                    var h = handler;
+                    t.Add(h.NameAt(seat), c => c.Serve(h, seat));
+                }
             }
-        }
-    }
+
+            return t;
+        });
 
     // Each bubble of an upset customer is shown once, as its clip begins: the history counts it there.
     private void GaveUp()

@@ -27,6 +27,9 @@ public sealed class TableDisplay : Behaviour
     private int _shownOrder = -2;
     private int _shownBill = -1;
     private string _shownState = "";
+    private int _readFlags = -1;
+    private int _order = -1;
+    private bool _billShown;
 
     protected override void Awake()
     {
@@ -47,15 +50,25 @@ public sealed class TableDisplay : Behaviour
     protected override void Update()
     {
         var animator = _table.Animator;
-        var order = -1;
-        for (var i = 0; i < ComputerTable.OrderFlags.Length; i++)
+
+        // The order shown and whether a bill waits come from the table's flags alone: read again when they change.
+        if (animator.FlagsVersion != _readFlags)
         {
-            if (animator.GetBool(ComputerTable.OrderFlags[i]))
+            _readFlags = animator.FlagsVersion;
+            _order = -1;
+            for (var i = 0; i < ComputerTable.OrderFlags.Length; i++)
             {
-                order = i;
-                break;
+                if (animator.GetBool(ComputerTable.OrderFlags[i]))
+                {
+                    _order = i;
+                    break;
+                }
             }
+
+            _billShown = _table.BillShown;
         }
+
+        var order = _order;
 
         if (order != _shownOrder)
         {
@@ -67,7 +80,7 @@ public sealed class TableDisplay : Behaviour
             }
         }
 
-        var billShown = _table.BillShown;
+        var billShown = _billShown;
         if (billShown != _bill.ActiveSelf)
         {
             _bill.SetActive(billShown);

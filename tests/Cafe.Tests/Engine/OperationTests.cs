@@ -82,6 +82,41 @@ public class OperationTests
         Assert.DoesNotContain("Serve", names);
     }
 
+    private sealed class Guest : Seat
+    {
+        public static readonly OperationTable<Guest> Table = new OperationTable<Guest>()
+            .Add("UseBeer2", static g => g.Serve(2))
+            .Add("CheckEvent1", static g => g.Calls.Add("table check"))
+            .Add("Leave", static g => g.Calls.Add("table leave"));
+
+        public void Join() => UseOperations(Table);
+
+        public void RegisterCheck() => Operation("CheckEvent1", () => Calls.Add("registered check"));
+    }
+
+    [Fact]
+    public void A_shared_table_answers_for_each_behaviour_using_it_after_registered_operations_and_before_methods()
+    {
+        var a = new Guest();
+        var b = new Guest();
+        Assert.False(a.HasOperation("UseBeer2"));
+        a.Join();
+        b.Join();
+        b.RegisterCheck();
+
+        Assert.True(a.TryCall("UseBeer2"));
+        Assert.True(a.TryCall("Leave"));
+        Assert.True(b.TryCall("CheckEvent1"));
+        Assert.True(b.TryCall("UseBeer2"));
+        Assert.False(b.TryCall("UseBeer3"));
+
+        Assert.Equal(["serve 2", "table leave"], a.Calls);
+        Assert.Equal(["registered check", "serve 2"], b.Calls);
+        Assert.True(a.HasOperation("UseBeer2"));
+        Assert.Contains("UseBeer2", a.OperationNames());
+        Assert.Contains("RegisterSeats", a.OperationNames());
+    }
+
     [Fact]
     public void A_derived_behaviour_answers_with_its_override_and_inherited_operations()
     {

@@ -139,6 +139,41 @@ public class SceneTests
     }
 
     [Fact]
+    public void An_object_is_dying_while_it_or_a_parent_is_due_to_go_and_stops_being_when_taken_out_from_under_it()
+    {
+        var host = Kit.Host(_ => { });
+        var scene = host.Scene();
+        var table = scene.Create("Table");
+        var cup = scene.Create("Cup", table);
+        var spoon = scene.Create("Spoon", cup);
+        var tray = scene.Create("Tray");
+        GameObject[] all = [table, cup, spoon, tray];
+        void Dying(params GameObject[] dying)
+        {
+            foreach (var o in all)
+            {
+                Assert.True(dying.Contains(o) == o.IsDying, $"{o.Name} dying {o.IsDying}");
+            }
+        }
+
+        Dying();
+        scene.Destroy(cup);
+        Dying(cup, spoon);
+        spoon.SetParent(tray);
+        Dying(cup);
+        spoon.SetParent(cup);
+        Dying(cup, spoon);
+        tray.SetParent(spoon);
+        Dying(cup, spoon, tray);
+        tray.SetParent(null);
+        host.Step(Kit.Frame);
+        Dying(cup, spoon);
+        Assert.True(spoon.IsDestroyed);
+        scene.Destroy(table);
+        Dying(table, cup, spoon);
+    }
+
+    [Fact]
     public void An_object_destroyed_from_an_OnDestroy_goes_in_the_same_frame()
     {
         var host = Kit.Host(_ => { });
