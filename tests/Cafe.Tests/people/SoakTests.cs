@@ -80,6 +80,7 @@ public sealed class SoakTests
             if (i % 30 == 0)
             {
                 served += ServeEveryWish(w);
+                KeepComputersRunning();
             }
         }
 
@@ -113,6 +114,21 @@ public sealed class SoakTests
         Assert.True(S.Cola >= 0 && S.Beer >= 0 && S.Noodle >= 0 && S.FriedRice >= 0 && S.Snack >= 0,
             $"stock {S.Cola}/{S.Beer}/{S.Noodle}/{S.FriedRice}/{S.Snack} ({where})");
         Assert.Equal(0, w.Host.FaultCount);
+    }
+
+    /// <summary>
+    /// The player keeps the computers in service before they wear out: this soak is about seats and claims, not
+    /// repairs, and a computer left broken holds its seat (and a waiting customer waits for a free one) for good.
+    /// </summary>
+    private static void KeepComputersRunning()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            if (Seat.HealthCom(n) is > 0 and < 50)
+            {
+                Seat.HealthCom(n) = 100;
+            }
+        }
     }
 
     /// <summary>The player: every wish that shows its serve control is tapped.</summary>
