@@ -31,14 +31,14 @@ internal sealed partial class ScreenPass
         public bool Moving => Shown ? Amount < 1f : Amount > 0f;
 
         /// <summary>How much of it shows (opacity, and how far grown): eased out both ways, so a tap is answered at once.</summary>
-        public float Look => Shown ? Ease(Amount) : Amount * Amount * Amount;
+        public float Look => Shown ? Ease(Amount) : Amount * Amount;
 
         /// <summary>Turns it the other way from the look it has now, so a panel reversed half-way does not jump.</summary>
         public void Turn()
         {
             var look = Look;
             Shown = !Shown;
-            Amount = Shown ? 1f - MathF.Cbrt(1f - look) : MathF.Cbrt(look);
+            Amount = Shown ? 1f - MathF.Cbrt(1f - look) : MathF.Sqrt(look);
         }
     }
 
