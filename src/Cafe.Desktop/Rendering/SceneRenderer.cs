@@ -115,7 +115,11 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         _still.Draw(order, from, _screen, this);
         _base = default;
         _world.Release();
-        _screen.DrawClosingPanels();
+        if (!Covered)
+        {
+            _screen.DrawClosingPanels();
+        }
+
         Raylib.EndBlendMode();
     }
 
@@ -165,6 +169,11 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         if (_base.Open)
         {
             _world.DrawLive(_base.Host!, _base.Scene!);
+        }
+        else if (Covered)
+        {
+            // A panel that gave way to the one now shown shrinks away under it, not over it.
+            _screen.DrawClosingPanels();
         }
     }
 
