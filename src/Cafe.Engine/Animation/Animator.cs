@@ -304,6 +304,16 @@ public sealed class AnimatorGraph
         return _declared.Contains(flag);
     }
 
+    /// <summary>Every flag of the graph: read by a transition, or declared (for the scene lint).</summary>
+    public IReadOnlyCollection<string> AllFlags
+    {
+        get
+        {
+            _ = Declares("");
+            return _declared;
+        }
+    }
+
     /// <summary>Every flag a transition reads.</summary>
     public IEnumerable<string> FlagsRead()
     {

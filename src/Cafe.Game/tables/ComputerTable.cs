@@ -225,7 +225,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
 
         // The flight lands later; it pays the amount of this bill, whatever bill the table shows by then.
         var amount = CoinSum;
-        var log = Host.Log;
+        var log = Host.Trace;
         StartCoinFlight(FlightStart(_coinOther), () =>
         {
             // Gain sets Coinplus again, so each landing coin shows its own bill even when two paid together.
@@ -317,6 +317,14 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
             _animator.SetBool(IsService, false);
             _animator.SetBool(IsRepair, true);
             _animator.SetBool(IsCallTechnic, false);
+        }
+        else if (stage == 3 && Seat.CheckOrderByTechnician(Number) == 0)
+        {
+            // A game won while the café waited under it: the table never saw it run, so it goes to the
+            // hand-back directly rather than waiting for a technician nobody called.
+            _animator.SetBool(IsService, false);
+            _animator.SetBool(IsRepair, true);
+            _animator.SetBool(IsGetRepair, true);
         }
         else if (stage == 3)
         {

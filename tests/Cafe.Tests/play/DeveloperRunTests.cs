@@ -5,6 +5,7 @@ using Cafe.Game.People;
 using Cafe.Game.Play;
 using Cafe.Tests.Reliability;
 using Cafe.Tests.State;
+using Cafe.Tests.Tables;
 
 namespace Cafe.Tests.Play;
 
@@ -67,6 +68,24 @@ public sealed class DeveloperRunTests
         Assert.Equal(debug, w.Log.Lines.Contains(global::Cafe.Game.State.SaveManager.NoSaveMessage));
         Assert.Contains("screen GameScene loaded", w.Log.Lines);
         Assert.Contains("café saved on quit", w.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACollectedBillIsNoLineOfAPlayersLog(bool debug)
+    {
+        var w = TableWorld.Open();
+        w.Host.Debug = debug;
+        w.SitDown(1, 2);
+        w.Frames(30);
+        w.CheckOut(1, "Noodle");
+        w.Frames(40);
+        var before = w.Log.Lines.Count;
+
+        w.Host.Tap(w.Table(1).Owner);
+
+        Assert.Equal(debug, w.Log.Lines.Skip(before).Contains("50"));
     }
 
     [Theory]

@@ -47,6 +47,46 @@ public sealed class SceneLintTests
 
     [Theory]
     [MemberData(nameof(Screens))]
+    public void NamesAreSoundBothWaysBeforeAnyFrame(string screen)
+    {
+        var w = new CafeWorld().Open(screen);
+        var (problems, _) = SceneLint.Run(w.Scene, GameFlow.Value, LintAllowances.Game);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Fact]
+    public void FlagsHelpersSetAreReadOnSomeScreen()
+    {
+        var set = new HashSet<string>();
+        var read = new HashSet<string>();
+        foreach (var screen in new[] { "MainScene", "GameScene", "ADSScenes" })
+        {
+            var (_, lint) = SceneLint.Run(new CafeWorld().Open(screen).Scene, GameFlow.Value, LintAllowances.Game);
+            set.UnionWith(lint.HelperFlagsSet);
+            read.UnionWith(lint.FlagsRead);
+        }
+
+        Assert.NotEmpty(set);
+        var unread = set.Except(read).Where(f => !LintAllowances.Game.Any(a => a.Finding == "unread" && a.Name == f)).ToList();
+        Assert.True(unread.Count == 0, "set by helpers but read by no clip graph of any screen: " + string.Join(", ", unread));
+    }
+
+    [Fact]
+    public void FlagsFromEveryKindOfSourceAreFound()
+    {
+        // A literal, a constant, a static array filled at start-up, an override's property, a routine's local, a
+        // helper's parameter: if the scan lost one of these, the lint would pass on flags it never saw.
+        var (_, lint) = SceneLint.Run(new CafeWorld().Open("GameScene").Scene, GameFlow.Value, LintAllowances.Game);
+        Assert.Superset(
+            new HashSet<string> { "Hot", "isGood", "Table3", "GetMoney6", "Slot4", "isNeedWater2", "Complete2", "OpenBeer", "Tutor", "PlantDay4" },
+            lint.FlagsSet);
+        Assert.Superset(new HashSet<string> { "isCola", "PlantRed", "Hungry" }, lint.FlagsRead);
+    }
+
+    private static readonly Lazy<NameFlow> GameFlow = new(() => NameFlow.Scan(typeof(global::Cafe.Game.CafeGame).Assembly.GetTypes()));
+
+    [Theory]
+    [MemberData(nameof(Screens))]
     public void FlagsSetWhilePlayingAreRead(string screen)
     {
         var w = new CafeWorld().Open(screen);

@@ -181,10 +181,12 @@ public sealed partial class GameSceneDefinition
             g.Go("Idle", "Arrive", "New");
             g.Go("Blank", "Arrive", "New");
             g.Then("Arrive", "Idle");
+
+            // A bought fixture that has arrived says so with "On" (set by its arrival steps), which no clip here reads.
+            g.Declare("On");
         }
 
-        // A bought fixture that has arrived says so with "On" even where no arrival clip reads it.
-        return g.Declare("On");
+        return g;
     }
 
     // ---- delivery persons -------------------------------------------------------------------

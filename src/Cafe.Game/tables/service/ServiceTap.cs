@@ -25,8 +25,7 @@ public sealed class ServiceTap : Behaviour, IPointerHandler
     }
 
     /// <summary>
-    /// Waiting for service, or stranded waiting for a technician nobody ordered (a won repair left over from
-    /// an earlier visit reads as a technician's stage once the café is reloaded).
+    /// Waiting for service, or stranded waiting for a technician nobody ordered (an order lost on the way).
     /// </summary>
     private bool Live => table != null && (table.Animator.State == "Service"
         || (table.Animator.State == "CallTechnic" && Seat.CheckOrderByTechnician(table.Number) == 0));

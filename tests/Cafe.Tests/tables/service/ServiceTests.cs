@@ -115,19 +115,17 @@ public sealed class ServicePanelTests
     }
 
     [Fact]
-    public void AWonRepairLeftOverFromAnEarlierVisitCanBeServicedAgain()
+    public void AWonRepairLeftOverFromAnEarlierVisitIsHandedBackAsItsCardSaid()
     {
         var w = TableWorld.Open();
         S.RamRepair = 3;
         w.Break(1);
-        Assert.Equal("CallTechnic", w.Table(1).Animator.State);
+        Assert.Equal("GetRepair", w.Table(1).Animator.State);
 
-        w.TapName("Table1ServiceTap");
-        w.TapName("ButtonMemoryRepair1");
+        w.Host.Tap(w.Table(1).Owner);
 
-        // A new game runs for it.
-        Assert.Equal((1, 1, 2), (S.ServiceCom1, S.FixitCom1, S.RamRepair));
-        Assert.False(w.Bar().pause);
+        Assert.False(w.Shown("PopupComService1"));
+        Assert.Equal((20, 0, 1), (S.HealthCom1, S.RamRepair, S.StarTotol));
     }
 
     [Fact]
@@ -472,6 +470,43 @@ public sealed class MemoryRepairTests
         Assert.Equal(0, S.RamRepair);
         Assert.Equal(0, S.CheckSlot1);
         Assert.Equal(cue - 1, S.numberCue);
+    }
+
+    /// <summary>
+    /// In a player's window the game holds the café, so the table never saw the game run: a won game must still
+    /// end in the hand-back, not in a wait for a technician nobody called whose tap opens the panel again.
+    /// </summary>
+    [Fact]
+    public void AGameWonWhileTheCafeWaitedEndsInTheHandBack()
+    {
+        var w = TableWorld.Open();
+        PlayControl.DialogsPause = true;
+        try
+        {
+            w.Break(1);
+            w.TapName("Table1ServiceTap");
+            w.TapName("ButtonMemoryRepair1");
+            var bar = w.Bar();
+            bar.Enabled = false;
+            w.Frames(40);
+            Assert.Equal("Service", w.Table(1).Animator.State);
+            bar.RamHealth = 100;
+            bar.Step(1f / 60f);
+            w.Frames(2);
+            w.TapName("ButtonRamOK");
+            w.Frames(40);
+
+            Assert.Equal("GetRepair", w.Table(1).Animator.State);
+            w.Host.Tap(w.Table(1).Owner);
+            Assert.False(w.Shown("PopupComService1"));
+            Assert.Equal(20, S.HealthCom1);
+            Assert.Equal(1, S.StarTotol);
+            Assert.Equal(0, S.RamRepair);
+        }
+        finally
+        {
+            PlayControl.DialogsPause = false;
+        }
     }
 
     [Fact]
