@@ -20,9 +20,9 @@ internal static class EarlyStart
     }
 
     /// <summary>Once the options say a window opens: checks the display and sets raylib up meanwhile.</summary>
-    public static void BeginWindow()
+    public static void BeginWindow(bool debug = false)
     {
-        s_display = new Thread(static () =>
+        s_display = new Thread(() =>
         {
             if (!DisplayCheck.CanOpenWindow(out var why))
             {
@@ -30,7 +30,9 @@ internal static class EarlyStart
                 return;
             }
 
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // raylib's own warnings (a glyph taller than its size, a missing audio device the game reports itself)
+            // are for developers; a player's log keeps its errors.
+            Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Warning : TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         })
         {

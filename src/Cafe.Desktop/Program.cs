@@ -56,7 +56,7 @@ internal static class Program
 
         if (!options.Headless)
         {
-            EarlyStart.BeginWindow();
+            EarlyStart.BeginWindow(options.Debug);
         }
 
         try

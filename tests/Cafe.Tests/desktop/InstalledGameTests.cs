@@ -57,4 +57,27 @@ public sealed class InstalledGameTests
         Assert.Equal(0, Run(new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "rel" }, "--headless", "--frames", "2").Code);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "cafe", "store.json")));
     }
+
+    [WindowFact]
+    public void A_players_window_prints_no_warnings_of_the_drawing_library()
+    {
+        using var root = new State.TempDir();
+        using var x = XServer.Start();
+        var info = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in (string[])["--default-signal", "dotnet", CafeProcess.Executable, "--frames", "90", "--data-dir", root.Path])
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = x.Display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not end");
+
+        // raylib's own chatter (a glyph taller than its size, a missing sound device the game reports itself) is a developer's.
+        Assert.Equal(0, p.ExitCode);
+        Assert.DoesNotContain("WARNING:", stdout.Result + stderr.Result, StringComparison.Ordinal);
+        Assert.Contains("screen MainScene loaded", stderr.Result + stdout.Result, StringComparison.Ordinal);
+    }
 }

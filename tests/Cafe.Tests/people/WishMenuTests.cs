@@ -41,6 +41,19 @@ public sealed class WishMenuTests
         }
     }
 
+    /// <summary>The Supplies chooser's kitchen tile offers fried rice only once the big kitchen cooks it.</summary>
+    [Theory]
+    [InlineData(1, "Cook noodles", false)]
+    [InlineData(2, "Cook noodles and fried rice", true)]
+    public void TheKitchenTilePromisesOnlyWhatTheKitchenCooks(int kitchen, string line, bool riceShown)
+    {
+        var w = OpenCafe();
+        S.CookingTableLevel = kitchen;
+        w.Frames(2);
+        Assert.Equal(line, w.Scene.Require("ButtonChooseFoodLine").Require<Text>().Value);
+        Assert.Equal(riceShown, w.Scene.Require("ButtonChooseFoodIcon2").ActiveSelf);
+    }
+
     private static string BeerKind() => CustomerKinds.All.First(k => k.DrinkControl.Item == Item.Beer).Name;
 
     /// <summary>

@@ -38,7 +38,7 @@ public sealed partial class GameSceneDefinition
         // One drinks entry per fridge level; the controller shows the one that matches.
         ChooserTile(s, "PopupColaOrder", card, -240, 30, "Drinks", "Cola for the fridge", DrinkBlue, "cola", null);
         ChooserTile(s, "PopupDrinkOrder", card, -240, 30, "Drinks", "Cola and beer", DrinkBlue, "cola", "beer").SetActive(false);
-        ChooserTile(s, "ButtonChooseFood", card, 0, 30, "Kitchen", "Cook noodles and rice", KitchenOrange, "noodles", "fried_rice");
+        ChooserTile(s, "ButtonChooseFood", card, 0, 30, "Kitchen", SupplyLines.KitchenTileSmall, KitchenOrange, "noodles", "fried_rice");
 
         // Under the snack entry (added once the machine is bought): what to buy first.
         var locked = Panel(s, "SnackEntryLocked", card, 240, 30, 210, 250, Rgba.Hex(0xE9DFCF), 18, Rgba.Hex(0xB9A88E));

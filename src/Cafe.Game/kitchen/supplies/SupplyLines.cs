@@ -243,6 +243,11 @@ public sealed class SupplyLine
 /// <summary>The café's delivery kinds, one row each. They live as long as the process.</summary>
 public static class SupplyLines
 {
+    /// <summary>What the Supplies chooser's kitchen tile promises, by kitchen: fried rice comes with the big one.</summary>
+    public const string KitchenTileSmall = "Cook noodles";
+
+    public const string KitchenTileBig = "Cook noodles and fried rice";
+
     public static readonly Product Cola = new()
     {
         Name = "Cola",

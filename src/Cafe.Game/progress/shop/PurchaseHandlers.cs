@@ -1,4 +1,5 @@
 using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Kitchen;
@@ -28,6 +29,8 @@ public sealed class PurchaseHandlers : ControllerPart
     private GameObject _talbeAllFull = null!;
     private GameObject _refrigeratorBuy1 = null!, _refrigeratorBuy11 = null!, _refrigerator1Object = null!, _refrigerator2Object = null!;
     private GameObject _popupColaOrder = null!, _popupDrinkOrder = null!;
+    private Text _kitchenTileLine = null!;
+    private GameObject _kitchenTileNoodles = null!, _kitchenTileRice = null!;
     private GameObject _cookingTableBuy1 = null!, _cookingTableBuy11 = null!, _cookingTable1Object = null!, _cookingTable2Object = null!;
     private GameObject _popupNoodleOrder = null!, _popupFoodOrder = null!;
     private GameObject[] _tableObjects = [], _tableMenuBuy = [];
@@ -51,6 +54,8 @@ public sealed class PurchaseHandlers : ControllerPart
         (_cookingTableBuy1, _cookingTableBuy11, _cookingTable1Object, _cookingTable2Object) =
             (Bind("CookingTableMenuBuy1"), Bind("CookingTableMenuBuy11"), Bind("CookingTable1Object"), Bind("CookingTable2Object"));
         (_popupNoodleOrder, _popupFoodOrder) = (Bind("PopupNoodleOrder"), Bind("PopupFoodOrder"));
+        (_kitchenTileLine, _kitchenTileNoodles, _kitchenTileRice) =
+            (Bind("ButtonChooseFoodLine").Require<Text>(), Bind("ButtonChooseFoodIcon"), Bind("ButtonChooseFoodIcon2"));
         _tableObjects = BindNumbered("Table", 3, 6, "Object");
         _tableMenuBuy = BindNumbered("Table", 3, 6, "MenuBuy");
     }
@@ -157,7 +162,14 @@ public sealed class PurchaseHandlers : ControllerPart
         _cookingTableBuy1.SetActive(!bigKitchen);
         _cookingTable1Object.SetActive(!bigKitchen);
         _popupNoodleOrder.SetActive(!bigKitchen);
+
+        // The Supplies tile promises only what the kitchen can cook.
+        _kitchenTileLine.Value = bigKitchen ? SupplyLines.KitchenTileBig : SupplyLines.KitchenTileSmall;
+        _kitchenTileRice.SetActive(bigKitchen);
+        _kitchenTileNoodles.LocalPosition = new System.Numerics.Vector2(bigKitchen ? KitchenTileNoodlesX : 0, _kitchenTileNoodles.LocalPosition.Y);
     }
+
+    private const float KitchenTileNoodlesX = -26;
 
     private static void Fixture(int owned, GameObject buy, GameObject ownedEntry, GameObject fixture, GameObject? extra)
     {
