@@ -321,7 +321,7 @@ internal sealed partial class ScreenPass
         sorted.Clear();
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveSelf && !children[i].IsDestroyed && children[i].Space == Space.Screen)
+            if (children[i].ActiveSelf && !children[i].Covered && !children[i].IsDestroyed && children[i].Space == Space.Screen)
             {
                 sorted.Add(children[i]);
             }
@@ -347,13 +347,13 @@ internal sealed partial class ScreenPass
         ? c
         : new Color((byte)(c.R * _fade), (byte)(c.G * _fade), (byte)(c.B * _fade), (byte)(c.A * _fade));
 
-    // A button under the pointer lightens, a held one darkens, one that cannot be clicked goes grey.
+    // A button under the pointer lightens, a held one darkens, one that cannot be clicked goes grey (DisabledLook).
     private Color Look(GameObject o, Color c)
     {
         if (o.Get<Button>() is { Interactable: false, DimmedWhenOff: true })
         {
-            var grey = (c.R * 0.3f) + (c.G * 0.59f) + (c.B * 0.11f);
-            return new Color((byte)(grey + (c.R - grey) * 0.25f), (byte)(grey + (c.G - grey) * 0.25f), (byte)(grey + (c.B - grey) * 0.25f), c.A);
+            var (r, g, b) = DisabledLook.Grey(c.R, c.G, c.B);
+            return new Color((byte)r, (byte)g, (byte)b, c.A);
         }
 
         if (ReferenceEquals(o, _press))

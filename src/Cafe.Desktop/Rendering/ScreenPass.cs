@@ -10,10 +10,11 @@ namespace Cafe.Desktop.Rendering;
 /// <summary>The screen widgets in hierarchy order: panels, images, texts, sliders and the veils of disabled controls.</summary>
 internal sealed partial class ScreenPass
 {
-    private static readonly Color Veil = new Rgba(20, 20, 28, 120).Pm();
-
     private readonly DrawKit _kit;
     private readonly List<GameObject> _veils = new();
+
+    // Words of a disabled control, drawn over its film once the film is down.
+    private readonly List<(GameObject Owner, Text Text)> _overFilm = new();
     private readonly char[] _words = new char[128];
 
     public ScreenPass(DrawKit kit)
@@ -65,6 +66,9 @@ internal sealed partial class ScreenPass
             {
                 case Image image:
                     DrawImage(o, image);
+                    break;
+                case Text text when _veils.Count > 0 && IsWithin(o, _veils[^1]):
+                    _overFilm.Add((o, text));
                     break;
                 case Text text:
                     DrawText(o, text);
@@ -133,7 +137,7 @@ internal sealed partial class ScreenPass
             }
             else if (image.Sprite != null)
             {
-                DrawFittedSprite(image.Sprite, rect, color);
+                DrawFittedSprite(image.Sprite, rect, color, image.Part);
             }
             else
             {
@@ -205,15 +209,21 @@ internal sealed partial class ScreenPass
         ? new Rectangle(rect.X, rect.Y + rect.Height * (1f - fill), rect.Width, rect.Height * fill)
         : new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
 
-    private void DrawFittedSprite(string name, Rectangle rect, Color tint)
+    private void DrawFittedSprite(string name, Rectangle rect, Color tint, (float X, float Y, float W, float H) part)
     {
         // The picture fills the rectangle, keeping its shape; it is rasterised for the size it covers.
-        // A panel growing in stretches the picture made for its size of rest.
-        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f);
+        // A panel growing in stretches the picture made for its size of rest. Of a part, the whole is made larger.
+        var whole = MathF.Max(0.05f, MathF.Min(part.W, part.H));
+        var rest = MathF.Min(rect.Width, rect.Height) / MathF.Max(_grow, 0.25f) / whole;
         if (!_kit.Atlas.TryGet(name, rest, out var texture, out var src))
         {
             DrawKit.DrawMissing(rect);
             return;
+        }
+
+        if (part != (0, 0, 1, 1))
+        {
+            src = new Rectangle(src.X + src.Width * part.X, src.Y + src.Height * part.Y, src.Width * part.W, src.Height * part.H);
         }
 
         var s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
@@ -281,7 +291,8 @@ internal sealed partial class ScreenPass
             return;
         }
 
-        var trackH = MathF.Max(4f, rect.Height * 0.4f);
+        // One that cannot be moved is a meter: the whole height filled to its value, with no knob to grab.
+        var trackH = slider.Interactable ? MathF.Max(4f, rect.Height * 0.4f) : rect.Height;
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackH) * 0.5f, rect.Width, trackH);
         _kit.Pieces.Fill(track, trackH * 0.5f, Faded(slider.TrackColor.Pm()));
         var t = Math.Clamp(slider.Normalized, 0f, 1f);
@@ -291,15 +302,16 @@ internal sealed partial class ScreenPass
             _kit.Pieces.Fill(filled, trackH * 0.5f, Faded(slider.FillColor.Pm()));
         }
 
+        if (!slider.Interactable)
+        {
+            return;
+        }
+
         var knob = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * 0.5f);
         var r = MathF.Max(6f, rect.Height * 0.5f);
         Paint.Circle(knob + new Vector2(0, 2), r, Faded(new Color(0, 0, 0, 60)));
         Paint.Circle(knob, r, Faded(Color.White));
         Paint.Ring(knob, r - 3f, r, 36, Faded(slider.FillColor.Pm()));
-        if (!slider.Interactable)
-        {
-            _veils.Add(o);
-        }
     }
 
     // A control that cannot be clicked is covered, together with its children, by a dark veil.
@@ -315,6 +327,14 @@ internal sealed partial class ScreenPass
 
             _veils.RemoveAt(_veils.Count - 1);
             DrawVeil(owner);
+            for (var i = 0; i < _overFilm.Count; i++)
+            {
+                if (IsWithin(_overFilm[i].Owner, owner))
+                {
+                    DrawText(_overFilm[i].Owner, _overFilm[i].Text);
+                    _overFilm.RemoveAt(i--);
+                }
+            }
         }
     }
 
@@ -335,7 +355,7 @@ internal sealed partial class ScreenPass
     {
         var rect = RectOf(o);
         var image = o.Get<Image>();
-        var veil = Faded(Veil);
+        var veil = Faded(DisabledLook.Film(DisabledLook.Fill(image?.Color ?? Rgba.Black)).Pm());
         if (image is { Round: true })
         {
             Paint.Circle(DrawKit.Center(rect), MathF.Min(rect.Width, rect.Height) * 0.5f, veil);

@@ -358,6 +358,7 @@ internal sealed class StillScreen : IDisposable
                     h.Add(image.Outline);
                     h.Add(image.OutlineWidth);
                     h.Add(image.Round);
+                    h.Add(image.Part);
                     break;
                 case Text text:
                     // The version moves with every change of the value.

@@ -451,7 +451,7 @@ public sealed class GameHost
         return handled;
     }
 
-    /// <summary>Screen objects in draw order (parents before children, siblings by Order then creation).</summary>
+    /// <summary>Screen objects in draw order (parents before children, siblings by Order then creation); a covered one and its children are left out.</summary>
     /// <remarks>The list is reused by the next call; sorting buffers are kept per depth, so steady calls allocate nothing.</remarks>
     public IReadOnlyList<GameObject> ScreenDrawOrder(Scene scene)
     {
@@ -495,7 +495,7 @@ public sealed class GameHost
 
     private void AddScreenTree(GameObject o, int depth)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        if (!o.ActiveSelf || o.IsDestroyed || o.Covered)
         {
             return;
         }

@@ -177,6 +177,12 @@ public sealed class GameObject
     /// </summary>
     public bool RaiseWhenShown { get; set; }
 
+    /// <summary>
+    /// Left out of the screen's draw order, and so neither drawn nor hit, while staying live for the game (its
+    /// behaviours and clips run, it counts as shown): a panel's card while another panel stands in its place.
+    /// </summary>
+    public bool Covered { get; set; }
+
     /// <summary>When a raised panel was last shown; later ones are drawn above earlier ones.</summary>
     internal long ShownStamp { get; private set; }
 

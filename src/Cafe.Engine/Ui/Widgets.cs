@@ -289,6 +289,12 @@ public sealed class Image : Component
     /// <summary>Draws as a circle instead of a rectangle.</summary>
     public bool Round { get; set; }
 
+    /// <summary>
+    /// The part of its picture the image shows, as fractions of the picture (left, top, width, height): a bust
+    /// taken from a whole figure, so portraits of figures and of faces share one scale.
+    /// </summary>
+    public (float X, float Y, float W, float H) Part { get; set; } = (0, 0, 1, 1);
+
     /// <summary>A visible panel stops taps from reaching what lies under it.</summary>
     public bool BlocksPointer { get; set; } = true;
 }

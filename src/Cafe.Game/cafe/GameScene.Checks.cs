@@ -19,7 +19,7 @@ public sealed partial class GameSceneDefinition
         for (var k = 1; k <= 3; k++)
         {
             var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 15, 115, 44,
-                CheckTitles[k].Split(' ')[0], Rgba.Hex(0x6C8EBF), 18, CheckIcons[k]);
+                CheckTitles[k].Split(' ')[0], Rgba.Hex(0x3D6396), 18, CheckIcons[k]);
             var handler = $"OpenCheck{N(k)}";
             open.OnClickCall(ControllerName, handler);
             BuildCheck(s, canvas, k);
@@ -27,18 +27,21 @@ public sealed partial class GameSceneDefinition
 
         Group(s, "CheckPanels", canvas).Add(new CheckPanels());
 
-        var sound = Button(s, "ButtonOpenSound", option, 235, 150, 100, 50, "Sound", Rgba.Hex(0x9B6BC4), 18);
+        var sound = Button(s, "ButtonOpenSound", option, 235, 150, 100, 50, "Sound", Rgba.Hex(0x7A4CA3), 18);
         sound.OnClick(() => Handlers<MenuHandlers>(s).OpenMenuSound(), nameof(MenuHandlers.OpenMenuSound));
         BuildSoundPanel(s);
     }
 
     private static void BuildCheck(Scene s, GameObject canvas, int k)
     {
-        var popup = Popup(s, $"Check{N(k)}", canvas, CheckTitles[k], 460, 400);
+        // As tall as its rows: the title, one line a number, the two buttons.
+        var rows = CheckPanels.Rows.Count(r => r.Check == k);
+        var h = 200 + rows * 46f;
+        var popup = Popup(s, $"Check{N(k)}", canvas, CheckTitles[k], 460, h);
         popup.Order = 120;
         var card = popup.Children[0];
-        Icon(s, $"Check{N(k)}Icon", card, -170, -100, 56, CheckIcons[k]);
-        var y = -110f;
+        var y = -h * 0.5f + 90;
+        Icon(s, $"Check{N(k)}Icon", card, -170, y + 10, 56, CheckIcons[k]);
         foreach (var (check, row) in CheckPanels.Rows)
         {
             if (check == k)
@@ -51,9 +54,9 @@ public sealed partial class GameSceneDefinition
         CloseButton(s, $"Check{N(k)}", $"CloseCheck{N(k)}");
         var next = k % 3 + 1;
         var nextHandler = $"OpenCheck{N(next)}";
-        Button(s, $"Check{N(k)}Next", card, -100, 150, 170, 48, CheckTitles[next].Split(' ')[0] + " >", Accent, 20)
+        Button(s, $"Check{N(k)}Next", card, -100, h * 0.5f - 50, 170, 48, CheckTitles[next].Split(' ')[0] + " >", Accent, 20)
             .OnClickCall(ControllerName, nextHandler);
-        Button(s, $"Check{N(k)}CloseAll", card, 100, 150, 170, 48, "Close all", Bad, 20)
+        Button(s, $"Check{N(k)}CloseAll", card, 100, h * 0.5f - 50, 170, 48, "Close all", Bad, 20)
             .OnClick(() => Handlers<MenuHandlers>(s).CloseCheckAll(), nameof(MenuHandlers.CloseCheckAll));
     }
 

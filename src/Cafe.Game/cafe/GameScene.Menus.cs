@@ -30,7 +30,7 @@ public sealed partial class GameSceneDefinition
         CloseButton(s, "PopupOption", nameof(MenuHandlers.CloseSoundSettup));
 
         var option = s.Require("PopupOptionCard");
-        var privacy = Button(s, "ButtonPolicy", option, 115, 150, 120, 50, "Privacy", Rgba.Hex(0x6C8EBF), 18);
+        var privacy = Button(s, "ButtonPolicy", option, 115, 150, 120, 50, "Privacy", Rgba.Hex(0x3D6396), 18);
         privacy.OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPolicy(), nameof(MenuHandlers.OpenMenuPolicy));
 
         var policy = s.Require("PopupPolicyCard");

@@ -9,7 +9,7 @@ namespace Cafe.Game.Scenes;
 
 public sealed partial class GameSceneDefinition
 {
-    private static readonly Rgba NoodleColor = Rgba.Hex(0xE6A15A);
+    private static readonly Rgba NoodleColor = Rgba.Hex(0xA9581A);
     private static readonly Rgba FriedRiceColor = Rgba.Hex(0xD9774B);
     private static readonly Rgba NoPowerColor = Rgba.Hex(0x8A8290);
     private static readonly Rgba DishPlate = Rgba.Hex(0xFFE3B8);
@@ -55,7 +55,7 @@ public sealed partial class GameSceneDefinition
 
         Label(s, "CookHint", cookCard, 0, 178, 640, 28, "A batch makes 3 portions in 20 seconds. Power comes back by itself.", 17,
             Rgba.Hex(0x8A5A3C));
-        ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookBack", cookCard, -300, 212, 120, 44, "Back", Rgba.Hex(0x6C8EBF), 20),
+        ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookBack", cookCard, -300, 212, 120, 44, "Back", Rgba.Hex(0x3D6396), 20),
             nameof(SupplyHandlers.BackMenuChooseFood), c => c.BackMenuChooseFood());
         ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookClose", cookCard, 345, -220, 44, 44, "X", Bad, 22),
             nameof(SupplyHandlers.CloseMenuChooseFood), c => c.CloseMenuChooseFood());

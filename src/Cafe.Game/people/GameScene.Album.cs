@@ -47,7 +47,7 @@ public sealed partial class GameSceneDefinition
     /// </summary>
     private static void BuildPeoplePanel(Scene s, GameObject canvas)
     {
-        var people = Centred(Popup(s, "PopupPeople", canvas, "Customers", 1060, 600));
+        var people = Centred(Popup(s, "PopupPeople", canvas, "Customers", 1060, 570));
         var card = people.Children[0];
         CornerClose(s, "ButtonClosePeople", card).OnClick(() => Handlers<AlbumHandlers>(s).CloseMenuPeople(), nameof(AlbumHandlers.CloseMenuPeople));
 
@@ -66,7 +66,7 @@ public sealed partial class GameSceneDefinition
             Label(s, $"CheckNewCustomer{N(k)}Text", badge, 0, 0, 58, 28, "NEW", 15, Rgba.White);
         }
 
-        Label(s, "PopupPeopleHint", card, 0, 272, 1000, 30, "Earn stars and open treasure boxes to meet new customers.", 18, AccentDark);
+        Label(s, "PopupPeopleHint", card, 0, 258, 1000, 30, "Earn stars and open treasure boxes to meet new customers.", 18, AccentDark);
 
         BuildCardOffers(s, canvas);
         BuildPeopleInfo(s, canvas);
@@ -101,7 +101,7 @@ public sealed partial class GameSceneDefinition
         var button = open.Add(new Button());
         Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, CustomerSprites[k]);
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
-        Icon(s, $"CardObject{N(k)}Info", open, 0, 86, 22, "info");
+        Icon(s, $"CardObject{N(k)}Info", open, 0, 82, 22, "info");
         var handler = "OpenPeopleInfo" + N(k);
         button.OnClickCall(ControllerName, handler);
         return button;

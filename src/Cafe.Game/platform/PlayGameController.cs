@@ -55,7 +55,7 @@ public sealed class PlayGameController : Behaviour
         if (mainText != null)
         {
             mainText.Value = LoginFailedText;
-            mainText.Color = Rgba.Hex(0xD9534F);
+            mainText.Color = Rgba.Hex(0xC0392B);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed partial class GameSceneDefinition
         // Right of the menu bar, on the same row.
         var bar = Panel(s, "PlayBar", canvas, 1168 - 640, -360 + HudHeight + 26, 216, 46, HudBar, 14);
         PlayButton(s, "ButtonPause", bar, -84, "II", () => keeper.TogglePause(), nameof(PlayKeeper.TogglePause));
-        Icon(s, "ButtonPauseIcon", s.Require("ButtonPause"), 0, 0, 24, "play").Get<Image>()!.Color = Rgba.Clear;
+        Icon(s, "ButtonPauseIcon", s.Require("ButtonPause"), 0, 0, 20, "play").Get<Image>()!.Color = Rgba.Clear;
         PlayButton(s, PlayKeeper.SpeedButtonName(1), bar, -42, "1×", () => keeper.SetSpeed1(), nameof(PlayKeeper.SetSpeed1));
         PlayButton(s, PlayKeeper.SpeedButtonName(2), bar, 0, "2×", () => keeper.SetSpeed2(), nameof(PlayKeeper.SetSpeed2));
         PlayButton(s, PlayKeeper.SpeedButtonName(4), bar, 42, "4×", () => keeper.SetSpeed4(), nameof(PlayKeeper.SetSpeed4));
@@ -92,7 +92,7 @@ public sealed partial class GameSceneDefinition
         // Its way in: a row of the Options card of its own, under the quick checks and over OK.
         var optionCard = s.Require("PopupOptionCard");
         Label(s, "WindowOptionsCaption", optionCard, -215, 85, 150, 40, "Window", 18, Ink, TextAlign.Left);
-        var open = Button(s, "ButtonWindowOptions", optionCard, -42.5f, 85, 150, 44, "Play & size…", Rgba.Hex(0x6C8EBF), 18);
+        var open = Button(s, "ButtonWindowOptions", optionCard, -42.5f, 85, 150, 44, "Play & size…", Rgba.Hex(0x3D6396), 18);
         open.OnClick(options.Open, nameof(WindowOptions.Open));
     }
 

@@ -13,6 +13,25 @@ public static class Panels
 {
     private static readonly string[] NotClose = ["CloseButtonTutor1"];
 
+    /// <summary>The play bars no panel may cover: the HUD, the menu bar, the speed and pause buttons, the Menu button.</summary>
+    public static readonly string[] Bars = ["HudBar", "MenuBar", "PlayBar", "ButtonBackHome"];
+
+    /// <summary>Where the bars end, in frame pixels from the top, with a margin; 0 on a screen without them.</summary>
+    public static float BarsBottom(Scene scene)
+    {
+        var bottom = 0f;
+        foreach (var name in Bars)
+        {
+            if (scene.Find(name) is { ActiveInHierarchy: true } bar)
+            {
+                var r = GameHost.ScreenRect(bar);
+                bottom = MathF.Max(bottom, r.Y + r.H + UiScale.Margin);
+            }
+        }
+
+        return bottom;
+    }
+
     /// <summary>The panel drawn on top of every other, or null when none is open.</summary>
     public static GameObject? Top(GameHost host)
     {

@@ -20,7 +20,7 @@ public sealed class PlayKeeper : Behaviour
         "PopupNewPeopleIndexCard10", "PopupNewPeopleIndexCard11", "PopupComService",
     ];
 
-    private static readonly Rgba On = Rgba.Hex(0xF2994A);
+    private static readonly Rgba On = Rgba.Hex(0xBA560E);
     private static readonly Rgba Off = Rgba.Hex(0x5B4660);
 
     private readonly List<GameObject> _mustAnswer = new();
@@ -165,21 +165,65 @@ public sealed class PlayKeeper : Behaviour
     /// <summary>F1 and the help button: the key list, on top of everything.</summary>
     public void ToggleHelp() => _help.SetActive(!_help.ActiveSelf);
 
-    // A panel takes the UI scale when it opens, and open ones follow a changed option.
+    // A panel takes the UI scale and its place under the bars when it opens, and open ones follow a changed
+    // option. Only the top panel's card shows: one opened from another (a check over the options, a treasure's
+    // page over the treasures) stands in its place until it closes, so one title bar and one close button show.
     private void ScalePanels()
     {
         var changed = UiScale.Percent != _scaledAt;
         _scaledAt = UiScale.Percent;
+        var top = TopPanel();
+        var barsBottom = -1f;
         for (var i = 0; i < _panels.Count; i++)
         {
-            var open = _panels[i].ActiveInHierarchy;
+            var panel = _panels[i];
+            var open = panel.ActiveInHierarchy;
+            var card = Panels.Card(panel);
             if (open && (changed || !_panelOpen[i]))
             {
-                UiScale.Apply(Panels.Card(_panels[i]));
+                if (barsBottom < 0)
+                {
+                    barsBottom = Panels.BarsBottom(Scene);
+                }
+
+                UiScale.Apply(card, barsBottom);
             }
+
+            card.Covered = open && !ReferenceEquals(panel, top);
 
             _panelOpen[i] = open;
         }
+    }
+
+    // The last drawn of the open panels, whether or not its card is shown.
+    private GameObject? TopPanel()
+    {
+        GameObject? only = null;
+        var open = 0;
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            if (_panels[i].ActiveInHierarchy)
+            {
+                only = _panels[i];
+                open++;
+            }
+        }
+
+        if (open < 2)
+        {
+            return only;
+        }
+
+        var order = Host.ScreenDrawOrder(Scene);
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].ActiveInHierarchy && _panels.Contains(order[i]))
+            {
+                return order[i];
+            }
+        }
+
+        return null;
     }
 
     private void ShowState()

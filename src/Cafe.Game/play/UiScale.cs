@@ -5,11 +5,15 @@ namespace Cafe.Game.Play;
 
 /// <summary>
 /// The UI scale option (100, 125, 150 %): panels, dialogs and hints are drawn larger, each no larger than the
-/// frame holds. A panel's card gets its scale when it opens; an opening animation ends at <see cref="For"/>.
+/// room under the play bars holds. A panel's card gets its scale and place when it opens; an opening animation
+/// ends at <see cref="For"/>.
 /// </summary>
 public static class UiScale
 {
     public static readonly int[] Percents = [100, 125, 150];
+
+    /// <summary>Clear space kept between a card and the bars above it or the frame's edges.</summary>
+    public const float Margin = 4;
 
     public static int Percent { get; private set; } = 100;
 
@@ -29,17 +33,36 @@ public static class UiScale
     /// <summary>The next option, wrapping round (the Options button).</summary>
     public static void Next() => Percent = Percents[(Array.IndexOf(Percents, Percent) + 1) % Percents.Length];
 
-    /// <summary>The scale a panel's card is shown at: the option, but never past the frame's edges.</summary>
-    public static float For(GameObject card)
+    /// <summary>
+    /// The scale a panel's card is shown at: the option, but never past the frame's edges nor up into the bars
+    /// that end at <paramref name="top"/> (frame pixels from the top). A card too large even at 100 % is shrunk
+    /// rather than let cover them.
+    /// </summary>
+    public static float For(GameObject card, float top = 0)
     {
         var s = card.Size;
-        var fit = s.X > 0 && s.Y > 0 ? MathF.Min(1240f / s.X, 700f / s.Y) : Factor;
-        return MathF.Max(1f, MathF.Min(Factor, fit));
+        if (s.X <= 0 || s.Y <= 0)
+        {
+            return Factor;
+        }
+
+        var fit = MathF.Min((Camera.FrameWidth - 2 * Margin) / s.X, (Camera.FrameHeight - top - 2 * Margin) / s.Y);
+        return MathF.Min(Factor, fit);
     }
 
-    public static void Apply(GameObject card)
+    /// <summary>Scales the card and centres it in the room between the bars' bottom and the frame's.</summary>
+    public static void Apply(GameObject card, float top = 0)
     {
-        var f = For(card);
+        var f = For(card, top);
         card.LocalScale = new Vector2(f, f);
+        if (card.Parent is { } veil)
+        {
+            var centre = (top + Camera.FrameHeight) * 0.5f;
+            var scale = veil.WorldScale.Y;
+            if (scale != 0)
+            {
+                card.LocalPosition = new Vector2(card.LocalPosition.X, (centre - veil.Position.Y) / scale);
+            }
+        }
     }
 }

@@ -118,12 +118,13 @@ public sealed partial class GameSceneDefinition
             }
         }
 
-        var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 760, 420);
+        // Two offers: the card holds them and no more.
+        var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 460, 310);
         var upCard = upgrade.Children[0];
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -150, 10, "beer", "Big fridge", sold: false);
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -150, 10, "beer", "Big fridge", sold: true);
-        ShopEntry(s, upCard, "CookingTableMenuBuy1", 150, 10, "fried_rice", "Big kitchen", sold: false);
-        ShopEntry(s, upCard, "CookingTableMenuBuy11", 150, 10, "fried_rice", "Big kitchen", sold: true);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -100, 30, "beer", "Big fridge", sold: false);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -100, 30, "beer", "Big fridge", sold: true);
+        ShopEntry(s, upCard, "CookingTableMenuBuy1", 100, 30, "fried_rice", "Big kitchen", sold: false);
+        ShopEntry(s, upCard, "CookingTableMenuBuy11", 100, 30, "fried_rice", "Big kitchen", sold: true);
 
         var snackUi = Group(s, "BuySnackUI", canvas, 0, 0, 0, 0);
         snackUi.SetActive(false);
@@ -184,7 +185,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildReportPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupReport", canvas, "Money report", 1200, 600);
+        var panel = Popup(s, "PopupReport", canvas, "Money report", 1200, 584);
         var card = panel.Children[0];
         var rows = new (string Name, string Caption, string? Icon)[]
         {
@@ -226,15 +227,36 @@ public sealed partial class GameSceneDefinition
     {
         var talks = new (string Name, string Title, string Sprite)[]
         {
-            ("PopupGangsterTalk", "A gangster", "gangster"), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
+            ("PopupGangsterTalk", "A gangster", GangsterPortrait), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
             ("PopupHeadmanTalk", "The village headman", "headman"), ("PopupWomanCookingTalk", "The cooking woman", "cooking_woman"),
             ("PopupNomoneyTalk", "Not enough coins", "money_bag"),
         };
         foreach (var (name, title, sprite) in talks)
         {
             var p = Popup(s, name, canvas, title, 640, 360);
-            Icon(s, name + "Picture", p.Children[0], -200, 20, 140, sprite);
+            Portrait(s, name + "Picture", p.Children[0], -200, 20, sprite);
         }
+    }
+
+    public const float PortraitSize = 170;
+
+    private const string GangsterPortrait = "gangster";
+
+    /// <summary>
+    /// One look for every visitor's portrait: the same round plate, the face filling it. A whole figure (the
+    /// gangster) shows its head and shoulders, so it is drawn at the scale of the faces.
+    /// </summary>
+    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string sprite)
+    {
+        var plate = Panel(s, name + "Plate", card, x, y, PortraitSize, PortraitSize, Paper, PortraitSize * 0.5f, PanelEdge);
+        plate.Get<Image>()!.Round = true;
+        var picture = Icon(s, name, plate, 0, 0, PortraitSize * 0.82f, sprite);
+        if (sprite == GangsterPortrait)
+        {
+            picture.Get<Image>()!.Part = (0.25f, 0.02f, 0.5f, 0.5f);
+        }
+
+        return picture;
     }
 
     private static void BuildAdvertEntries(Scene s, GameObject canvas)

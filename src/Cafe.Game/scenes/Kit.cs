@@ -12,10 +12,10 @@ public static class Kit
     public static readonly Rgba Paper = Rgba.Hex(0xFFF6E6);
     public static readonly Rgba PanelColor = Rgba.Hex(0xFFF1D6);
     public static readonly Rgba PanelEdge = Rgba.Hex(0x8A5A3C);
-    public static readonly Rgba Accent = Rgba.Hex(0xF2994A);
-    public static readonly Rgba AccentDark = Rgba.Hex(0xC46A1F);
-    public static readonly Rgba Good = Rgba.Hex(0x57B56B);
-    public static readonly Rgba Bad = Rgba.Hex(0xD9534F);
+    public static readonly Rgba Accent = Rgba.Hex(0xBA560E);
+    public static readonly Rgba AccentDark = Rgba.Hex(0x8F440C);
+    public static readonly Rgba Good = Rgba.Hex(0x2A6F38);
+    public static readonly Rgba Bad = Rgba.Hex(0xC0392B);
     public static readonly Rgba HudBar = Rgba.Hex(0x2E2230, 230);
     public static readonly Rgba HudChip = Rgba.Hex(0x4A3A4E, 235);
 
@@ -54,18 +54,22 @@ public static class Kit
         Rgba? color = null, float textSize = 22, string? icon = null)
     {
         var o = s.CreateUi(name, parent, x, y, w, h);
-        o.Add(new Image { Color = color ?? Accent, CornerRadius = Math.Min(h * 0.5f, 16), Outline = AccentDark, OutlineWidth = 2 });
+        var radius = Math.Min(h * 0.5f, 16);
+        o.Add(new Image { Color = color ?? Accent, CornerRadius = radius, Outline = AccentDark, OutlineWidth = 2 });
         var b = o.Add(new Button());
+
+        // The icon keeps clear of the rounded corner and the outline; the words are centred in what is left.
+        var pad = MathF.Max(8, radius);
+        var iconSize = h * 0.62f;
         if (icon != null)
         {
-            var iconSize = h * 0.72f;
-            Icon(s, name + "Icon", o, label.Length == 0 ? 0 : -w * 0.5f + iconSize * 0.5f + 8, 0, iconSize, icon);
+            Icon(s, name + "Icon", o, label.Length == 0 ? 0 : -w * 0.5f + pad + iconSize * 0.5f, 0, iconSize, icon);
         }
 
         if (label.Length > 0)
         {
-            var shift = icon != null ? h * 0.36f : 0;
-            var t = Label(s, name + "Label", o, shift, 0, w - 12 - shift * 2, h, label, textSize, Rgba.White);
+            var room = icon != null ? iconSize + 6 : 0;
+            var t = Label(s, name + "Label", o, room * 0.5f, 0, w - 12 - room, h, label, textSize, Rgba.White);
             t.Owner.Get<Text>()!.Rich = true;
         }
 

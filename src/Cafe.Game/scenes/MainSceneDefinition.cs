@@ -132,10 +132,10 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         column.Get<Image>()!.BlocksPointer = false;
         Bind(c, Button(s, "ButtonPlay", column, 0, -190, 320, 84, "<b>Play</b>", Good, 36, "play"), nameof(MainController.Playgame), c.Playgame);
         Bind(c, Button(s, "ButtonNewGame", column, 0, -95, 320, 64, "New game", Accent, 26, "coin"), nameof(MainController.Newgame), c.Newgame);
-        Bind(c, Button(s, "ButtonOptions", column, 0, -15, 320, 64, "Options", Rgba.Hex(0x6C8EBF), 26, "gear"), nameof(MainController.SoundSetup), c.SoundSetup);
-        Bind(c, Button(s, "ButtonLeaderboard", column, 0, 65, 320, 64, "Leaderboard", Rgba.Hex(0x9B6BC4), 26, "leaderboard"),
+        Bind(c, Button(s, "ButtonOptions", column, 0, -15, 320, 64, "Options", Rgba.Hex(0x3D6396), 26, "gear"), nameof(MainController.SoundSetup), c.SoundSetup);
+        Bind(c, Button(s, "ButtonLeaderboard", column, 0, 65, 320, 64, "Leaderboard", Rgba.Hex(0x7A4CA3), 26, "leaderboard"),
             nameof(MainController.OnButtonShowLeaderboard), c.OnButtonShowLeaderboard);
-        Bind(c, Button(s, "ButtonAds", column, 0, 145, 320, 64, "Free rewards", Rgba.Hex(0xE0A030), 26, "ad"), nameof(MainController.Testadsgame), c.Testadsgame);
+        Bind(c, Button(s, "ButtonAds", column, 0, 145, 320, 64, "Free rewards", Rgba.Hex(0x946200), 26, "ad"), nameof(MainController.Testadsgame), c.Testadsgame);
         Bind(c, Button(s, "ButtonQuit", column, 0, 220, 200, 52, "Quit", Bad, 22), nameof(MainController.Quitgame), c.Quitgame);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
 
     private static void BuildAdverts(Scene s, GameObject canvas, MainController c)
     {
-        var watch = Button(s, "ButtonShowRewardAD1", canvas, 300, -305, 190, 56, "Watch", Rgba.Hex(0xE0A030), 22, "ad");
+        var watch = Button(s, "ButtonShowRewardAD1", canvas, 300, -305, 190, 56, "Watch", Rgba.Hex(0x946200), 22, "ad");
         Bind(c, watch, nameof(MainController.ShowRewardAD1), c.ShowRewardAD1);
         var wait = Label(s, "MenuAdsWaitText", canvas, 300, -266, 300, 22, "", 16, Rgba.White);
 
@@ -194,7 +194,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         var test = s.Create("TestManager", null, Space.World).Add(new TestManager());
         var option = s.Require("PopupOptionCard");
         // Beside OK, the two centred as one row.
-        var testWatch = Button(s, "ButtonTestRewardAD", option, 100, 120, 170, 52, "Watch a video", Rgba.Hex(0x6C8EBF), 20);
+        var testWatch = Button(s, "ButtonTestRewardAD", option, 100, 120, 170, 52, "Watch a video", Rgba.Hex(0x3D6396), 20);
         testWatch.OnClick(test.ShowRewardAD1, nameof(TestManager.ShowRewardAD1));
         canvas.Add(new RewardedWaitLook { watch = [watch, testWatch], line = wait });
     }

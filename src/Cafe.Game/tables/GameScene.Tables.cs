@@ -11,6 +11,10 @@ namespace Cafe.Game.Scenes;
 public sealed partial class GameSceneDefinition
 {
     private static readonly Rgba DeskEdge = Rgba.Hex(0x74492A);
+
+    // The table's number on its top: dark, ringed in cream, so it reads on whatever the desk's picture shows there.
+    private static readonly Rgba DeskInk = Rgba.Hex(0x5A3F28);
+    private static readonly Rgba DeskInkRing = Rgba.Hex(0xFFF6E6);
     private static readonly Rgba BillBack = Rgba.Hex(0xFFF6E6);
     private static readonly Rgba BillEdge = Rgba.Hex(0xC9962B);
     private static readonly Rgba BillInk = Rgba.Hex(0x6B4A12);
@@ -43,7 +47,7 @@ public sealed partial class GameSceneDefinition
 
             var label = Thing(s, $"Table{n}Number", table, Vector2.Zero, FurnitureLayer);
             label.Order = 2;
-            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskEdge, Offset = new Vector2(-0.95f, 0.38f) });
+            label.Add(new WorldText { Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture), Height = 0.3f, Color = DeskInk, Outline = DeskInkRing, Offset = new Vector2(-0.95f, 0.38f) });
 
             BuildTableParts(s, table);
             table.Add(new Animator(TableGraph(member.PurchaseAppearance)));

@@ -125,7 +125,7 @@ public sealed class GamesServiceTests
         var (w, games) = Open("GameScene", signIn: false);
         var status = w.Scene.Require("LeaderboardCafeStatus").Require<global::Cafe.Engine.Ui.Text>();
         Assert.Equal(PlayGameController.LoginFailedText, status.Value);
-        Assert.Equal(global::Cafe.Engine.Rendering.Rgba.Hex(0xD9534F), status.Color);
+        Assert.Equal(global::Cafe.Engine.Rendering.Rgba.Hex(0xC0392B), status.Color);
 
         S.StarTotol = 4;
         w.Part<FlowHandlers>().BacktoHome();

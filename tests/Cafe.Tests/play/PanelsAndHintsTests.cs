@@ -177,7 +177,8 @@ public sealed class PanelsAndHintsTests : IDisposable
 
     [Theory]
     [InlineData(100, 1f, 1f)]
-    [InlineData(150, 1.5f, 700f / 560f)] // the shop is too large for 150 %: as large as fits
+    [InlineData(125, 1.25f, 585f / 560f)] // under the bars (which end at 123, and margins of 4) the shop is too tall for 125 %
+    [InlineData(150, 585f / 440f, 585f / 560f)] // and the options too tall for 150 %: as large as fits
     public void A_panel_opens_at_the_ui_scale_but_never_past_the_frame(int percent, float small, float shop)
     {
         var w = Open();

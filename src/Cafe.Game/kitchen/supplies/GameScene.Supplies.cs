@@ -8,8 +8,8 @@ namespace Cafe.Game.Scenes;
 
 public sealed partial class GameSceneDefinition
 {
-    private static readonly Rgba DrinkBlue = Rgba.Hex(0x5AA9E6);
-    private static readonly Rgba KitchenOrange = Rgba.Hex(0xE6A15A);
+    private static readonly Rgba DrinkBlue = Rgba.Hex(0x2F6FA3);
+    private static readonly Rgba KitchenOrange = Rgba.Hex(0xA9581A);
     private static readonly Rgba SnackPurple = Rgba.Hex(0xB56BD6);
     private static readonly Rgba BarTrack = Rgba.Hex(0xE4D3B8);
 
@@ -44,8 +44,8 @@ public sealed partial class GameSceneDefinition
         var locked = Panel(s, "SnackEntryLocked", card, 240, 30, 210, 250, Rgba.Hex(0xE9DFCF), 18, Rgba.Hex(0xB9A88E));
         Icon(s, "SnackEntryLockedIcon", locked, 0, -50, 80, "snack_machine");
         Icon(s, "SnackEntryLockedLock", locked, 40, -20, 36, "lock");
-        Label(s, "SnackEntryLockedTitle", locked, 0, 36, 190, 30, "Snacks", 24, Rgba.Hex(0x8C7B66));
-        Label(s, "SnackEntryLockedText", locked, 0, 74, 190, 40, "Buy a snack machine\nin the shop first", 15, Rgba.Hex(0x8C7B66));
+        Label(s, "SnackEntryLockedTitle", locked, 0, 36, 190, 30, "Snacks", 24, Rgba.Hex(0x6B5A48));
+        Label(s, "SnackEntryLockedText", locked, 0, 74, 190, 40, "Buy a snack machine\nin the shop first", 15, Rgba.Hex(0x6B5A48));
 
         CornerClose(s, "ButtonFoodClose", card);
     }
@@ -91,38 +91,39 @@ public sealed partial class GameSceneDefinition
         var slider = s.Require("BuyColaSlider").Get<BuyColaSlider>()!;
         (slider.textCompTMP, slider.ColaPriceTMP) = (qty, price);
 
-        Button(s, "ButtonBackCola", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
+        Button(s, "ButtonBackCola", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
         Button(s, "OrderButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
         DeliveryUnderWay(s, "DeliveryButton", card, 130, 185, "delivery_cola");
         CornerClose(s, "ButtonCloseCola", card);
     }
 
+    // Its rows packed close, so the card fits under the bars at 100 %.
     private static void BuildDrinkPanel(Scene s, GameObject canvas)
     {
-        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 640));
+        var panel = OnCanvas(Popup(s, "PopupChooseDrink", canvas, "Order cola and beer", 860, 540));
         var card = panel.Children[0];
-        FridgeRow(s, card, 0, -235, 780);
-        var colaBar = BarRow(s, card, "ColaBar2", 0, -185, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
+        FridgeRow(s, card, 0, -184, 780);
+        var colaBar = BarRow(s, card, "ColaBar2", 0, -132, 780, "Cola supply points", "ColaHealthtext2TMP", "LevelColatext2TMP");
         colaBar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -125, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider2", 0, -68, "cola", "Cola", BuySlider.ColaUnitCost, out var colaQty, out var colaPrice);
         var cola = s.Require("BuyColaSlider2").Get<BuyColaSlider>()!;
         (cola.textCompTMP, cola.ColaPriceTMP) = (colaQty, colaPrice);
 
-        var beerBar = BarRow(s, card, "BeerBar", 0, -55, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
+        var beerBar = BarRow(s, card, "BeerBar", 0, -4, 780, "Beer supply points", "BeerHealthtextTMP", "LevelBeertextTMP");
         beerBar.Add(new BeerSlider());
-        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 15, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
+        QuantityRow<BuyBeerSlider>(s, card, "BuyBeerSlider", 0, 60, "beer", "Beer", BuySlider.BeerUnitCost, out var beerQty, out var beerPrice);
         var beer = s.Require("BuyBeerSlider").Get<BuyBeerSlider>()!;
         (beer.textCompTMP, beer.BeerPriceTMP) = (beerQty, beerPrice);
 
-        var total = Panel(s, "BuyDrinkSlider", card, 0, 100, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
+        var total = Panel(s, "BuyDrinkSlider", card, 0, 129, 780, 54, Rgba.Hex(0xFFE3B3), 12, AccentDark);
         Label(s, "DrinkSumCaption", total, -200, 0, 340, 44, "Total", 24, Ink, TextAlign.Left);
         Icon(s, "DrinkSumIcon", total, 250, 0, 34, "coin");
         var sum = Label(s, "DrinkSumPriceTMP", total, 320, 0, 90, 44, "0", 28, AccentDark, TextAlign.Right);
         total.Add(new BuyDrinkSlider { DrinkSumPriceTMP = sum });
 
-        Button(s, "ButtonBackDrink", card, -270, 250, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
-        Button(s, "OrderButton2", card, 130, 250, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
-        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 250, "delivery_drink").SetActive(false);
+        Button(s, "ButtonBackDrink", card, -270, 200, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
+        Button(s, "OrderButton2", card, 130, 200, 300, 60, "Order", Good, 26, "shopping").Owner.SetActive(false);
+        DeliveryUnderWay(s, "DeliveryButton2", card, 130, 200, "delivery_drink").SetActive(false);
         CornerClose(s, "ButtonCloseDrink", card);
     }
 
@@ -137,7 +138,7 @@ public sealed partial class GameSceneDefinition
         var slider = s.Require("BuySnackSlider").Get<BuySnackSlider>()!;
         (slider.textSnackCompTMP, slider.SnackPriceTMP) = (qty, price);
 
-        Button(s, "ButtonBackSnack", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x9C8A7A), 22);
+        Button(s, "ButtonBackSnack", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
         Button(s, "OrderSnackButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
         DeliveryUnderWay(s, "DeliverySnackButton", card, 130, 185, "delivery_snack").SetActive(false);
         CornerClose(s, "ButtonCloseSnack", card);
@@ -182,7 +183,7 @@ public sealed partial class GameSceneDefinition
         var row = Panel(s, sliderName + "Row", parent, x, y, 680, 64, Rgba.Hex(0xFBE9CC), 12, Rgba.Hex(0xE0C9A6));
         Icon(s, sliderName + "Icon", row, -310, 0, 42, icon);
         Label(s, sliderName + "Caption", row, -230, -12, 100, 26, caption, 18, Ink, TextAlign.Left);
-        Label(s, sliderName + "Unit", row, -230, 14, 100, 22, $"{unitCost} coins each", 13, Rgba.Hex(0x8C7B66), TextAlign.Left);
+        Label(s, sliderName + "Unit", row, -230, 14, 100, 22, $"{unitCost} coins each", 13, Rgba.Hex(0x6B5A48), TextAlign.Left);
         var o = s.CreateUi(sliderName, row, -10, 0, 250, 26);
         o.Add(new Slider { MinValue = 0, MaxValue = BuySlider.StockLimit, WholeNumbers = true, FillColor = Accent, TrackColor = BarTrack });
         o.Add(new T());

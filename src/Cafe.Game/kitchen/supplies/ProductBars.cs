@@ -8,8 +8,8 @@ namespace Cafe.Game.Kitchen;
 /// <summary>The fill and shade of a product's supply bar; the bar holds at most maxHealth points.</summary>
 public static class ProductBar
 {
-    public static readonly Rgba Low = Rgba.Hex(0x57B56B);
-    public static readonly Rgba High = Rgba.Hex(0xD9534F);
+    public static readonly Rgba Low = Rgba.Hex(0x2A6F38);
+    public static readonly Rgba High = Rgba.Hex(0xC0392B);
 
     /// <summary>Caps the points and moves the fill toward them; returns the capped value.</summary>
     public static float Fill(ref float health, float maxHealth, Image bar, float lerpSpeed)

@@ -6,6 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Play;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -48,7 +49,7 @@ public sealed partial class GameSceneDefinition
         {
             var page = TutorPageTexts[k - 1];
             var x = (k - 4) * (tabWidth + 6);
-            var off = Button(s, $"PopupButtonTutorOff{N(k)}", card, x, -160, tabWidth, 40, N(k), Rgba.Hex(0xD9B48F), 20);
+            var off = Button(s, $"PopupButtonTutorOff{N(k)}", card, x, -160, tabWidth, 40, page.Title, Rgba.Hex(0x8A6A4C), 17);
             var on = Group(s, $"PopupButtonTutorOn{N(k)}", card, 0, 0, 0, 0);
             Panel(s, $"PopupButtonTutorOnTab{N(k)}", on, x, -160, tabWidth, 44, AccentDark, 14);
             Label(s, $"PopupButtonTutorOnTabLabel{N(k)}", on, x, -160, tabWidth, 44, page.Title, 17, Rgba.White);
@@ -82,7 +83,7 @@ public sealed partial class GameSceneDefinition
 
             Handlers<TutorHandlers>(s).ShowTutorPage(next + 1);
         }, "NextTutorPage");
-        Label(s, "TutorHint", card, -150, 190, 380, 40, "Read the pages, then press Done.", 18, Rgba.Hex(0x6E4A33));
+        Label(s, "TutorHint", card, -150, 190, 380, 40, TutorHandlers.HintDone, 18, Rgba.Hex(0x6E4A33));
     }
 
     private static void BuildHeadmanTalk(Scene s)
@@ -171,12 +172,12 @@ public sealed partial class GameSceneDefinition
         if (headman)
         {
             o.Add(new VillageHeadmanScript());
-            bar.Add(new HeadmanWaitBoss());
+            o.Add(new DoorWait()).Holding(bar.Add(new HeadmanWaitBoss()));
         }
         else
         {
             o.Add(new WomanCookingScript());
-            bar.Add(new WomanCookingWaitBoss());
+            o.Add(new DoorWait()).Holding(bar.Add(new WomanCookingWaitBoss()));
         }
 
         return o;

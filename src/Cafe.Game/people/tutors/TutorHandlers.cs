@@ -1,4 +1,5 @@
 using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
 
@@ -11,6 +12,11 @@ namespace Cafe.Game.People;
 public sealed class TutorHandlers : ControllerPart
 {
     public const int TutorPages = 7;
+
+    /// <summary>The line under the pages names the button that ends them: the headman's lesson or the menu's.</summary>
+    public const string HintDone = "Read the pages, then press Done.";
+
+    public const string HintClose = "Read the pages, then press Close.";
 
     private GameObject _popupHeadmanTalk = null!;
     private GameObject _popupWomanCookingTalk = null!;
@@ -51,6 +57,7 @@ public sealed class TutorHandlers : ControllerPart
         Panel("CloseButtonTutor1").SetActive(true);
         Panel("ArrowTutor").SetActive(true);
         Panel("CloseButtonTutor2").SetActive(false);
+        Panel("TutorHint").Require<Text>().Value = HintDone;
         ShowTutorPage(1);
     }
 
@@ -96,6 +103,7 @@ public sealed class TutorHandlers : ControllerPart
         Panel("CloseButtonTutor2").SetActive(true);
         Panel("CloseButtonTutor1").SetActive(false);
         Panel("ArrowTutor").SetActive(false);
+        Panel("TutorHint").Require<Text>().Value = HintClose;
         ShowTutorPage(1);
         Part<MenuHandlers>().CloseMunuPlayer();
     }

@@ -87,6 +87,11 @@ public sealed class VillageHeadmanScript : Behaviour, ITriggerEnter, IPointerHan
 
     public void OpenHeadmanTalk()
     {
+        if (Owner.Get<Play.DoorWait>()?.Defer(OpenHeadmanTalk) == true)
+        {
+            return;
+        }
+
         _putAside = false;
         S.HeadmanTalk = 1;
         animator?.SetBool("Click", true);
@@ -133,6 +138,11 @@ public sealed class WomanCookingScript : Behaviour, ITriggerEnter, IPointerHandl
 
     public void OpenWomanCookingTalk()
     {
+        if (Owner.Get<Play.DoorWait>()?.Defer(OpenWomanCookingTalk) == true)
+        {
+            return;
+        }
+
         _putAside = false;
         S.WomanCookingTalk = 1;
         animator?.SetBool("Click", true);

@@ -6,6 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Play;
 using static Cafe.Game.Scenes.Kit;
 
 namespace Cafe.Game.Scenes;
@@ -68,7 +69,7 @@ public sealed partial class GameSceneDefinition
         o.Add(new GangsterScript { speech = speech, moneyBag = bag });
         o.Add(new GangSterContact());
         o.Add(new TutorContact());
-        PatienceBar(s, o).Add(new WaitBoss());
+        o.Add(new DoorWait()).Holding(PatienceBar(s, o).Add(new WaitBoss()));
         return o;
     }
 
@@ -78,7 +79,7 @@ public sealed partial class GameSceneDefinition
         o.Add(new GangHelmetScript { speech = speech, moneyBag = bag });
         o.Add(new GangHelmetContact());
         o.Add(new TutorContact());
-        PatienceBar(s, o).Add(new WaitBoss2());
+        o.Add(new DoorWait()).Holding(PatienceBar(s, o).Add(new WaitBoss2()));
         return o;
     }
 

@@ -45,6 +45,11 @@ public abstract class TalkingVisitor : Behaviour, IPointerHandler
 
     protected void OpenTalk()
     {
+        if (Owner.Get<Play.DoorWait>()?.Defer(OpenTalk) == true)
+        {
+            return;
+        }
+
         Talk = 1;
         S.MessageNotMoney = 1;
     }

@@ -68,7 +68,7 @@ public sealed partial class GameSceneDefinition
         var plantSprite = planter.Require<SpriteRenderer>();
         plantSprite.Offset = new Vector2(0, 0.2f);
         var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
-        var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20) });
+        var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20), Outline = Rgba.Hex(0xFFF6E6) });
         planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
         planter.Add(new PlantTap { plant = script });
         planter.Add(new PlantClickRelay());
@@ -79,9 +79,9 @@ public sealed partial class GameSceneDefinition
         Label(s, "PopupChoosePlantHint", card, 0, -100, 560, 30, "It grows a stage every hour, then blooms", 19, Ink);
         var seeds = new (string Name, string Sprite, string Title, Rgba Color, float X, Action<Plant1> Sow)[]
         {
-            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xD9534F), -190, static p => p.ChoosePlantRed()),
-            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x5A8FD9), 0, static p => p.ChoosePlantBlue()),
-            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0xE0B43A), 190, static p => p.ChoosePlantYellow()),
+            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xC0392B), -190, static p => p.ChoosePlantRed()),
+            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x3A64AE), 0, static p => p.ChoosePlantBlue()),
+            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0x8A6A00), 190, static p => p.ChoosePlantYellow()),
         };
         foreach (var (name, sprite, title, color, x, sow) in seeds)
         {
@@ -251,11 +251,13 @@ public sealed partial class GameSceneDefinition
         var status = Label(s, "PetStatusText", card, -size.X * 0.5f + 150, 145, 260, 40, "", 18, Ink);
 
         var manager = s.Require("PetMonitor").Require<PetManager>();
+        var meters = new List<(Text, Slider)>();
         var rows = new (string Name, Rgba Color, float Y)[] { ("Health", MeterHealth, -90), ("Hungry", MeterHungry, -20), ("Happy", MeterHappy, 50) };
         foreach (var (name, color, y) in rows)
         {
             var text = Label(s, name + "Text", card, 60, y - 18, 240, 30, name + " 10", 22, Ink, TextAlign.Left);
             var bar = MeterBar(s, name + "Slider", card, 150, y + 14, 300, 16, color);
+            meters.Add((text, bar));
             switch (name)
             {
                 case "Health":
@@ -290,6 +292,6 @@ public sealed partial class GameSceneDefinition
         Icon(s, "FeedingButtonIcon", wait, -80, 0, 36, "bowl");
         Label(s, "FeedingButtonLabel", wait, 18, 0, 170, 52, "Feeding...", 20, Rgba.White);
 
-        card.Add(new PetMenuLook { portrait = portraitIcon.Require<Image>(), status = status });
+        card.Add(new PetMenuLook { portrait = portraitIcon.Require<Image>(), status = status, meters = [.. meters] });
     }
 }

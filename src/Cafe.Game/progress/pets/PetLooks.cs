@@ -1,5 +1,6 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using S = Cafe.Game.State.Settings;
 
@@ -69,27 +70,36 @@ public sealed class PetMenuLook : Behaviour
     /// <summary>The picture of the pet visiting now: the dog when the dog came, else the cat.</summary>
     public static string VisitorSprite(Scene scene) => scene.FindCopy("PetDog") != null ? "dog" : "cat";
 
+    public static readonly Rgba Away = new(255, 255, 255, 120);
+
     public Image? portrait;
     public Text? status;
 
+    /// <summary>The menu's meters: they follow the pet's values while the menu is open, also when no pet is in.</summary>
+    public (Text Text, Slider Slider)[] meters = [];
+
+    private readonly int[] _shown = [-1, -1, -1];
+
     protected override void Update()
     {
-        string sprite;
-        string line;
-        if (S.PetAwake > 0)
-        {
-            sprite = VisitorSprite(Scene);
-            line = S.PetHungrySlider <= 2 ? "Your pet is hungry!" : "Your pet is visiting";
-        }
-        else
-        {
-            sprite = "pet_house";
-            line = "Pets visit from 8:30";
-        }
-
+        // The pet itself, pale while it is away.
+        var awake = S.PetAwake > 0;
+        var line = !awake ? "Pets visit from 8:30" : S.PetHungrySlider <= 2 ? "Your pet is hungry!" : "Your pet is visiting";
         if (portrait != null)
         {
-            portrait.Sprite = sprite;
+            portrait.Sprite = VisitorSprite(Scene);
+            portrait.Color = awake ? Rgba.White : Away;
+        }
+
+        for (var i = 0; i < meters.Length && i < 3; i++)
+        {
+            var (label, value) = i switch
+            {
+                0 => ("Health ", S.PetHealthSlider),
+                1 => ("Hungry ", S.PetHungrySlider),
+                _ => ("Happy ", S.PetHappySlider),
+            };
+            PetManager.Show(meters[i].Text, meters[i].Slider, label, value, ref _shown[i]);
         }
 
         if (status != null && status.Value != line)

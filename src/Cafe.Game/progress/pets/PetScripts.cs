@@ -281,7 +281,7 @@ public sealed class PetManager : Behaviour
     }
 
     // Texts are rebuilt only when the meter changes.
-    private static void Show(Text? text, Slider? slider, string label, int value, ref int shown)
+    internal static void Show(Text? text, Slider? slider, string label, int value, ref int shown)
     {
         if (slider != null)
         {

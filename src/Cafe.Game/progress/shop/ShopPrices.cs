@@ -11,8 +11,8 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class ShopPrices : Behaviour
 {
-    public static readonly Rgba Affordable = Rgba.Hex(0x57B56B);
-    public static readonly Rgba Short = Rgba.Hex(0xA89F94);
+    public static readonly Rgba Affordable = Rgba.Hex(0x2A6F38);
+    public static readonly Rgba Short = Rgba.Hex(0x5E5650);
     public static readonly Rgba ShortPrice = Rgba.Hex(0xFFD6D3);
 
     private readonly List<Tag> _tags = new();

@@ -15,7 +15,7 @@ public sealed partial class GameSceneDefinition
     private static readonly Rgba Water = Rgba.Hex(0x3E7CB1);
     private static readonly Rgba WaterDeep = Rgba.Hex(0x24507A);
     private static readonly Rgba HookWindow = Rgba.Hex(0x8BE28B, 150);
-    private static readonly Rgba TechBlue = Rgba.Hex(0x4A7BD0);
+    private static readonly Rgba TechBlue = Rgba.Hex(0x3A64AE);
 
     /// <summary>Half the height of the catch game's bar, in pixels.</summary>
     private const float CatchBarHalf = 170f;

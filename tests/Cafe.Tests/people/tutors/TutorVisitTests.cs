@@ -50,6 +50,18 @@ public sealed class TutorVisitTests
 
     private static bool Present(CafeWorld w, string template) => w.Scene.Find(template) != null;
 
+    /// <summary>Closes whatever panel is open but the one awaited; true once that one shows.</summary>
+    private static bool AnswerOthers(CafeWorld w, string awaited)
+    {
+        if (global::Cafe.Game.Play.Panels.Top(w.Host) is { } top && top.Name != awaited
+            && !global::Cafe.Game.Play.Panels.Close(w.Host, top))
+        {
+            w.Host.Tap(w.Scene.Require(top.Name + "Accept"));
+        }
+
+        return w.Shown(awaited);
+    }
+
     [Fact]
     public void NewGameHeadmanComesAfterTwoSecondsAndTheWomanAfterHimEachPayingAStar()
     {
@@ -80,7 +92,8 @@ public sealed class TutorVisitTests
 
         Assert.InRange(Until(w, () => Present(w, GameSceneDefinitionNames.Woman), 5), 0f, 4.1f);
         Assert.Equal(2, S.TutorSpawn);
-        Assert.True(Until(w, () => w.Shown("PopupWomanCookingTalk"), 10) >= 0);
+        // The headman's star brings a new customer's card, and she waits until the player has answered it.
+        Assert.True(Until(w, () => AnswerOthers(w, "PopupWomanCookingTalk"), 10) >= 0);
         w.Part<TutorHandlers>().WomanCookingTalkOn();
         w.Frames(2);
         Assert.True(w.Shown("PopupWomanCookingTutor"));

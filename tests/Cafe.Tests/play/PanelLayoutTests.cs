@@ -1,0 +1,139 @@
+using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
+using Cafe.Game.Play;
+
+namespace Cafe.Tests.Play;
+
+/// <summary>
+/// Panels open under the play bars and one at a time. The café is laid out in the one 1280×720 frame whatever the
+/// window's size (a window of another size shows that frame scaled), so the UI scale is what changes the layout.
+/// </summary>
+[Collection("Blackboard")]
+public sealed class PanelLayoutTests : IDisposable
+{
+    public PanelLayoutTests() => PlayControl.Reset();
+
+    public void Dispose()
+    {
+        PlayControl.Reset();
+        UiScale.Set(100);
+    }
+
+    private static CafeWorld Open()
+    {
+        var w = CafeWorld.SixTables();
+        w.Frames(2);
+        return w;
+    }
+
+    private static List<GameObject> AllPanels(Scene s) => s.Objects.Where(Panels.IsPanel).ToList();
+
+    private static bool Meet((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    private static IEnumerable<GameObject> Shown(GameObject o)
+    {
+        yield return o;
+        foreach (var c in o.Children)
+        {
+            if (c.ActiveSelf)
+            {
+                foreach (var d in Shown(c))
+                {
+                    yield return d;
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void No_panel_meets_the_hud_the_menu_bar_or_the_play_controls(int percent)
+    {
+        var w = Open();
+        UiScale.Set(percent);
+        var bars = Panels.Bars.Select(n => w.Scene.Require(n)).ToList();
+        var faults = new List<string>();
+        foreach (var panel in AllPanels(w.Scene))
+        {
+            panel.SetActive(true);
+            w.Frames(1);
+            var card = Panels.Card(panel);
+            foreach (var part in Shown(card).Where(o => o.Size.X > 0 && o.Size.Y > 0))
+            {
+                var r = GameHost.ScreenRect(part);
+                foreach (var bar in bars.Where(b => Meet(r, GameHost.ScreenRect(b))))
+                {
+                    faults.Add($"{part.Name} ({r.Y:0}…{r.Y + r.H:0}) meets {bar.Name}");
+                }
+
+                if (r.X < 0 || r.Y < 0 || r.X + r.W > Camera.FrameWidth || r.Y + r.H > Camera.FrameHeight)
+                {
+                    faults.Add($"{part.Name} leaves the frame");
+                }
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.Empty(faults.Distinct());
+    }
+
+    [Fact]
+    public void At_100_percent_every_panel_fits_under_the_bars_at_its_own_size()
+    {
+        var w = Open();
+        var shrunk = new List<string>();
+        foreach (var panel in AllPanels(w.Scene))
+        {
+            panel.SetActive(true);
+            w.Frames(1);
+            var scale = Panels.Card(panel).LocalScale.X;
+            if (scale < 1f)
+            {
+                shrunk.Add($"{panel.Name} at {scale:0.00}");
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.Empty(shrunk);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void A_panel_grows_with_the_ui_scale_as_far_as_the_room_under_the_bars_holds(int percent)
+    {
+        var w = Open();
+        UiScale.Set(percent);
+        w.Host.Tap(w.Scene.Require("ButtonOption"));
+        w.Frames(1);
+        var room = Camera.FrameHeight - Panels.BarsBottom(w.Scene) - 2 * UiScale.Margin;
+        var options = w.Scene.Require("PopupOptionCard");
+        Assert.Equal(MathF.Min(percent / 100f, room / options.Size.Y), options.LocalScale.X, 3);
+    }
+
+    private static List<string> CardsShown(CafeWorld w) =>
+        AllPanels(w.Scene).Where(p => p.ActiveInHierarchy && !Panels.Card(p).Covered).Select(p => p.Name).ToList();
+
+    [Fact]
+    public void A_panel_opened_from_a_panel_stands_in_its_place_with_one_close_button()
+    {
+        var w = Open();
+        w.Host.Tap(w.Scene.Require("ButtonOption"));
+        w.Frames(1);
+        w.Handle("OpenCheck1");
+        w.Frames(1);
+        Assert.Equal(["Check1"], CardsShown(w));
+        Assert.Single(w.Host.ScreenDrawOrder(w.Scene), o => o.Name.EndsWith("Close", StringComparison.Ordinal) && o.Get<Button>() != null);
+
+        w.Host.Tap(w.Scene.Require("Check1Close"));
+        w.Frames(1);
+        Assert.Equal(["PopupOption"], CardsShown(w));
+    }
+}
