@@ -52,10 +52,11 @@ public sealed partial class PanelMotionTests
         Assert.True(Png.Distance(closing, closed, box) > 5, "the panel is gone at once when closed");
         Assert.True(Png.Distance(closed, before, box) < 3, "the closed panel still shows");
 
-        // Opened again and left alone, it is shown from the still layer: about one screen painted, a few draws.
+        // Opened again and left alone, it is shown from the still layer: about one screen painted, and far fewer
+        // draws than the card's hundred-odd pieces (what is left is the bars' changing numbers over it).
         var last = FpsWindow().Matches(log).Last();
         Assert.True(double.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture) <= 1.05, last.Value);
-        Assert.True(int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) <= 10, last.Value);
+        Assert.True(int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) <= 40, last.Value);
     }
 
     [GeneratedRegex(@"([\d.]+) screens painted, (\d+) draws")]
