@@ -93,11 +93,14 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
             var top = order[cover];
             var rect = ScreenPass.LayoutRect(top);
             key = new CoverKey(top, scene, top.Get<Cafe.Engine.Ui.Image>()!.Color, rect.X, rect.Y, rect.Width, rect.Height, -2);
-            from = cover;
+
+            // The whole panel the cover belongs to (its veil too) is drawn over what is kept, so its grow and fade
+            // reach all of it and the café under it stays kept while it opens.
+            from = ScreenPass.PanelStart(order, cover);
         }
 
-        // While a panel grows or fades, what lies under it is drawn anew each frame, so it is kept as it ends up.
-        if (key != _key || (Covered && _screen.Transitioning))
+        // Another panel growing or fading under the top one is drawn anew each frame, so it is kept as it ends up.
+        if (key != _key || (Covered && _screen.ShownMovingBesides(order[from])))
         {
             _key = key;
             _still.Forget();
@@ -112,7 +115,11 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         _still.Draw(order, from, _screen, this);
         _base = default;
         _world.Release();
-        _screen.DrawClosingPanels();
+        if (!Covered)
+        {
+            _screen.DrawClosingPanels();
+        }
+
         Raylib.EndBlendMode();
     }
 
@@ -162,6 +169,11 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         if (_base.Open)
         {
             _world.DrawLive(_base.Host!, _base.Scene!);
+        }
+        else if (Covered)
+        {
+            // A panel that gave way to the one now shown shrinks away under it, not over it.
+            _screen.DrawClosingPanels();
         }
     }
 

@@ -14,13 +14,32 @@ internal sealed partial class ScreenPass
 {
     private const float HoverGrow = 1.04f;
     private const float PressShrink = 0.94f;
-    private const float PanelStartScale = 0.9f;
+    private const float PanelStartScale = 0.85f;
+
+    // A slow frame (the one that first draws a panel's texts) moves a panel on by no more than this, so its
+    // opening is still seen rather than jumped over.
+    private const float PanelStepMax = 1f / 30f;
 
     private sealed class PanelState
     {
         public required Transition Transition;
         public bool Shown;
-        public float Age = float.MaxValue;
+
+        /// <summary>How far the panel is in: 0 hidden, 1 at rest; it moves evenly, the looks ease it.</summary>
+        public float Amount;
+
+        public bool Moving => Shown ? Amount < 1f : Amount > 0f;
+
+        /// <summary>How much of it shows (opacity, and how far grown): eased out both ways, so a tap is answered at once.</summary>
+        public float Look => Shown ? Ease(Amount) : Amount * Amount;
+
+        /// <summary>Turns it the other way from the look it has now, so a panel reversed half-way does not jump.</summary>
+        public void Turn()
+        {
+            var look = Look;
+            Shown = !Shown;
+            Amount = Shown ? 1f - MathF.Cbrt(1f - look) : MathF.Sqrt(look);
+        }
     }
 
     private struct FeelFrame
@@ -39,6 +58,7 @@ internal sealed partial class ScreenPass
     private Scene? _panelScene;
     private GameObject? _hover;
     private GameObject? _press;
+    private float _panelSeconds;
 
     // The screen transform of what is drawn now: p * _grow + _shift; and the opacity it is drawn with.
     private float _grow = 1f;
@@ -51,16 +71,7 @@ internal sealed partial class ScreenPass
     public void Advance(float seconds)
     {
         _frameSeconds = seconds;
-        for (var i = 0; i < _panels.Count; i++)
-        {
-            var p = _panels[i];
-            if (p.Age < float.MaxValue)
-            {
-                p.Age += seconds;
-            }
-        }
-
-
+        _panelSeconds += seconds;
     }
 
     public void BeginFeel(GameHost host, Scene scene)
@@ -75,22 +86,29 @@ internal sealed partial class ScreenPass
             {
                 if (objects[i].Get<Transition>() is { } t)
                 {
-                    _panels.Add(new PanelState { Transition = t, Shown = objects[i].ActiveInHierarchy });
+                    var shown = objects[i].ActiveInHierarchy;
+                    _panels.Add(new PanelState { Transition = t, Shown = shown, Amount = shown ? 1f : 0f });
                 }
             }
         }
 
+        // The frame that shows a panel already shows it on its way (a drawn frame is a step of its motion), and a
+        // panel turned back half-way goes back from where it is. The time is taken once: a frame drawn again
+        // for a screenshot does not move it on.
+        var dt = MathF.Min(_panelSeconds, PanelStepMax);
+        _panelSeconds = 0f;
         for (var i = 0; i < _panels.Count; i++)
         {
             var p = _panels[i];
-            var shown = !p.Transition.Owner.IsDestroyed && p.Transition.Owner.ActiveInHierarchy;
-            if (shown != p.Shown)
+            var t = p.Transition;
+            if (p.Shown != (!t.Owner.IsDestroyed && t.Owner.ActiveInHierarchy))
             {
-                // Reversed half-way, it turns back from where it is rather than jumping.
-                var seconds = p.Transition.Seconds;
-                p.Age = p.Age < seconds ? seconds - p.Age : 0f;
-                p.Shown = shown;
+                p.Turn();
             }
+
+            p.Amount = p.Shown
+                ? MathF.Min(1f, p.Amount + dt / MathF.Max(t.Seconds, 1e-3f))
+                : MathF.Max(0f, p.Amount - dt / MathF.Max(t.CloseSeconds, 1e-3f));
         }
 
         // Asked before the draw order is taken: the query walks the same list.
@@ -108,21 +126,50 @@ internal sealed partial class ScreenPass
         _growK = 1f;
     }
 
-    /// <summary>Whether a panel is growing or fading in or out this frame.</summary>
-    public bool Transitioning
+    /// <summary>Whether a shown panel other than <paramref name="panel"/> is growing or fading this frame.</summary>
+    public bool ShownMovingBesides(GameObject panel)
     {
-        get
+        for (var i = 0; i < _panels.Count; i++)
         {
-            for (var i = 0; i < _panels.Count; i++)
+            var p = _panels[i];
+            if (p.Shown && p.Moving && !ReferenceEquals(p.Transition.Owner, panel))
             {
-                if (_panels[i].Age < _panels[i].Transition.Seconds)
-                {
-                    return true;
-                }
+                return true;
             }
-
-            return false;
         }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Where a panel begins in the draw order: the outermost panel with a transition that holds the widget at
+    /// <paramref name="index"/>, else the widget itself. Drawn from there, its grow and fade reach all of it.
+    /// </summary>
+    public static int PanelStart(IReadOnlyList<GameObject> order, int index)
+    {
+        GameObject? root = null;
+        for (var p = order[index]; p != null; p = p.Parent)
+        {
+            if (p.Get<Transition>() != null)
+            {
+                root = p;
+            }
+        }
+
+        if (root == null)
+        {
+            return index;
+        }
+
+        for (var i = index; i >= 0; i--)
+        {
+            if (ReferenceEquals(order[i], root))
+            {
+                return i;
+            }
+        }
+
+        return index;
     }
 
     /// <summary>Whether the looks move the widget this frame (hovered, held, a panel growing or fading, a burst, a count).</summary>
@@ -140,7 +187,7 @@ internal sealed partial class ScreenPass
 
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.Get<Transition>() is { } tr && PanelOf(tr) is { } panel && panel.Age < tr.Seconds)
+            if (p.Get<Transition>() is { } tr && PanelOf(tr) is { Moving: true })
             {
                 return true;
             }
@@ -151,10 +198,9 @@ internal sealed partial class ScreenPass
 
     private void EnterFeel(GameObject o)
     {
-        if (o.Get<Transition>() is { } t && PanelOf(t) is { } p && p.Age < t.Seconds)
+        if (o.Get<Transition>() is { } t && PanelOf(t) is { Moving: true } p)
         {
-            var u = Ease(p.Age / t.Seconds);
-            var k = p.Shown ? u : 1f - u;
+            var k = p.Look;
             Push(o, 1f, default);
             _fade *= k;
             _growFocus = t.Focus;
@@ -243,7 +289,7 @@ internal sealed partial class ScreenPass
         {
             var p = _panels[i];
             var root = p.Transition.Owner;
-            if (p.Shown || p.Age >= p.Transition.Seconds || root.IsDestroyed || root.Parent is { ActiveInHierarchy: false })
+            if (p.Shown || p.Amount <= 0f || root.IsDestroyed || root.Parent is { ActiveInHierarchy: false })
             {
                 continue;
             }
@@ -308,11 +354,6 @@ internal sealed partial class ScreenPass
         {
             var (r, g, b) = DisabledLook.Grey(c.R, c.G, c.B);
             return new Color((byte)r, (byte)g, (byte)b, c.A);
-        }
-
-        if (o.Get<Burst>() is { PopsOwner: true, Playing: true } burst)
-        {
-            Push(o, Swell(burst), LayoutCenter(o));
         }
 
         if (ReferenceEquals(o, _press))

@@ -11,5 +11,9 @@ public sealed class Transition : Component
     /// <summary>The part that scales; the whole panel fades.</summary>
     public GameObject? Focus { get; set; }
 
-    public float Seconds { get; set; } = 0.15f;
+    /// <summary>How long the panel takes to grow in.</summary>
+    public float Seconds { get; set; } = 0.22f;
+
+    /// <summary>How long it takes to shrink away: a closing panel gets out of the way sooner.</summary>
+    public float CloseSeconds { get; set; } = 0.18f;
 }
