@@ -63,12 +63,7 @@ public sealed class InstalledGameTests
     {
         using var root = new State.TempDir();
         using var x = XServer.Start();
-        var info = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in (string[])["--default-signal", "dotnet", CafeProcess.Executable, "--frames", "90", "--data-dir", root.Path])
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = CafeProcess.Launch("dotnet", CafeProcess.Executable, "--frames", "90", "--data-dir", root.Path);
         info.Environment["DISPLAY"] = x.Display;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
