@@ -98,6 +98,9 @@ public sealed class Scene
     /// <summary>Every animator of a live object, in the objects' creation order.</summary>
     internal IReadOnlyList<Animator> Animators => _animators;
 
+    /// <summary>Moves whenever something that decides the screen's draw order changes, so the order is kept until then.</summary>
+    internal long ScreenVersion;
+
     /// <summary>The animators not at rest, in the objects' creation order: the only ones a frame steps.</summary>
     internal IReadOnlyList<Animator> AwakeAnimators => _awakeAnimators;
 
@@ -777,6 +780,7 @@ public sealed class Scene
     private void AdoptTree(GameObject o)
     {
         o.Scene = this;
+        ScreenVersion++;
         o.Place = _nextPlace++;
         _objects.Add(o);
         if (o.DestroyRequested)
