@@ -217,13 +217,28 @@ public sealed class PlayKeeper : Behaviour
         var order = Host.ScreenDrawOrder(Scene);
         for (var i = order.Count - 1; i >= 0; i--)
         {
-            if (order[i].ActiveInHierarchy && _panels.Contains(order[i]))
+            var o = order[i];
+            if (o.ActiveInHierarchy && IsKnownPanel(o))
             {
-                return order[i];
+                return o;
             }
         }
 
         return null;
+    }
+
+    // By reference: the list's own Contains compares through Equals, once per screen object a frame.
+    private bool IsKnownPanel(GameObject o)
+    {
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            if (ReferenceEquals(_panels[i], o))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowState()
