@@ -599,7 +599,13 @@ public sealed class ContactSystem
 
     private static void SwapRemove(List<Collider> list, Collider c)
     {
-        var at = list.IndexOf(c);
+        // By reference: the list's IndexOf compares through Equals.
+        var at = 0;
+        while (!ReferenceEquals(list[at], c))
+        {
+            at++;
+        }
+
         list[at] = list[^1];
         list.RemoveAt(list.Count - 1);
     }
