@@ -67,7 +67,7 @@ public sealed class GameObject
         CreatedFrame = scene.Host.Time.FrameCount;
         if (space == Space.Screen)
         {
-            scene.ScreenVersion++;
+            scene.ScreenChanged();
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class GameObject
     {
         if (InScreenTree())
         {
-            Scene.ScreenVersion++;
+            Scene.ScreenChanged();
         }
     }
 

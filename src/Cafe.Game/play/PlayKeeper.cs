@@ -28,6 +28,8 @@ public sealed class PlayKeeper : Behaviour
     private readonly List<GameObject> _panels = new();
     private readonly List<bool> _panelOpen = new();
     private int _scaledAt = -1;
+    private GameObject? _top;
+    private long _topVersion = -1;
     private GameObject _help = null!;
     private GameObject _banner = null!;
     private Text _bannerText = null!;
@@ -214,6 +216,19 @@ public sealed class PlayKeeper : Behaviour
             return only;
         }
 
+        // Which of them is on top changes only with the screen's draw order.
+        if (Scene.ScreenVersion == _topVersion)
+        {
+            return _top;
+        }
+
+        _top = FindTopPanel();
+        _topVersion = Scene.ScreenVersion;
+        return _top;
+    }
+
+    private GameObject? FindTopPanel()
+    {
         var order = Host.ScreenDrawOrder(Scene);
         for (var i = order.Count - 1; i >= 0; i--)
         {
