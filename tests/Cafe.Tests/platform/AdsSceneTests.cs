@@ -49,7 +49,7 @@ public sealed class AdsSceneTests
         w.Host.LoadScene("GameScene");
         w.Frames(2);
         Assert.Equal(" 0 / 2", w.Scene.Require("WatchADS2ButtonTextTMP").Require<Text>().Value);
-        Assert.Equal(" 3 / 2", w.Scene.Require("WatchADS4ButtonTextTMP").Require<Text>().Value);
+        Assert.Equal(" 2 / 2", w.Scene.Require("WatchADS4ButtonTextTMP").Require<Text>().Value);
         var adverts = w.Part<AdvertHandlers>();
         for (var video = 0; video < 2; video++)
         {
