@@ -4,7 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Play;
-using static Cafe.Game.Scenes.Kit;
+using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.History;
 

@@ -8,6 +8,7 @@ using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Progress;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;

@@ -20,7 +20,7 @@ public sealed class PortraitTests
         var picture = w.Scene.Require(popup + "Picture");
         var plate = picture.Parent!;
         Assert.True(plate.Require<Image>().Round);
-        Assert.Equal(GameSceneDefinition.PortraitSize, plate.Size.X);
+        Assert.Equal(Game.Scenes.PanelsScreen.PortraitSize, plate.Size.X);
         Assert.Equal(w.Scene.Require("PopupHeadmanTalkPicture").Size, picture.Size);
         var part = picture.Require<Image>().Part;
         Assert.Equal(bust, part.W < 1 && part.H < 1 && part.Y < 0.1f);
