@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Shared;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Cafe;
@@ -35,16 +36,6 @@ internal static class ControllerScreen
         panel.SetActive(false);
         holder.Add(new DiagnosticsToggle());
     }
-
-    /// <summary>The controller the café's controls call into, found when the control is pressed.</summary>
-    private static GameObject Controller(Scene s) => s.Require(ControllerName);
-
-    /// <summary>The object whose behaviours answer the café's handlers by name.</summary>
-    public const string ControllerName = "GameController";
-
-    /// <summary>One subsystem's handlers on the controller object.</summary>
-    internal static T Handlers<T>(Scene s)
-        where T : Behaviour => s.Require("GameController").Require<T>();
 
     internal static void BuildController(Scene s, IReadOnlyList<GameModule> modules)
     {

@@ -6,8 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Shared;
 using static Cafe.Game.Cafe.HudScreen;
-using static Cafe.Game.People.TutorsScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using Settings = Cafe.Game.State.Settings;
 
@@ -22,9 +21,6 @@ internal static class EffectsScreen
 
     /// <summary>Seconds of a counter's bounce.</summary>
     public const float PulseTime = 0.3f;
-
-    /// <summary>Extra flight progress per frame on top of the frame time: about 0.8 s at 60 frames.</summary>
-    public const float FlightSpeed = 0.006f;
 
     /// <summary>Counter pulses, floating amounts, coin and star flights, the power bar, the no-money message, sounds.</summary>
     internal static void BuildEffects(Scene scene, GameObject canvas)

@@ -3,13 +3,13 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Shared;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Cafe;
 
 internal static class HudScreen
 {
-    public const float HudHeight = 64;
     public const float MenuButtonWidth = 76;
     public const float MenuBarWidth = 9 * (MenuButtonWidth + 2) + 10;
     public const float MenuBarX = 60;
@@ -70,15 +70,6 @@ internal static class HudScreen
         o.Add(new Button());
         Icon(s, name + "Icon", o, 0, -7, 28, icon);
         Label(s, name + "Label", o, 0, 15, w - 4, 18, label, 13, Rgba.White);
-    }
-
-    internal static float Chip(Scene s, GameObject bar, float left, float width, string icon, string textName, Rgba textColor)
-    {
-        var chip = Panel(s, textName + "Chip", bar, left + width * 0.5f, 0, width, 48, HudChip, 12);
-        Icon(s, textName + "Icon", chip, -width * 0.5f + 24, 0, 34, icon);
-        var t = Label(s, textName, chip, 18, 0, width - 44, 44, "", 24, textColor, TextAlign.Center, rich: true);
-        t.Owner.Order = 1;
-        return left + width + 8;
     }
 
     private static float PowerChip(Scene s, GameObject bar, float left)

@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
-using static Cafe.Game.Cafe.HudScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Frontend;

@@ -7,7 +7,7 @@ using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using static Cafe.Game.Kitchen.CookingScreen;
 using static Cafe.Game.Kitchen.RobotsScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Kitchen;
@@ -330,31 +330,4 @@ internal static class KitchenScreen
         return g;
     }
 
-    /// <summary>A walk through the points at an even pace, bobbing as he goes.</summary>
-    internal static Clip Walk(string name, float duration, params Vector2[] points)
-    {
-        var clip = new Clip(name, duration);
-        var legs = 0f;
-        for (var i = 1; i < points.Length; i++)
-        {
-            legs += Math.Max(Vector2.Distance(points[i - 1], points[i]), 0.4f);
-        }
-
-        var t = 0f;
-        clip.Move(0f, points[0]);
-        for (var i = 1; i < points.Length; i++)
-        {
-            t += Math.Max(Vector2.Distance(points[i - 1], points[i]), 0.4f) / legs * duration;
-            clip.Move(Math.Min(t, duration), points[i]);
-        }
-
-        const float step = 0.2f;
-        for (var k = 0f; k < duration; k += step)
-        {
-            clip.Scaled(k, Vector2.One).Scaled(k + step * 0.5f, new Vector2(1.03f, 0.95f));
-        }
-
-        clip.Scaled(duration, Vector2.One);
-        return clip;
-    }
 }

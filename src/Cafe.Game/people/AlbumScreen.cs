@@ -5,15 +5,24 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
-using static Cafe.Game.Cafe.ControllerScreen;
-using static Cafe.Game.Cafe.EffectsScreen;
-using static Cafe.Game.Scenes.PanelsScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.People;
 
 internal static class AlbumScreen
 {
+    /// <summary>Pictures of the eleven customer kinds by kind code (index 0 unused).</summary>
+    public static readonly string[] CustomerSprites =
+    [
+        "", "bob", "male_student", "bony", "teens", "woman", "woman_student", "merchant", "employee", "biker", "cosplay", "ghost",
+    ];
+
+    public static readonly string[] CustomerTitles =
+    [
+        "", "Bob", "Student", "Bony", "Teens", "Office lady", "Schoolgirl", "Merchant", "Employee", "Biker", "Cosplayer", "Ghost",
+    ];
+
     /// <summary>One line about each customer kind for its album page and offer (index 0 unused).</summary>
     public static readonly string[] CustomerBlurbs =
     [

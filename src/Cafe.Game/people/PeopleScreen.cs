@@ -5,7 +5,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Shared;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using CN = Cafe.Game.People.CustomerNames;
 
@@ -33,8 +33,6 @@ internal static class PeopleScreen
         public const float LaneX = 6.6f;
         public const float BelowSeat = 0.8f;
     }
-
-    public const float PersonSize = 1.2f;
 
     /// <summary>Where a customer's badge (wish bubble and mood) sits from its position, and its size.</summary>
     public static readonly Vector2 BadgeAt = new(1.08f, 1.25f);

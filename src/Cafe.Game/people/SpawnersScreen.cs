@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Shared;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.People;

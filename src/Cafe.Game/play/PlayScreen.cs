@@ -3,8 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.History;
-using static Cafe.Game.Cafe.HudScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Play;

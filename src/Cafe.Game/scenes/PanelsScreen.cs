@@ -5,13 +5,13 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using static Cafe.Game.Cafe.HudScreen;
 using static Cafe.Game.History.HistoryScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Scenes;
 
 internal static class PanelsScreen
 {
-    internal static string N(int k) => k.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Every panel and popup of the café, hidden until opened, with the entries the controller switches by
@@ -42,29 +42,6 @@ internal static class PanelsScreen
         BuildTalkPopups(s, canvas);
         BuildAdvertEntries(s, canvas);
     }
-
-    internal static void TextRow(Scene s, GameObject parent, string name, float x, float y, float w, string caption, string? icon = null)
-    {
-        var row = Panel(s, name + "Row", parent, x, y, w, 40, Paper, 10);
-        if (icon != null)
-        {
-            Icon(s, name + "RowIcon", row, -w * 0.5f + 22, 0, 30, icon);
-        }
-
-        Label(s, name + "Caption", row, -w * 0.5f + (icon != null ? 44 : 12) + (w * 0.55f) * 0.5f, 0, w * 0.55f, 36, caption, 18, Ink, TextAlign.Left);
-        Label(s, name, row, w * 0.5f - 12 - w * 0.2f, 0, w * 0.4f, 36, "", 20, AccentDark, TextAlign.Right, rich: true);
-    }
-
-    /// <summary>Pictures of the eleven customer kinds by kind code (index 0 unused).</summary>
-    public static readonly string[] CustomerSprites =
-    [
-        "", "bob", "male_student", "bony", "teens", "woman", "woman_student", "merchant", "employee", "biker", "cosplay", "ghost",
-    ];
-
-    public static readonly string[] CustomerTitles =
-    [
-        "", "Bob", "Student", "Bony", "Teens", "Office lady", "Schoolgirl", "Merchant", "Employee", "Biker", "Cosplayer", "Ghost",
-    ];
 
     private static void BuildArtifactPanel(Scene s, GameObject canvas)
     {

@@ -3,23 +3,16 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Shared;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Scenes;
 
 internal static class RoomScreen
 {
-    // Sort layers of the world.
-    public const int FloorLayer = -100;
-    public const int RugLayer = -90;
-    public const int WallLayer = -80;
-    public const int FurnitureLayer = 0;
-    public const int EffectLayer = 50;
-
     private static readonly Rgba WallTrim = Rgba.Hex(0x74492A);
     private static readonly Rgba Wood = Rgba.Hex(0xB9835A);
     private static readonly Rgba WoodDark = Rgba.Hex(0x74492A);
-    internal static readonly Rgba SteelDark = Rgba.Hex(0x857E72);
 
     /// <summary>Where the floor meets the back wall: the kitchen stands on this line.</summary>
     public const float WallFoot = 2.95f;

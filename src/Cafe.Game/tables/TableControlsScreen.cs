@@ -4,7 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Cafe;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Tables;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Time;

@@ -37,7 +37,7 @@ public sealed class FlightTests
         var startFrame = (int)w.Host.Time.FrameCount;
 
         Assert.Equal(1, w.Scene.CountCopies("Coin"));
-        Assert.Equal(Game.Scenes.RoomScreen.EffectLayer, w.Scene.FindCopy("Coin")!.Layer);
+        Assert.Equal(Game.Shared.CafeKit.EffectLayer, w.Scene.FindCopy("Coin")!.Layer);
         w.Frames(max + 2);
 
         Assert.InRange(arrivedAt - startFrame, min, max);

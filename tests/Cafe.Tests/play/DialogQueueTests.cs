@@ -106,7 +106,7 @@ public sealed class DialogQueueTests : IDisposable
         var w = new CafeWorld().Open();
         w.Frames(2);
         w.Handle("OpenTutor1");
-        Until(w, () => w.Scene.FindCopy(Game.People.TutorsScreen.HeadmanTemplate) != null);
+        Until(w, () => w.Scene.FindCopy(Game.Shared.CafeKit.HeadmanTemplate) != null);
         Frames(w, 900);
         Assert.Equal(0, S.HeadmanTalk);
         Assert.Equal(["PopupTutor"], Shown(w));

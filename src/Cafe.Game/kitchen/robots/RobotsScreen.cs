@@ -4,7 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Shared;
 using Cafe.Game.Tables;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Kitchen;
@@ -163,15 +163,4 @@ internal static class RobotsScreen
             .Scaled(0f, Vector2.One).Scaled(duration * 0.5f, new Vector2(1.05f, 0.95f)).Scaled(duration, Vector2.One);
     }
 
-    internal static Clip Cooking(string name, string finished)
-    {
-        var clip = new Clip(name, 2.4f);
-        for (var i = 0; i < 6; i++)
-        {
-            var t = i * 0.4f;
-            clip.Scaled(t, Vector2.One).Scaled(t + 0.2f, new Vector2(1.1f, 0.92f));
-        }
-
-        return clip.Scaled(2.4f, Vector2.One).On(2.4f, finished);
-    }
 }

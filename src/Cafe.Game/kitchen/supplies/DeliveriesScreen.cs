@@ -6,34 +6,20 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
-using static Cafe.Game.Cafe.ControllerScreen;
 using static Cafe.Game.Kitchen.SuppliesScreen;
-using static Cafe.Game.People.PeopleScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Kitchen;
 
 internal static class DeliveriesScreen
 {
-    /// <summary>How delivery persons move (world units per second, seconds).</summary>
-    public static class DeliveryTiming
-    {
-        public const float DrinkSpeed = 2.4f;
-        public const float SnackSpeed = 4.2f;
-        public const float Unload = 0.9f;
-        public const float Step = 0.16f;
-        public const float Lift = 0.06f;
-    }
 
     /// <summary>Where the drink delivery person stands: beside the fridge, inside both fridges' triggers.</summary>
     public static readonly Vector2 FridgeStop = new(6.95f, 3.35f);
 
     /// <summary>Where the snack delivery person stands, in front of the machine.</summary>
     public static readonly Vector2 SnackStop = new(-8.3f, 2.4f);
-
-    /// <summary>The aisle in front of the counter that the snack delivery takes across the room.</summary>
-    public const float AisleY = 1.45f;
 
     private static readonly Rgba CrateWood = Rgba.Hex(0xB07A45);
     private static readonly Rgba CrateDark = Rgba.Hex(0x6E4A2F);
@@ -48,11 +34,6 @@ internal static class DeliveriesScreen
         BuildDeliveryPeople(scene);
     }
 
-
-    /// <summary>Binds a control to a controller handler; the controller is made after the panels and is looked up when tapped.</summary>
-    internal static void OnTap<T>(Scene s, string control, Action<T> handler, string name)
-        where T : Behaviour =>
-        s.Require(control).Require<Button>().OnClick(() => handler(Handlers<T>(s)), name);
 
     private static void BindSupplyControls(Scene s)
     {
@@ -288,30 +269,4 @@ internal static class DeliveriesScreen
         return new AnimatorGraph().State(deliver, entry: true);
     }
 
-    /// <summary>Path keys along the points at the given pace with a little step bob; returns when the walk ends.</summary>
-    internal static float DeliveryWalk(Clip clip, float start, float speed, Vector2[] points)
-    {
-        var t = start;
-        for (var i = 1; i < points.Length; i++)
-        {
-            var a = points[i - 1];
-            var b = points[i];
-            var duration = Vector2.Distance(a, b) / speed;
-            var steps = Math.Max(1, (int)MathF.Ceiling(duration / DeliveryTiming.Step));
-            for (var k = 0; k < steps; k++)
-            {
-                var u = k / (float)steps;
-                var lifted = k % 2 == 1;
-                var p = Vector2.Lerp(a, b, u) + (lifted ? new Vector2(0, DeliveryTiming.Lift) : Vector2.Zero);
-                clip.Move(t + duration * u, p);
-                clip.Scaled(t + duration * u, lifted ? new Vector2(0.97f, 1.04f) : Vector2.One);
-            }
-
-            t += duration;
-        }
-
-        clip.Move(t, points[^1]);
-        clip.Scaled(t, Vector2.One);
-        return t;
-    }
 }

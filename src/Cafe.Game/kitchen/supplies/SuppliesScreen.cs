@@ -1,9 +1,8 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using static Cafe.Game.Cafe.HudScreen;
 using static Cafe.Game.Kitchen.CookingScreen;
-using static Cafe.Game.Scenes.PanelsScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Kitchen;
@@ -49,13 +48,6 @@ internal static class SuppliesScreen
         Label(s, "SnackEntryLockedText", locked, 0, 74, 190, 40, "Buy a snack machine\nin the shop first", 15, Rgba.Hex(0x6B5A48));
 
         CornerClose(s, "ButtonFoodClose", card);
-    }
-
-    /// <summary>A popup under the canvas sits at the canvas's centre, which is where its own position counts from.</summary>
-    internal static GameObject OnCanvas(GameObject popup)
-    {
-        popup.LocalPosition = System.Numerics.Vector2.Zero;
-        return popup;
     }
 
     /// <summary>A large tile that opens an order panel: a picture, a title and a line under it.</summary>

@@ -4,10 +4,8 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Shared;
-using static Cafe.Game.Kitchen.DeliveriesScreen;
-using static Cafe.Game.Kitchen.KitchenScreen;
 using static Cafe.Game.People.PeopleScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.People;

@@ -7,22 +7,14 @@ using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Play;
 using Cafe.Game.Shared;
-using static Cafe.Game.Cafe.ControllerScreen;
-using static Cafe.Game.Kitchen.DeliveriesScreen;
-using static Cafe.Game.Kitchen.RobotsScreen;
-using static Cafe.Game.Kitchen.SuppliesScreen;
 using static Cafe.Game.People.PeopleScreen;
-using static Cafe.Game.Scenes.PanelsScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
-using static Cafe.Game.Tables.FixturesScreen;
 
 namespace Cafe.Game.People;
 
 internal static class TutorsScreen
 {
-    public const string HeadmanTemplate = "VillageHeadman";
-    public const string WomanCookingTemplate = "WomanCooking";
 
     /// <summary>Where a teaching visitor stands while talking: in front of the counter, clear of the tables.</summary>
     public static readonly Vector2 TutorStop = new(5.4f, 1.2f);

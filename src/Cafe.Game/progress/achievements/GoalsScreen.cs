@@ -4,8 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
-using static Cafe.Game.Cafe.ControllerScreen;
-using static Cafe.Game.Scenes.PanelsScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Progress;

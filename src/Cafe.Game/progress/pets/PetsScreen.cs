@@ -7,9 +7,8 @@ using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Shared;
-using static Cafe.Game.Cafe.ControllerScreen;
 using static Cafe.Game.Progress.ShopScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Progress;

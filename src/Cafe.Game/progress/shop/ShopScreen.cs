@@ -3,8 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
-using static Cafe.Game.Cafe.ControllerScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Progress;

@@ -7,10 +7,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Progress;
-using static Cafe.Game.Cafe.ControllerScreen;
-using static Cafe.Game.Cafe.HudScreen;
-using static Cafe.Game.Scenes.PanelsScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using static Cafe.Game.Tables.TableControlsScreen;
 

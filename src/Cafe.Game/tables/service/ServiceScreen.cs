@@ -6,10 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
-using static Cafe.Game.Kitchen.DeliveriesScreen;
-using static Cafe.Game.Kitchen.SuppliesScreen;
-using static Cafe.Game.People.PeopleScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Tables;

@@ -3,8 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using static Cafe.Game.Scenes.PanelsScreen;
-using static Cafe.Game.Scenes.RoomScreen;
+using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using static Cafe.Game.Time.ClockScreen;
 
