@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.Shared;
 using static Cafe.Game.Cafe.ControllerScreen;
 using static Cafe.Game.Cafe.MenusScreen;
 using static Cafe.Game.Shared.CafeKit;
@@ -87,6 +88,6 @@ internal static class ChecksScreen
         Label(s, "SoundHint", card, 0, 110, 600, 34, "The volumes are kept when you press OK in the options.", 18,
             Rgba.Hex(0x6E4A33));
         Button(s, "SoundTest", card, 0, 170, 220, 54, "Try a sound", Good, 22, "bell")
-            .OnClick(() => GameController.ClickSound.Raise(), "SoundTest");
+            .OnClick(() => CafeEvents.ClickSound.Raise(), "SoundTest");
     }
 }

@@ -4,6 +4,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -125,7 +126,7 @@ public sealed class CoinAnimation : Behaviour
     {
         anim ??= Owner.Get<Animator>();
         _listener = OnGetCoin;
-        _sources = Feedback.ControllerAndTables(GameController.GetCoin, TableNotifications.GetCoin);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetCoin, TableNotifications.GetCoin);
         Feedback.Listen(_sources, _listener);
     }
 
@@ -159,10 +160,10 @@ public sealed class CoinDelAnimation : Behaviour
     protected override void Awake()
     {
         _listener = OnDelCoin;
-        GameController.DelCoin.Add(_listener);
+        CafeEvents.DelCoin.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelCoin.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelCoin.Remove(_listener);
 
     private void OnDelCoin()
     {
@@ -185,7 +186,7 @@ public sealed class StarAnimation : Behaviour
     {
         anim ??= Owner.Get<Animator>();
         _listener = OnGetStar;
-        _sources = Feedback.ControllerAndTables(GameController.GetStar, TableNotifications.GetStar);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetStar, TableNotifications.GetStar);
         Feedback.Listen(_sources, _listener);
     }
 
@@ -215,7 +216,7 @@ public sealed class StarBasePlus : Behaviour
     protected override void Awake()
     {
         _listener = OnGetStarPlus;
-        _sources = Feedback.ControllerAndTables(GameController.GetStarPlus, TableNotifications.GetStarPlus);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetStarPlus, TableNotifications.GetStarPlus);
         Feedback.Listen(_sources, _listener);
     }
 
@@ -284,10 +285,10 @@ public sealed class PowerDelAnimation : Behaviour
     protected override void Awake()
     {
         _listener = OnDelPower;
-        GameController.DelPower.Add(_listener);
+        CafeEvents.DelPower.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelPower.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelPower.Remove(_listener);
 
     private void OnDelPower()
     {

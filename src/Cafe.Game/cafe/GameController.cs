@@ -13,21 +13,11 @@ namespace Cafe.Game.Cafe;
 
 /// <summary>
 /// The café screen's controller: the order of start-up, the per-frame texts and bookkeeping every subsystem
-/// reads, and the nine game-wide notifications. Each subsystem's handlers, resets and start-up steps are their
+/// reads. The game-wide notifications are <see cref="CafeEvents"/>. Each subsystem's handlers, resets and start-up steps are their
 /// own behaviours on this object (<see cref="ControllerPart"/>), created by <see cref="AddParts"/> from the modules.
 /// </summary>
 public sealed class GameController : ControllerPart
 {
-    public static readonly Notification DelCoin = new(nameof(DelCoin));
-    public static readonly Notification DelPower = new(nameof(DelPower));
-    public static readonly Notification GetCoin = new(nameof(GetCoin));
-    public static readonly Notification BuySound = new(nameof(BuySound));
-    public static readonly Notification NoMoneySound = new(nameof(NoMoneySound));
-    public static readonly Notification GetStarPlus = new(nameof(GetStarPlus));
-    public static readonly Notification GetStar = new(nameof(GetStar));
-    public static readonly Notification DelSoundPower = new(nameof(DelSoundPower));
-    public static readonly Notification ClickSound = new(nameof(ClickSound));
-
     private readonly CafeTextWriter _texts = new();
 
     private readonly IReadOnlyList<GameModule> _modules;

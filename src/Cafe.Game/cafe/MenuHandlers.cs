@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 

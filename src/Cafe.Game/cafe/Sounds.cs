@@ -2,6 +2,7 @@ using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Game.Frontend;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 
 namespace Cafe.Game.Cafe;
@@ -35,10 +36,10 @@ public sealed class SoundBuy : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.BuySound.Add(_listener);
+        CafeEvents.BuySound.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.BuySound.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.BuySound.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }
@@ -62,7 +63,7 @@ public sealed class SoundClick : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        var sources = new List<Notification> { GameController.ClickSound };
+        var sources = new List<Notification> { CafeEvents.ClickSound };
         for (var n = 1; n <= 6; n++)
         {
             sources.Add(TableNotifications.ClickSound(n));
@@ -93,10 +94,10 @@ public sealed class SoundNoMoney : Behaviour
     {
         audioNomoneySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.NoMoneySound.Add(_listener);
+        CafeEvents.NoMoneySound.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.NoMoneySound.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.NoMoneySound.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioNomoneySrc);
 }
@@ -112,10 +113,10 @@ public sealed class PowerSound : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.DelSoundPower.Add(_listener);
+        CafeEvents.DelSoundPower.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelSoundPower.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelSoundPower.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }

@@ -1,6 +1,7 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Platform;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 
 namespace Cafe.Game.Frontend;

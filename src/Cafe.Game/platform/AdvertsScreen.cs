@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
@@ -92,7 +93,7 @@ internal static class AdvertsScreen
         s.Require("ButtonOpenADS").Require<Button>().OnClick(() =>
         {
             ads.SetActive(true);
-            GameController.ClickSound.Raise();
+            CafeEvents.ClickSound.Raise();
         }, "OpenMenuADS");
         CornerClose(s, "ButtonADSClose", card).OnClick(() => ads.SetActive(false), "CloseMenuADS");
 

@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 

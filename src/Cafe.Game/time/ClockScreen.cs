@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
+using Cafe.Game.Shared;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
@@ -37,7 +38,7 @@ internal static class ClockScreen
         season.Owner.LocalPosition = new Vector2(20, 11);
         season.Owner.Size = new Vector2(60, 22);
         var year = Label(scene, "GameClockYear", season.Owner.Parent, 80, 11, 58, 22, "", 13, Rgba.Hex(0xC9BACF));
-        year.Format = Cafe.ReadableTexts.Year;
+        year.Format = ReadableTexts.Year;
 
         var display = Group(scene, "GameClock", canvas);
         display.Add(new GameClock { timeText = time, dateText = date, seasonText = season, yearText = year });

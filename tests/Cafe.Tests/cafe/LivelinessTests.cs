@@ -49,7 +49,7 @@ public sealed class LivelinessTests
         "Refill2" => RefrigeratorContact2.Refill2,
         "SnackRefill" => SanckMachineContact.Refill,
         "Pet1Script.Eatting" => Pet1Script.Eatting,
-        "GetStar" => GameController.GetStar,
+        "GetStar" => CafeEvents.GetStar,
         _ => throw new ArgumentException(name),
     };
 

@@ -6,6 +6,7 @@ using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 

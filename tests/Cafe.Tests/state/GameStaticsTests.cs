@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 
 namespace Cafe.Tests.State;
@@ -90,7 +91,7 @@ public sealed class GameStaticsTests
     [Fact]
     public void NotificationsOfAnEarlierGameAreEmptied()
     {
-        var n = Game.Cafe.GameController.GetCoin;
+        var n = CafeEvents.GetCoin;
         var heard = 0;
         n.Add(() => heard++);
         Game.People.CustomerNotifications.NoFood("BobScript").Add(() => heard++);

@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;

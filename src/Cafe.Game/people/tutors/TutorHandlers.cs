@@ -1,6 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -92,7 +93,7 @@ public sealed class TutorHandlers : ControllerPart
     {
         S.MessageNotMoney = 0;
         Click();
-        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+        Money.GainStars(1, CafeEvents.GetStar, CafeEvents.GetStarPlus);
         Panel(popup).SetActive(false);
     }
 

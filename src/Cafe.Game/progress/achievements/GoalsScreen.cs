@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
@@ -99,7 +100,7 @@ internal static class GoalsScreen
         close.OnClick(() =>
         {
             popup.SetActive(false);
-            GameController.ClickSound.Raise();
+            CafeEvents.ClickSound.Raise();
         }, "CloseReceiveAchievments");
     }
 

@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;

@@ -283,7 +283,7 @@ internal static class PetsScreen
             .OnClick(() =>
             {
                 Handlers<PetHandlers>(s).Feed();
-                GameController.ClickSound.Raise();
+                CafeEvents.ClickSound.Raise();
             }, nameof(PetHandlers.Feed));
 
         var feeding = s.Require("FeedingButton");

@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -81,7 +82,7 @@ public sealed class PlantTap : Behaviour, IPointerHandler
 /// <summary>Passes the planter's clicks on to the café's click sound.</summary>
 public sealed class PlantClickRelay : Behaviour
 {
-    private readonly Action _listener = GameController.ClickSound.Raise;
+    private readonly Action _listener = CafeEvents.ClickSound.Raise;
 
     protected override void Awake() => Plant1.ClickSound.Add(_listener);
 

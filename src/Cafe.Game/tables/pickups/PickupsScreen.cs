@@ -7,6 +7,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using static Cafe.Game.Tables.TableControlsScreen;

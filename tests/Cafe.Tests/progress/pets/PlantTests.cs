@@ -5,6 +5,7 @@ using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Rendering;
+using global::Cafe.Game.Shared;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
 
@@ -202,7 +203,7 @@ public sealed class PlantTests
         void Own() => own++;
         void Cafe() => cafe++;
         Plant1.ClickSound.Add(Own);
-        GameController.ClickSound.Add(Cafe);
+        CafeEvents.ClickSound.Add(Cafe);
         var p = Planter(w);
         p.ClickChoosePlant();
         p.ClickCancelChoosePlant();

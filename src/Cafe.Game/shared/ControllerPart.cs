@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// One subsystem's handlers on the café's controller object. Controls and scripts call them by name on
@@ -13,7 +13,7 @@ public abstract class ControllerPart : Behaviour
 
     protected void Show(string name, bool shown) => Scene.Require(name).SetActive(shown);
 
-    protected static void Click() => GameController.ClickSound.Raise();
+    protected static void Click() => CafeEvents.ClickSound.Raise();
 
     /// <summary>Another subsystem's handlers on the same controller object.</summary>
     protected T Part<T>()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// A short line in the aisle between the tables that says why a tap did nothing, or what a control is for;
@@ -31,7 +31,7 @@ public sealed class HintToast : Behaviour
         toast.Show(text);
         if (refusal)
         {
-            GameController.NoMoneySound.Raise();
+            CafeEvents.NoMoneySound.Raise();
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// How some of the game's own texts read on screen: the value keeps its exact wording (saves, scripts and the

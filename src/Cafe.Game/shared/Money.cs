@@ -2,7 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// The one way coins and stars move: a payment sets CoinDel, takes the coins and books the spending;
@@ -14,8 +14,8 @@ public static class Money
     public static void Pay(int amount, CoinKind kind = CoinKind.Other)
     {
         PayQuietly(amount, kind);
-        GameController.DelCoin.Raise();
-        GameController.BuySound.Raise();
+        CafeEvents.DelCoin.Raise();
+        CafeEvents.BuySound.Raise();
     }
 
     /// <summary>A payment that happens by itself (the loan's instalments and repayments): booked, but no effect or sound.</summary>
