@@ -4,6 +4,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.History;

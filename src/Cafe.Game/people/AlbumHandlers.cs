@@ -95,7 +95,7 @@ public sealed class AlbumHandlers : ControllerPart
     {
         _popupPeople.SetActive(true);
         S.CustomerNew = 0;
-        Part<MenuHandlers>().CloseAllSlideMenus();
+        Menus.CloseAllSlideMenus();
         Click();
         Part<Kitchen.SupplyHandlers>().NomoneyClose();
     }
@@ -145,7 +145,7 @@ public sealed class AlbumHandlers : ControllerPart
         if (k >= 9)
         {
             // Those cards are offered from the artifacts panel, which closes with them.
-            Part<MenuHandlers>().CloseMenuAtifact();
+            Menus.CloseMenuAtifact();
         }
 
         Click();

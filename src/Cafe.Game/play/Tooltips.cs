@@ -1,17 +1,9 @@
 using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Play;
-
-/// <summary>A hint shown when the pointer rests on its object; world objects give the area they answer in.</summary>
-public sealed class Tooltip : Component
-{
-    public string Text { get; set; } = "";
-
-    /// <summary>Half the size of the area a world object answers in, in world units.</summary>
-    public Vector2 WorldHalfSize { get; set; } = new(0.7f, 0.7f);
-}
 
 /// <summary>
 /// Shows the hint of what the pointer rests on, after a short moment, beside the pointer and inside the frame.

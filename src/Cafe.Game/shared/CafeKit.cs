@@ -24,7 +24,7 @@ internal static class CafeKit
 
     /// <summary>One subsystem's handlers on the controller object.</summary>
     internal static T Handlers<T>(Scene s)
-        where T : Behaviour => s.Require("GameController").Require<T>();
+        where T : class => s.Require("GameController").Require<T>();
 
     /// <summary>Binds a control to a controller handler; the controller is made after the panels and is looked up when tapped.</summary>
     internal static void OnTap<T>(Scene s, string control, Action<T> handler, string name)

@@ -15,6 +15,9 @@ public abstract class ControllerPart : Behaviour
 
     protected static void Click() => CafeEvents.ClickSound.Raise();
 
+    /// <summary>The café's menus, on the same controller object.</summary>
+    protected IMenus Menus => Owner.Require<IMenus>();
+
     /// <summary>Another subsystem's handlers on the same controller object.</summary>
     protected T Part<T>()
         where T : Behaviour => Owner.Require<T>();

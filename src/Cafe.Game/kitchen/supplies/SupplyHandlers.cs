@@ -50,7 +50,7 @@ public sealed class SupplyHandlers : ControllerPart
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
-        Part<MenuHandlers>().CloseMunuShopHome();
+        Menus.CloseMunuShopHome();
         Click();
     }
 
@@ -92,7 +92,7 @@ public sealed class SupplyHandlers : ControllerPart
         _openedFromChooser = Scene.Require("PopupFood").ActiveSelf ? panel : null;
         Show(panel, true);
         Show("PopupFood", false);
-        Part<MenuHandlers>().CloseMunuShopHome();
+        Menus.CloseMunuShopHome();
         Click();
     }
 

@@ -106,7 +106,7 @@ public sealed class TutorHandlers : ControllerPart
         Panel("ArrowTutor").SetActive(false);
         Panel("TutorHint").Require<Text>().Value = HintClose;
         ShowTutorPage(1);
-        Part<MenuHandlers>().CloseMunuPlayer();
+        Menus.CloseMunuPlayer();
     }
 
     public void CloseTutor1()

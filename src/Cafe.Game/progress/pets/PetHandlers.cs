@@ -29,7 +29,7 @@ public sealed class PetHandlers : ControllerPart
         _feedButton.SetActive(false);
         _feedingButton.SetActive(true);
         BossScript.WaitFeed = true;
-        Part<MenuHandlers>().CloseMenuPet();
+        Menus.CloseMenuPet();
     }
 
     public void ResetPet()

@@ -226,7 +226,7 @@ internal static class PetsScreen
             happy = happy,
             feeding = s.Require("FeedingButton"),
         });
-        monitor.Add(new Button()).OnClick(() => Handlers<MenuHandlers>(s).OpenMenuPet(), nameof(MenuHandlers.OpenMenuPet));
+        monitor.Add(new Button()).OnClick(() => Handlers<IMenus>(s).OpenMenuPet(), nameof(IMenus.OpenMenuPet));
     }
 
     private static Slider MeterBar(Scene s, string name, GameObject parent, float x, float y, float w, float h, Rgba fill)
