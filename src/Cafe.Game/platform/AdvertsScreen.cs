@@ -59,7 +59,7 @@ internal static class AdvertsScreen
         var ready = OnCanvas(Popup(s, "PopupRewardAD", canvas, "Thanks for watching!", 560, 320)).Children[0];
         Icon(s, "PopupRewardADIcon", ready, 0, -60, 80, "gift");
         var won = Label(s, "PopupRewardADWon", ready, 0, 10, 500, 34, "", 22, Ink);
-        ready.Parent!.Add(new Frontend.RewardReadyLine
+        ready.Parent!.Add(new RewardReadyLine
         {
             line = won,
             describe = () => s.Find(ControllerName)?.Get<AdvertHandlers>()?.WonLine() ?? "",

@@ -1,5 +1,6 @@
 using Cafe.Engine.Automation;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using static Cafe.Tests.People.CustomerKit;
 using S = Cafe.Game.State.Settings;
 

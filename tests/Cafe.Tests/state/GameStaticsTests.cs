@@ -94,11 +94,11 @@ public sealed class GameStaticsTests
         var n = CafeEvents.GetCoin;
         var heard = 0;
         n.Add(() => heard++);
-        Game.People.CustomerNotifications.NoFood("BobScript").Add(() => heard++);
+        Game.Shared.CustomerNotifications.NoFood("BobScript").Add(() => heard++);
 
         SharedState.Reset();
         n.Raise();
-        Game.People.CustomerNotifications.NoFood("BobScript").Raise();
+        Game.Shared.CustomerNotifications.NoFood("BobScript").Raise();
 
         Assert.Equal(0, heard);
     }

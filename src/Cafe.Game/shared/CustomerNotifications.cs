@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
 
-namespace Cafe.Game.People;
+namespace Cafe.Game.Shared;
 
 /// <summary>The notifications each computer-customer kind owns, by the kind's class name (BobScript …).</summary>
 public static class CustomerNotifications

@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 
-namespace Cafe.Game.Frontend;
+namespace Cafe.Game.Platform;
 
 /// <summary>The reward-ready popup names what the video won, from the screen's chosen reward.</summary>
 public sealed class RewardReadyLine : Behaviour

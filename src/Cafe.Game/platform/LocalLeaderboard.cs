@@ -1,6 +1,6 @@
 using Cafe.Engine.Storage;
 
-namespace Cafe.Game.Frontend;
+namespace Cafe.Game.Platform;
 
 /// <summary>The star leaderboard kept on this device: the best star count ever posted.</summary>
 public static class LocalLeaderboard
