@@ -16,7 +16,7 @@ namespace Cafe.Game.Cafe;
 /// reads. The game-wide notifications are <see cref="CafeEvents"/>. Each subsystem's handlers, resets and start-up steps are their
 /// own behaviours on this object (<see cref="ControllerPart"/>), created by <see cref="AddParts"/> from the modules.
 /// </summary>
-public sealed class GameController : ControllerPart
+public sealed class GameController : ControllerPart, ICafeSave
 {
     private readonly CafeTextWriter _texts = new();
 

@@ -24,7 +24,7 @@ public sealed class FlowHandlers : ControllerPart
         // What is still on its way is the player's already: coins and stars in the air land now.
         FlightLedger.LandAll();
         SupplyOrders.DeliverWhatIsPaid();
-        var controller = Part<GameController>();
+        var controller = Owner.Require<ICafeSave>();
         controller.ResetVisit();
         controller.SaveData();
         PlayGameController.On(Scene)?.PostToLeaderboard(Settings.StarTotol);

@@ -25,7 +25,6 @@ public sealed class FolderGraphTests
     internal static readonly FolderAllowance[] Allowed =
     [
         new("cafe", "people", "GameController chooses the tutorial visitor (TutorHandlers) before loading, and the no-money message waits on a talking visitor (TalkWaiting)."),
-        new("frontend", "cafe", "The hourly save and leaving by the Menu button go through GameController (SaveData, ResetVisit) and land the flights (FlightLedger)."),
         new("kitchen", "tables", "The cashier robot stops at the tables and collects through each table's own ClearTable{n} (ComputerTable, TableMembers); the snack machine's tap is the tables' SnackMachineTap."),
         new("play", "people", "The day summary lists the wishes given up on with what unlocks them (WishMenu)."),
         new("progress", "cafe", "A purchase's star flies with the café's StarEffect; the sound artifacts play through the café's SoundPlayer, which reads the volume."),
