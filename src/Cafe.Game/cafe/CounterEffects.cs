@@ -26,22 +26,6 @@ internal static class Feedback
         return list;
     }
 
-    public static void Listen(Notification[] sources, Action listener)
-    {
-        for (var i = 0; i < sources.Length; i++)
-        {
-            sources[i].Add(listener);
-        }
-    }
-
-    public static void Forget(Notification[] sources, Action listener)
-    {
-        for (var i = 0; i < sources.Length; i++)
-        {
-            sources[i].Remove(listener);
-        }
-    }
-
     /// <summary>
     /// A copy of a floating-text template under the holder, with the amount written; copies made while
     /// earlier ones still rise stack below them so two amounts of one frame stay readable.
@@ -127,10 +111,10 @@ public sealed class CoinAnimation : Behaviour
         anim ??= Owner.Get<Animator>();
         _listener = OnGetCoin;
         _sources = Feedback.ControllerAndTables(CafeEvents.GetCoin, TableNotifications.GetCoin);
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetCoin()
     {
@@ -187,10 +171,10 @@ public sealed class StarAnimation : Behaviour
         anim ??= Owner.Get<Animator>();
         _listener = OnGetStar;
         _sources = Feedback.ControllerAndTables(CafeEvents.GetStar, TableNotifications.GetStar);
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetStar()
     {
@@ -217,10 +201,10 @@ public sealed class StarBasePlus : Behaviour
     {
         _listener = OnGetStarPlus;
         _sources = Feedback.ControllerAndTables(CafeEvents.GetStarPlus, TableNotifications.GetStarPlus);
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetStarPlus()
     {

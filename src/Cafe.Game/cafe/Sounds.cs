@@ -7,24 +7,6 @@ using Cafe.Game.Tables;
 
 namespace Cafe.Game.Cafe;
 
-/// <summary>Plays a sound player's source from the start at the effects volume.</summary>
-internal static class SoundPlayer
-{
-    public static AudioSource Source(Behaviour player) => player.Owner.Require<AudioSource>();
-
-    public static void Play(AudioSource? source)
-    {
-        if (source == null)
-        {
-            return;
-        }
-
-        source.Stop();
-        source.Volume = MainController.Fx;
-        source.Play();
-    }
-}
-
 /// <summary>The purchase sound, on every payment.</summary>
 public sealed class SoundBuy : Behaviour
 {
@@ -75,10 +57,10 @@ public sealed class SoundClick : Behaviour
         }
 
         _sources = sources.ToArray();
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }

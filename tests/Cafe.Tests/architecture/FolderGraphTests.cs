@@ -18,23 +18,21 @@ public sealed class FolderGraphTests
     private static readonly string GameAssembly = typeof(CafeGame).Assembly.Location;
 
     /// <summary>
-    /// The uses that still go upward. The layers, top to bottom: the root, scenes, people, cafe, tables, frontend,
+    /// The uses that still go upward. The layers, top to bottom: the root, scenes, cafe, people, tables, frontend,
     /// platform, progress, kitchen, play, history, time, shared, state. Each entry is one folder's use of a folder
     /// above it; take an entry out when its use is gone.
     /// </summary>
     internal static readonly FolderAllowance[] Allowed =
     [
-        new("cafe", "people", "GameController chooses the tutorial visitor (TutorHandlers) before loading, and the no-money message waits on a talking visitor (TalkWaiting)."),
-        new("kitchen", "tables", "The cashier robot stops at the tables and collects through each table's own ClearTable{n} (ComputerTable, TableMembers); the snack machine's tap is the tables' SnackMachineTap."),
+        new("kitchen", "tables", "The cashier robot stops at the tables and collects through each table's own ClearTable{n} (ComputerTable, TableMembers)."),
         new("play", "people", "The day summary lists the wishes given up on with what unlocks them (WishMenu)."),
-        new("progress", "cafe", "A purchase's star flies with the café's StarEffect; the sound artifacts play through the café's SoundPlayer, which reads the volume."),
         new("progress", "tables", "The sound artifacts are the artifacts found on the floor (ArtifactPickup)."),
+        new("shared", "frontend", "The flights and the sound players play at the effects volume, MainController.Fx: a name the scripts and the saves use."),
         new("shared", "history", "Money books every coin and star into the open day of CafeHistory (CoinKind); the day record would have to move below Money."),
         new("state", "frontend", "The store's volumes are MainController.Music and Fx, names the scripts and the saves use."),
         new("state", "history", "A save writes history.json beside the store (SaveLoad); scripts read the history (FieldBindings)."),
         new("state", "play", "The scenario's pause and speed set PlayControl (FieldBindings)."),
         new("state", "time", "The clock's stored keys are TimeManager's fields; the reset of every static covers the clock's notifications and singletons (GameStatics)."),
-        new("tables", "cafe", "A paid bill's coin and star fly to the HUD with the café's CoinEffect and StarEffect, which read the volume on MainController."),
     ];
 
     [Fact]

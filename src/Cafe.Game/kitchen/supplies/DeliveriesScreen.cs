@@ -103,7 +103,7 @@ internal static class DeliveriesScreen
         var machine = s.Require("SnackMachineObject");
         machine.Add(new Collider { Size = new Vector2(1.4f, 1.3f) });
         machine.Add(new SanckMachineContact());
-        machine.Add(new Tables.SnackMachineTap());
+        machine.Add(new SnackMachineTap());
         machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
         // The machine's pick-up tray lights up.
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(-0.16f, -0.39f), FurnitureLayer);

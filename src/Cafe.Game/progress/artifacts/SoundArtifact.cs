@@ -1,5 +1,6 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 
 namespace Cafe.Game.Cafe;
@@ -22,10 +23,10 @@ public sealed class SoundArtifact : Behaviour
             _sources[k - 1] = ArtifactPickup.GetSoundArtifact(k);
         }
 
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void Play() => SoundPlayer.Play(audioArtifactSrc);
 }

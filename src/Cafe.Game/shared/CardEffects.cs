@@ -4,7 +4,7 @@ using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using S = Cafe.Game.State.Settings;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// Flies a customer card to the people button, then calls back. Same flight as the star's, but the card

@@ -6,7 +6,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Game.Frontend;
 using Cafe.Game.Shared;
 
-namespace Cafe.Game.Cafe;
+namespace Cafe.Game.Shared;
 
 /// <summary>
 /// One flight from a world point to a counter on the HUD. t grows by speed plus the frame time each
