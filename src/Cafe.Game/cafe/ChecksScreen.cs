@@ -2,7 +2,6 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Shared;
-using static Cafe.Game.Cafe.ControllerScreen;
 using static Cafe.Game.Cafe.MenusScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;

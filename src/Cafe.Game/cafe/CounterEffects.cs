@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;

@@ -5,7 +5,6 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Shared;
-using static Cafe.Game.Cafe.HudScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 using Settings = Cafe.Game.State.Settings;

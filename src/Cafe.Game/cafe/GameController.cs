@@ -1,13 +1,10 @@
 using Cafe.Engine.Core;
-using Cafe.Engine.Ui;
 using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Tables;
-using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
-using Seat = Cafe.Game.State.SeatFields;
 
 namespace Cafe.Game.Cafe;
 

@@ -2,7 +2,6 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using static Cafe.Game.Cafe.ChecksScreen;
-using static Cafe.Game.Cafe.ControllerScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

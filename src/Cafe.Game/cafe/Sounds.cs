@@ -1,7 +1,5 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
-using Cafe.Game.Frontend;
-using Cafe.Game.People;
 using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 

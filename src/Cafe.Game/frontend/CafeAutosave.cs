@@ -1,7 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Shared;
 using Cafe.Game.State;

@@ -1,4 +1,3 @@
-using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Platform;
 using Cafe.Game.Shared;

@@ -1,6 +1,4 @@
 using Cafe.Engine.Core;
-using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Play;
 using Cafe.Game.Shared;
 using static Cafe.Game.Shared.Kit;
 

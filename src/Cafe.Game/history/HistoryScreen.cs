@@ -1,6 +1,4 @@
 using Cafe.Engine.Core;
-using Cafe.Engine.Ui;
-using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.History;

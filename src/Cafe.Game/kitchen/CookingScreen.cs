@@ -1,8 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
-using static Cafe.Game.Kitchen.RobotsScreen;
 using static Cafe.Game.Kitchen.SuppliesScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;

@@ -3,10 +3,8 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using static Cafe.Game.Kitchen.CookingScreen;
-using static Cafe.Game.Kitchen.RobotsScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

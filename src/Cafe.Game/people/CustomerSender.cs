@@ -1,6 +1,5 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Input;
-using Cafe.Game.Cafe;
 using Cafe.Game.Play;
 using Cafe.Game.Shared;
 

@@ -1,6 +1,5 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Shared;
-using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.People;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;

@@ -4,7 +4,6 @@ using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Game.Frontend;
-using Cafe.Game.Shared;
 
 namespace Cafe.Game.Shared;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cafe.Game.Shared;
 
 namespace Cafe.Game.Tables;
 

@@ -3,8 +3,6 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
-using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using static Cafe.Game.Kitchen.SuppliesScreen;
 using static Cafe.Game.Shared.CafeKit;

@@ -1,7 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using static Cafe.Game.Kitchen.CookingScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

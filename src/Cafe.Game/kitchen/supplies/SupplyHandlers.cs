@@ -1,5 +1,4 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;

@@ -1,6 +1,5 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 

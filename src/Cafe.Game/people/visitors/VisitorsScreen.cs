@@ -4,10 +4,8 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Play;
 using Cafe.Game.Shared;
-using static Cafe.Game.People.PeopleScreen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

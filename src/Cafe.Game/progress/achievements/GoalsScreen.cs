@@ -3,7 +3,6 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;

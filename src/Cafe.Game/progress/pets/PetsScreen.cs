@@ -4,7 +4,6 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Shared;
 using static Cafe.Game.Progress.ShopScreen;

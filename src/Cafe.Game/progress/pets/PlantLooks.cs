@@ -3,7 +3,6 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 

@@ -1,4 +1,3 @@
-using Cafe.Game.Cafe;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
