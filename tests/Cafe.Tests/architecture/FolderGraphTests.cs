@@ -26,7 +26,6 @@ public sealed class FolderGraphTests
     [
         new("kitchen", "tables", "The cashier robot stops at the tables and collects through each table's own ClearTable{n} (ComputerTable, TableMembers)."),
         new("play", "people", "The day summary lists the wishes given up on with what unlocks them (WishMenu)."),
-        new("progress", "tables", "The sound artifacts are the artifacts found on the floor (ArtifactPickup)."),
         new("shared", "frontend", "The flights and the sound players play at the effects volume, MainController.Fx: a name the scripts and the saves use."),
         new("shared", "history", "Money books every coin and star into the open day of CafeHistory (CoinKind); the day record would have to move below Money."),
         new("state", "frontend", "The store's volumes are MainController.Music and Fx, names the scripts and the saves use."),

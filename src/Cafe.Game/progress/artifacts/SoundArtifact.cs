@@ -17,10 +17,10 @@ public sealed class SoundArtifact : Behaviour
     {
         audioArtifactSrc = SoundPlayer.Source(this);
         _listener = Play;
-        _sources = new Notification[ArtifactPickup.Count];
-        for (var k = 1; k <= ArtifactPickup.Count; k++)
+        _sources = new Notification[ArtifactNotifications.Count];
+        for (var k = 1; k <= ArtifactNotifications.Count; k++)
         {
-            _sources[k - 1] = ArtifactPickup.GetSoundArtifact(k);
+            _sources[k - 1] = ArtifactNotifications.GetSoundArtifact(k);
         }
 
         Notifications.Listen(_sources, _listener);
