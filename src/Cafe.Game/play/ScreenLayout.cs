@@ -26,7 +26,7 @@ public sealed class ScreenLayout : Behaviour
     public static readonly (string Name, string Target, bool Across)[] Followers =
     [
         ("AchievmentsReceiveIcon", "MenuBar", true), ("NomoneyMassage", "MenuBar", true), ("DirtyGauge", "MenuBar", false),
-        ("CoinInstance", "CoinTotolTextChip", true), ("StarInstance", "StarTotolTextChip", true), ("PowerInstance", "BossPowerChip", true),
+        ("DayNight", "ClockChip", true), ("CoinInstance", "CoinTotolTextChip", true), ("StarInstance", "StarTotolTextChip", true), ("PowerInstance", "BossPowerChip", true),
     ];
 
     /// <summary>Height of one row of the bars under the HUD's (Menu button, stock chips, play bar) when they wrap.</summary>
