@@ -5,8 +5,7 @@ using Cafe.Game.Play;
 namespace Cafe.Tests.Play;
 
 /// <summary>
-/// Panels open under the play bars and one at a time. The café is laid out in the one 1280×720 frame whatever the
-/// window's size (a window of another size shows that frame scaled), so the UI scale is what changes the layout.
+/// Panels open under the play bars and one at a time, in the frame of every window's shape and at every UI scale.
 /// </summary>
 [Collection("Blackboard")]
 public sealed class PanelLayoutTests : IDisposable
