@@ -55,8 +55,7 @@ public static class Panels
     }
 
     public static bool IsPanel(GameObject o) =>
-        o.Space == Space.Screen && o.Children.Count > 0 && o.Size.X >= MathF.Min(Camera.DesignWidth, Camera.FrameWidth)
-        && o.Size.Y >= MathF.Min(Camera.DesignHeight, Camera.FrameHeight)
+        o.Space == Space.Screen && o.Children.Count > 0 && FillsFrame.Is(o)
         && o.Get<Image>() is { BlocksPointer: true, Color.A: > 0 };
 
     /// <summary>The panel's card: what a tap outside of closes it.</summary>

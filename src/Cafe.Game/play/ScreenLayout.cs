@@ -295,7 +295,12 @@ public sealed class ScreenLayout : Behaviour
 
             if (IsFullFrame(p.Size))
             {
-                // Veils and full-screen cards fill the frame wherever they hang.
+                // Veils and full-screen cards fill the frame wherever they hang (and stay known for what they are).
+                if (p.O.Get<FillsFrame>() == null)
+                {
+                    p.O.Add(new FillsFrame());
+                }
+
                 p.O.Size = new Vector2(fw, fh);
                 p.O.Position = new Vector2(fw * 0.5f, fh * 0.5f);
             }

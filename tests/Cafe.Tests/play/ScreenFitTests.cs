@@ -150,6 +150,46 @@ public sealed class ScreenFitTests : IDisposable
         Assert.True(!grows || (sizes[1].Money > sizes[0].Money && sizes[2].Label > sizes[0].Label), string.Join(", ", sizes));
     }
 
+    // The café opened from the menu, whose frame is another: a large card is never taken for a panel of its own
+    // (its title bar moved to its middle as that panel's card, the card itself left out as covered).
+    [Theory]
+    [InlineData(1000, 600)]
+    [InlineData(1280, 720)]
+    public void Opened_from_the_menu_every_panel_shows_its_card_as_built(int width, int height)
+    {
+        var w = new CafeWorld(CafeWorld.SixTables().Store).Open("MainScene");
+        ScreenFit.SetWindow(width, height);
+        UiScale.Set(150);
+        w.Frames(3);
+        w.Host.LoadScene("GameScene");
+        w.Frames(3);
+        var faults = new List<string>();
+        foreach (var panel in w.Scene.Objects.Where(Panels.IsPanel).ToList())
+        {
+            var card = Panels.Card(panel);
+            var bar = w.Scene.Find(panel.Name + "TitleBar");
+            var at = bar?.LocalPosition;
+            panel.SetActive(true);
+            w.Frames(2);
+            // (A visitor's dialog opened by hand may stand behind the one dialog shown; it is not the top then.)
+            var top = ReferenceEquals(Panels.Top(w.Host), panel);
+            if (top && (card.Covered || !w.Host.ScreenDrawOrder(w.Scene).Contains(card)))
+            {
+                faults.Add($"{card.Name} is not drawn");
+            }
+
+            if (bar != null && bar.LocalPosition != at)
+            {
+                faults.Add($"{bar.Name} moved from {at} to {bar.LocalPosition}");
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void Headless_the_frame_is_the_design_frame()
     {
