@@ -18,6 +18,12 @@ public sealed class Camera
 
     public static float FrameHeight { get; private set; } = DesignHeight;
 
+    /// <summary>
+    /// How much larger the world's widgets (<see cref="GameObject.UiWidget"/>: a table's bill, wait bar, service
+    /// sign) are drawn and hit than the room they stand in: the UI scale's share, so they grow with the HUD.
+    /// </summary>
+    public static float WidgetScale { get; set; } = 1f;
+
     public static void SetFrame(float width, float height)
     {
         FrameWidth = float.IsFinite(width) && width >= 1 ? width : DesignWidth;

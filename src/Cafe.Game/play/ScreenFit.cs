@@ -65,6 +65,7 @@ public static class ScreenFit
         WindowHeight = (int)Camera.DesignHeight;
         _needs = null;
         Relayout = null;
+        Camera.WidgetScale = 1;
         Resolve();
     }
 

@@ -340,6 +340,10 @@ public sealed class ScreenLayout : Behaviour
         var cam = Host.Camera;
         cam.HalfHeight = fh * 0.5f / ppu;
         cam.Center = new Vector2(0, room.Bottom + cam.HalfHeight);
+
+        // The widgets over the tables keep the size they have at 100 % in the design frame, grown as the HUD is,
+        // though the room under taller bars is smaller (within bounds, so they stay over their own table).
+        Camera.WidgetScale = Math.Clamp(Camera.DesignHeight / 12.5f / ppu, 1f, 2.5f);
     }
 
     private void PlaceOnCafe(Placed p, float fw, float fh)

@@ -132,15 +132,17 @@ public sealed class ScreenFitTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1440)]
-    public void The_ui_scale_grows_the_hud_and_the_menu_bar(int width, int height)
+    public void The_ui_scale_grows_the_hud_the_menu_bar_and_the_tables_widgets(int width, int height)
     {
-        var sizes = new List<(float Money, float Label)>();
+        var sizes = new List<(float Money, float Label, float Bill)>();
         foreach (var percent in UiScale.Percents)
         {
             var w = At("GameScene", width, height, percent);
             var money = w.Scene.Require("CoinTotolText");
             var label = w.Scene.Require("ButtonShopLabel");
-            sizes.Add((GameHost.ScreenRect(money).H * ScreenFit.Scale, Drawn(label, label.Require<Text>())));
+            var bill = w.Scene.Require("Bill");
+            sizes.Add((GameHost.ScreenRect(money).H * ScreenFit.Scale, Drawn(label, label.Require<Text>()),
+                bill.WorldScale.Y * w.Host.Camera.PixelsPerUnit * ScreenFit.Scale));
         }
 
         // The smallest window has no room to spare: its largest panels need all the height the bars leave them to
@@ -148,6 +150,9 @@ public sealed class ScreenFitTests : IDisposable
         var grows = width > 1000;
         Assert.True(sizes[1].Money >= sizes[0].Money && sizes[2].Money >= sizes[1].Money, string.Join(", ", sizes));
         Assert.True(!grows || (sizes[1].Money > sizes[0].Money && sizes[2].Label > sizes[0].Label), string.Join(", ", sizes));
+
+        // The tables' widgets grow with it, though the room under taller bars is smaller.
+        Assert.True(!grows || sizes[2].Bill > sizes[0].Bill * 1.15f, string.Join(", ", sizes));
     }
 
     // The café opened from the menu, whose frame is another: a large card is never taken for a panel of its own
