@@ -8,5 +8,6 @@ public sealed class PlayModule : GameModule
     public override IEnumerable<ScreenPart> Parts =>
     [
         new(CafeStep.Play, s => PlayScreen.BuildPlay(s.Scene, s.Canvas)),
+        new(CafeStep.ScreenLayout, s => s.Canvas.Add(new ScreenLayout(cafe: true))),
     ];
 }

@@ -41,6 +41,9 @@ public enum CafeStep
     Play,
     ReadableFormats,
     Controller,
+
+    /// <summary>Last, so the screen layout sees every screen object as built in the design frame.</summary>
+    ScreenLayout,
 }
 
 /// <summary>What a step is given: the scene, the screen canvas once the HUD step has made it, and the modules.</summary>
