@@ -29,8 +29,7 @@ public sealed class FolderGraphTests
         new("shared", "frontend", "The flights and the sound players play at the effects volume, MainController.Fx: a name the scripts and the saves use."),
         new("shared", "history", "Money books every coin and star into the open day of CafeHistory (CoinKind); the day record would have to move below Money."),
         new("state", "frontend", "The store's volumes are MainController.Music and Fx, names the scripts and the saves use."),
-        new("state", "history", "A save writes history.json beside the store (SaveLoad); scripts read the history (FieldBindings)."),
-        new("state", "play", "The scenario's pause and speed set PlayControl (FieldBindings)."),
+        new("state", "history", "A save writes history.json beside the store and a new game starts it over (SaveLoad)."),
         new("state", "time", "The clock's stored keys are TimeManager's fields; the reset of every static covers the clock's notifications and singletons (GameStatics)."),
     ];
 

@@ -13,10 +13,10 @@ public sealed class GameStaticsTests
     private static readonly string[] KeptCollections =
     [
         "Cafe.Game.State.SharedStatics.s_owners", // name look-up tables, filled once per owner type
-        "Cafe.Game.State.FieldBindings.GameTypes", // the owners scripts may name
+        "Cafe.Game.FieldBindings.GameTypes", // the owners scripts may name
         "Cafe.Game.State.SaveKeys.s_byName", // the stored keys by name
         "Cafe.Game.State.StoredRanges.s_ints", // the stored keys' ranges
-        "Cafe.Game.State.FieldBindings.s_ranges", // the ranges scripts may set the clock and volumes in
+        "Cafe.Game.FieldBindings.s_ranges", // the ranges scripts may set the clock and volumes in
     ];
 
     private static readonly Type[] Mutable =

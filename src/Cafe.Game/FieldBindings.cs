@@ -3,8 +3,9 @@ using System.Reflection;
 using System.Text;
 using Cafe.Engine.Automation;
 using Cafe.Engine.Core;
+using Cafe.Game.State;
 
-namespace Cafe.Game.State;
+namespace Cafe.Game;
 
 /// <summary>
 /// Scenario access to shared state: a bare name is a blackboard field, Owner.field a public static of a
