@@ -37,6 +37,10 @@ internal sealed partial class WorldPass : IDisposable
     private long _roomBuilt;
     private Scene? _roomScene;
     private Rgba _roomLight;
+
+    /// <summary>How far the night has fallen in the frame being drawn (0 by day, 1 at night): people's shadows lengthen.</summary>
+    private float _night;
+
     private Rgba _roomBackground;
 
     public WorldPass(DrawKit kit) => _kit = kit;
@@ -207,6 +211,7 @@ internal sealed partial class WorldPass : IDisposable
     /// </summary>
     private bool ChooseRoom(Scene scene)
     {
+        _night = RoomLight.Night(scene.GlobalLight);
         _liveBounds.Clear();
         _keptBounds.Clear();
         var valid = _room.Valid && ReferenceEquals(_roomScene, scene) && _roomLight == scene.GlobalLight
@@ -310,7 +315,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         if (figure != null && BodyOf(figure) != null)
         {
-            return BodyBounds(o, figure, camera, pose);
+            return BodyBounds(o, figure, camera, pose, _night);
         }
 
         var ppu = camera.PixelsPerUnit;
@@ -600,8 +605,14 @@ internal sealed partial class WorldPass : IDisposable
             center = new Vector2(corner.X + w * 0.5f, corner.Y + h * 0.5f);
         }
 
-        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn,
-            RoomLight.Apply(sprite.Tint, light, sprite.Light).Pm());
+        // A lamp's glow or the night's shadow by day: nothing to paint.
+        var tint = RoomLight.Apply(sprite.Tint, light, sprite.Light);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn, tint.Pm());
     }
 
     // A figure's pose: scaled about its feet, lifted, leaning, turned.

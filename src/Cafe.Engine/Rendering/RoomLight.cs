@@ -11,6 +11,12 @@ public enum LightKind
 
     /// <summary>A lamp's glow or the night sky's stars: shown as the night falls, never dimmed.</summary>
     Lamp,
+
+    /// <summary>
+    /// What the night lays on the floor: the longer, softer shadows under the lamps and the dark of the far corners.
+    /// Shown as the night falls, like a lamp's glow; drawn on the floor, under the furniture, so nothing is recoloured.
+    /// </summary>
+    Night,
 }
 
 /// <summary>
@@ -39,7 +45,7 @@ public static class RoomLight
     public static Rgba Apply(Rgba tint, Rgba light, LightKind kind) => kind switch
     {
         LightKind.Outdoor => tint.Multiply(light),
-        LightKind.Lamp => tint.WithAlpha((byte)MathF.Round(tint.A * Night(light))),
+        LightKind.Lamp or LightKind.Night => tint.WithAlpha((byte)MathF.Round(tint.A * Night(light))),
         _ => tint.Multiply(Indoor(light)),
     };
 }
