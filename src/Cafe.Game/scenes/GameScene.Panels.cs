@@ -92,7 +92,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildShopPanels(Scene s, GameObject canvas)
     {
-        var shop = Popup(s, "PopupShop", canvas, "Shop", 980, 560);
+        var shop = Popup(s, "PopupShop", canvas, "Shop", 800, 560);
         var shopCard = shop.Children[0];
         var entries = new (string Buy, string Owned, string Sprite, string Title)[]
         {
@@ -109,8 +109,9 @@ public sealed partial class GameSceneDefinition
             var (buy, owned, sprite, title) = entries[i];
             // Tables 3 … 6 share one slot: only the next table to buy is offered.
             var slotIndex = i < 4 ? 0 : i - 3;
-            var x = -360 + (slotIndex % 5) * 180;
-            var y = -120 + (slotIndex / 5) * 190;
+            // Eight offers, four a row: the card holds them and no more.
+            var x = -270 + (slotIndex % 4) * 180;
+            var y = -120 + (slotIndex / 4) * 190;
             ShopEntry(s, shopCard, buy, x, y, sprite, title, sold: false);
             if (owned.Length > 0)
             {
