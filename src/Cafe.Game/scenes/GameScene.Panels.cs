@@ -149,7 +149,7 @@ public sealed partial class GameSceneDefinition
 
     private static void BuildAchievementPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupAchievments", canvas, "Goals", 1000, 580);
+        var panel = Popup(s, "PopupAchievments", canvas, "Goals", 1000, 560);
         var card = panel.Children[0];
         string[] progress =
         [
@@ -166,12 +166,13 @@ public sealed partial class GameSceneDefinition
         {
             var i = k - 1;
             var x = -320 + (i % 3) * 320;
-            var y = -150 + (i / 3) * 150;
+            var y = -140 + (i / 3) * 150;
             var row = Panel(s, $"AchievmentRow{N(k)}", card, x, y, 300, 130, Paper, 14, PanelEdge);
-            Icon(s, $"Achievment{N(k)}", row, -110, -10, 64, "trophy");
-            Icon(s, $"Achievment{N(k)}{N(k)}", row, -110, -10, 64, "glowing_star").SetActive(false);
-            Label(s, $"AchievmentTitle{N(k)}", row, 30, -34, 220, 30, titles[i], 17, Ink, TextAlign.Left);
-            Label(s, progress[i], row, 30, -2, 220, 28, "", 18, AccentDark, TextAlign.Left);
+            // The picture keeps clear of the row's rounded edge and of the words beside it.
+            Icon(s, $"Achievment{N(k)}", row, -102, -8, 60, "trophy");
+            Icon(s, $"Achievment{N(k)}{N(k)}", row, -102, -8, 60, "glowing_star").SetActive(false);
+            Label(s, $"AchievmentTitle{N(k)}", row, 42, -34, 204, 30, titles[i], 17, Ink, TextAlign.Left);
+            Label(s, progress[i], row, 42, -2, 204, 28, "", 18, AccentDark, TextAlign.Left);
             var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "See reward", Good, 16);
             claim.Interactable = false;
         }

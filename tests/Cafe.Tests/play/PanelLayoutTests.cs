@@ -218,6 +218,6 @@ public sealed class PanelLayoutTests : IDisposable
             w.Frames(1);
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
