@@ -229,8 +229,9 @@ public sealed partial class GameSceneDefinition
     {
         var talks = new (string Name, string Title, string Sprite)[]
         {
-            ("PopupGangsterTalk", "A gangster", GangsterPortrait), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
-            ("PopupHeadmanTalk", "The village headman", "headman"), ("PopupWomanCookingTalk", "The cooking woman", "cooking_woman"),
+            ("PopupGangsterTalk", "A gangster", PortraitOf("gangster")), ("PopupGangHelmetTalk", "The loan shark", PortraitOf("loan_shark")),
+            ("PopupHeadmanTalk", "The village headman", PortraitOf("headman")),
+            ("PopupWomanCookingTalk", "The cooking woman", PortraitOf("cooking_woman")),
             ("PopupNomoneyTalk", "Not enough coins", "money_bag"),
         };
         foreach (var (name, title, sprite) in talks)
@@ -242,23 +243,15 @@ public sealed partial class GameSceneDefinition
 
     public const float PortraitSize = 170;
 
-    private const string GangsterPortrait = "gangster";
-
     /// <summary>
-    /// One look for every visitor's portrait: the same round plate, the face filling it. A whole figure (the
-    /// gangster) shows its head and shoulders, so it is drawn at the scale of the faces.
+    /// One look for every visitor's portrait: the same round plate, in it the person's own head and shoulders (drawn
+    /// from the same parts as the figure that walked in, at one scale for everyone) or the thing the talk is about.
     /// </summary>
-    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string sprite)
+    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string picture)
     {
         var plate = Panel(s, name + "Plate", card, x, y, PortraitSize, PortraitSize, Paper, PortraitSize * 0.5f, PanelEdge);
         plate.Get<Image>()!.Round = true;
-        var picture = Icon(s, name, plate, 0, 0, PortraitSize * 0.82f, sprite);
-        if (sprite == GangsterPortrait)
-        {
-            picture.Get<Image>()!.Part = (0.25f, 0.02f, 0.5f, 0.5f);
-        }
-
-        return picture;
+        return Icon(s, name, plate, 0, 4, PortraitSize * 0.78f, picture);
     }
 
     private static void BuildAdvertEntries(Scene s, GameObject canvas)
