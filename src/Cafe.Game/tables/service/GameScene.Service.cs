@@ -58,7 +58,7 @@ public sealed partial class GameSceneDefinition
         Button(s, $"ButtonMemoryRepair{n}", repair, 0, 80, 230, 50, "Repair   20", Good, 22, "coin");
 
         var tech = Panel(s, $"ServiceTechTile{n}", card, 170, 40, 300, 230, Paper, 16, PanelEdge);
-        Icon(s, $"ServiceTechIcon{n}", tech, 0, -60, 80, "technician");
+        Icon(s, $"ServiceTechIcon{n}", tech, 0, -60, 84, PortraitOf("technician"));
         string[] offers = ["A technician can come\nat a fair price", "The usual technician\nis busy: it costs more", "Only the pricey technician\nis free today"];
         for (var k = 0; k <= 2; k++)
         {
