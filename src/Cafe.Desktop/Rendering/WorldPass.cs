@@ -41,6 +41,9 @@ internal sealed partial class WorldPass : IDisposable
     /// <summary>How far the night has fallen in the frame being drawn (0 by day, 1 at night): people's shadows lengthen.</summary>
     private float _night;
 
+    /// <summary>The scene's light in the frame being drawn.</summary>
+    private Rgba _light = Rgba.White;
+
     private Rgba _roomBackground;
 
     public WorldPass(DrawKit kit) => _kit = kit;
@@ -211,7 +214,8 @@ internal sealed partial class WorldPass : IDisposable
     /// </summary>
     private bool ChooseRoom(Scene scene)
     {
-        _night = RoomLight.Night(scene.GlobalLight);
+        _light = scene.GlobalLight;
+        _night = RoomLight.Night(_light);
         _liveBounds.Clear();
         _keptBounds.Clear();
         var valid = _room.Valid && ReferenceEquals(_roomScene, scene) && _roomLight == scene.GlobalLight
@@ -298,6 +302,12 @@ internal sealed partial class WorldPass : IDisposable
 
     private static bool Overlaps(List<Rectangle> live, Rectangle r)
     {
+        // What paints nowhere (an empty text, a glow by day) meets nothing, wherever its empty box lies.
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return false;
+        }
+
         for (var i = 0; i < live.Count; i++)
         {
             var b = live[i];
@@ -332,6 +342,9 @@ internal sealed partial class WorldPass : IDisposable
                     offset = s.Offset;
                     half = s.Size * 0.5f + new Vector2(s.OutlineWidth);
                     break;
+                // A lamp's glow or the night's shadow by day paints nothing, so it keeps nothing live over it.
+                case SpriteRenderer s when s.Light is LightKind.Lamp or LightKind.Night && RoomLight.Apply(s.Tint, _light, s.Light).A == 0:
+                    continue;
                 case SpriteRenderer s when figure != null:
                     var posed = PosedSprite(s, camera.WorldToScreen(position + s.Offset * o.WorldScale), o.WorldScale, ppu, pose);
                     x0 = MathF.Min(x0, posed.X);

@@ -13,8 +13,9 @@ public enum LightKind
     Lamp,
 
     /// <summary>
-    /// What the night lays on the floor: the longer, softer shadows under the lamps and the dark of the far corners.
-    /// Shown as the night falls, like a lamp's glow; drawn on the floor, under the furniture, so nothing is recoloured.
+    /// What the night lays on the floor: the longer, softer shadows under the lamps, their pools of light and the dark
+    /// of the far corners.
+    /// Shown once dusk is well on (<see cref="RoomLight.Dark"/>); drawn on the floor, under the furniture, so nothing is recoloured.
     /// </summary>
     Night,
 }
@@ -38,6 +39,12 @@ public static class RoomLight
         return Math.Clamp((1f - luma) / FullNight, 0f, 1f);
     }
 
+    /// <summary>How far the floor shows the night (its dark corners, the long shadows, the lamps' pools): nothing until dusk is well on.</summary>
+    public static float Dark(Rgba light) => Math.Clamp((Night(light) - DarkFrom) / (1f - DarkFrom), 0f, 1f);
+
+    /// <summary>The share of the night's fall before the floor begins to show it; the lamps are on by then.</summary>
+    private const float DarkFrom = 0.3f;
+
     /// <summary>The light furniture is drawn under: white by day, a little dimmer and warmer at night, never the hour's colour.</summary>
     public static Rgba Indoor(Rgba light) => Rgba.Lerp(Rgba.White, NightTone, Night(light)) with { A = light.A };
 
@@ -45,7 +52,8 @@ public static class RoomLight
     public static Rgba Apply(Rgba tint, Rgba light, LightKind kind) => kind switch
     {
         LightKind.Outdoor => tint.Multiply(light),
-        LightKind.Lamp or LightKind.Night => tint.WithAlpha((byte)MathF.Round(tint.A * Night(light))),
+        LightKind.Lamp => tint.WithAlpha((byte)MathF.Round(tint.A * Night(light))),
+        LightKind.Night => tint.WithAlpha((byte)MathF.Round(tint.A * Dark(light))),
         _ => tint.Multiply(Indoor(light)),
     };
 }

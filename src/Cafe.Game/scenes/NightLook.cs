@@ -8,8 +8,8 @@ namespace Cafe.Game.Scenes;
 /// <summary>
 /// What the night changes in the room besides the windows: the floor darkens toward the walls, each standing lamp
 /// throws a pool of warm light, and every thing that stands on the floor casts a longer, softer shadow. All of it
-/// lies on the floor under the furniture and shows only as the night falls (<see cref="LightKind.Night"/>,
-/// <see cref="LightKind.Lamp"/>), so no fixture changes colour. Built once the room's things all stand.
+/// lies on the floor under the furniture and shows only once the night has fallen far enough (<see cref="LightKind.Night"/>),
+/// so no fixture changes colour. Built once the room's things all stand.
 /// </summary>
 public static class NightLook
 {
@@ -39,7 +39,7 @@ public static class NightLook
             var lamp = s.Require(name);
             var foot = Foot(lamp);
             var pool = Thing(s, name + "Pool", lamp, Vector2.Zero, PoolLayer);
-            Picture(pool, "lamp_pool", new Vector2(3.2f, 1.6f), new Vector2(0, foot.Y + 0.15f)).Light = LightKind.Lamp;
+            Picture(pool, "lamp_pool", new Vector2(3.2f, 1.6f), new Vector2(0, foot.Y + 0.15f)).Light = LightKind.Night;
         }
 
         foreach (var o in Casters(s))
@@ -50,14 +50,18 @@ public static class NightLook
 
     private static readonly Vector2 FloorSize = new(21.32f, 9.26f);
 
-    /// <summary>The things that stand on the floor: furniture with its own picture, not on a wall, not on another thing.</summary>
+    /// <summary>
+    /// The things that stand on the floor: furniture with its own picture, not on a wall, not on another thing, and
+    /// not a seat that slides as people sit on it (a desk's chair, the owner's): a moving shadow would keep the room
+    /// around it from being kept still, and the desk's and the counter's shadows reach over them.
+    /// </summary>
     public static List<GameObject> Casters(Scene s)
     {
         var found = new List<GameObject>();
         foreach (var o in s.Objects)
         {
             if (o.Space == Space.World && o.Layer is GameSceneDefinition.FurnitureLayer or GameSceneDefinition.FurnitureLayer - 1
-                && o.Get<Figure>() == null && !OnTheWall.Contains(o.Name) && Pictures(o).Any()
+                && o.Get<Figure>() == null && o.Get<Tables.Chair>() == null && o.Get<Kitchen.ChairBoss>() == null && !OnTheWall.Contains(o.Name) && Pictures(o).Any()
                 && !(o.Parent != null && Pictures(o.Parent).Any()))
             {
                 found.Add(o);

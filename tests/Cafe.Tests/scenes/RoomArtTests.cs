@@ -60,8 +60,8 @@ public sealed class RoomArtTests
         var w = new CafeWorld().Open();
         var kinds = Pictures(w.Scene).GroupBy(p => p.Sprite.Light).ToDictionary(g => g.Key, g => g.Select(p => p.Sprite.Sprite).ToHashSet());
         Assert.Equal(["art/window_sky"], kinds[LightKind.Outdoor]);
-        Assert.Equal(["art/lamp_glow", "art/lamp_pool", "art/window_stars"], kinds[LightKind.Lamp].Order());
-        Assert.Equal(["art/night_floor", "art/night_shadow"], kinds[LightKind.Night].Order());
+        Assert.Equal(["art/lamp_glow", "art/window_stars"], kinds[LightKind.Lamp].Order());
+        Assert.Equal(["art/lamp_pool", "art/night_floor", "art/night_shadow"], kinds[LightKind.Night].Order());
         Assert.Contains("art/fridge_1", kinds[LightKind.Room]);
         Assert.Contains("art/stove_range", kinds[LightKind.Room]);
     }
@@ -79,7 +79,7 @@ public sealed class RoomArtTests
         var shadows = pictures.Where(p => p.Sprite.Sprite == "art/" + NightLook.ShadowPicture).ToDictionary(p => p.Object.Parent!.Name);
         var furniture = pictures.Where(p => p.Sprite.Light == LightKind.Room && p.Object.Layer > GameSceneDefinition.RugLayer).ToList();
         var lowest = furniture.Min(p => p.Object.Layer);
-        var standing = new[] { "Table1", "Chair1", "Counter", "FloorLamp1", "Refrigerator1Object", "SnackMachineObject", "Plant1Object", "ChairWait1", "AislePlant", "Stove" };
+        var standing = new[] { "Table1", "Counter", "FloorLamp1", "Refrigerator1Object", "SnackMachineObject", "Plant1Object", "ChairWait1", "AislePlant", "Stove" };
         foreach (var name in standing)
         {
             Assert.True(shadows.TryGetValue(name, out var shadow), $"{name} casts no shadow at night");
@@ -91,24 +91,27 @@ public sealed class RoomArtTests
             Assert.Equal(LightKind.Night, shadow.Sprite.Light);
         }
 
-        foreach (var name in new[] { "AirObject", "AirObject2", "CCTVObject", "LeaderboardTrophy", "Computer1", "Window1", "PosterGame" })
+        // A desk's chair slides as people sit; the desk's own shadow reaches over it.
+        foreach (var name in new[] { "AirObject", "AirObject2", "CCTVObject", "LeaderboardTrophy", "Computer1", "Window1", "PosterGame", "Chair1" })
         {
             Assert.False(shadows.ContainsKey(name), $"{name} casts a shadow on the floor");
         }
 
-        // Past its own width, a tall lamp's shadow reaches further than a low chair's.
+        // Past its own width, a tall lamp's shadow reaches further than a low waiting chair's.
         float Reach(string name) => shadows[name].Sprite.Size.X - w.Scene.Require(name).Get<SpriteRenderer>()!.Size.X;
-        Assert.True(Reach("FloorLamp1") > Reach("Chair1") * 1.5f);
+        Assert.True(Reach("FloorLamp1") > Reach("ChairWait1") * 1.3f);
 
         foreach (var lamp in new[] { "FloorLamp1", "FloorLamp2" })
         {
             var pool = Assert.Single(pictures, p => p.Sprite.Sprite == "art/lamp_pool" && p.Object.Parent?.Name == lamp);
-            Assert.Equal(LightKind.Lamp, pool.Sprite.Light);
+            Assert.Equal(LightKind.Night, pool.Sprite.Light);
             Assert.True(pool.Object.Layer < lowest);
         }
 
+        // By day and in the first of the dusk the floor shows none of it; in the night all of it.
         var night = new Rgba(90, 100, 160);
         Assert.Equal(0, RoomLight.Apply(Rgba.White, Rgba.White, LightKind.Night).A);
+        Assert.Equal(0, RoomLight.Apply(Rgba.White, new Rgba(240, 236, 230), LightKind.Night).A);
         Assert.Equal(255, RoomLight.Apply(Rgba.White, night, LightKind.Night).A);
     }
 
