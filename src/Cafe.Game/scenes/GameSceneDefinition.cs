@@ -39,6 +39,7 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildRobots(scene, canvas);
         BuildSnackCustomers(scene, canvas);
         BuildDoorsAndFixtures(scene, canvas);
+        NightLook.Build(scene);
         BuildDiagnostics(scene, canvas);
         BuildPlay(scene, canvas);
         ReadableFormats(scene);
