@@ -38,7 +38,7 @@ internal static class ChecksScreen
     {
         // As tall as its rows: the title, one line a number, the two buttons.
         var rows = CheckPanels.Rows.Count(r => r.Check == k);
-        var h = 200 + rows * 46f;
+        var h = 176 + rows * 46f;
         var popup = Popup(s, $"Check{N(k)}", canvas, CheckTitles[k], 460, h);
         popup.Order = 120;
         var card = popup.Children[0];

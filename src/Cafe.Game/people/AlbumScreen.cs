@@ -110,7 +110,7 @@ internal static class AlbumScreen
     {
         var open = Panel(s, $"CardObject{N(k)}", parent, at.X, at.Y, CardW, CardH, Paper, 14, PanelEdge);
         var button = open.Add(new Button());
-        Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, CustomerSprites[k]);
+        Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, PortraitOf(CustomerSprites[k]));
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
         Icon(s, $"CardObject{N(k)}Info", open, 0, 82, 22, "info");
         var handler = "OpenPeopleInfo" + N(k);
@@ -130,7 +130,7 @@ internal static class AlbumScreen
             var body = offer.Children[0];
             var glow = Panel(s, name + "Glow", body, 0, -54, 190, 190, Rgba.Hex(0xFFE3A3), 95);
             glow.Get<Image>()!.Round = true;
-            var picture = Icon(s, name + "Picture", body, 0, -54, 150, CustomerSprites[k]);
+            var picture = Icon(s, name + "Picture", body, 0, -54, 150, PortraitOf(CustomerSprites[k]));
             Label(s, name + "Name", body, 0, 66, 520, 36, CustomerTitles[k], 28, Ink);
             Label(s, name + "Text", body, 0, 106, 520, 30, CustomerBlurbs[k], 18, AccentDark);
             var accept = Button(s, name + "Accept", body, 0, 172, 220, 54, "Welcome!", Good, 24, "card");
@@ -152,7 +152,7 @@ internal static class AlbumScreen
             var name = AlbumHandlers.PeopleInfoPage + N(k);
             var page = Group(s, name, body, 0, 0, 0, 0);
             var frame = Panel(s, name + "Frame", page, -180, 20, 200, 240, Paper, 16, PanelEdge);
-            Icon(s, name + "Picture", frame, 0, 0, 160, CustomerSprites[k]);
+            Icon(s, name + "Picture", frame, 0, 0, 160, PortraitOf(CustomerSprites[k]));
             Label(s, name + "Name", page, 110, -60, 340, 44, CustomerTitles[k], 32, Ink, TextAlign.Left);
             Label(s, name + "Text", page, 110, 10, 340, 90, CustomerBlurbs[k], 20, AccentDark, TextAlign.Left);
             page.SetActive(false);

@@ -88,7 +88,7 @@ internal static class AdvertsScreen
         var ads = s.Require("PopupADS");
         var card = ads.Children[0];
         var shopCard = s.Require("PopupShopCard");
-        Button(s, "ButtonOpenADS", shopCard, 360, 215, 200, 50, "Free rewards", Good, 20, "ad");
+        Button(s, "ButtonOpenADS", shopCard, 290, 215, 200, 50, "Free rewards", Good, 20, "ad");
         s.Require("ButtonOpenADS").Require<Button>().OnClick(() =>
         {
             ads.SetActive(true);

@@ -73,7 +73,7 @@ internal static class PanelsScreen
 
     private static void BuildShopPanels(Scene s, GameObject canvas)
     {
-        var shop = Popup(s, "PopupShop", canvas, "Shop", 980, 560);
+        var shop = Popup(s, "PopupShop", canvas, "Shop", 800, 560);
         var shopCard = shop.Children[0];
         var entries = new (string Buy, string Owned, string Sprite, string Title)[]
         {
@@ -90,8 +90,9 @@ internal static class PanelsScreen
             var (buy, owned, sprite, title) = entries[i];
             // Tables 3 … 6 share one slot: only the next table to buy is offered.
             var slotIndex = i < 4 ? 0 : i - 3;
-            var x = -360 + (slotIndex % 5) * 180;
-            var y = -120 + (slotIndex / 5) * 190;
+            // Eight offers, four a row: the card holds them and no more.
+            var x = -270 + (slotIndex % 4) * 180;
+            var y = -120 + (slotIndex / 4) * 190;
             ShopEntry(s, shopCard, buy, x, y, sprite, title, sold: false);
             if (owned.Length > 0)
             {
@@ -129,7 +130,7 @@ internal static class PanelsScreen
 
     private static void BuildAchievementPanel(Scene s, GameObject canvas)
     {
-        var panel = Popup(s, "PopupAchievments", canvas, "Goals", 1000, 580);
+        var panel = Popup(s, "PopupAchievments", canvas, "Goals", 1000, 560);
         var card = panel.Children[0];
         string[] progress =
         [
@@ -146,12 +147,13 @@ internal static class PanelsScreen
         {
             var i = k - 1;
             var x = -320 + (i % 3) * 320;
-            var y = -150 + (i / 3) * 150;
+            var y = -140 + (i / 3) * 150;
             var row = Panel(s, $"AchievmentRow{N(k)}", card, x, y, 300, 130, Paper, 14, PanelEdge);
-            Icon(s, $"Achievment{N(k)}", row, -110, -10, 64, "trophy");
-            Icon(s, $"Achievment{N(k)}{N(k)}", row, -110, -10, 64, "glowing_star").SetActive(false);
-            Label(s, $"AchievmentTitle{N(k)}", row, 30, -34, 220, 30, titles[i], 17, Ink, TextAlign.Left);
-            Label(s, progress[i], row, 30, -2, 220, 28, "", 18, AccentDark, TextAlign.Left);
+            // The picture keeps clear of the row's rounded edge and of the words beside it.
+            Icon(s, $"Achievment{N(k)}", row, -102, -8, 60, "trophy");
+            Icon(s, $"Achievment{N(k)}{N(k)}", row, -102, -8, 60, "glowing_star").SetActive(false);
+            Label(s, $"AchievmentTitle{N(k)}", row, 42, -34, 204, 30, titles[i], 17, Ink, TextAlign.Left);
+            Label(s, progress[i], row, 42, -2, 204, 28, "", 18, AccentDark, TextAlign.Left);
             var claim = Button(s, $"ButtonAchievments{N(k)}", row, 60, 38, 150, 36, "See reward", Good, 16);
             claim.Interactable = false;
         }
@@ -208,8 +210,9 @@ internal static class PanelsScreen
     {
         var talks = new (string Name, string Title, string Sprite)[]
         {
-            ("PopupGangsterTalk", "A gangster", GangsterPortrait), ("PopupGangHelmetTalk", "The loan shark", "loan_shark"),
-            ("PopupHeadmanTalk", "The village headman", "headman"), ("PopupWomanCookingTalk", "The cooking woman", "cooking_woman"),
+            ("PopupGangsterTalk", "A gangster", PortraitOf("gangster")), ("PopupGangHelmetTalk", "The loan shark", PortraitOf("loan_shark")),
+            ("PopupHeadmanTalk", "The village headman", PortraitOf("headman")),
+            ("PopupWomanCookingTalk", "The cooking woman", PortraitOf("cooking_woman")),
             ("PopupNomoneyTalk", "Not enough coins", "money_bag"),
         };
         foreach (var (name, title, sprite) in talks)
@@ -221,23 +224,15 @@ internal static class PanelsScreen
 
     public const float PortraitSize = 170;
 
-    private const string GangsterPortrait = "gangster";
-
     /// <summary>
-    /// One look for every visitor's portrait: the same round plate, the face filling it. A whole figure (the
-    /// gangster) shows its head and shoulders, so it is drawn at the scale of the faces.
+    /// One look for every visitor's portrait: the same round plate, in it the person's own head and shoulders (drawn
+    /// from the same parts as the figure that walked in, at one scale for everyone) or the thing the talk is about.
     /// </summary>
-    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string sprite)
+    private static GameObject Portrait(Scene s, string name, GameObject card, float x, float y, string picture)
     {
         var plate = Panel(s, name + "Plate", card, x, y, PortraitSize, PortraitSize, Paper, PortraitSize * 0.5f, PanelEdge);
         plate.Get<Image>()!.Round = true;
-        var picture = Icon(s, name, plate, 0, 0, PortraitSize * 0.82f, sprite);
-        if (sprite == GangsterPortrait)
-        {
-            picture.Get<Image>()!.Part = (0.25f, 0.02f, 0.5f, 0.5f);
-        }
-
-        return picture;
+        return Icon(s, name, plate, 0, 4, PortraitSize * 0.78f, picture);
     }
 
     private static void BuildAdvertEntries(Scene s, GameObject canvas)

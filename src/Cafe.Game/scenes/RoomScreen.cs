@@ -169,8 +169,8 @@ internal static class RoomScreen
     private static void BuildFixtures(Scene s)
     {
         Fixture(s, "MapgameObject", CafeLayout.MapGame, "arcade", new Vector2(1.155f, 1.045f));
-        // The planter's first picture is what grows in it; its box stands in front.
-        var planter = Fixture(s, "Plant1Object", CafeLayout.Plant, "potted_plant", new Vector2(0.935f, 0.935f), emoji: true);
+        // The planter's first picture is what grows in it (its stage, Progress.PlantLook); its box stands in front.
+        var planter = Fixture(s, "Plant1Object", CafeLayout.Plant, "plant/leafy", new Vector2(1.155f, 1.26f));
         Picture(planter, "planter_box", new Vector2(1.155f, 1.045f));
         Fixture(s, "SmallPlantObject", CafeLayout.SmallPlant, "plant_small", new Vector2(0.84f, 0.76f));
         Fixture(s, "SnackMachineObject", CafeLayout.SnackMachine, "snack_vending", new Vector2(1.365f, 1.235f));
@@ -187,17 +187,10 @@ internal static class RoomScreen
         Fixture(s, "RobotChefObject", new Vector2(-6.1f, 2.4f), "robot_chef", new Vector2(0.765f, 0.765f), dropIn: false);
     }
 
-    private static GameObject Fixture(Scene s, string name, Vector2 at, string picture, Vector2 size, bool dropIn = true, bool emoji = false)
+    private static GameObject Fixture(Scene s, string name, Vector2 at, string picture, Vector2 size, bool dropIn = true)
     {
         var o = Thing(s, name, null, at, FurnitureLayer);
-        if (emoji)
-        {
-            Sprite(o, picture, size.X);
-        }
-        else
-        {
-            Picture(o, picture, size);
-        }
+        Picture(o, picture, size);
 
         if (dropIn)
         {

@@ -37,6 +37,7 @@ public enum CafeStep
     Robots,
     SnackCustomers,
     DoorsAndFixtures,
+    NightLook,
     Diagnostics,
     Play,
     ReadableFormats,

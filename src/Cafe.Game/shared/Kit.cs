@@ -136,6 +136,9 @@ public static class Kit
     public static SpriteRenderer Sprite(GameObject o, string sprite, float size, Vector2 offset = default) =>
         o.Add(new SpriteRenderer { Sprite = sprite, Size = new Vector2(size, size), Offset = offset });
 
+    /// <summary>The head and shoulders of a person's look (assets/art/people/LOOK_portrait.svg): one scale for everyone.</summary>
+    public static string PortraitOf(string look) => "art/people/" + look + "_portrait";
+
     /// <summary>One of the room's own pictures (assets/art/NAME.svg), drawn at its width and height in world units.</summary>
     public static SpriteRenderer Picture(GameObject o, string picture, Vector2 size, Vector2 offset = default) =>
         o.Add(new SpriteRenderer { Sprite = "art/" + picture, Size = size, Offset = offset });

@@ -25,13 +25,13 @@ internal static class ClockScreen
         var clock = scene.Create("TimeManager", null, Space.World);
         clock.Add(new TimeManager());
 
-        // The chip holds four lines: the time large on the left, day, season and year on the right.
+        // The chip holds the sky icon and four lines: the time large on the left, day, season and year on the right.
         var time = scene.Require("GameClockTime").Require<Text>();
         var date = scene.Require("GameClockDate").Require<Text>();
         var season = scene.Require("GameClockSeason").Require<Text>();
         time.Value = GameClock.TimeText(TimeManager.gameHour, TimeManager.gameMinute);
-        time.Owner.LocalPosition = new Vector2(-58, 0);
-        time.Owner.Size = new Vector2(92, 44);
+        time.Owner.LocalPosition = new Vector2(-38, 0);
+        time.Owner.Size = new Vector2(72, 44);
         date.Owner.LocalPosition = new Vector2(49, -10);
         date.Owner.Size = new Vector2(118, 22);
         season.Owner.LocalPosition = new Vector2(20, 11);

@@ -74,18 +74,18 @@ internal static class SuppliesScreen
 
     private static void BuildColaPanel(Scene s, GameObject canvas)
     {
-        var panel = OnCanvas(Popup(s, "PopupChooseCola", canvas, "Order cola", 760, 500));
+        var panel = OnCanvas(Popup(s, "PopupChooseCola", canvas, "Order cola", 760, 380));
         var card = panel.Children[0];
-        TextRow(s, card, "Cola2textTMP", 0, -165, 680, "Bottles in the fridge", "cola");
-        var bar = BarRow(s, card, "ColaBar", 0, -115, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
+        TextRow(s, card, "Cola2textTMP", 0, -105, 680, "Bottles in the fridge", "cola");
+        var bar = BarRow(s, card, "ColaBar", 0, -55, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
         bar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, -30, "cola", "Bottles", BuySlider.ColaUnitCost, out var qty, out var price);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, 30, "cola", "Bottles", BuySlider.ColaUnitCost, out var qty, out var price);
         var slider = s.Require("BuyColaSlider").Get<BuyColaSlider>()!;
         (slider.textCompTMP, slider.ColaPriceTMP) = (qty, price);
 
-        Button(s, "ButtonBackCola", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
-        Button(s, "OrderButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
-        DeliveryUnderWay(s, "DeliveryButton", card, 130, 185, "delivery_cola");
+        Button(s, "ButtonBackCola", card, -230, 130, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
+        Button(s, "OrderButton", card, 130, 130, 300, 60, "Order", Good, 26, "shopping");
+        DeliveryUnderWay(s, "DeliveryButton", card, 130, 130, "delivery_cola");
         CornerClose(s, "ButtonCloseCola", card);
     }
 
@@ -121,18 +121,18 @@ internal static class SuppliesScreen
 
     private static void BuildSnackPanel(Scene s, GameObject canvas)
     {
-        var panel = OnCanvas(Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 500));
+        var panel = OnCanvas(Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 360));
         var card = panel.Children[0];
-        var bar = BarRow(s, card, "SnackBar", 0, -115, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
+        var bar = BarRow(s, card, "SnackBar", 0, -75, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
         bar.Add(new SnackSlider());
 
-        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, -30, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
+        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, 10, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
         var slider = s.Require("BuySnackSlider").Get<BuySnackSlider>()!;
         (slider.textSnackCompTMP, slider.SnackPriceTMP) = (qty, price);
 
-        Button(s, "ButtonBackSnack", card, -230, 185, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
-        Button(s, "OrderSnackButton", card, 130, 185, 300, 60, "Order", Good, 26, "shopping");
-        DeliveryUnderWay(s, "DeliverySnackButton", card, 130, 185, "delivery_snack").SetActive(false);
+        Button(s, "ButtonBackSnack", card, -230, 120, 160, 56, "Back", Rgba.Hex(0x75655A), 22);
+        Button(s, "OrderSnackButton", card, 130, 120, 300, 60, "Order", Good, 26, "shopping");
+        DeliveryUnderWay(s, "DeliverySnackButton", card, 130, 120, "delivery_snack").SetActive(false);
         CornerClose(s, "ButtonCloseSnack", card);
     }
 

@@ -21,7 +21,7 @@ internal static class TutorsScreen
 
     private static readonly (string Title, string Icon, string Text)[] TutorPageTexts =
     [
-        ("Welcome", "headman", "Customers come in through the door and take a free computer.\nWhen every seat is taken they wait on the chairs by the door."),
+        ("Welcome", PortraitOf("headman"), "Customers come in through the door and take a free computer.\nWhen every seat is taken they wait on the chairs by the door."),
         ("Wishes", "speech", "A seated customer shows a wish: noodles, a cola or just playing.\nTap the customer to serve it from your stock. Fried rice and beer\nwait for the big kitchen and the big fridge (Upgrade)."),
         ("Bills", "coin", "When a customer is done the table shows the bill.\nTap the table to collect the coins, and a star for a served wish."),
         ("Cooking", "noodles", "Use Cook to make a batch of noodles (fried rice too, with the big kitchen).\nCooking costs power, which comes back slowly by itself."),
@@ -108,7 +108,7 @@ internal static class TutorsScreen
             nameof(WomanCookingScript.CloseWomanCookingTalk));
 
         var lesson = Popup(s, "PopupWomanCookingTutor", canvas, "Cooking lesson", 760, 440).Children[0];
-        Icon(s, "WomanCookingTutorPicture", lesson, -260, -40, 130, "cooking_woman");
+        Icon(s, "WomanCookingTutorPicture", lesson, -260, -40, 130, PortraitOf("cooking_woman"));
         Icon(s, "WomanCookingTutorNoodles", lesson, -40, -90, 70, "noodles");
         Icon(s, "WomanCookingTutorRice", lesson, 60, -90, 70, "fried_rice");
         Label(s, "WomanCookingLessonText", lesson, 70, 10, 480, 130,

@@ -52,7 +52,7 @@ internal static class GoalsScreen
         glow.Get<Image>()!.BlocksPointer = false;
         glow.Order = -1;
         glow.SetActive(false);
-        row.Add(new AchievementRowLook { achievement = k, glow = glow, button = button });
+        row.Add(new AchievementRowLook { achievement = k, glow = glow, button = button, trophy = normal.Get<Image>() });
 
         GoalBar(s, row, k);
         ClaimPopup(s, canvas, k);
@@ -61,9 +61,9 @@ internal static class GoalsScreen
     private static void GoalBar(Scene s, GameObject row, int k)
     {
         var name = k == 1 ? "AchievmentsSlide" : $"AchievmentsSlide{N(k - 1)}";
-        var track = Panel(s, name, row, 30, 16, 220, 8, Rgba.Hex(0xE3D3BC), 4);
+        var track = Panel(s, name, row, 42, 16, 204, 8, Rgba.Hex(0xE3D3BC), 4);
         track.Get<Image>()!.BlocksPointer = false;
-        var fill = Panel(s, name + "Fill", track, 0, 0, 220, 8, Good, 4);
+        var fill = Panel(s, name + "Fill", track, 0, 0, 204, 8, Good, 4);
         var image = fill.Require<Image>();
         image.BlocksPointer = false;
         image.Fill = FillMethod.Horizontal;

@@ -65,30 +65,31 @@ internal static class PetsScreen
         var planter = s.Require("Plant1Object");
         var script = planter.Require<Plant1>();
         planter.Require<Animator>().Graph.Declare(Plant1.LookFlags);
-        // The plant stands a little up in the box, its foot behind the box's front.
+        // The plant stands in the box's soil, its foot behind the box's front.
         var plantSprite = planter.Require<SpriteRenderer>();
-        plantSprite.Offset = new Vector2(0, 0.2f);
+        plantSprite.Offset = new Vector2(0, 0.5f);
         var hintObject = Thing(s, "PlantHint", planter, new Vector2(0, -0.8f), EffectLayer);
         var hint = hintObject.Add(new WorldText { Value = "", Height = 0.28f, Color = Rgba.Hex(0x3B2A20), Outline = Rgba.Hex(0xFFF6E6) });
         planter.Add(new Collider { Size = new Vector2(1.2f, 1.2f) });
         planter.Add(new PlantTap { plant = script });
         planter.Add(new PlantClickRelay());
 
-        var chooser = Popup(s, "PopupChoosePlant", canvas, "Choose a seed", 640, 360);
+        var chooser = Popup(s, "PopupChoosePlant", canvas, "Choose a seed", 640, 330);
         chooser.LocalPosition = Vector2.Zero;
         var card = chooser.Children[0];
-        Label(s, "PopupChoosePlantHint", card, 0, -100, 560, 30, "It grows a stage every hour, then blooms", 19, Ink);
+        Label(s, "PopupChoosePlantHint", card, 0, -85, 560, 30, "It grows a stage every hour, then blooms", 19, Ink);
         var seeds = new (string Name, string Sprite, string Title, Rgba Color, float X, Action<Plant1> Sow)[]
         {
-            (nameof(Plant1.ChoosePlantRed), "rose", "Red", Rgba.Hex(0xC0392B), -190, static p => p.ChoosePlantRed()),
-            (nameof(Plant1.ChoosePlantBlue), "hibiscus", "Blue", Rgba.Hex(0x3A64AE), 0, static p => p.ChoosePlantBlue()),
-            (nameof(Plant1.ChoosePlantYellow), "sunflower", "Yellow", Rgba.Hex(0x8A6A00), 190, static p => p.ChoosePlantYellow()),
+            (nameof(Plant1.ChoosePlantRed), PlantLook.BloomRed, "Red", Rgba.Hex(0xC0392B), -190, static p => p.ChoosePlantRed()),
+            (nameof(Plant1.ChoosePlantBlue), PlantLook.BloomBlue, "Blue", Rgba.Hex(0x3A64AE), 0, static p => p.ChoosePlantBlue()),
+            (nameof(Plant1.ChoosePlantYellow), PlantLook.BloomYellow, "Yellow", Rgba.Hex(0x8A6A00), 190, static p => p.ChoosePlantYellow()),
         };
         foreach (var (name, sprite, title, color, x, sow) in seeds)
         {
-            var tile = Panel(s, name + "Tile", card, x, 30, 160, 150, Paper, 16, PanelEdge);
-            // The blue seed's bloom is a hibiscus drawn blue (its picture is recoloured), so no tint here.
-            Icon(s, name + "Icon", tile, 0, -25, 72, sprite);
+            var tile = Panel(s, name + "Tile", card, x, 35, 160, 150, Paper, 16, PanelEdge);
+            // Each seed shows the bloom it grows into, as the planter will show it.
+            var bloom = Icon(s, name + "Icon", tile, 0, -22, 84, sprite);
+            bloom.Size = new Vector2(77, 84);
 
             Button(s, name + "Button", tile, 0, 45, 130, 40, title, color, 20).OnClick(() => sow(script), name);
         }

@@ -18,7 +18,7 @@ internal static class ServiceScreen
     private static readonly Rgba TechBlue = Rgba.Hex(0x3A64AE);
 
     /// <summary>Half the height of the catch game's bar, in pixels.</summary>
-    private const float CatchBarHalf = 170f;
+    private const float CatchBarHalf = 150f;
 
     /// <summary>Where the technician turns between jobs, in the aisle by the door.</summary>
     private static readonly Vector2 TechnicianHub = new(6.6f, AisleY);
@@ -58,7 +58,7 @@ internal static class ServiceScreen
         Button(s, $"ButtonMemoryRepair{n}", repair, 0, 80, 230, 50, "Repair   20", Good, 22, "coin");
 
         var tech = Panel(s, $"ServiceTechTile{n}", card, 170, 40, 300, 230, Paper, 16, PanelEdge);
-        Icon(s, $"ServiceTechIcon{n}", tech, 0, -60, 80, "technician");
+        Icon(s, $"ServiceTechIcon{n}", tech, 0, -60, 84, PortraitOf("technician"));
         string[] offers = ["A technician can come\nat a fair price", "The usual technician\nis busy: it costs more", "Only the pricey technician\nis free today"];
         for (var k = 0; k <= 2; k++)
         {
@@ -81,16 +81,16 @@ internal static class ServiceScreen
 
     private static void BuildMemoryRepairPanel(Scene s, GameObject canvas)
     {
-        var popup = OnCanvas(Popup(s, "PopupComService", canvas, "Memory repair", 820, 540));
+        var popup = OnCanvas(Popup(s, "PopupComService", canvas, "Memory repair", 680, 480));
         var card = popup.Children[0];
-        Button(s, "ButtonXObject", card, 375, -240, 48, 48, "X", Bad, 24);
+        Button(s, "ButtonXObject", card, 305, -210, 48, 48, "X", Bad, 24);
         OnTap<ServiceHandlers>(s, "ButtonXObject", c => c.CloseServiceCom1(), nameof(ServiceHandlers.CloseServiceCom1));
 
-        Label(s, "Note1", card, 0, -190, 760, 40, "The memory module is broken. Fix it yourself or call for help.", 21);
-        Label(s, "NoteHowto", card, 0, -190, 760, 40, "How to repair", 24);
-        Label(s, "Note2", card, 0, -190, 760, 40, "Hold the button to lift the hook, let go to sink it: keep the fish inside!", 21);
+        Label(s, "Note1", card, 0, -165, 640, 40, "The memory module is broken. Fix it yourself or call for help.", 21);
+        Label(s, "NoteHowto", card, 0, -165, 640, 40, "How to repair", 24);
+        Label(s, "Note2", card, 0, -165, 640, 40, "Hold the button to lift the hook, let go to sink it: keep the fish inside!", 21);
 
-        var ram = Icon(s, "RamPicture", card, -250, -40, 110, "memory");
+        var ram = Icon(s, "RamPicture", card, -215, -50, 100, "memory");
         ram.Add(new Animator(RamGraph()));
         ram.Add(new RamScript());
 
@@ -100,12 +100,12 @@ internal static class ServiceScreen
         var call = Button(s, "CallServiceButton", card, 120, 30, 340, 64, "Urgent technician   200", TechBlue, 24, "technician");
         Label(s, "CallServiceNote", call.Owner, 0, 52, 420, 28, "The computer's own panel may offer a cheaper call.", 16, Rgba.Hex(0x6E4A33));
         OnTap<ServiceHandlers>(s, "CallServiceButton", c => c.CallTechnicianCom1(), nameof(ServiceHandlers.CallTechnicianCom1));
-        var coming = Group(s, "RepairedByTechnicButton", card, 120, 120, 400, 60);
+        var coming = Group(s, "RepairedByTechnicButton", card, 110, 120, 400, 60);
         Label(s, "RepairedByTechnicText", coming, 0, 0, 400, 60, "A technician is on his way.", 22, Good);
 
-        var howto = Group(s, "HowtoObject", card, 110, -30, 520, 240);
+        var howto = Group(s, "HowtoObject", card, 90, -30, 460, 240);
         Icon(s, "HowtoFish", howto, -200, -10, 64, "tropical_fish");
-        Label(s, "HowtoText", howto, 60, -10, 400, 200,
+        Label(s, "HowtoText", howto, 50, -10, 380, 200,
             "Hold the button to lift the hook, let go to sink it.\nKeep the fish inside the hook window:\nthe memory heals while it is there.\nReach 100 % within 60 seconds.", 20, Ink, TextAlign.Left);
         Button(s, "ButtonStartObject", card, 120, 180, 260, 60, "Start   20", Good, 24, "coin");
 
@@ -116,7 +116,7 @@ internal static class ServiceScreen
             game.Reset();
         }, nameof(ServiceHandlers.RepairCom1));
 
-        var hold = Panel(s, "ButtonRepairServiceObject", card, 200, 150, 220, 110, Accent, 20, AccentDark);
+        var hold = Panel(s, "ButtonRepairServiceObject", card, 205, 40, 210, 110, Accent, 20, AccentDark);
         Icon(s, "HoldIcon", hold, -60, 0, 60, "fishing_pole");
         Label(s, "HoldText", hold, 30, 0, 140, 100, "Hold", 30, Rgba.White);
         hold.Add(new RamHoldControl { bar = game });
@@ -131,7 +131,7 @@ internal static class ServiceScreen
     /// <summary>The water column with the fish, the hook window, the progress bar and the texts.</summary>
     private static ServiceBar BuildCatchGame(Scene s, GameObject card)
     {
-        var game = Group(s, "ServiceGamePanel", card, -20, 20, 520, 400);
+        var game = Group(s, "ServiceGamePanel", card, 0, 40, 620, 340);
         Panel(s, "CatchWater", game, 0, 0, 90, CatchBarHalf * 2 + 20, Water, 20, WaterDeep);
         var bottom = Group(s, "CatchBottomPivot", game, 0, CatchBarHalf);
         var top = Group(s, "CatchTopPivot", game, 0, -CatchBarHalf);
@@ -142,10 +142,10 @@ internal static class ServiceScreen
         var progress = Panel(s, "CatchProgress", game, 70, 0, 14, CatchBarHalf * 2 - 4, Good, 6);
         progress.LocalScale = new Vector2(1, 0);
 
-        Label(s, "RamHealthCaption", game, 170, -120, 140, 30, "Memory", 20);
-        var health = Label(s, "RamHealthText", game, 170, -85, 140, 44, "0%", 34, Good);
-        Label(s, "FailTimerCaption", game, 170, -30, 140, 30, "Seconds", 20);
-        var timer = Label(s, "FailTimerText", game, 170, 5, 140, 44, "60", 34, Bad);
+        Label(s, "RamHealthCaption", game, -215, 20, 140, 30, "Memory", 20);
+        var health = Label(s, "RamHealthText", game, -215, 55, 140, 44, "0%", 34, Good);
+        Label(s, "FailTimerCaption", game, -215, 105, 140, 30, "Seconds", 20);
+        var timer = Label(s, "FailTimerText", game, -215, 140, 140, 44, "60", 34, Bad);
         // The repair stage is kept for the controller and for scripts; on the card it read as a stray number.
         var stage = Label(s, "HookPowerText", game, -230, 170, 40, 24, "0", 14, Rgba.Clear);
 
@@ -173,8 +173,8 @@ internal static class ServiceScreen
     /// </summary>
     private static void BuildRepairResult(Scene s, GameObject card, ServiceBar bar, GameObject hold)
     {
-        var giveUp = Button(s, "ButtonGiveUpRepair", card, 330, -240, 140, 44, "Give up", Bad, 20);
-        var result = Panel(s, "RamResultCard", card, 0, 40, 620, 300, Paper, 18, PanelEdge);
+        var giveUp = Button(s, "ButtonGiveUpRepair", card, 255, -210, 130, 40, "Give up", Bad, 20);
+        var result = Panel(s, "RamResultCard", card, 0, 35, 600, 300, Paper, 18, PanelEdge);
         var title = Label(s, "RamResultTitle", result, 0, -95, 560, 50, ServiceResult.WonTitle, 34, AccentDark);
         var text = Label(s, "RamResultText", result, 0, -10, 580, 90, ServiceResult.WonText, 21);
         Button(s, "ButtonRamOK", result, 0, 95, 200, 60, "OK", Good, 26);

@@ -126,11 +126,11 @@ internal static class ClimateScreen
         return g;
     }
 
-    /// <summary>A sun or moon beside the clock; its own clip sways it, the hour picks the picture.</summary>
+    /// <summary>A sun or moon inside the clock's chip, left of the time; its own clip sways it, the hour picks the picture.</summary>
     private static void BuildSkyIcon(Scene s)
     {
         var clock = s.Require("ClockChip");
-        var sky = Icon(s, "DayNight", clock.Parent, clock.LocalPosition.X - clock.Size.X * 0.5f - 14, 0, 24, "sun");
+        var sky = Icon(s, "DayNight", clock.Parent, clock.LocalPosition.X - clock.Size.X * 0.5f + 20, 0, 24, "sun");
         sky.Add(new Animator(new AnimatorGraph().State(new Clip("Sky", 3f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(1.5f, new Vector2(1.12f, 1.12f)).Scaled(3f, Vector2.One), entry: true)));
         sky.Add(new DayNightScript());
