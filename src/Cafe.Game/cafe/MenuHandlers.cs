@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
@@ -12,7 +13,7 @@ namespace Cafe.Game.Cafe;
 /// The menu handlers: the three slide-out menus (mutually exclusive), the panels the menu bar opens and
 /// closes, the options popup and the check panels. They only switch objects and click.
 /// </summary>
-public sealed class MenuHandlers : ControllerPart
+public sealed class MenuHandlers : ControllerPart, IMenus
 {
     private Slider _musicVolume = null!;
     private Slider _fxVolume = null!;
@@ -102,6 +103,8 @@ public sealed class MenuHandlers : ControllerPart
         Panel("SliderSetup").SetActive(false);
         Click();
     }
+
+    void IMenus.CloseAllSlideMenus() => CloseAllSlideMenus();
 
     internal void CloseAllSlideMenus()
     {

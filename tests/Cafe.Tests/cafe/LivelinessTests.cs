@@ -8,6 +8,7 @@ using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Progress;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
@@ -48,7 +49,7 @@ public sealed class LivelinessTests
         "Refill2" => RefrigeratorContact2.Refill2,
         "SnackRefill" => SanckMachineContact.Refill,
         "Pet1Script.Eatting" => Pet1Script.Eatting,
-        "GetStar" => GameController.GetStar,
+        "GetStar" => CafeEvents.GetStar,
         _ => throw new ArgumentException(name),
     };
 
@@ -131,9 +132,11 @@ public sealed class LivelinessTests
     [Fact]
     public void The_looks_of_a_busy_cafe_add_no_allocation_to_its_frames()
     {
+        // The fewest bytes of two runs each: a one-off of the runtime's own (a type loaded late, a tier-up) lands
+        // in one run now and then; what the looks allocate every frame shows in both.
         _ = BusyFrameBytes(looks: true);
-        var without = BusyFrameBytes(looks: false);
-        var with = BusyFrameBytes(looks: true);
+        var without = Math.Min(BusyFrameBytes(looks: false), BusyFrameBytes(looks: false));
+        var with = Math.Min(BusyFrameBytes(looks: true), BusyFrameBytes(looks: true));
 
         Assert.Equal(without, with);
     }

@@ -3,7 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -27,15 +27,24 @@ public sealed class PlantLook : Behaviour
         _size = plant?.Size ?? Vector2.One;
     }
 
-    /// <summary>The sprite for the flags, or null for an empty planter.</summary>
+    /// <summary>The planter's pictures (assets/art/plant), from the first sprout to the bloom of each seed.</summary>
+    public const string Seedling = "art/plant/seedling";
+    public const string Sprout = "art/plant/sprout";
+    public const string Leafy = "art/plant/leafy";
+    public const string Budding = "art/plant/budding";
+    public const string BloomRed = "art/plant/bloom_red";
+    public const string BloomBlue = "art/plant/bloom_blue";
+    public const string BloomYellow = "art/plant/bloom_yellow";
+
+    /// <summary>The picture for the flags, or null for an empty planter.</summary>
     public static string? Stage(Animator a) =>
-        a.GetBool("PlantRed") ? "rose"
-        : a.GetBool("PlantBlue") ? "hibiscus"
-        : a.GetBool("PlantYellow") ? "sunflower"
-        : a.GetBool("PlantDay4") ? "tulip"
-        : a.GetBool("PlantDay3") ? "potted_plant"
-        : a.GetBool("PlantDay2") ? "herb"
-        : a.GetBool("PlantDay1") || a.GetBool("PlantSeeds") ? "seedling"
+        a.GetBool("PlantRed") ? BloomRed
+        : a.GetBool("PlantBlue") ? BloomBlue
+        : a.GetBool("PlantYellow") ? BloomYellow
+        : a.GetBool("PlantDay4") ? Budding
+        : a.GetBool("PlantDay3") ? Leafy
+        : a.GetBool("PlantDay2") ? Sprout
+        : a.GetBool("PlantDay1") || a.GetBool("PlantSeeds") ? Seedling
         : null;
 
     protected override void Update()
@@ -81,7 +90,7 @@ public sealed class PlantTap : Behaviour, IPointerHandler
 /// <summary>Passes the planter's clicks on to the café's click sound.</summary>
 public sealed class PlantClickRelay : Behaviour
 {
-    private readonly Action _listener = GameController.ClickSound.Raise;
+    private readonly Action _listener = CafeEvents.ClickSound.Raise;
 
     protected override void Awake() => Plant1.ClickSound.Add(_listener);
 

@@ -1,5 +1,5 @@
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 
