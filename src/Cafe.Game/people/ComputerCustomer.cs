@@ -487,6 +487,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
     {
         if (_reasonLeft > 0)
         {
+            KeepInFrame();
             _reasonLeft -= Time.DeltaTime;
             if (_reasonLeft <= 0)
             {
@@ -504,14 +505,37 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         if (_reason != null && !ReferenceEquals(_reason.Value, reason))
         {
             _reason.Value = reason;
+            KeepInFrame();
+        }
+    }
 
-            // By the door the line would run off the right edge of the frame: it moves left under the bubble as far as it must.
-            var camera = Host.Camera;
-            var right = camera.Center.X + Camera.FrameWidth * 0.5f / camera.PixelsPerUnit - 0.15f;
-            var half = reason.Length * _reason.Height * 0.28f;
-            var line = _reason.Owner;
-            var bubbleX = line.Parent?.Position.X ?? Owner.Position.X;
-            line.LocalPosition = new Vector2(MathF.Min(0f, right - half - bubbleX), line.LocalPosition.Y);
+    /// <summary>
+    /// By the door the bubble and its line would run off the frame's right edge and under the bars as he walks out:
+    /// the bubble stays inside the frame below the bars, the line under it as far left as it must.
+    /// </summary>
+    private void KeepInFrame()
+    {
+        if (_bubble == null)
+        {
+            return;
+        }
+
+        var camera = Host.Camera;
+        var ppu = camera.PixelsPerUnit;
+        const float margin = 0.15f;
+        var right = camera.Center.X + Camera.FrameWidth * 0.5f / ppu - margin;
+        var top = camera.Center.Y + (Camera.FrameHeight * 0.5f - Play.Panels.BarsBottom(Scene)) / ppu - margin;
+        var owner = Owner.WorldScale;
+        var scale = _bubble.WorldScale;
+        var half = PeopleScreen.BadgeSize * 0.5f * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var at = Owner.Position + PeopleScreen.BadgeAt * owner;
+        at = new Vector2(MathF.Min(at.X, right - half.X), MathF.Min(at.Y, top - half.Y));
+        _bubble.LocalPosition = new Vector2(owner.X != 0 ? (at.X - Owner.Position.X) / owner.X : 0, owner.Y != 0 ? (at.Y - Owner.Position.Y) / owner.Y : 0);
+        if (_reason is { } text)
+        {
+            var line = text.Owner;
+            var lineHalf = text.Value.Length * text.Height * 0.28f * MathF.Abs(line.WorldScale.X);
+            line.LocalPosition = new Vector2(scale.X != 0 ? MathF.Min(0f, (right - lineHalf - at.X) / scale.X) : 0, line.LocalPosition.Y);
         }
     }
 
