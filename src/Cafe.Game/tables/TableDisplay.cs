@@ -30,6 +30,20 @@ public sealed class TableDisplay : Behaviour
     private int _readFlags = -1;
     private int _order = -1;
     private bool _billShown;
+    private float _placedFor = -1;
+
+    // Where a tag over the desk stands: resting on its own monitor, grown upward only as far as keeps it clear of
+    // the rug of the table above (1.6 up), past that over its own monitor.
+    private const float RestsOn = 0.45f;
+    private const float ClearOf = 1.4f;
+
+    /// <summary>The height above its table's centre of a tag this tall (world units, as drawn).</summary>
+    public static float TagY(float height) => MathF.Min(RestsOn + height * 0.5f, ClearOf - height * 0.5f);
+
+    /// <summary>The bill tag's and the service sign's height at 100 %.</summary>
+    public const float BillHeight = 0.66f;
+
+    public const float ServiceHeight = 0.6f;
 
     protected override void Awake()
     {
@@ -50,6 +64,12 @@ public sealed class TableDisplay : Behaviour
     protected override void Update()
     {
         var animator = _table.Animator;
+        if (_placedFor != Camera.WidgetScale)
+        {
+            _placedFor = Camera.WidgetScale;
+            _bill.LocalPosition = new System.Numerics.Vector2(0, TagY(BillHeight * _placedFor));
+            _service.LocalPosition = new System.Numerics.Vector2(0, TagY(ServiceHeight * _placedFor));
+        }
 
         // The order shown and whether a bill waits come from the table's flags alone: read again when they change.
         if (animator.FlagsVersion != _readFlags)

@@ -70,8 +70,8 @@ internal static class TablesScreen
 
         var bill = Thing(s, "Bill", table, new Vector2(0, 1.25f), EffectLayer);
         bill.UiWidget = true;
-        Shape(bill, ShapeKind.RoundRect, new Vector2(1.7f, 0.66f), BillBack, default, 0.6f, BillEdge, 3);
-        bill.Add(new Collider { Size = new Vector2(1.7f, 0.66f) });
+        Shape(bill, ShapeKind.RoundRect, new Vector2(1.7f, TableDisplay.BillHeight), BillBack, default, 0.6f, BillEdge, 3);
+        bill.Add(new Collider { Size = new Vector2(1.7f, TableDisplay.BillHeight) });
         var coin = Thing(s, "BillCoin", bill, new Vector2(-0.5f, 0), EffectLayer);
         Sprite(coin, "coin", 0.5f);
         var amount = Thing(s, "BillText", bill, new Vector2(0.25f, 0), EffectLayer);
@@ -81,7 +81,7 @@ internal static class TablesScreen
 
         var service = Thing(s, "ServiceSign", table, new Vector2(0, 1.2f), EffectLayer);
         service.UiWidget = true;
-        Shape(service, ShapeKind.RoundRect, new Vector2(2.5f, 0.6f), ServiceBack, default, 0.6f, Kit.Bad, 3);
+        Shape(service, ShapeKind.RoundRect, new Vector2(2.5f, TableDisplay.ServiceHeight), ServiceBack, default, 0.6f, Kit.Bad, 3);
         var wrench = Thing(s, "ServiceIcon", service, new Vector2(-0.95f, 0), EffectLayer);
         Sprite(wrench, "wrench", 0.45f);
         var text = Thing(s, "ServiceText", service, new Vector2(0.2f, 0), EffectLayer);

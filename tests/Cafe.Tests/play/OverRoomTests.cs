@@ -3,6 +3,8 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Game.People;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
+using Cafe.Game.Tables;
 using Cafe.Tests.People;
 using S = Cafe.Game.State.Settings;
 
@@ -75,5 +77,54 @@ public sealed class OverRoomTests : IDisposable
 
         Assert.True(seen, "no bubble was shown");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(5)));
+    }
+
+    // A table's own place: its rug (2.7 × 2.05, 0.475 down) up to the top of its monitor (0.7 up).
+    private static (float X0, float Y0, float X1, float Y1) TableArea(int n) =>
+        (CafeLayout.Table[n].X - 1.35f, CafeLayout.Table[n].Y - 1.5f, CafeLayout.Table[n].X + 1.35f, CafeLayout.Table[n].Y + 0.7f);
+
+    // The bill tag, the service sign and the wait bar of every table stand at their own table: within a hand's
+    // breadth (0.25) of its place and a gap (0.15) clear of every other table's, however large the UI scale makes them.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_tables_tags_stand_at_its_own_table(int width, int height, int percent)
+    {
+        var w = CafeWorld.SixTables();
+        ScreenFit.SetWindow(width, height);
+        UiScale.Set(percent);
+        w.Frames(2);
+        var faults = new List<string>();
+        for (var n = 1; n <= 6; n++)
+        {
+            var table = w.Scene.Require($"Table{n}Object");
+            var bar = w.Scene.Instantiate(WaitBar.Template(n), CafeLayout.Table[n] + ComputerTable.WaitBarOffset);
+            w.Frames(1);
+            var tags = new (string Name, GameObject O, Vector2 Size)[]
+            {
+                ("bill", table.FindChild("Bill")!, new Vector2(1.7f, TableDisplay.BillHeight)),
+                ("service sign", table.FindChild("ServiceSign")!, new Vector2(2.5f, TableDisplay.ServiceHeight)),
+                ("wait bar", bar, new Vector2(1.6f, 0.38f)),
+            };
+            foreach (var (name, o, size) in tags)
+            {
+                var s = o.WorldScale;
+                var half = size * 0.5f * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+                var (x0, y0, x1, y1) = (o.Position.X - half.X, o.Position.Y - half.Y, o.Position.X + half.X, o.Position.Y + half.Y);
+                for (var m = 1; m <= 6; m++)
+                {
+                    var a = TableArea(m);
+                    var near = m == n ? 0.25f : 0.15f;
+                    var meets = x0 <= a.X1 + near && a.X0 - near <= x1 && y0 <= a.Y1 + near && a.Y0 - near <= y1;
+                    if (meets != (m == n))
+                    {
+                        faults.Add($"table {n}'s {name} ({x0:0.00}…{x1:0.00}, {y0:0.00}…{y1:0.00}) {(meets ? "meets" : "misses")} table {m}");
+                    }
+                }
+            }
+
+            w.Scene.Destroy(bar);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
