@@ -107,8 +107,21 @@ internal sealed record DesktopSettings
             fitted = fitted with { UiScale = 100 };
         }
 
-        // 0 width or height: as the game opens it. Anything else is kept to the monitor, at least the smallest window.
-        if (WindowWidth != 0 || WindowHeight != 0)
+        // 0 width and height: as the game opens it, unless that is larger than the monitor (a first start on a small
+        // screen): then as large as the monitor, centred. Anything else is kept to the monitor, at least the smallest window.
+        var openW = (int)Camera.DesignWidth;
+        var openH = (int)Camera.DesignHeight;
+        if (WindowWidth == 0 && WindowHeight == 0)
+        {
+            if (monitorWidth > 0 && monitorHeight > 0 && (monitorWidth < openW || monitorHeight < openH))
+            {
+                var w = Math.Max(MinWidth, Math.Min(openW, monitorWidth));
+                var h = Math.Max(MinHeight, Math.Min(openH, monitorHeight));
+                fitted = fitted with { WindowWidth = w, WindowHeight = h, WindowX = Math.Max(0, (monitorWidth - w) / 2), WindowY = Math.Max(0, (monitorHeight - h) / 2) };
+                log.Line($"window: {w}×{h}, to fit a {monitorWidth}×{monitorHeight} screen");
+            }
+        }
+        else
         {
             var maxW = Math.Max(MinWidth, monitorWidth);
             var maxH = Math.Max(MinHeight, monitorHeight);

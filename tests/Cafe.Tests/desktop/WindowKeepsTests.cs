@@ -146,4 +146,27 @@ public sealed class WindowKeepsTests
             return default;
         }
     }
+
+    // A first start opens a window that fits the screen, a stored size is kept to it, a larger screen gets the usual window.
+    [WindowTheory]
+    [InlineData("1000x600x24", "", 1000, 600)]
+    [InlineData("1000x600x24", "{\"WindowWidth\":1280,\"WindowHeight\":720}", 1000, 600)]
+    [InlineData("1920x1080x24", "", 1280, 720)]
+    public void The_window_opens_no_larger_than_the_screen(string screen, string stored, int width, int height)
+    {
+        using var root = new State.TempDir();
+        var data = Path.Combine(root.Path, "data");
+        Directory.CreateDirectory(data);
+        if (stored.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), stored);
+        }
+
+        using var x = XServer.Start(screen);
+        using var game = RealInputTests.Start("dotnet", $"\"{RealInputTests.Game()}\" --data-dir \"{data}\" --seed 1 --frames 20", x.Display);
+        Assert.True(game.WaitForExit(60_000), "the game hangs");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        var s = doc.RootElement;
+        Assert.Equal((width, height), (s.GetProperty("WindowWidth").GetInt32(), s.GetProperty("WindowHeight").GetInt32()));
+    }
 }
