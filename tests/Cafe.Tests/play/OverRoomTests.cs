@@ -127,4 +127,48 @@ public sealed class OverRoomTests : IDisposable
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // A visitor's card: its buttons stand beside the portrait, none over its plate.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_button_of_a_talk_card_meets_its_portrait(int width, int height, int percent)
+    {
+        var w = CafeWorld.SixTables();
+        ScreenFit.SetWindow(width, height);
+        UiScale.Set(percent);
+        w.Frames(2);
+        var faults = new List<string>();
+        foreach (var name in new[] { "PopupGangsterTalk", "PopupGangHelmetTalk", "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupNomoneyTalk" })
+        {
+            var panel = w.Scene.Require(name);
+            panel.SetActive(true);
+            w.Frames(1);
+            var plate = GameHost.ScreenRect(w.Scene.Require(name + "PicturePlate"));
+            foreach (var b in Under(Panels.Card(panel)).Where(o => o.ActiveInHierarchy && o.Get<global::Cafe.Engine.Ui.Button>() != null))
+            {
+                var r = GameHost.ScreenRect(b);
+                if (r.X < plate.X + plate.W && plate.X < r.X + r.W && r.Y < plate.Y + plate.H && plate.Y < r.Y + r.H)
+                {
+                    faults.Add($"{b.Name} meets the portrait of {name}");
+                }
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.Empty(faults);
+    }
+
+    private static IEnumerable<GameObject> Under(GameObject o)
+    {
+        yield return o;
+        foreach (var c in o.Children)
+        {
+            foreach (var d in Under(c))
+            {
+                yield return d;
+            }
+        }
+    }
 }

@@ -89,10 +89,10 @@ internal static class TutorsScreen
         var card = OnCanvas(s.Require("PopupHeadmanTalk")).Children[0];
         Label(s, "HeadmanTalkSpeech", card, 80, -50, 400, 120,
             "Welcome to the village, young owner!\nShall I show you how to run your café?", 22, Ink);
-        Button(s, "ButtonHeadmanTalkOn", card, 150, 100, 200, 54, "Show me", Good, 24);
+        Button(s, "ButtonHeadmanTalkOn", card, 195, 100, 200, 54, "Show me", Good, 24);
         OnTap<TutorHandlers>(s, "ButtonHeadmanTalkOn", c => c.HeadmanTalkOn(), nameof(TutorHandlers.HeadmanTalkOn));
-        // Putting the talk aside leaves him waiting; tapping him opens it again until his patience runs out.
-        Button(s, "ButtonHeadmanTalkLater", card, -60, 100, 160, 54, "Later", Accent, 22).OnClick(
+        // Beside the portrait, never over it. Putting the talk aside leaves him waiting; tapping him opens it again until his patience runs out.
+        Button(s, "ButtonHeadmanTalkLater", card, -10, 100, 160, 54, "Later", Accent, 22).OnClick(
             () => s.Find(HeadmanTemplate)?.Get<VillageHeadmanScript>()?.CloseHeadmanTalk(), nameof(VillageHeadmanScript.CloseHeadmanTalk));
     }
 
@@ -101,9 +101,9 @@ internal static class TutorsScreen
         var card = OnCanvas(s.Require("PopupWomanCookingTalk")).Children[0];
         Label(s, "WomanCookingTalkSpeech", card, 80, -50, 400, 120,
             "Hungry customers pay more!\nWould you like a quick cooking lesson?", 22, Ink);
-        Button(s, "ButtonWomanCookingTalkOn", card, 150, 100, 200, 54, "Teach me", Good, 24);
+        Button(s, "ButtonWomanCookingTalkOn", card, 195, 100, 200, 54, "Teach me", Good, 24);
         OnTap<TutorHandlers>(s, "ButtonWomanCookingTalkOn", c => c.WomanCookingTalkOn(), nameof(TutorHandlers.WomanCookingTalkOn));
-        Button(s, "ButtonWomanCookingTalkLater", card, -60, 100, 160, 54, "Later", Accent, 22).OnClick(
+        Button(s, "ButtonWomanCookingTalkLater", card, -10, 100, 160, 54, "Later", Accent, 22).OnClick(
             () => s.Find(WomanCookingTemplate)?.Get<WomanCookingScript>()?.CloseWomanCookingTalk(),
             nameof(WomanCookingScript.CloseWomanCookingTalk));
 
