@@ -140,11 +140,12 @@ public sealed class OverRoomTests : IDisposable
         var faults = new List<string>();
         foreach (var name in new[] { "PopupGangsterTalk", "PopupGangHelmetTalk", "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupNomoneyTalk" })
         {
+            // (A talk opened by hand without its visitor may not stay shown; its card keeps its place either way.)
             var panel = w.Scene.Require(name);
             panel.SetActive(true);
             w.Frames(1);
             var plate = GameHost.ScreenRect(w.Scene.Require(name + "PicturePlate"));
-            foreach (var b in Under(Panels.Card(panel)).Where(o => o.ActiveInHierarchy && o.Get<global::Cafe.Engine.Ui.Button>() != null))
+            foreach (var b in Under(Panels.Card(panel)).Where(o => o.Get<global::Cafe.Engine.Ui.Button>() != null))
             {
                 var r = GameHost.ScreenRect(b);
                 if (r.X < plate.X + plate.W && plate.X < r.X + r.W && r.Y < plate.Y + plate.H && plate.Y < r.Y + r.H)
@@ -157,7 +158,7 @@ public sealed class OverRoomTests : IDisposable
             w.Frames(1);
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static IEnumerable<GameObject> Under(GameObject o)
