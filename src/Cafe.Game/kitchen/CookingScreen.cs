@@ -60,8 +60,10 @@ internal static class CookingScreen
         ControllerButton<SupplyHandlers>(s, Button(s, "ButtonCookClose", cookCard, 345, -220, 44, 44, "X", Bad, 22),
             nameof(SupplyHandlers.CloseMenuChooseFood), c => c.CloseMenuChooseFood());
 
-        // The note over the kitchen that a batch is queued.
+        // The note over the kitchen that a batch is queued: above the panels, as the hint line, for the batch is
+        // mostly ordered from the kitchen's own card.
         var note = Panel(s, "OrderNote", canvas, -400, -122, 200, 40, Paper, 12, AccentDark);
+        note.Order = 180;
         note.Get<Image>()!.BlocksPointer = false;
         Icon(s, "OrderNoteIcon", note, -74, 0, 30, "noodles");
         Label(s, "OrderNoteText", note, 14, 0, 150, 36, "Cooking…", 18, Ink);

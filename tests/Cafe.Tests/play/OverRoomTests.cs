@@ -172,4 +172,20 @@ public sealed class OverRoomTests : IDisposable
             }
         }
     }
+
+    // A batch ordered from the kitchen's card: its "Cooking…" note is drawn over the card, not hidden under it.
+    [Fact]
+    public void The_cooking_note_shows_above_the_kitchen_card()
+    {
+        var w = CafeWorld.SixTables();
+        w.Frames(2);
+        var panel = w.Scene.Require("PopupChooseFood");
+        panel.SetActive(true);
+        S.OrderCookNoodle = 1;
+        w.Frames(2);
+        var order = w.Host.ScreenDrawOrder(w.Scene).ToList();
+        var note = order.IndexOf(w.Scene.Require("OrderNote"));
+        Assert.True(note >= 0, "the note is not drawn");
+        Assert.True(note > order.IndexOf(Panels.Card(panel)), "the note is drawn under the kitchen's card");
+    }
 }
