@@ -76,10 +76,10 @@ internal static class SuppliesScreen
     {
         var panel = OnCanvas(Popup(s, "PopupChooseCola", canvas, "Order cola", 760, 380));
         var card = panel.Children[0];
-        TextRow(s, card, "Cola2textTMP", 0, -105, 680, "Bottles in the fridge", "cola");
-        var bar = BarRow(s, card, "ColaBar", 0, -55, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
+        TextRow(s, card, "Cola2textTMP", 0, -85, 680, "Bottles in the fridge", "cola");
+        var bar = BarRow(s, card, "ColaBar", 0, -35, 680, "Supply points", "ColaHealthtextTMP", "LevelColatextTMP");
         bar.Add(new ColaSlider());
-        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, 30, "cola", "Bottles", BuySlider.ColaUnitCost, out var qty, out var price);
+        QuantityRow<BuyColaSlider>(s, card, "BuyColaSlider", 0, 45, "cola", "Bottles", BuySlider.ColaUnitCost, out var qty, out var price);
         var slider = s.Require("BuyColaSlider").Get<BuyColaSlider>()!;
         (slider.textCompTMP, slider.ColaPriceTMP) = (qty, price);
 
