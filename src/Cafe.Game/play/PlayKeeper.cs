@@ -90,6 +90,45 @@ public sealed class PlayKeeper : Behaviour
         Host.Paused = PlayControl.Paused;
         ShowState();
         ScalePanels();
+        KeepHintClear();
+    }
+
+    private GameObject? _hint;
+
+    // The hint line stands in the aisle; over an open card it would hide the rows it speaks of, so it moves below
+    // the card, else above it, else over the card's title bar.
+    private void KeepHintClear()
+    {
+        _hint ??= Scene.Find(Shared.HintToast.ObjectName + "Bubble");
+        if (_hint is not { ActiveSelf: true } bubble || bubble.Parent is not { } holder)
+        {
+            return;
+        }
+
+        var top = TopPanel();
+        var at = 0f;
+        if (top != null)
+        {
+            var c = GameHost.ScreenRect(Panels.Card(top));
+            var h = GameHost.ScreenRect(holder);
+            var y = h.Y + h.H * 0.5f;
+            var half = bubble.Size.Y * 0.5f * MathF.Abs(holder.WorldScale.Y);
+            const float gap = 8;
+            if (y + half > c.Y && y - half < c.Y + c.H)
+            {
+                // Over the card's title bar (30 down its top) when nothing else is free: the line never blocks a tap,
+                // so the close button under it still answers for its moment.
+                var target = c.Y + c.H + gap + half <= Camera.FrameHeight - UiScale.Margin ? c.Y + c.H + gap + half
+                    : c.Y - gap - half >= Panels.BarsBottom(Scene) + half ? c.Y - gap - half
+                    : c.Y + 30 * MathF.Abs(Panels.Card(top).WorldScale.Y);
+                at = holder.WorldScale.Y != 0 ? (target - y) / holder.WorldScale.Y : 0;
+            }
+        }
+
+        if (bubble.LocalPosition.Y != at)
+        {
+            bubble.LocalPosition = new System.Numerics.Vector2(bubble.LocalPosition.X, at);
+        }
     }
 
     // In the order the keys came, so "F7 then F5" ends at 1×.

@@ -188,4 +188,59 @@ public sealed class OverRoomTests : IDisposable
         Assert.True(note >= 0, "the note is not drawn");
         Assert.True(note > order.IndexOf(Panels.Card(panel)), "the note is drawn under the kitchen's card");
     }
+
+    // A line said while a card is open (a goal not reached yet) is read beside the card, never over what it holds.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_hint_line_never_covers_an_open_cards_rows(int width, int height, int percent)
+    {
+        var w = CafeWorld.SixTables();
+        ScreenFit.SetWindow(width, height);
+        UiScale.Set(percent);
+        w.Frames(2);
+        var bubble = w.Scene.Require(HintToast.ObjectName + "Bubble");
+        var faults = new List<string>();
+        foreach (var panel in w.Scene.Objects.Where(Panels.IsPanel).ToList())
+        {
+            panel.SetActive(true);
+            w.Frames(1);
+            if (!ReferenceEquals(Panels.Top(w.Host), panel))
+            {
+                panel.SetActive(false);
+                w.Frames(1);
+                continue;
+            }
+
+            HintToast.Say(w.Scene, "Not reached yet", refusal: false);
+            w.Frames(12);
+            var b = GameHost.ScreenRect(bubble);
+            var card = Panels.Card(panel);
+            var c = GameHost.ScreenRect(card);
+
+            // Where no strip beside the card is free the line stands over its title bar, which it may cover (the
+            // close button under it still answering): that is checked on the goals, whose rows start well below it.
+            var strip = MathF.Max(Camera.FrameHeight - c.Y - c.H, c.Y - Panels.BarsBottom(w.Scene));
+            if (strip < b.H + 12 && panel.Name != "PopupAchievments")
+            {
+                panel.SetActive(false);
+                w.Frames(1);
+                continue;
+            }
+
+            foreach (var o in Under(card).Skip(1).Where(o => o.ActiveInHierarchy && !o.Name.EndsWith("Title", StringComparison.Ordinal) && !o.Name.Contains("Close", StringComparison.Ordinal) && o.Size.X > 0 && o.Size.Y > 0 && (o.Get<global::Cafe.Engine.Ui.Text>() != null || o.Get<global::Cafe.Engine.Ui.Button>() != null)))
+            {
+                var r = GameHost.ScreenRect(o);
+                if (r.X < b.X + b.W && b.X < r.X + r.W && r.Y < b.Y + b.H && b.Y < r.Y + r.H)
+                {
+                    faults.Add($"the hint covers {o.Name} of {panel.Name}");
+                    break;
+                }
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
