@@ -243,4 +243,38 @@ public sealed class OverRoomTests : IDisposable
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // The pet's monitor covers none of the back wall's windows and no waiting chair, and stays in the frame.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_pet_monitor_covers_no_window_of_the_back_wall(int width, int height, int percent)
+    {
+        var w = CafeWorld.SixTables();
+        ScreenFit.SetWindow(width, height);
+        UiScale.Set(percent);
+        w.Frames(2);
+        var monitor = w.Scene.Require("PetMonitor");
+        monitor.SetActive(true);
+        w.Frames(1);
+        var m = GameHost.ScreenRect(monitor);
+        var cam = w.Host.Camera;
+        var faults = new List<string>();
+        foreach (var name in new[] { "Window1", "Window2", "Window3", "ChairWait1", "ChairWait2" })
+        {
+            if (w.Scene.Find(name) is not { } o)
+            {
+                continue;
+            }
+
+            var size = o.Get<SpriteRenderer>()?.Size ?? o.Size;
+            var r = OnScreen(cam, o.Position, size);
+            if (m.X < r.X + r.W && r.X < m.X + m.W && m.Y < r.Y + r.H && r.Y < m.Y + m.H)
+            {
+                faults.Add($"the monitor ({m.X:0}…{m.X + m.W:0}, {m.Y:0}…{m.Y + m.H:0}) covers {name} ({r.X:0}…{r.X + r.W:0}, {r.Y:0}…{r.Y + r.H:0})");
+            }
+        }
+
+        Assert.True(m.X >= 0 && m.Y >= 0 && m.X + m.W <= Camera.FrameWidth && m.Y + m.H <= Camera.FrameHeight, $"the monitor leaves the frame: {m}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -195,9 +195,9 @@ internal static class PetsScreen
     private static void BuildPetMonitor(Scene s)
     {
         var monitor = s.Require("PetMonitor");
-        // A compact chip on the wall between the big fridge and the door, under the play buttons.
+        // A compact chip on the floor beside the pet's house, below the waiting chairs: the back wall has no gap that wide.
         monitor.Size = new Vector2(PetMonitorWidth, 52);
-        monitor.LocalPosition = new Vector2(1107 - 640, 146 - 360);
+        monitor.LocalPosition = new Vector2(1080 - 640, 585 - 360);
         monitor.Require<Image>().BlocksPointer = true;
         var icon = s.Require("PetMonitorIcon");
         icon.LocalPosition = new Vector2(-26, 0);
