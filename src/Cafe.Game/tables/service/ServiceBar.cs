@@ -350,6 +350,11 @@ public sealed class ServiceResult : Behaviour
     public Text? title;
     public Text? text;
 
+    /// <summary>The game's caption on the card: the result takes its place with the game's.</summary>
+    public GameObject? caption;
+
+    private bool _replaced;
+
     protected override void Update()
     {
         if (bar == null || okButton == null)
@@ -367,6 +372,21 @@ public sealed class ServiceResult : Behaviour
         if (giveUp != null)
         {
             Set(giveUp, !ended);
+        }
+
+        // One dialog at a time: the result stands in the game's place on its card, never as a card over it.
+        if (ended != _replaced)
+        {
+            _replaced = ended;
+            foreach (var part in bar.Owner.Children)
+            {
+                Set(part, !ended);
+            }
+
+            if (caption != null)
+            {
+                Set(caption, !ended);
+            }
         }
 
         if (ended && title != null && text != null)

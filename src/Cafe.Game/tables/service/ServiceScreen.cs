@@ -179,9 +179,13 @@ internal static class ServiceScreen
         var text = Label(s, "RamResultText", result, 0, -10, 580, 90, ServiceResult.WonText, 21);
         Button(s, "ButtonRamOK", result, 0, 95, 200, 60, "OK", Good, 26);
         OnTap<ServiceHandlers>(s, "ButtonRamOK", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
+        // Part of the game's card, not a card of its own: no frame, and its close in the card's corner.
+        var face = result.Get<Image>()!;
+        face.Color = Rgba.Clear;
+        face.Outline = Rgba.Clear;
         var close = CornerClose(s, "ButtonCloseRamResult", result);
+        close.Owner.LocalPosition = s.Require("ButtonXObject").LocalPosition - result.LocalPosition;
         OnTap<ServiceHandlers>(s, "ButtonCloseRamResult", c => c.RePairRamCom1OK(), nameof(ServiceHandlers.RePairRamCom1OK));
-        _ = close;
         var look = bar.Owner.Add(new ServiceResult
         {
             bar = bar,
@@ -190,6 +194,7 @@ internal static class ServiceScreen
             giveUp = giveUp.Owner,
             title = title,
             text = text,
+            caption = s.Require("Note2"),
         });
         giveUp.OnClick(look.GiveUp, nameof(ServiceResult.GiveUp));
         result.SetActive(false);
