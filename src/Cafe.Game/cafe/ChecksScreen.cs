@@ -84,7 +84,7 @@ internal static class ChecksScreen
             Button(s, name + "Up", row, 260, 0, 64, 52, "+", Good, 30).OnClick(() => step(1), name + "Up");
         }
 
-        Label(s, "SoundHint", card, 0, 110, 600, 34, "The volumes are kept when you press OK in the options.", 18,
+        Label(s, "SoundHint", card, 0, 110, 600, 34, "The volumes are kept when you close this card.", 18,
             Rgba.Hex(0x6E4A33));
         Button(s, "SoundTest", card, 0, 170, 220, 54, "Try a sound", Good, 22, "bell")
             .OnClick(() => CafeEvents.ClickSound.Raise(), "SoundTest");

@@ -179,7 +179,12 @@ public sealed class MenuHandlers : ControllerPart, IMenus
         Click();
     }
 
-    public void CloseMenuSound() => Close("PopupSound");
+    /// <summary>However the sound card is left, the volumes it set are kept: it has no OK of its own.</summary>
+    public void CloseMenuSound()
+    {
+        KeepVolumes();
+        Close("PopupSound");
+    }
 
     public void OpenMenuPolicy()
     {
@@ -207,10 +212,15 @@ public sealed class MenuHandlers : ControllerPart, IMenus
     /// <summary>Keeps the music source's actual volume and the effects slider's value.</summary>
     public void OptionOk()
     {
+        KeepVolumes();
+        Panel("PopupOption").SetActive(false);
+    }
+
+    private void KeepVolumes()
+    {
         MainController.Music = _music?.Volume ?? MainController.Music;
         MainController.Fx = _fxVolume.Value;
         SaveLoad.SaveVolumes(Host.Store);
-        Panel("PopupOption").SetActive(false);
     }
 
     public void CloseSoundSettup() => Panel("PopupOption").SetActive(false);
