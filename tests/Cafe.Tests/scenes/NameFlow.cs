@@ -88,8 +88,20 @@ internal sealed class NameFlow
                 case string s:
                     v.Strings.Add(s);
                     break;
+                case global::Cafe.Engine.Animation.AnimatorFlag f:
+                    v.Strings.Add(f.Name);
+                    break;
+                case global::Cafe.Engine.Core.Operation op:
+                    v.Strings.Add(op.Name);
+                    break;
                 case IEnumerable<string> many:
                     v.Strings.UnionWith(many.Where(s => s != null));
+                    break;
+                case IEnumerable<global::Cafe.Engine.Animation.AnimatorFlag> flags:
+                    v.Strings.UnionWith(flags.Where(f => f != null).Select(f => f.Name));
+                    break;
+                case IEnumerable<global::Cafe.Engine.Core.Operation> ops:
+                    v.Strings.UnionWith(ops.Where(o => o != null).Select(o => o.Name));
                     break;
                 case IEnumerable:
                     v.Unknown = true;
@@ -604,6 +616,11 @@ internal sealed class NameFlow
         "get_Item", "GetEnumerator", "get_Current", "ElementAt", "ToArray", "ToList", "AsSpan",
     };
 
+    private static readonly HashSet<string> Descriptors = new(StringComparer.Ordinal)
+    {
+        "Cafe.Engine.Animation.AnimatorFlag", "Cafe.Engine.Core.Operation",
+    };
+
     private void Call(MethodDefinition caller, Instruction ins, MethodReference m, List<Value> stack)
     {
         var newobj = ins.OpCode.Code == Code.Newobj;
@@ -648,6 +665,13 @@ internal sealed class NameFlow
             }
 
             from.Add(caller);
+        }
+
+        // A descriptor made in place carries the name it is given.
+        if (newobj && Descriptors.Contains(type) && args.Length == 1)
+        {
+            stack.Add(args[0]);
+            return;
         }
 
         if (newobj)

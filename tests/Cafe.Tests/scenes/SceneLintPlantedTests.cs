@@ -8,13 +8,15 @@ namespace Cafe.Tests.Scenes;
 /// <summary>A door that opens by a flag and shuts by a pulse; what the planted screens are made of.</summary>
 internal sealed class LintDoor : Behaviour
 {
-    private static readonly string[] Shut = ["Closed"];
+    public static readonly AnimatorFlag Open = new("Open");
+
+    private static readonly AnimatorFlag[] Shut = [new("Closed")];
 
     public GameObject? Bell { get; private set; }
 
     protected override void Awake() => Bell = Scene.Find("Bell button");
 
-    public void Knock() => Owner.Require<Animator>().SetBool("Open", true);
+    public void Knock() => Owner.Require<Animator>().SetBool(Open, true);
 
     public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
 }
@@ -22,7 +24,7 @@ internal sealed class LintDoor : Behaviour
 /// <summary>Sets a flag on its own object's animator: a door that read it would wait for nothing.</summary>
 internal sealed class LintRinger : Behaviour
 {
-    public void Ring() => Owner.Get<Animator>()?.SetBool("Rung", true);
+    public void Ring() => Owner.Get<Animator>()?.SetBool(new AnimatorFlag("Rung"), true);
 }
 
 /// <summary>Sets a flag whose name is made at run time: the lint cannot tell what it sets.</summary>
@@ -30,25 +32,29 @@ internal sealed class LintMarker : Behaviour
 {
     public int Count { get; set; }
 
-    public void Mark() => Owner.Require<Animator>().SetBool("Mark" + Count, true);
+    public void Mark() => Owner.Require<Animator>().SetBool(new AnimatorFlag("Mark" + Count), true);
 }
 
 /// <summary>A lamp that lights by its kind's flag: each override names its own.</summary>
 internal abstract class LintLamp : Behaviour
 {
-    protected abstract string Lit { get; }
+    protected abstract AnimatorFlag Lit { get; }
 
     public void Light() => Owner.Require<Animator>().SetBool(Lit, true);
 }
 
 internal sealed class LintRedLamp : LintLamp
 {
-    protected override string Lit => "Red";
+    private static readonly AnimatorFlag Flag = new("Red");
+
+    protected override AnimatorFlag Lit => Flag;
 }
 
 internal sealed class LintBlueLamp : LintLamp
 {
-    protected override string Lit => "Blue";
+    private static readonly AnimatorFlag Flag = new("Blue");
+
+    protected override AnimatorFlag Lit => Flag;
 }
 
 /// <summary>A second part that also answers the door's knock.</summary>
