@@ -160,13 +160,13 @@ public abstract class Behaviour : Component
     // ---- operations by name --------------------------------------------------------------
 
     /// <summary>Registers an operation, for per-seat names that map onto one method.</summary>
-    protected void Operation(Operation operation, Action action)
+    protected void Answer(Operation operation, Action action)
     {
         _operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
         _operations[operation.Name] = action;
     }
 
-    protected void Operation(string name, Action action) => Operation(new Operation(name), action);
+    private protected void Operation(string name, Action action) => Answer(new Operation(name), action);
 
     /// <summary>
     /// Answers the table's named operations too (after those registered one by one, before its methods). A table

@@ -25,7 +25,7 @@ public abstract class ControllerPart : Behaviour
         for (var n = first; n <= last; n++)
         {
             var number = n;
-            Operation(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix, () => action(number));
+            Answer(new Operation(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix), () => action(number));
         }
     }
 

@@ -125,10 +125,10 @@ public sealed partial class GameSceneDefinition
                 .Scaled(0f, new Vector2(1f, 0.2f)).Scaled(0.3f, Vector2.One).Scaled(0.6f, Vector2.One))
             .State(new Clip("OpenNoodle", 0.6f, loop: true).Shows(0f, "noodles")
                 .Scaled(0f, new Vector2(1f, 0.2f)).Scaled(0.3f, Vector2.One).Scaled(0.6f, Vector2.One))
-            .Go("Closed", "OpenFriedRice", "Open")
-            .Go("Closed", "OpenNoodle", "Open1")
-            .Go("OpenFriedRice", "Closed", "!Open")
-            .Go("OpenNoodle", "Closed", "!Open1");
+            .Go("Closed", "OpenFriedRice", Windows1.Flags.Open)
+            .Go("Closed", "OpenNoodle", Windows1.Flags.Open1)
+            .Go("OpenFriedRice", "Closed", !Windows1.Flags.Open)
+            .Go("OpenNoodle", "Closed", !Windows1.Flags.Open1);
     }
 
     private static void BuildCookingTables(Scene s)
@@ -194,8 +194,8 @@ public sealed partial class GameSceneDefinition
             g.State(new Clip("Arrive", 0.9f)
                 .Scaled(0f, Vector2.Zero).Scaled(0.6f, new Vector2(1.15f, 1.15f)).Scaled(0.9f, Vector2.One)
                 .On(0.9f, "EventCheckBuyCookingTableOn"));
-            g.Go("Check", "Arrive", "New");
-            g.Go("Check", "Empty", "On");
+            g.Go("Check", "Arrive", Fixtures.Flags.New);
+            g.Go("Check", "Empty", Fixtures.Flags.On);
         }
 
         var bounce = new Vector2(1.05f, 1.05f);
@@ -207,7 +207,7 @@ public sealed partial class GameSceneDefinition
             g.State(new Clip("FriedRice", 0.3f).Scaled(0f, Vector2.One).Scaled(0.12f, bounce).Scaled(0.3f, Vector2.One));
             g.State(new Clip("Both", 0.3f).Scaled(0f, Vector2.One).Scaled(0.12f, bounce).Scaled(0.3f, Vector2.One));
             string[] states = ["Empty", "Noodle", "FriedRice", "Both"];
-            string[][] conditions = [["!Noodle", "!FriedRice"], ["Noodle", "!FriedRice"], ["!Noodle", "FriedRice"], ["Noodle", "FriedRice"]];
+            Condition[][] conditions = [[!TableCook2.Flags.Noodle, !TableCook2.Flags.FriedRice], [TableCook2.Flags.Noodle, !TableCook2.Flags.FriedRice], [!TableCook2.Flags.Noodle, TableCook2.Flags.FriedRice], [TableCook2.Flags.Noodle, TableCook2.Flags.FriedRice]];
             for (var from = 0; from < states.Length; from++)
             {
                 for (var to = 0; to < states.Length; to++)
@@ -221,8 +221,8 @@ public sealed partial class GameSceneDefinition
         }
         else
         {
-            g.Go("Empty", "Noodle", "Noodle");
-            g.Go("Noodle", "Empty", "!Noodle");
+            g.Go("Empty", "Noodle", TableCook.Flags.Noodle);
+            g.Go("Noodle", "Empty", !TableCook.Flags.Noodle);
         }
 
         return g;
@@ -232,8 +232,8 @@ public sealed partial class GameSceneDefinition
         new AnimatorGraph()
             .State(new Clip("Free", 0.5f, loop: true).On(0.25f, "CheckPeoplesit").Scaled(0f, Vector2.One), entry: true)
             .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, "CheckPeoplesit").Scaled(0f, new Vector2(0.94f, 0.94f)))
-            .Go("Free", "Taken", "isSit")
-            .Go("Taken", "Free", "!isSit");
+            .Go("Free", "Taken", ChairBoss.Flags.IsSit)
+            .Go("Taken", "Free", !ChairBoss.Flags.IsSit);
 
     /// <summary>The food icons jump when a customer finds no food.</summary>
     private static AnimatorGraph NoFoodPulseGraph()
@@ -246,7 +246,7 @@ public sealed partial class GameSceneDefinition
         return new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true)
             .State(jump)
-            .Go("Idle", "Pulse", "NoFood")
+            .Go("Idle", "Pulse", FoodButton.Flags.NoFood)
             .Then("Pulse", "Idle");
     }
 
@@ -296,27 +296,27 @@ public sealed partial class GameSceneDefinition
         g.State(Walk("Feed", 7.0f, OwnerRisen, corner, aisle, bowl, bowl, aisle, corner, OwnerRisen)
             .On(3.5f, "EventFeed").On(7.0f, "CheckEventFeedEndding"));
 
-        g.Go("Seated", "Rise", "Cooking");
-        g.Go("Seated", "Rise", "Feed");
-        g.Go("Seated", "Rise", "Warmup");
-        g.Go("Seated", "Rise", "CheckCustomer");
-        g.Go("Seated", "Rise", "Notting");
-        g.Then("Rise", "WalkToStove", "Cooking");
-        g.Then("Rise", "Feed", "Feed");
-        g.Then("Rise", "Warmup", "Warmup");
-        g.Then("Rise", "CheckCustomer", "CheckCustomer");
-        g.Then("Rise", "Notting", "Notting");
+        g.Go("Seated", "Rise", BossScript.Flags.Cooking);
+        g.Go("Seated", "Rise", BossScript.Flags.Feed);
+        g.Go("Seated", "Rise", BossScript.Flags.Warmup);
+        g.Go("Seated", "Rise", BossScript.Flags.CheckCustomer);
+        g.Go("Seated", "Rise", BossScript.Flags.Notting);
+        g.Then("Rise", "WalkToStove", BossScript.Flags.Cooking);
+        g.Then("Rise", "Feed", BossScript.Flags.Feed);
+        g.Then("Rise", "Warmup", BossScript.Flags.Warmup);
+        g.Then("Rise", "CheckCustomer", BossScript.Flags.CheckCustomer);
+        g.Then("Rise", "Notting", BossScript.Flags.Notting);
         g.Then("Rise", "SitDown");
         foreach (var arrive in new[] { "WalkToStove", "AtStove" })
         {
-            g.Then(arrive, "CookFriedRice", "CookingFriedRice");
-            g.Then(arrive, "CookNoodle", "CookingNoodle");
+            g.Then(arrive, "CookFriedRice", BossScript.Flags.CookingFriedRice);
+            g.Then(arrive, "CookNoodle", BossScript.Flags.CookingNoodle);
             g.Then(arrive, "WalkBack");
         }
 
-        g.Go("CookNoodle", "Serve", "!CookingNoodle");
-        g.Go("CookFriedRice", "Serve", "!CookingFriedRice");
-        g.Then("Serve", "AtStove", "Cooking");
+        g.Go("CookNoodle", "Serve", !BossScript.Flags.CookingNoodle);
+        g.Go("CookFriedRice", "Serve", !BossScript.Flags.CookingFriedRice);
+        g.Then("Serve", "AtStove", BossScript.Flags.Cooking);
         g.Then("Serve", "WalkBack");
         g.Then("WalkBack", "SitDown");
         g.Then("SitDown", "Seated");

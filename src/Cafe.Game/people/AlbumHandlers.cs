@@ -27,7 +27,7 @@ public sealed class AlbumHandlers : ControllerPart
         for (var k = 2; k <= 11; k++)
         {
             var card = k;
-            Operation(AcceptHandlerName(k), () => AcceptCustomerCard(card));
+            Answer(new Operation(AcceptHandlerName(k)), () => AcceptCustomerCard(card));
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class Chair : Behaviour
     public Chair(int seat)
     {
         Seat = seat;
-        Operation(seat == 1 ? "CheckPeoplesit" : $"CheckPeoplesit{seat}", SeatCheck);
+        Answer(new Operation(seat == 1 ? "CheckPeoplesit" : $"CheckPeoplesit{seat}"), SeatCheck);
     }
 
     public int Seat { get; }

@@ -45,7 +45,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
     public ComputerTable(TableMember member)
     {
         Member = member;
-        Operation(member.ClearOperation, Collect);
+        Answer(new Operation(member.ClearOperation), Collect);
     }
 
     public TableMember Member { get; }

@@ -158,19 +158,19 @@ public sealed partial class GameSceneDefinition
         }
 
         g.State(idle, entry: true).State(blank);
-        string[] opens = sides ? ["Open", "OpenCola", "OpenBeer"] : ["Open"];
+        AnimatorFlag[] opens = sides ? [RefilledFixture.Flags.Open, RefilledFixture.Flags.OpenCola, RefilledFixture.Flags.OpenBeer] : [RefilledFixture.Flags.Open];
         foreach (var open in opens)
         {
-            var clip = new Clip(open, 0.7f).Tinted(0, Rgba.White);
+            var clip = new Clip(open.Name, 0.7f).Tinted(0, Rgba.White);
             clip.Scaled(0, Vector2.One).Scaled(0.12f, new Vector2(1.05f, 1.04f)).Scaled(0.5f, Vector2.One);
             g.State(clip);
-            g.Go("*", open, open);
-            g.Then(open, "Blank", "Blank");
-            g.Then(open, "Idle", "!Blank");
+            g.Go("*", open.Name, open);
+            g.Then(open.Name, "Blank", RefilledFixture.Flags.Blank);
+            g.Then(open.Name, "Idle", !RefilledFixture.Flags.Blank);
         }
 
-        g.Go("Idle", "Blank", "Blank");
-        g.Go("Blank", "Idle", "!Blank");
+        g.Go("Idle", "Blank", RefilledFixture.Flags.Blank);
+        g.Go("Blank", "Idle", !RefilledFixture.Flags.Blank);
         if (arrived != null)
         {
             var arrive = new Clip("Arrive", 0.9f).Tinted(0, Rgba.White);
@@ -178,12 +178,12 @@ public sealed partial class GameSceneDefinition
                 .Scaled(0.9f, Vector2.One);
             arrive.On(0.9f, arrived);
             g.State(arrive);
-            g.Go("Idle", "Arrive", "New");
-            g.Go("Blank", "Arrive", "New");
+            g.Go("Idle", "Arrive", Fixtures.Flags.New);
+            g.Go("Blank", "Arrive", Fixtures.Flags.New);
             g.Then("Arrive", "Idle");
 
             // A bought fixture that has arrived says so with "On" (set by its arrival steps), which no clip here reads.
-            g.Declare("On");
+            g.Declare(Fixtures.Flags.On);
         }
 
         return g;

@@ -1,3 +1,4 @@
+using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using S = Cafe.Game.State.Settings;
@@ -17,8 +18,8 @@ public sealed class ServiceHandlers : ControllerPart
         {
             var seat = n;
             var twice = $"{n}{n}";
-            Operation("OpenServiceCom" + twice, () => OpenServiceCom(seat));
-            Operation("CloseServiceCom" + twice, () => CloseServiceCom(seat));
+            Answer(new Operation("OpenServiceCom" + twice), () => OpenServiceCom(seat));
+            Answer(new Operation("CloseServiceCom" + twice), () => CloseServiceCom(seat));
             Numbered($"CallTechnicianCom{n}", 1, 3, k => CallTechnicianCom(seat, k));
         }
     }

@@ -51,7 +51,7 @@ public sealed class ServiceTestHooks : Behaviour
         for (var n = 1; n <= 6; n++)
         {
             var seat = n;
-            Operation($"BreakComputer{n}", () => Seat.HealthCom(seat) = 0);
+            Answer(new Operation($"BreakComputer{n}"), () => Seat.HealthCom(seat) = 0);
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class TechnicianContact : Behaviour, ITriggerEnter
         for (var n = 1; n <= 6; n++)
         {
             var seat = n;
-            Operation(n == 1 ? "EventRepair" : $"EventRepair{n}", () => Repair(seat));
+            Answer(new Operation(n == 1 ? "EventRepair" : $"EventRepair{n}"), () => Repair(seat));
         }
     }
 
