@@ -7,6 +7,11 @@ namespace Cafe.Game.Tables;
 /// <summary>A table's chair: its animator shows whether someone sits. One class for Chair1 … Chair6.</summary>
 public sealed class Chair : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag IsSit = new("isSit");
+    }
     private Animator _animator = null!;
 
     public Chair(int seat)
@@ -19,5 +24,5 @@ public sealed class Chair : Behaviour
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
 
-    private void SeatCheck() => _animator.SetBool("isSit", SeatFields.isSitCom(Seat) == 1);
+    private void SeatCheck() => _animator.SetBool(Flags.IsSit, SeatFields.isSitCom(Seat) == 1);
 }

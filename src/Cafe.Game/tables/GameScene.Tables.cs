@@ -116,8 +116,8 @@ public sealed partial class GameSceneDefinition
 
         if (purchaseAppearance)
         {
-            g.Go("Check", "Arrive", "New");
-            g.Go("Check", "Empty", "On");
+            g.Go("Check", "Arrive", ComputerTable.New);
+            g.Go("Check", "Empty", ComputerTable.On);
             g.Then("Arrive", "Empty");
         }
 
@@ -132,28 +132,28 @@ public sealed partial class GameSceneDefinition
         }
 
         g.Go("Empty", "Seated", ComputerTable.IsSit);
-        g.Go("Seated", "Empty", "!" + ComputerTable.IsSit);
+        g.Go("Seated", "Empty", !ComputerTable.IsSit);
         g.Go("Checkout", "Service", ComputerTable.IsService);
         g.Go("Checkout", "Empty", NoneOf(ComputerTable.CheckOutFlags));
         g.Go("Service", "Repair", ComputerTable.IsRepair);
         g.Go("Service", "CallTechnic", ComputerTable.IsCallTechnic);
         g.Go("Service", "GetStar", ComputerTable.IsGetStar);
-        g.Go("Service", "Empty", "!" + ComputerTable.IsService);
+        g.Go("Service", "Empty", !ComputerTable.IsService);
         g.Go("Repair", "GetRepair", ComputerTable.IsGetRepair);
-        g.Go("Repair", "Service", "!" + ComputerTable.IsRepair);
+        g.Go("Repair", "Service", !ComputerTable.IsRepair);
         g.Go("CallTechnic", "GetStar", ComputerTable.IsGetStar);
-        g.Go("GetRepair", "Empty", "!" + ComputerTable.IsGetRepair);
-        g.Go("GetStar", "Empty", "!" + ComputerTable.IsGetStar);
+        g.Go("GetRepair", "Empty", !ComputerTable.IsGetRepair);
+        g.Go("GetStar", "Empty", !ComputerTable.IsGetStar);
         // The desk shows what was served from these; no transition needs them.
         return g.Declare(ComputerTable.OrderFlags);
     }
 
-    private static string[] NoneOf(string[] flags)
+    private static Condition[] NoneOf(AnimatorFlag[] flags)
     {
-        var result = new string[flags.Length];
+        var result = new Condition[flags.Length];
         for (var i = 0; i < flags.Length; i++)
         {
-            result[i] = "!" + flags[i];
+            result[i] = !flags[i];
         }
 
         return result;
@@ -165,8 +165,8 @@ public sealed partial class GameSceneDefinition
         return new AnimatorGraph()
             .State(new Clip("Free", 0.5f, loop: true).On(0.25f, check).Scaled(0f, Vector2.One), entry: true)
             .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, check).Scaled(0f, new Vector2(0.94f, 0.94f)))
-            .Go("Free", "Taken", "isSit")
-            .Go("Taken", "Free", "!isSit");
+            .Go("Free", "Taken", Chair.Flags.IsSit)
+            .Go("Taken", "Free", !Chair.Flags.IsSit);
     }
 
     /// <summary>A gentle pulse for tags that ask to be tapped.</summary>

@@ -131,12 +131,12 @@ public sealed partial class GameSceneDefinition
         var back = new Clip(CleanRobotScript.ReturnState, 0.4f, loop: true).On(0.2f, nameof(CleanRobotScript.RobotCheckMove));
         robot.Add(new Animator(new AnimatorGraph()
             .State(rest, entry: true).State(arrive).State(sweep).State(back)
-            .Go("Idle", "Arrive", "New")
+            .Go("Idle", "Arrive", CleanRobotScript.Flags.New)
             .Then("Arrive", "Idle")
-            .Go("Idle", CleanRobotScript.SweepState, "Start", "On")
-            .Go(CleanRobotScript.SweepState, CleanRobotScript.ReturnState, "!Start")
-            .Go(CleanRobotScript.ReturnState, CleanRobotScript.SweepState, "Start")
-            .Go(CleanRobotScript.ReturnState, "Idle", "Docked")));
+            .Go("Idle", CleanRobotScript.SweepState, CleanRobotScript.Flags.Start, CleanRobotScript.Flags.On)
+            .Go(CleanRobotScript.SweepState, CleanRobotScript.ReturnState, !CleanRobotScript.Flags.Start)
+            .Go(CleanRobotScript.ReturnState, CleanRobotScript.SweepState, CleanRobotScript.Flags.Start)
+            .Go(CleanRobotScript.ReturnState, "Idle", CleanRobotScript.Flags.Docked)));
         robot.Add(new CleanRobotScript());
     }
 
@@ -152,8 +152,8 @@ public sealed partial class GameSceneDefinition
             .Scaled(0f, Vector2.One).Scaled(0.2f, new Vector2(1.14f)).Scaled(0.4f, Vector2.One).Scaled(0.9f, Vector2.One);
         treasures.Add(new Animator(new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true).State(wiggle)
-            .Go("Idle", "Attention", "GetNewArtifact")
-            .Go("Attention", "Idle", "!GetNewArtifact")));
+            .Go("Idle", "Attention", ArtifactButton.Flags.GetNewArtifact)
+            .Go("Attention", "Idle", !ArtifactButton.Flags.GetNewArtifact)));
         treasures.Add(new ArtifactButton { newMark = mark });
 
         for (var k = 1; k <= 12; k++)
@@ -166,7 +166,7 @@ public sealed partial class GameSceneDefinition
         for (var set = 1; set <= 3; set++)
         {
             var box = s.Require($"ArtifactBox{N(set)}");
-            var flag = $"Complete{N(set)}";
+            var flag = BoxArtifact.Flags.Complete[set];
             var complete = new Clip("Complete", 0.6f)
                 .Scaled(0f, Vector2.One).Scaled(0.25f, new Vector2(1.3f)).Scaled(0.6f, Vector2.One);
             var ready = new Clip(BoxArtifact.ReadyState, 1.2f, loop: true)
@@ -198,7 +198,7 @@ public sealed partial class GameSceneDefinition
             var pop = new Clip("Get", 0.5f).Scaled(0f, new Vector2(0.6f)).Scaled(0.3f, new Vector2(1.25f)).Scaled(0.5f, Vector2.One);
             opened.Add(new Animator(new AnimatorGraph()
                 .State(new Clip("Shut", 0f), entry: true).State(pop).State(new Clip("Opened", 0f))
-                .Go("Shut", "Get", "Get")
+                .Go("Shut", "Get", Box11Artifact.Flags.Get)
                 .Then("Get", "Opened")));
             opened.Add(new Box11Artifact(set));
         }

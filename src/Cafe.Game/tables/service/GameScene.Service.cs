@@ -215,8 +215,8 @@ public sealed partial class GameSceneDefinition
             .On(0.3f, nameof(RamScript.CheckRamHowto)).On(0.4f, nameof(RamScript.CheckRamRepair)).On(0.5f, nameof(RamScript.EventTryRepair)));
         g.Go("*", "Good", RamScript.IsGood);
         g.Go("*", "Bad", RamScript.IsBad);
-        g.Go("*", "Repair", RamScript.IsRepair, "!" + RamScript.IsGood, "!" + RamScript.IsBad);
-        g.Go("*", "Howto", RamScript.IsHowto, "!" + RamScript.IsRepair);
+        g.Go("*", "Repair", RamScript.IsRepair, !RamScript.IsGood, !RamScript.IsBad);
+        g.Go("*", "Howto", RamScript.IsHowto, !RamScript.IsRepair);
         return g;
     }
 

@@ -262,10 +262,10 @@ public sealed class RamHoldControl : Behaviour
 /// <summary>The memory-module picture on the repair panel: instructions, repair, good or bad result.</summary>
 public sealed class RamScript : Behaviour
 {
-    public const string IsHowto = "isHowto";
-    public const string IsRepair = "isRepair";
-    public const string IsGood = "isGood";
-    public const string IsBad = "isBad";
+    public static readonly AnimatorFlag IsHowto = new("isHowto");
+    public static readonly AnimatorFlag IsRepair = new("isRepair");
+    public static readonly AnimatorFlag IsGood = new("isGood");
+    public static readonly AnimatorFlag IsBad = new("isBad");
 
     private Animator animator = null!;
 
@@ -323,7 +323,7 @@ public sealed class RamScript : Behaviour
         }
     }
 
-    private void Only(string flag)
+    private void Only(AnimatorFlag flag)
     {
         animator.SetBool(IsHowto, flag == IsHowto);
         animator.SetBool(IsRepair, flag == IsRepair);

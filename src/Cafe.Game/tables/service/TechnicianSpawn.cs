@@ -50,10 +50,11 @@ public sealed class TechnicianSpawn : Behaviour
 public sealed class TechnicianContact : Behaviour, ITriggerEnter
 {
     public const string ExitTag = "TechnicBackContact";
-    public const string Back = "Back";
-    public const string CheckAgain = "CheckAgain";
+    public static readonly AnimatorFlag Back = new("Back");
+    public static readonly AnimatorFlag CheckAgain = new("CheckAgain");
 
-    public static readonly string[] TableFlags = ["", "Table1", "Table2", "Table3", "Table4", "Table5", "Table6"];
+    /// <summary>The flag that sends him to each table (index the table number).</summary>
+    public static readonly AnimatorFlag[] TableFlags = AnimatorFlag.Numbered("Table", 1, 6);
 
     private Animator animator = null!;
 
