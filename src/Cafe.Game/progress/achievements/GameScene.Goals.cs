@@ -113,8 +113,8 @@ public sealed partial class GameSceneDefinition
         g.State(new Clip("New", 0.9f, loop: true)
             .Scaled(0, Vector2.One).Scaled(0.15f, new Vector2(1.12f, 1.12f)).Scaled(0.3f, Vector2.One)
             .Scaled(0.45f, new Vector2(1.08f, 1.08f)).Scaled(0.6f, Vector2.One));
-        g.Go("Idle", "New", "New");
-        g.Go("New", "Idle", "!New");
+        g.Go("Idle", "New", AchievmentButtonNew.Flags.New);
+        g.Go("New", "Idle", !AchievmentButtonNew.Flags.New);
         return g;
     }
 }

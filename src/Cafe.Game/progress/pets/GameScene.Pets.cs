@@ -140,22 +140,22 @@ public sealed partial class GameSceneDefinition
         g.State(Trot(new Clip("FromBowl", 1.8f), 0f, 1.8f, PetAtBowl, PetHome));
 
         g.Then("Enter", "Decide");
-        foreach (var activity in new[] { "Ilde", "Jump", "JumpBack", "Sleep", "Back", "Right" })
+        foreach (var activity in new[] { Pet1Script.Flags.Ilde, Pet1Script.Flags.Jump, Pet1Script.Flags.JumpBack, Pet1Script.Flags.Sleep, Pet1Script.Flags.Back, Pet1Script.Flags.Right })
         {
-            g.Then("Decide", activity, activity);
-            if (activity != "Back" && activity != "Right")
+            g.Then("Decide", activity.Name, activity);
+            if (activity != Pet1Script.Flags.Back && activity != Pet1Script.Flags.Right)
             {
-                g.Then(activity, "Decide");
+                g.Then(activity.Name, "Decide");
             }
         }
 
         g.Then("Decide", "Ilde");
-        g.Then("Right", "Eat", "Eat");
+        g.Then("Right", "Eat", Pet1Script.Flags.Eat);
         g.Then("Right", "FromBowl");
         g.Then("Eat", "FromBowl");
         g.Then("FromBowl", "Decide");
         // "Left" is one of the activities picked; it has no clip of its own.
-        return g.Declare("Left");
+        return g.Declare(Pet1Script.Flags.Left);
     }
 
     /// <summary>A little hopping walk through the points, spread evenly over [start, end].</summary>
@@ -212,7 +212,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, "PetMonitorHappySign", monitor, -3, 15, 13, "sparkles");
 
         // The monitor's look reads the pet's state from these.
-        var graph = new AnimatorGraph().Declare("Hungry", "Awake", "Sleep");
+        var graph = new AnimatorGraph().Declare(PetManager.Flags.Hungry, PetManager.Flags.Awake, PetManager.Flags.Sleep);
         graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
         monitor.Add(new Animator(graph));
         monitor.Add(new PetManager());

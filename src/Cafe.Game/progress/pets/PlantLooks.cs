@@ -29,13 +29,13 @@ public sealed class PlantLook : Behaviour
 
     /// <summary>The sprite for the flags, or null for an empty planter.</summary>
     public static string? Stage(Animator a) =>
-        a.GetBool("PlantRed") ? "rose"
-        : a.GetBool("PlantBlue") ? "hibiscus"
-        : a.GetBool("PlantYellow") ? "sunflower"
-        : a.GetBool("PlantDay4") ? "tulip"
-        : a.GetBool("PlantDay3") ? "potted_plant"
-        : a.GetBool("PlantDay2") ? "herb"
-        : a.GetBool("PlantDay1") || a.GetBool("PlantSeeds") ? "seedling"
+        a.GetBool(Plant1.Flags.PlantRed) ? "rose"
+        : a.GetBool(Plant1.Flags.PlantBlue) ? "hibiscus"
+        : a.GetBool(Plant1.Flags.PlantYellow) ? "sunflower"
+        : a.GetBool(Plant1.Flags.PlantDay4) ? "tulip"
+        : a.GetBool(Plant1.Flags.PlantDay3) ? "potted_plant"
+        : a.GetBool(Plant1.Flags.PlantDay2) ? "herb"
+        : a.GetBool(Plant1.Flags.PlantDay1) || a.GetBool(Plant1.Flags.PlantSeeds) ? "seedling"
         : null;
 
     protected override void Update()
@@ -48,7 +48,7 @@ public sealed class PlantLook : Behaviour
             plant.Tint = Rgba.White;
         }
 
-        chooser?.SetActive(anim.GetBool("ChoosePlant"));
+        chooser?.SetActive(anim.GetBool(Plant1.Flags.ChoosePlant));
         if (hint != null)
         {
             var line = S.Plant1On == 1 && S.PlantDay == 0 ? "Tap to sow" : "";

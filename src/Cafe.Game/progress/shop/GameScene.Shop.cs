@@ -3,6 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
+using Cafe.Game.Kitchen;
 using Cafe.Game.Progress;
 using static Cafe.Game.Scenes.Kit;
 
@@ -89,8 +90,8 @@ public sealed partial class GameSceneDefinition
             .Scaled(0.9f, Vector2.One)
             .On(0.9f, done));
         g.State(new Clip("On", 1f, loop: true).Scaled(0f, Vector2.One));
-        g.Go("Check", "Arrive", "New");
-        g.Go("Check", "On", "On");
+        g.Go("Check", "Arrive", Fixtures.Flags.New);
+        g.Go("Check", "On", Fixtures.Flags.On);
         g.Then("Arrive", "On");
         o.Add(new Animator(g));
         o.Add(script);
