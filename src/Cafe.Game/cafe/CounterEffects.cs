@@ -108,6 +108,11 @@ internal static class Feedback
 /// <summary>The coin counter on a gain: the pulse and "+ amount".</summary>
 public sealed class CoinAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetCoin = new("GetCoin");
+    }
     public Animator? anim;
 
     /// <summary>Where the floating amounts appear.</summary>
@@ -135,7 +140,7 @@ public sealed class CoinAnimation : Behaviour
     {
         if (anim != null)
         {
-            PulseFlag(anim, "GetCoin");
+            PulseFlag(anim, Flags.GetCoin);
         }
 
         if (coinInstance != null)
@@ -176,6 +181,11 @@ public sealed class CoinDelAnimation : Behaviour
 /// <summary>The star counter's pulse.</summary>
 public sealed class StarAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetStar = new("GetStar");
+    }
     public Animator? anim;
 
     private Notification[] _sources = [];
@@ -195,7 +205,7 @@ public sealed class StarAnimation : Behaviour
     {
         if (anim != null)
         {
-            PulseFlag(anim, "GetStar");
+            PulseFlag(anim, Flags.GetStar);
         }
     }
 }
@@ -233,6 +243,11 @@ public sealed class StarBasePlus : Behaviour
 /// <summary>The power counter when a point has regenerated: the pulse and "+ 1".</summary>
 public sealed class PowerPlusAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetPower = new("GetPower");
+    }
     public Animator? anim;
 
     public GameObject? starInstance;
@@ -262,7 +277,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
         if (anim != null)
         {
-            PulseFlag(anim, "GetPower");
+            PulseFlag(anim, Flags.GetPower);
         }
     }
 }
@@ -397,6 +412,11 @@ public sealed class FloatingTextMotion : Behaviour
 /// <summary>The open-message veil: its animator follows MessageNotMoney (a talk or message is open) every frame.</summary>
 public sealed class NomoneyMassage : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag MessageAnothor = new("MessageAnothor");
+    }
     public Animator? anim;
 
     /// <summary>What is shown while the message is up.</summary>
@@ -415,7 +435,7 @@ public sealed class NomoneyMassage : Behaviour
     protected override void Update()
     {
         var on = S.MessageNotMoney == 1;
-        anim?.SetBool("MessageAnothor", on);
+        anim?.SetBool(Flags.MessageAnothor, on);
         bubble?.SetActive(on);
         if (on && line != null)
         {

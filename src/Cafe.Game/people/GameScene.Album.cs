@@ -189,8 +189,8 @@ public sealed partial class GameSceneDefinition
         var graph = new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true)
             .State(bob)
-            .Go("Idle", "Bob", "GetCard")
-            .Go("Bob", "Idle", "!GetCard");
+            .Go("Idle", "Bob", CardAnimation.Flags.GetCard)
+            .Go("Bob", "Idle", !CardAnimation.Flags.GetCard);
         holder.Add(new Animator(graph));
         holder.Add(new CardAnimation { marker = marker });
     }

@@ -73,8 +73,8 @@ public sealed partial class GameSceneDefinition
             .Scaled(HeatCheckTime * 0.75f, new Vector2(1.08f, 1.08f)).Scaled(HeatCheckTime, Vector2.One)
             .On(HeatCheckTime * 0.5f, "EventHot").On(HeatCheckTime, "EventCool");
         g.State(cool, entry: true).State(hot);
-        g.Go("Cool", "Hot", "Hot");
-        g.Go("Hot", "Cool", "!Hot");
+        g.Go("Cool", "Hot", TempScript.Flags.Hot);
+        g.Go("Hot", "Cool", !TempScript.Flags.Hot);
         return g;
     }
 
@@ -119,8 +119,8 @@ public sealed partial class GameSceneDefinition
             .On(0.9f, "EventCheckBuyAir"));
         g.State(new Clip("Run", 1.2f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.6f, new Vector2(1.03f, 0.98f)).Scaled(1.2f, Vector2.One));
-        g.Go("Check", "Arrive", "New");
-        g.Go("Check", "Run", "On");
+        g.Go("Check", "Arrive", AirConditionerScript.Flags.New);
+        g.Go("Check", "Run", AirConditionerScript.Flags.On);
         g.Then("Arrive", "Run");
         return g;
     }
