@@ -55,13 +55,13 @@ public sealed class AnimatorFlag : IEquatable<AnimatorFlag>
         }
     }
 
-    /// <summary>Flags named prefix + n for n from first to last, at their number's index (below first: null).</summary>
-    public static AnimatorFlag[] Numbered(string prefix, int first, int last, string suffix = "")
+    /// <summary>Flags named prefix + n for n from first to last, at their number's index (below first: null); with firstBare, the first has no number (a seat-1 name).</summary>
+    public static AnimatorFlag[] Numbered(string prefix, int first, int last, string suffix = "", bool firstBare = false)
     {
         var flags = new AnimatorFlag[last + 1];
         for (var n = first; n <= last; n++)
         {
-            flags[n] = new AnimatorFlag(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix);
+            flags[n] = new AnimatorFlag(prefix + (firstBare && n == first ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture)) + suffix);
         }
 
         return flags;

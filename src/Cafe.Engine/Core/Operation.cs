@@ -15,13 +15,13 @@ public sealed class Operation : IEquatable<Operation>
 
     public string Name { get; }
 
-    /// <summary>Operations named prefix + n for n from first to last, at their number's index (below first: null).</summary>
-    public static Operation[] Numbered(string prefix, int first, int last, string suffix = "")
+    /// <summary>Operations named prefix + n for n from first to last, at their number's index (below first: null); with firstBare, the first has no number (a seat-1 name).</summary>
+    public static Operation[] Numbered(string prefix, int first, int last, string suffix = "", bool firstBare = false)
     {
         var ops = new Operation[last + 1];
         for (var n = first; n <= last; n++)
         {
-            ops[n] = new Operation(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix);
+            ops[n] = new Operation(prefix + (firstBare && n == first ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture)) + suffix);
         }
 
         return ops;

@@ -13,6 +13,21 @@ namespace Cafe.Game.Kitchen;
 /// </summary>
 public sealed partial class BossScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckEvent1 = new(nameof(BossScript.CheckEvent1));
+        public static readonly Operation CheckEventStandup = new(nameof(BossScript.CheckEventStandup));
+        public static readonly Operation CheckEvent2 = new(nameof(BossScript.CheckEvent2));
+        public static readonly Operation CheckEvent3 = new(nameof(BossScript.CheckEvent3));
+        public static readonly Operation CheckEventCheckAlgorithm = new(nameof(BossScript.CheckEventCheckAlgorithm));
+        public static readonly Operation CheckEventWarmup = new(nameof(BossScript.CheckEventWarmup));
+        public static readonly Operation CheckEventCheckCustomer = new(nameof(BossScript.CheckEventCheckCustomer));
+        public static readonly Operation CheckEventNotting = new(nameof(BossScript.CheckEventNotting));
+        public static readonly Operation EventFeed = new(nameof(BossScript.EventFeed));
+        public static readonly Operation CheckEventFeedEndding = new(nameof(BossScript.CheckEventFeedEndding));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

@@ -8,6 +8,12 @@ namespace Cafe.Game.Kitchen;
 /// <summary>The owner's chair: taken while he sits.</summary>
 public sealed class ChairBoss : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckPeoplesit = new(nameof(ChairBoss.CheckPeoplesit));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

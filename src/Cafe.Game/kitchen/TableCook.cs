@@ -22,6 +22,13 @@ public sealed class TableCook : Behaviour
 /// <summary>The big cooking table: noodles and fried rice ready, and its one-time arrival.</summary>
 public sealed class TableCook2 : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyCookingTableOnNew = new(nameof(TableCook2.EventBuyCookingTableOnNew));
+        public static readonly Operation EventCheckBuyCookingTableOn = new(nameof(TableCook2.EventCheckBuyCookingTableOn));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

@@ -7,6 +7,12 @@ namespace Cafe.Game.Tables;
 /// <summary>A table's chair: its animator shows whether someone sits. One class for Chair1 … Chair6.</summary>
 public sealed class Chair : Behaviour
 {
+    /// <summary>The operations its clips call, named once: each seat's chair check (index the seat).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] CheckPeoplesit = Operation.Numbered("CheckPeoplesit", 1, 6, firstBare: true);
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {
@@ -17,7 +23,7 @@ public sealed class Chair : Behaviour
     public Chair(int seat)
     {
         Seat = seat;
-        Answer(new Operation(seat == 1 ? "CheckPeoplesit" : $"CheckPeoplesit{seat}"), SeatCheck);
+        Answer(Ops.CheckPeoplesit[seat], SeatCheck);
     }
 
     public int Seat { get; }

@@ -16,6 +16,20 @@ namespace Cafe.Game.Tables;
 /// </summary>
 public sealed class ComputerTable : Behaviour, IPointerHandler
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyTableNew = new(nameof(ComputerTable.EventBuyTableNew));
+        public static readonly Operation EventCheckBuyTable = new(nameof(ComputerTable.EventCheckBuyTable));
+        public static readonly Operation CheckPeoplesit = new(nameof(ComputerTable.CheckPeoplesit));
+        public static readonly Operation CheckEvent2 = new(nameof(ComputerTable.CheckEvent2));
+        public static readonly Operation CheckEvent1 = new(nameof(ComputerTable.CheckEvent1));
+        public static readonly Operation CheckWaitBar = new(nameof(ComputerTable.CheckWaitBar));
+        public static readonly Operation EventCheckRepair = new(nameof(ComputerTable.EventCheckRepair));
+        public static readonly Operation EventCheckRepair2 = new(nameof(ComputerTable.EventCheckRepair2));
+        public static readonly Operation EventTechnician = new(nameof(ComputerTable.EventTechnician));
+    }
+
     // The flags of the table's animator, named once.
     public static readonly AnimatorFlag IsSit = new("isSit");
     public static readonly AnimatorFlag IsService = new("isService");

@@ -98,19 +98,19 @@ public sealed partial class GameSceneDefinition
         var g = new AnimatorGraph();
         if (purchaseAppearance)
         {
-            g.State(new Clip("Check", 0f).On(0f, "EventBuyTableNew"), entry: true);
+            g.State(new Clip("Check", 0f).On(0f, ComputerTable.Ops.EventBuyTableNew), entry: true);
             g.State(new Clip("Arrive", 0.9f)
                 .Scaled(0f, Vector2.Zero).Scaled(0.6f, new Vector2(1.15f, 1.15f)).Scaled(0.9f, Vector2.One)
-                .On(0.9f, "EventCheckBuyTable"));
+                .On(0.9f, ComputerTable.Ops.EventCheckBuyTable));
         }
 
-        g.State(new Clip("Empty", 0.5f, loop: true).On(0.1f, "CheckPeoplesit").On(0.3f, "CheckEvent2"), entry: !purchaseAppearance);
+        g.State(new Clip("Empty", 0.5f, loop: true).On(0.1f, ComputerTable.Ops.CheckPeoplesit).On(0.3f, ComputerTable.Ops.CheckEvent2), entry: !purchaseAppearance);
         g.State(new Clip("Seated", 0.5f, loop: true)
-            .On(0.05f, "CheckPeoplesit").On(0.15f, "CheckEvent1").On(0.25f, "CheckWaitBar").On(0.35f, "CheckEvent2"));
-        g.State(new Clip("Checkout", 2f, loop: true).On(1f, "CheckEvent2"));
-        g.State(new Clip("Service", 0.5f, loop: true).On(0.1f, "CheckPeoplesit").On(0.3f, "EventCheckRepair"));
-        g.State(new Clip("Repair", 0.5f, loop: true).On(0.25f, "EventCheckRepair2"));
-        g.State(new Clip("CallTechnic", 0.5f, loop: true).On(0.25f, "EventTechnician"));
+            .On(0.05f, ComputerTable.Ops.CheckPeoplesit).On(0.15f, ComputerTable.Ops.CheckEvent1).On(0.25f, ComputerTable.Ops.CheckWaitBar).On(0.35f, ComputerTable.Ops.CheckEvent2));
+        g.State(new Clip("Checkout", 2f, loop: true).On(1f, ComputerTable.Ops.CheckEvent2));
+        g.State(new Clip("Service", 0.5f, loop: true).On(0.1f, ComputerTable.Ops.CheckPeoplesit).On(0.3f, ComputerTable.Ops.EventCheckRepair));
+        g.State(new Clip("Repair", 0.5f, loop: true).On(0.25f, ComputerTable.Ops.EventCheckRepair2));
+        g.State(new Clip("CallTechnic", 0.5f, loop: true).On(0.25f, ComputerTable.Ops.EventTechnician));
         g.State(new Clip("GetRepair", 1f, loop: true));
         g.State(new Clip("GetStar", 1f, loop: true));
 
@@ -161,7 +161,7 @@ public sealed partial class GameSceneDefinition
 
     private static AnimatorGraph ChairGraph(int n)
     {
-        var check = n == 1 ? "CheckPeoplesit" : $"CheckPeoplesit{n}";
+        var check = Chair.Ops.CheckPeoplesit[n];
         return new AnimatorGraph()
             .State(new Clip("Free", 0.5f, loop: true).On(0.25f, check).Scaled(0f, Vector2.One), entry: true)
             .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, check).Scaled(0f, new Vector2(0.94f, 0.94f)))

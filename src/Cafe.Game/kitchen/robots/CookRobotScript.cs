@@ -11,6 +11,19 @@ namespace Cafe.Game.Kitchen;
 /// </summary>
 public sealed class CookRobotScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation GetRobotNew = new(nameof(CookRobotScript.GetRobotNew));
+        public static readonly Operation RobotFoodCheck = new(nameof(CookRobotScript.RobotFoodCheck));
+        public static readonly Operation EventCheckGetRobot = new(nameof(CookRobotScript.EventCheckGetRobot));
+        public static readonly Operation RobotFoodCheck2 = new(nameof(CookRobotScript.RobotFoodCheck2));
+        public static readonly Operation CookingFinish = new(nameof(CookRobotScript.CookingFinish));
+        public static readonly Operation CookingFinish2 = new(nameof(CookRobotScript.CookingFinish2));
+        public static readonly Operation DeliveryFood1 = new(nameof(CookRobotScript.DeliveryFood1));
+        public static readonly Operation DeliveryFood2 = new(nameof(CookRobotScript.DeliveryFood2));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

@@ -106,7 +106,7 @@ public sealed partial class GameSceneDefinition
         var fridge2 = s.Require("Refrigerator2Object");
         fridge2.Add(new Collider { Size = new Vector2(2.8f, 1.2f) });
         fridge2.Add(new RefrigeratorContact2());
-        fridge2.Add(new Animator(FixtureGraph(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew), nameof(RefrigeratorLv2.EventCheckBuyRefrigerator), sides: true)));
+        fridge2.Add(new Animator(FixtureGraph(RefrigeratorLv2.Ops.EventBuyRefrigeratorNew, RefrigeratorLv2.Ops.EventCheckBuyRefrigerator, sides: true)));
         var colaDoor = FridgeDoor(s, "Refrigerator2ColaDoor", fridge2, new Vector2(-1.1f, 0), 1.1f, -1);
         var beerDoor = FridgeDoor(s, "Refrigerator2BeerDoor", fridge2, new Vector2(1.1f, 0), 1.1f, 1);
         fridge2.Add(new RefrigeratorLv2());
@@ -119,7 +119,7 @@ public sealed partial class GameSceneDefinition
         machine.Add(new Collider { Size = new Vector2(1.4f, 1.3f) });
         machine.Add(new SanckMachineContact());
         machine.Add(new Tables.SnackMachineTap());
-        machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
+        machine.Add(new Animator(FixtureGraph(SnackMachineScript.Ops.EventBuySlotNew, SnackMachineScript.Ops.EventCheckBuySlot, sides: false)));
         // The machine's pick-up tray lights up.
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(-0.16f, -0.39f), FurnitureLayer);
         hatch.Order = 2;
@@ -146,7 +146,7 @@ public sealed partial class GameSceneDefinition
     /// A fixture's clips: idle, the empty look (goods faded out), the opening on a refill — one door, or either
     /// side of the big fridge — and, for bought fixtures, the arrival that plays once.
     /// </summary>
-    private static AnimatorGraph FixtureGraph(string? arrivalCheck, string? arrived, bool sides)
+    private static AnimatorGraph FixtureGraph(Operation? arrivalCheck, Operation? arrived, bool sides)
     {
         var g = new AnimatorGraph();
         var idle = new Clip("Idle", 0.5f, loop: true).Tinted(0, Rgba.White);
@@ -273,7 +273,7 @@ public sealed partial class GameSceneDefinition
     {
         var clip = new Clip("Deliver", 0);
         var arrive = DeliveryWalk(clip, 0, speed, inPath);
-        clip.On(arrive + DeliveryTiming.Unload * 0.4f, nameof(DeliveryCrate.DropCrate));
+        clip.On(arrive + DeliveryTiming.Unload * 0.4f, DeliveryCrate.Ops.DropCrate);
         clip.Scaled(arrive + DeliveryTiming.Unload * 0.3f, new Vector2(1.08f, 0.9f)).Scaled(arrive + DeliveryTiming.Unload * 0.5f, Vector2.One);
         clip.Move(arrive + DeliveryTiming.Unload, inPath[^1]);
         var end = DeliveryWalk(clip, arrive + DeliveryTiming.Unload, speed, outPath);

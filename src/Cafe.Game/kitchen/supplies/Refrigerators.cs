@@ -175,6 +175,13 @@ public sealed class Refrigerator : RefilledFixture
 /// <summary>The level-2 fridge: a cola side and a beer side.</summary>
 public sealed class RefrigeratorLv2 : RefilledFixture
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyRefrigeratorNew = new(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew));
+        public static readonly Operation EventCheckBuyRefrigerator = new(nameof(RefrigeratorLv2.EventCheckBuyRefrigerator));
+    }
+
     private static readonly AnimatorFlag[] BySide = [Flags.OpenCola, Flags.OpenBeer, Flags.Open];
 
     protected override Notification Refill => RefrigeratorContact2.Refill2;
@@ -195,6 +202,13 @@ public sealed class RefrigeratorLv2 : RefilledFixture
 /// <summary>The bought snack machine.</summary>
 public sealed class SnackMachineScript : RefilledFixture
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuySlotNew = new(nameof(SnackMachineScript.EventBuySlotNew));
+        public static readonly Operation EventCheckBuySlot = new(nameof(SnackMachineScript.EventCheckBuySlot));
+    }
+
     private static readonly AnimatorFlag[] Hatch = [Flags.Open];
 
     protected override Notification Refill => SanckMachineContact.Refill;

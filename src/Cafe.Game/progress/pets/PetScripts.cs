@@ -16,6 +16,13 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class PetSpawn : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyHouseCatNew = new(nameof(PetSpawn.EventBuyHouseCatNew));
+        public static readonly Operation EventCheckBuyHouseCat = new(nameof(PetSpawn.EventCheckBuyHouseCat));
+    }
+
     /// <summary>No pet is in the café; cleared by a visit, set again when the pet walks out.</summary>
     public static bool PetSpawnAllowed
     {
@@ -85,6 +92,14 @@ public sealed class PetSpawn : Behaviour
 /// </summary>
 public sealed class Pet1Script : Behaviour, ITriggerEnter
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventLevel2 = new(nameof(Pet1Script.EventLevel2));
+        public static readonly Operation EventEat5 = new(nameof(Pet1Script.EventEat5));
+        public static readonly Operation EventEat6 = new(nameof(Pet1Script.EventEat6));
+    }
+
     /// <summary>The flags of its animator, named once: the activities (exactly one on after each pick) and eating.</summary>
     public static class Flags
     {
@@ -233,6 +248,12 @@ public sealed class FeedScript : Behaviour
 /// </summary>
 public sealed class PetManager : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventPetAwake = new(nameof(PetManager.EventPetAwake));
+    }
+
     /// <summary>The flags of the monitor's animator, named once: what the pet is doing, for its look.</summary>
     public static class Flags
     {

@@ -14,6 +14,13 @@ namespace Cafe.Game.Progress;
 /// <summary>The map game on the wall.</summary>
 public sealed class MapgameScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyMapNew = new(nameof(MapgameScript.EventBuyMapNew));
+        public static readonly Operation EventCheckBuyMap = new(nameof(MapgameScript.EventCheckBuyMap));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();
@@ -26,6 +33,13 @@ public sealed class MapgameScript : Behaviour
 /// <summary>The security camera. Its clips share the air conditioner's event names.</summary>
 public sealed class CCTVScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyAirNew = new(nameof(CCTVScript.EventBuyAirNew));
+        public static readonly Operation EventCheckBuyAir = new(nameof(CCTVScript.EventCheckBuyAir));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();
@@ -42,6 +56,13 @@ public sealed class CCTVScript : Behaviour
 /// </summary>
 public sealed class Plant1 : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyPlantNew = new(nameof(Plant1.EventBuyPlantNew));
+        public static readonly Operation EventCheckBuyPlant = new(nameof(Plant1.EventCheckBuyPlant));
+    }
+
     /// <summary>The flags of the planter's animator, named once: growth, seeds, bloom colour and the chooser.</summary>
     public static class Flags
     {
@@ -201,6 +222,13 @@ public sealed class Plant1 : Behaviour
 /// <summary>The small plant's arrival.</summary>
 public sealed class SmallPlant : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuySmallPlantNew = new(nameof(SmallPlant.EventBuySmallPlantNew));
+        public static readonly Operation EventCheckBuySmallPlant = new(nameof(SmallPlant.EventCheckBuySmallPlant));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();

@@ -35,11 +35,11 @@ public sealed partial class GameSceneDefinition
         // The purchase stars rise from the middle of the room, in front of the counter.
         Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
 
-        Arrives(scene, "MapgameObject", new MapgameScript(), nameof(MapgameScript.EventBuyMapNew), nameof(MapgameScript.EventCheckBuyMap));
-        Arrives(scene, "Plant1Object", new Plant1(), nameof(Plant1.EventBuyPlantNew), nameof(Plant1.EventCheckBuyPlant));
-        Arrives(scene, "SmallPlantObject", new SmallPlant(), nameof(SmallPlant.EventBuySmallPlantNew),
-            nameof(SmallPlant.EventCheckBuySmallPlant));
-        Arrives(scene, "CCTVObject", new CCTVScript(), nameof(CCTVScript.EventBuyAirNew), nameof(CCTVScript.EventCheckBuyAir));
+        Arrives(scene, "MapgameObject", new MapgameScript(), MapgameScript.Ops.EventBuyMapNew, MapgameScript.Ops.EventCheckBuyMap);
+        Arrives(scene, "Plant1Object", new Plant1(), Plant1.Ops.EventBuyPlantNew, Plant1.Ops.EventCheckBuyPlant);
+        Arrives(scene, "SmallPlantObject", new SmallPlant(), SmallPlant.Ops.EventBuySmallPlantNew,
+            SmallPlant.Ops.EventCheckBuySmallPlant);
+        Arrives(scene, "CCTVObject", new CCTVScript(), CCTVScript.Ops.EventBuyAirNew, CCTVScript.Ops.EventCheckBuyAir);
     }
 
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
@@ -80,7 +80,7 @@ public sealed partial class GameSceneDefinition
     /// A bought fixture's clips: on its first shown frame it checks whether it has arrived before; if not it
     /// pops into place once and stores that it has.
     /// </summary>
-    private static void Arrives(Scene s, string fixture, Behaviour script, string check, string done)
+    private static void Arrives(Scene s, string fixture, Behaviour script, Operation check, Operation done)
     {
         var o = s.Require(fixture);
         var g = new AnimatorGraph();

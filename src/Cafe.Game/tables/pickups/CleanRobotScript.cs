@@ -29,6 +29,14 @@ public sealed class DirtyScript : Behaviour
 /// </summary>
 public sealed class CleanRobotScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation GetRobotNew = new(nameof(CleanRobotScript.GetRobotNew));
+        public static readonly Operation RobotCheckMove = new(nameof(CleanRobotScript.RobotCheckMove));
+        public static readonly Operation EventCheckGetRobot = new(nameof(CleanRobotScript.EventCheckGetRobot));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

@@ -121,14 +121,14 @@ public sealed partial class GameSceneDefinition
         robot.Tag = GarbagePickup.RobotTag;
         robot.Add(new Figure { Lean = 5, Breath = 0.015f });
         robot.Add(new Collider { Radius = 0.35f });
-        var rest = new Clip("Idle", 0.5f, loop: true).On(0f, nameof(CleanRobotScript.GetRobotNew)).On(0.25f, nameof(CleanRobotScript.RobotCheckMove));
+        var rest = new Clip("Idle", 0.5f, loop: true).On(0f, CleanRobotScript.Ops.GetRobotNew).On(0.25f, CleanRobotScript.Ops.RobotCheckMove);
         var arrive = new Clip("Arrive", 1.2f)
             .Scaled(0f, new Vector2(0.2f)).Scaled(0.5f, new Vector2(1.25f)).Scaled(0.8f, new Vector2(0.9f)).Scaled(1.2f, Vector2.One)
-            .On(1.2f, nameof(CleanRobotScript.EventCheckGetRobot));
+            .On(1.2f, CleanRobotScript.Ops.EventCheckGetRobot);
         var sweep = new Clip(CleanRobotScript.SweepState, 0.4f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.2f, new Vector2(1.06f, 0.94f)).Scaled(0.4f, Vector2.One)
-            .On(0.2f, nameof(CleanRobotScript.RobotCheckMove));
-        var back = new Clip(CleanRobotScript.ReturnState, 0.4f, loop: true).On(0.2f, nameof(CleanRobotScript.RobotCheckMove));
+            .On(0.2f, CleanRobotScript.Ops.RobotCheckMove);
+        var back = new Clip(CleanRobotScript.ReturnState, 0.4f, loop: true).On(0.2f, CleanRobotScript.Ops.RobotCheckMove);
         robot.Add(new Animator(new AnimatorGraph()
             .State(rest, entry: true).State(arrive).State(sweep).State(back)
             .Go("Idle", "Arrive", CleanRobotScript.Flags.New)

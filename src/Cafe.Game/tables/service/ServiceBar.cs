@@ -262,6 +262,15 @@ public sealed class RamHoldControl : Behaviour
 /// <summary>The memory-module picture on the repair panel: instructions, repair, good or bad result.</summary>
 public sealed class RamScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckRamHowto = new(nameof(RamScript.CheckRamHowto));
+        public static readonly Operation CheckRamRepair = new(nameof(RamScript.CheckRamRepair));
+        public static readonly Operation CheckRamOk = new(nameof(RamScript.CheckRamOk));
+        public static readonly Operation EventTryRepair = new(nameof(RamScript.EventTryRepair));
+    }
+
     public static readonly AnimatorFlag IsHowto = new("isHowto");
     public static readonly AnimatorFlag IsRepair = new("isRepair");
     public static readonly AnimatorFlag IsGood = new("isGood");

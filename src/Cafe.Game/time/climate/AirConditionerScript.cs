@@ -10,6 +10,13 @@ namespace Cafe.Game.Time;
 /// </summary>
 public sealed class AirConditionerScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyAirNew = new(nameof(AirConditionerScript.EventBuyAirNew));
+        public static readonly Operation EventCheckBuyAir = new(nameof(AirConditionerScript.EventCheckBuyAir));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {

@@ -9,6 +9,13 @@ namespace Cafe.Game.Time;
 /// <summary>The heat animator: its clip checks the room at two points and switches "Hot" there only.</summary>
 public sealed class TempScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventHot = new(nameof(TempScript.EventHot));
+        public static readonly Operation EventCool = new(nameof(TempScript.EventCool));
+    }
+
     /// <summary>The flags of its animator, named once.</summary>
     public static class Flags
     {
