@@ -49,7 +49,7 @@ public sealed class Clip
         return this;
     }
 
-    public Clip On(float time, string operation) => On(time, new Operation(operation));
+    internal Clip On(float time, string operation) => On(time, new Operation(operation));
 
     public Clip Move(float time, Vector2 position)
     {
@@ -260,9 +260,9 @@ public sealed class AnimatorGraph
     public AnimatorGraph Then(string from, string to, params Condition[] conditions) => Add(from, to, true, conditions);
 
     /// <summary>By flag names, "Flag" or "!Flag": for the engine's own tests and tools.</summary>
-    public AnimatorGraph Go(string from, string to, params string[] conditions) => Add(from, to, false, Parse(conditions));
+    internal AnimatorGraph Go(string from, string to, params string[] conditions) => Add(from, to, false, Parse(conditions));
 
-    public AnimatorGraph Then(string from, string to, params string[] conditions) => Add(from, to, true, Parse(conditions));
+    internal AnimatorGraph Then(string from, string to, params string[] conditions) => Add(from, to, true, Parse(conditions));
 
     private static Condition[] Parse(string[] conditions)
     {
@@ -323,7 +323,7 @@ public sealed class AnimatorGraph
         return this;
     }
 
-    public AnimatorGraph Declare(params string[] flags)
+    internal AnimatorGraph Declare(params string[] flags)
     {
         foreach (var f in flags)
         {
@@ -480,7 +480,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>By name: for scripts, the engine's own tests and tools.</summary>
-    public void SetBool(string flag, bool value) => SetBool(AnimatorFlag.Named(flag), value);
+    internal void SetBool(string flag, bool value) => SetBool(AnimatorFlag.Named(flag), value);
 
     private void Changed()
     {
@@ -495,7 +495,7 @@ public sealed class Animator : Component
         return _flags[slot] == 2;
     }
 
-    public bool GetBool(string flag) => GetBool(AnimatorFlag.Named(flag));
+    internal bool GetBool(string flag) => GetBool(AnimatorFlag.Named(flag));
 
     // The flag's place, with room made for it when the graph declared it after this animator was made. A flag the
     // graph lacks is reported, then kept (in a player's game) as if declared.

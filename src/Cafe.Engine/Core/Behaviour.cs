@@ -139,7 +139,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public void PulseFlag(Animation.Animator animator, Animation.AnimatorFlag flag) => Scene.Scheduler.Pulse(this, animator, flag);
 
-    public void PulseFlag(Animation.Animator animator, string flag) => PulseFlag(animator, Animation.AnimatorFlag.Named(flag));
+    internal void PulseFlag(Animation.Animator animator, string flag) => PulseFlag(animator, Animation.AnimatorFlag.Named(flag));
 
     public void StopAllCoroutines() => Scene.Scheduler.StopAll(this);
 
@@ -150,7 +150,7 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(Operation operation, float delay, float period) =>
         InvokeRepeating(ResolveOperation(operation.Name), delay, period);
 
-    public void InvokeRepeating(string operation, float delay, float period) =>
+    internal void InvokeRepeating(string operation, float delay, float period) =>
         InvokeRepeating(new Operation(operation), delay, period);
 
     public void Invoke(Action action, float delay) => Scene.Scheduler.Repeat(this, action, delay, 0f);
@@ -178,7 +178,7 @@ public abstract class Behaviour : Component
     public bool TryCall(Operation operation) => TryCall(operation.Name);
 
     /// <summary>Runs the named operation (a script's call, a clip event); false when this behaviour has none of that name.</summary>
-    public bool TryCall(string name)
+    internal bool TryCall(string name)
     {
         if (_operations != null && _operations.TryGetValue(name, out var action))
         {
@@ -204,7 +204,7 @@ public abstract class Behaviour : Component
 
     public bool HasOperation(Operation operation) => HasOperation(operation.Name);
 
-    public bool HasOperation(string name) =>
+    internal bool HasOperation(string name) =>
         (_operations != null && _operations.ContainsKey(name)) || (_shared != null && _shared.Map.ContainsKey(name))
         || FindReflected(GetType(), name) != null;
 

@@ -408,7 +408,7 @@ public sealed class GameObject
     public bool TryCall(Operation operation) => TryCall(operation.Name);
 
     /// <summary>By name: a script's call.</summary>
-    public bool TryCall(string operation)
+    internal bool TryCall(string operation)
     {
         for (var i = 0; i < _components.Count; i++)
         {
@@ -424,7 +424,7 @@ public sealed class GameObject
     /// <summary>Whether one of this object's behaviours answers the operation.</summary>
     public bool HasOperation(Operation operation) => HasOperation(operation.Name);
 
-    public bool HasOperation(string operation)
+    internal bool HasOperation(string operation)
     {
         for (var i = 0; i < _components.Count; i++)
         {

@@ -17,5 +17,5 @@ public sealed class OperationTable<T> : OperationTable
         return this;
     }
 
-    public OperationTable<T> Add(string name, Action<T> action) => Add(new Operation(name), action);
+    internal OperationTable<T> Add(string name, Action<T> action) => Add(new Operation(name), action);
 }

@@ -327,7 +327,7 @@ public sealed class Button : Component
     /// </summary>
     public void OnClickCall(string target, Operation operation) => OnClickCall(target, operation.Name);
 
-    public void OnClickCall(string target, string operation)
+    internal void OnClickCall(string target, string operation)
     {
         Calls.Add((target, operation));
         OnClick(() =>

@@ -102,7 +102,7 @@ public sealed partial class GameSceneDefinition
         Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, CustomerSprites[k]);
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
         Icon(s, $"CardObject{N(k)}Info", open, 0, 82, 22, "info");
-        var handler = "OpenPeopleInfo" + N(k);
+        var handler = AlbumHandlers.Ops.OpenPeopleInfo[k];
         button.OnClickCall(ControllerName, handler);
         return button;
     }
@@ -124,7 +124,7 @@ public sealed partial class GameSceneDefinition
             Label(s, name + "Text", body, 0, 106, 520, 30, CustomerBlurbs[k], 18, AccentDark);
             var accept = Button(s, name + "Accept", body, 0, 172, 220, 54, "Welcome!", Good, 24, "card");
             var flight = accept.Owner.Add(new ButtonCard { CardOther = picture });
-            var handler = AlbumHandlers.AcceptHandlerName(k);
+            var handler = AlbumHandlers.Ops.Accept[k];
             accept.OnClickCall(ControllerName, handler);
             accept.OnClick(flight.GetNewCard, nameof(ButtonCard.GetNewCard));
         }

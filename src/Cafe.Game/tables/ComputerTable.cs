@@ -61,7 +61,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
     public ComputerTable(TableMember member)
     {
         Member = member;
-        Answer(new Operation(member.ClearOperation), Collect);
+        Answer(member.Clear, Collect);
     }
 
     public TableMember Member { get; }

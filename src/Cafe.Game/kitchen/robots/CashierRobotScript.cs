@@ -121,7 +121,7 @@ public sealed class CashierRobotScript : Behaviour
         if (Ready(table))
         {
             var script = CallTableScript[table];
-            var checkout = TableMembers.Rows[table - 1].ClearOperation;
+            var checkout = TableMembers.Rows[table - 1].Clear;
             if (!script.TryCall(checkout))
             {
                 Host.UnknownName($"{script.Owner.Name} has no operation {checkout}");

@@ -40,7 +40,7 @@ public sealed partial class GameSceneDefinition
         var normal = s.Require($"Achievment{N(k)}");
         var claimed = s.Require($"Achievment{N(k)}{N(k)}");
         var button = s.Require($"ButtonAchievments{N(k)}").Require<Button>();
-        var open = $"OpenAchievments{N(k)}";
+        var open = AchievementHandlers.Ops.OpenAchievments[k];
         button.OnClickCall(ControllerName, open);
         var goal = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
         button.Refused = () => HintToast.Say(s, "Not reached yet: " + goal + ".");
@@ -92,7 +92,7 @@ public sealed partial class GameSceneDefinition
         Label(s, name + "Text", card, 0, 20, 500, 36, title, 26, Ink);
         Icon(s, name + "CoinIcon", card, -60, 66, 40, "coin");
         Label(s, name + "Reward", card, 56, 66, 140, 40, "+ 1000", 30, AccentDark, TextAlign.Left);
-        var receive = $"ReceiveAchievments{N(k)}";
+        var receive = AchievementHandlers.Ops.ReceiveAchievments[k];
         Button(s, $"ButtonReceiveAchievments{N(k)}", card, 0, 136, 200, 52, "Claim", Good, 24)
             .OnClickCall(ControllerName, receive);
 

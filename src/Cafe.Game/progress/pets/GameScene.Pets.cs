@@ -31,7 +31,7 @@ public sealed partial class GameSceneDefinition
     static partial void BuildPets(Scene scene, GameObject canvas)
     {
         var prices = Group(scene, "PetPriceTags", canvas).Add(new ShopPrices());
-        BuyButton(scene, prices, "PetMenuBuy1", "BuyPet1");
+        BuyButton(scene, prices, "PetMenuBuy1", Purchases.Pet1.Buy);
 
         Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, PetSpawn.Ops.EventBuyHouseCatNew,
             PetSpawn.Ops.EventCheckBuyHouseCat);

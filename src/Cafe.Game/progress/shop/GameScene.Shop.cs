@@ -13,12 +13,12 @@ namespace Cafe.Game.Scenes;
 public sealed partial class GameSceneDefinition
 {
     /// <summary>The shop's and upgrade menu's entries and the purchase each one's button makes.</summary>
-    private static readonly (string Entry, string Handler)[] ShopEntries =
+    private static readonly (string Entry, Operation Handler)[] ShopEntries =
     [
-        ("Table3MenuBuy", "BuyTable3"), ("Table4MenuBuy", "BuyTable4"), ("Table5MenuBuy", "BuyTable5"), ("Table6MenuBuy", "BuyTable6"),
-        ("MapgameMenuBuy1", "BuyMapgame"), ("Plant1MenuBuy", "BuyPlant"), ("SmallPlantMenuBuy1", "BuySmallPlant"),
-        ("SnackMachineMenuBuy1", "BuySnackMachine"), ("AirMenuBuy1", "BuyAirConditioner"), ("CCTVMenuBuy1", "BuyCCTV"),
-        ("RefrigeratorMenuBuy1", "BuyRefrigeratorLv2"), ("CookingTableMenuBuy1", "BuyCookingTableLv2"),
+        ("Table3MenuBuy", Purchases.Table3.Buy), ("Table4MenuBuy", Purchases.Table4.Buy), ("Table5MenuBuy", Purchases.Table5.Buy), ("Table6MenuBuy", Purchases.Table6.Buy),
+        ("MapgameMenuBuy1", Purchases.Mapgame.Buy), ("Plant1MenuBuy", Purchases.Plant.Buy), ("SmallPlantMenuBuy1", Purchases.SmallPlant.Buy),
+        ("SnackMachineMenuBuy1", Purchases.SnackMachine.Buy), ("AirMenuBuy1", Purchases.AirConditioner.Buy), ("CCTVMenuBuy1", Purchases.CCTV.Buy),
+        ("RefrigeratorMenuBuy1", Purchases.RefrigeratorLv2.Buy), ("CookingTableMenuBuy1", Purchases.CookingTableLv2.Buy),
     ];
 
     static partial void BuildShop(Scene scene, GameObject canvas)
@@ -43,9 +43,9 @@ public sealed partial class GameSceneDefinition
     }
 
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
-    private static void BuyButton(Scene s, ShopPrices prices, string entry, string handler)
+    private static void BuyButton(Scene s, ShopPrices prices, string entry, Operation handler)
     {
-        var price = Purchases.Of(handler).Price;
+        var price = Purchases.Of(handler.Name).Price;
         var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -54,7 +54,7 @@ public sealed partial class GameSceneDefinition
         {
             var confirm = s.Require(PurchaseConfirm.PanelName).Require<PurchaseConfirm>();
             var title = s.Require(entry + "Title").Require<Text>().Value;
-            button.OnClick(() => confirm.Offer(title, price, handler), handler);
+            button.OnClick(() => confirm.Offer(title, price, handler), handler.Name);
         }
         else
         {

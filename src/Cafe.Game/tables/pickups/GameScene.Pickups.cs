@@ -159,7 +159,7 @@ public sealed partial class GameSceneDefinition
         for (var k = 1; k <= 12; k++)
         {
             var slot = s.Require($"ArtifactSlot{N(k)}");
-            var handler = $"ClickArtifact{N(k)}";
+            var handler = ArtifactHandlers.Ops.ClickArtifact[k];
             slot.Add(new Button()).OnClickCall(ControllerName, handler);
         }
 
@@ -182,7 +182,7 @@ public sealed partial class GameSceneDefinition
                 2 => new Box2Artifact(),
                 _ => new Box3Artifact(),
             });
-            var open = $"OpenTreasureBox{N(set)}";
+            var open = ArtifactHandlers.Ops.OpenTreasureBox[set];
             // The tap area is a bare child that never dims: a closed box that cannot open yet stays a plain
             // box to open later, not a greyed tile.
             var tap = Group(s, $"ArtifactBox{N(set)}Tap", box, 0, 0, box.Size.X, box.Size.Y);
@@ -215,7 +215,7 @@ public sealed partial class GameSceneDefinition
             Label(s, $"ArtifactDetailTitle{N(k)}", page, 90, -100, 300, 40, ArtifactTitles[k], 28, Ink, TextAlign.Left);
             Label(s, $"ArtifactDetailStory{N(k)}", page, 90, -20, 300, 110, ArtifactStories[k], 20, Ink, TextAlign.Left);
             var status = Label(s, $"ArtifactDetailStatus{N(k)}", page, 90, 60, 300, 32, "", 20, AccentDark, TextAlign.Left);
-            var close = $"CloseArtifact{N(k)}";
+            var close = ArtifactHandlers.Ops.CloseArtifact[k];
             Button(s, $"ArtifactDetailClose{N(k)}", page, 0, 140, 160, 48, "OK", Good, 22)
                 .OnClickCall(ControllerName, close);
             page.Add(new ArtifactDetailView(k) { picture = picture.Require<Image>(), status = status });
