@@ -10,7 +10,13 @@ internal sealed class LintDoor : Behaviour
 {
     public static readonly AnimatorFlag Open = new("Open");
 
-    private static readonly AnimatorFlag[] Shut = [new("Closed")];
+    public static readonly AnimatorFlag Closed = new("Closed");
+
+    public static readonly Operation KnockOp = new(nameof(Knock));
+
+    public static readonly Operation CloseOp = new(nameof(Close));
+
+    private static readonly AnimatorFlag[] Shut = [Closed];
 
     public GameObject? Bell { get; private set; }
 
@@ -108,19 +114,20 @@ public sealed class SceneLintPlantedTests
     private static void Build(Scene scene, string plant)
     {
         var (kind, name) = plant.Split(':') is [var k, var n] ? (k, n) : (plant, "");
+        // Wired as the game wires: flags and operations by descriptor, the planted one made from its name.
         var graph = new AnimatorGraph()
-            .State(new Clip("Shut", 1f).On(0.5f, kind == "event" ? name : nameof(LintDoor.Knock)))
+            .State(new Clip("Shut", 1f).On(0.5f, kind == "event" ? new Operation(name) : LintDoor.KnockOp))
             .State(new Clip("Open", 1f))
-            .Go("Shut", "Open", kind == "reads" && name == "Opne" ? "Opne" : "Open")
-            .Go("Open", "Shut", "Closed");
+            .Go("Shut", "Open", kind == "reads" && name == "Opne" ? new AnimatorFlag("Opne") : LintDoor.Open)
+            .Go("Open", "Shut", LintDoor.Closed);
         if (kind == "reads" && name != "Opne")
         {
-            graph.Go("Open", "Shut", name);
+            graph.Go("Open", "Shut", new AnimatorFlag(name));
         }
 
         if (kind == "declares")
         {
-            graph.Declare(name);
+            graph.Declare(new AnimatorFlag(name));
         }
 
         var door = scene.Create("Door");
@@ -131,7 +138,7 @@ public sealed class SceneLintPlantedTests
         {
             var flag = lit is LintRedLamp ? (kind == "lamps" ? name : "Red") : "Blue";
             var o = scene.Create(lamp);
-            o.Add(new Animator(new AnimatorGraph().State(new Clip("Dark", 1f)).State(new Clip("Lit", 1f)).Go("Dark", "Lit", flag)));
+            o.Add(new Animator(new AnimatorGraph().State(new Clip("Dark", 1f)).State(new Clip("Lit", 1f)).Go("Dark", "Lit", new AnimatorFlag(flag))));
             o.Add(lit);
         }
 
@@ -151,6 +158,6 @@ public sealed class SceneLintPlantedTests
             bell.Add(new LintRinger());
         }
 
-        bell.Add(new Button()).OnClickCall("Door", kind == "button" ? name : nameof(LintDoor.Close));
+        bell.Add(new Button()).OnClickCall("Door", kind == "button" ? new Operation(name) : LintDoor.CloseOp);
     }
 }
