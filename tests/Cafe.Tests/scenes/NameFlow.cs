@@ -32,7 +32,8 @@ internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where,
 /// <summary>
 /// Finds, in the IL of the given types, every call that hands the engine an animator flag, a state or an object
 /// name, and which strings can reach that argument: literals and constants, static readonly strings and string
-/// arrays (read from the loaded types), instance fields (read later from the behaviours of a screen), a
+/// arrays, and the names inside flag and operation descriptors and arrays of them (read from the loaded types),
+/// a descriptor made in place from a name, instance fields (read later from the behaviours of a screen), a
 /// method's parameters (from every call of it in the scanned code) and what a scanned method returns (every
 /// override's). Values move through the stack, locals (all stores to one local are merged) and branches; a
 /// name built at run time (concatenated, formatted) is reported as a site whose names cannot be told.

@@ -25,6 +25,8 @@ internal sealed class LintDoor : Behaviour
     public void Knock() => Owner.Require<Animator>().SetBool(Open, true);
 
     public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
+
+    public void Answer() => Scene.Find("Porch light")?.SetActive(true);
 }
 
 /// <summary>Sets a flag on its own object's animator: a door that read it would wait for nothing.</summary>
@@ -88,6 +90,7 @@ public sealed class SceneLintPlantedTests
         { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
         { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
         { "bound object missing", "name:Bell", "Test: LintDoor.Awake (on Door) binds Bell button, which the screen does not hold" },
+        { "object a handler finds missing", "name:Porch", "Test: LintDoor.Answer (on Door) binds Porch light, which the screen does not hold" },
         { "flag name made at run time", "marker", "Test: LintMarker.Mark hands the engine a flag whose name cannot be told before play" },
         { "another kind's flag", "lamps:Blue", "Test: Red lamp reads flag Blue, which nothing on it sets (only LintLamp.Light (on Red lamp, Blue lamp))" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
@@ -152,7 +155,8 @@ public sealed class SceneLintPlantedTests
             door.Add(new LintBell());
         }
 
-        var bell = scene.CreateUi(kind == "name" ? name : "Bell button", null, 0, 0, 10, 10);
+        var bell = scene.CreateUi(kind == "name" && name == "Bell" ? name : "Bell button", null, 0, 0, 10, 10);
+        scene.Create(kind == "name" && name == "Porch" ? name : "Porch light");
         if (kind == "reads" && name == "Rung")
         {
             bell.Add(new LintRinger());
