@@ -668,11 +668,12 @@ public sealed class Animator : Component
 
     private bool Holds(Condition[] conditions)
     {
-        var flags = _flags;
         for (var i = 0; i < conditions.Length; i++)
         {
+            // A condition placed by the graph's Go or Then knows its flag's place; one made by hand is looked up.
             var slot = conditions[i].Slot;
-            if ((slot < flags.Length && flags[slot] == 2) != conditions[i].Value)
+            var on = slot >= 0 ? slot < _flags.Length && _flags[slot] == 2 : GetBool(conditions[i].Flag);
+            if (on != conditions[i].Value)
             {
                 return false;
             }

@@ -64,6 +64,25 @@ public class DescriptorTests
     }
 
     [Fact]
+    public void A_transition_made_by_hand_reads_its_flags_too()
+    {
+        var full = new AnimatorFlag("Bin.Full");
+        Animator animator = null!;
+        var host = Kit.Host(s =>
+        {
+            var graph = new AnimatorGraph().State(new Clip("Empty", 0.1f)).State(new Clip("Full", 0.1f)).Declare(full);
+            graph.Transitions.Add(new global::Cafe.Engine.Animation.Transition { From = "Empty", To = "Full", Conditions = [full] });
+            animator = s.Create("Bin").Add(new Animator(graph));
+        });
+        host.Run(2);
+        Assert.Equal("Empty", animator.State);
+
+        animator.SetBool(full, true);
+        host.Run(1);
+        Assert.Equal("Full", animator.State);
+    }
+
+    [Fact]
     public void A_flag_the_graph_lacks_is_reported_by_name()
     {
         Animator animator = null!;
