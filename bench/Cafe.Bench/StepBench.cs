@@ -101,6 +101,9 @@ public static class StepBench
             case "births":
                 Births();
                 break;
+            case "save":
+                Save();
+                break;
             case "clock":
                 var t0 = ThreadCpu.Now();
                 for (var i = 0; i < 100_000; i++)
@@ -318,6 +321,46 @@ public static class StepBench
             var quiet = Bytes(() => { });
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"births ({(round == 0 ? "first" : "again")}): a customer {customers / Kinds.Length} B (mean of {Kinds.Length} kinds, with its two first frames), a garbage piece {garbage} B, two quiet frames {quiet} B"));
+        }
+    }
+
+    /// <summary>
+    /// Bytes of the hourly save as the clock makes it, into a data directory on disk: the café's fields into the store,
+    /// the store's file and the history's beside it; after a first save (which sizes the kept buffers), then the
+    /// store's and the history's writes alone.
+    /// </summary>
+    private static void Save()
+    {
+        var dir = Directory.CreateTempSubdirectory("cafe-save-bench").FullName;
+        try
+        {
+            var log = new MemoryLog();
+            var store = new JsonFileStore(dir, log);
+            var host = CafeGame.CreateHost(store, log, 1);
+            host.LoadScene("GameScene");
+            Frames(host, 120);
+            var autosave = host.CurrentScene!.Objects.First(o => o.Get<Game.Frontend.CafeAutosave>() != null).Get<Game.Frontend.CafeAutosave>()!;
+            long Bytes(Action save, int times)
+            {
+                save();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < times; i++)
+                {
+                    save();
+                }
+
+                return (GC.GetAllocatedBytesForCurrentThread() - before) / times;
+            }
+
+            var whole = Bytes(autosave.SaveNow, 20);
+            var file = Bytes(store.Flush, 20);
+            var history = Bytes(() => Game.History.CafeHistory.Current.Save(store), 20);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"hourly save: {whole} B a save (the store's file {file} B, the history's {history} B; {new FileInfo(Path.Combine(dir, JsonFileStore.DefaultFileName)).Length} B and {new FileInfo(Path.Combine(dir, Game.History.CafeHistory.FileName)).Length} B on disk)"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

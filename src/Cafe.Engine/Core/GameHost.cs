@@ -39,6 +39,8 @@ public sealed class GameHost
     private Slider? _draggedSlider;
     private GameObject? _pressedWorld;
     private readonly List<GameObject> _screenOrder = new();
+    private Scene? _screenOrderScene;
+    private long _screenOrderVersion;
     private readonly List<List<GameObject>> _siblingBuffers = new();
     private readonly List<Animator> _animators = new();
 
@@ -452,9 +454,19 @@ public sealed class GameHost
     }
 
     /// <summary>Screen objects in draw order (parents before children, siblings by Order then creation); a covered one and its children are left out.</summary>
-    /// <remarks>The list is reused by the next call; sorting buffers are kept per depth, so steady calls allocate nothing.</remarks>
+    /// <remarks>
+    /// The list is reused by the next call, and kept as it is while nothing that decides it (shown, parent, order,
+    /// cover, made or destroyed on screen) has changed: panels and visitors ask for it every frame.
+    /// </remarks>
     public IReadOnlyList<GameObject> ScreenDrawOrder(Scene scene)
     {
+        if (ReferenceEquals(scene, _screenOrderScene) && scene.ScreenVersion == _screenOrderVersion)
+        {
+            return _screenOrder;
+        }
+
+        _screenOrderScene = scene;
+        _screenOrderVersion = scene.ScreenVersion;
         _screenOrder.Clear();
         var roots = SiblingBuffer(0);
         var objects = scene.Objects;

@@ -65,6 +65,32 @@ public sealed class GameObject
         Space = space;
         Id = id;
         CreatedFrame = scene.Host.Time.FrameCount;
+        if (space == Space.Screen)
+        {
+            scene.ScreenChanged();
+        }
+    }
+
+    // In the screen's draw order or under something that is: what changes here changes that order.
+    private bool InScreenTree()
+    {
+        for (var p = this; p != null; p = p._parent)
+        {
+            if (p.Space == Space.Screen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ScreenChanged()
+    {
+        if (InScreenTree())
+        {
+            Scene.ScreenChanged();
+        }
     }
 
     public string Name
@@ -185,7 +211,20 @@ public sealed class GameObject
     public Vector2 Size { get; set; }
 
     /// <summary>Draw order among siblings on screen; extra sort bias in the world.</summary>
-    public int Order { get; set; }
+    public int Order
+    {
+        get => _order;
+        set
+        {
+            if (_order != value)
+            {
+                _order = value;
+                ScreenChanged();
+            }
+        }
+    }
+
+    private int _order;
 
     /// <summary>
     /// A panel that comes on top of its siblings of the same <see cref="Order"/> each time it is shown, so the
@@ -197,7 +236,20 @@ public sealed class GameObject
     /// Left out of the screen's draw order, and so neither drawn nor hit, while staying live for the game (its
     /// behaviours and clips run, it counts as shown): a panel's card while another panel stands in its place.
     /// </summary>
-    public bool Covered { get; set; }
+    public bool Covered
+    {
+        get => _covered;
+        set
+        {
+            if (_covered != value)
+            {
+                _covered = value;
+                ScreenChanged();
+            }
+        }
+    }
+
+    private bool _covered;
 
     /// <summary>When a raised panel was last shown; later ones are drawn above earlier ones.</summary>
     internal long ShownStamp { get; private set; }
@@ -214,6 +266,7 @@ public sealed class GameObject
         {
             _isDestroyed = value;
             RefreshDying();
+            ScreenChanged();
         }
     }
 
@@ -255,6 +308,7 @@ public sealed class GameObject
     {
         var world = Position;
         var shownHolder = HoldsCollider && _activeSelf;
+        ScreenChanged();
         _parent?._children.Remove(this);
         if (shownHolder)
         {
@@ -275,6 +329,7 @@ public sealed class GameObject
 
         UpdateChain();
         RefreshDying();
+        ScreenChanged();
         if (keepWorldPosition)
         {
             Position = world;
@@ -311,6 +366,7 @@ public sealed class GameObject
     /// <summary>A destroyed object leaves its live parent's children; it keeps its parent for its last position.</summary>
     internal void LeaveParent()
     {
+        ScreenChanged();
         _parent?._children.Remove(this);
         if (HoldsCollider && _activeSelf)
         {
@@ -327,6 +383,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        ScreenChanged();
         if (HoldsCollider && _parent != null)
         {
             if (active)

@@ -98,6 +98,16 @@ public sealed class Scene
     /// <summary>Every animator of a live object, in the objects' creation order.</summary>
     internal IReadOnlyList<Animator> Animators => _animators;
 
+    /// <summary>
+    /// Moves whenever something that decides the screen's draw order changes (made, destroyed, shown, hidden,
+    /// reparented, reordered, covered or raised on screen): the order, and what is worked out from it, keep until then.
+    /// </summary>
+    public long ScreenVersion => _screenVersion;
+
+    internal void ScreenChanged() => _screenVersion++;
+
+    private long _screenVersion;
+
     /// <summary>The animators not at rest, in the objects' creation order: the only ones a frame steps.</summary>
     internal IReadOnlyList<Animator> AwakeAnimators => _awakeAnimators;
 
@@ -777,6 +787,7 @@ public sealed class Scene
     private void AdoptTree(GameObject o)
     {
         o.Scene = this;
+        ScreenChanged();
         o.Place = _nextPlace++;
         _objects.Add(o);
         if (o.DestroyRequested)

@@ -58,7 +58,17 @@ public sealed class Collider : Component
     /// <summary>The colliders it touches now (made with the collider, so a step that finds a touch allocates nothing).</summary>
     internal readonly List<Collider> Partners = new(2);
 
-    internal int Touches => Partners.Count;
+    // Partners.Count, kept beside the box so the pair test does not read the list for every pair apart.
+    internal int Touches;
+
+    internal long OwnerId;
+
+    /// <summary>
+    /// How far this box may still move or grow before a touch with anything it is tested against could begin or
+    /// end: for every such pair, the two boxes' slacks add up to no more than the way to the pair's next change, so
+    /// while it stays above zero its pair tests are left to the others.
+    /// </summary>
+    internal float Slack;
     internal Vector2 BoxCenter;
     internal float HalfX;
     internal float HalfY;
@@ -93,6 +103,20 @@ public sealed class Collider : Component
         }
 
         return MathF.Abs(ca.X - cb.X) <= hxa + hxb && MathF.Abs(ca.Y - cb.Y) <= hya + hyb;
+    }
+
+    /// <summary>
+    /// How far apart two areas are, as <see cref="Overlap"/> measures them: zero or less when they overlap. Moving
+    /// or growing either by d (summed over both axes) changes it by at most d.
+    /// </summary>
+    internal static float Gap(Vector2 ca, float hxa, float hya, bool roundA, Vector2 cb, float hxb, float hyb, bool roundB)
+    {
+        if (roundA && roundB)
+        {
+            return Vector2.Distance(ca, cb) - (hxa + hxb);
+        }
+
+        return MathF.Max(MathF.Abs(ca.X - cb.X) - (hxa + hxb), MathF.Abs(ca.Y - cb.Y) - (hya + hyb));
     }
 
     internal (Vector2 Center, float HalfX, float HalfY) Bounds()
@@ -203,6 +227,9 @@ public sealed class ContactSystem
         c.Present = false;
         c.Slots.Clear();
         c.Partners.Clear();
+        c.Touches = 0;
+        c.OwnerId = o.Id;
+        c.Slack = 0;
         c.MovedFrame = -1;
         c.Plays = o.Collider == null || ReferenceEquals(o.Collider, c);
         if (c.Plays)
@@ -312,9 +339,28 @@ public sealed class ContactSystem
 
         _processing.Clear();
         _began.Clear();
+
+        // A box with slack left neither begins nor ends a touch: the others that moved test it; the rest start
+        // their slack afresh, made up again from this frame's tests.
         for (var i = 0; i < _moved.Count; i++)
         {
-            Pairs(_moved[i]);
+            var c = _moved[i];
+            if (c.Slack > 0)
+            {
+                c.MovedFrame = -1;
+            }
+            else
+            {
+                c.Slack = float.MaxValue;
+            }
+        }
+
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            if (_moved[i].MovedFrame == _frame)
+            {
+                Pairs(_moved[i]);
+            }
         }
 
         if (_began.Count == 0)
@@ -358,6 +404,7 @@ public sealed class ContactSystem
 
         if (c.ListenStale)
         {
+            c.Slack = 0;
             var was = c.Present;
             Leave(c, keepPairs: true);
             Listen(c);
@@ -368,6 +415,17 @@ public sealed class ContactSystem
         }
 
         var (center, hx, hy) = c.Bounds();
+        if (c.Present)
+        {
+            // However far the box went and grew, the gap to any other shrank by no more than that.
+            c.Slack -= MathF.Abs(center.X - c.BoxCenter.X) + MathF.Abs(center.Y - c.BoxCenter.Y)
+                + MathF.Abs(hx - c.HalfX) + MathF.Abs(hy - c.HalfY);
+        }
+        else
+        {
+            c.Slack = 0;
+        }
+
         c.BoxCenter = center;
         c.HalfX = hx;
         c.HalfY = hy;
@@ -535,11 +593,19 @@ public sealed class ContactSystem
     {
         SwapRemove(a.Partners, b);
         SwapRemove(b.Partners, a);
+        a.Touches--;
+        b.Touches--;
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)
     {
-        var at = list.IndexOf(c);
+        // By reference: the list's IndexOf compares through Equals.
+        var at = 0;
+        while (!ReferenceEquals(list[at], c))
+        {
+            at++;
+        }
+
         list[at] = list[^1];
         list.RemoveAt(list.Count - 1);
     }
@@ -603,6 +669,8 @@ public sealed class ContactSystem
         Against(x, _hearAll);
     }
 
+    private const float SlackMargin = 1e-3f;
+
     private void Against(Collider x, List<Collider> others)
     {
         if (others.Count == 0)
@@ -610,12 +678,12 @@ public sealed class ContactSystem
             return;
         }
 
-        var xId = x.Owner.Id;
+        var xId = x.OwnerId;
         var round = x.Radius > 0;
         for (var i = 0; i < others.Count; i++)
         {
             var y = others[i];
-            var yId = y.Owner.Id;
+            var yId = y.OwnerId;
 
             // Both changed: the one made first looks at the pair.
             if (ReferenceEquals(x, y) || (y.MovedFrame == _frame && yId < xId))
@@ -623,12 +691,22 @@ public sealed class ContactSystem
                 continue;
             }
 
-            if (Collider.Overlap(x.BoxCenter, x.HalfX, x.HalfY, round, y.BoxCenter, y.HalfX, y.HalfY, y.Radius > 0))
+            var yRound = y.Radius > 0;
+            var gap = Collider.Gap(x.BoxCenter, x.HalfX, x.HalfY, round, y.BoxCenter, y.HalfX, y.HalfY, yRound);
+
+            // Half the way to the pair's next change (apart to touching, or touching to apart) to each side, less a
+            // little for rounding; none for a pair at the edge.
+            var slack = MathF.Max(MathF.Abs(gap) * 0.5f - SlackMargin, 0f);
+            x.Slack = MathF.Min(x.Slack, slack);
+            y.Slack = MathF.Min(y.Slack, slack);
+            if (Collider.Overlap(x.BoxCenter, x.HalfX, x.HalfY, round, y.BoxCenter, y.HalfX, y.HalfY, yRound))
             {
                 if (!TouchesNow(x, y))
                 {
                     x.Partners.Add(y);
                     y.Partners.Add(x);
+                    x.Touches++;
+                    y.Touches++;
                     _began.Add(xId < yId ? (x, y) : (y, x));
                 }
             }

@@ -146,25 +146,25 @@ public sealed class GuardedFile
     /// <summary>The write itself, once <see cref="Prepare"/> has let it go on: a fresh temporary file, flushed, renamed over the file.</summary>
     public string? Write(ReadOnlySpan<byte> bytes)
     {
-        FileStream? stream = null;
+        FreshFile? open = null;
         try
         {
             _files.CreateDirectory(Directory);
-            stream = _files.CreateFresh(TempPath);
-            _files.Write(stream, bytes);
-            _files.FlushToDisk(stream);
-            var written = stream;
-            stream = null;
-            _files.Close(written);
+            var file = _files.CreateFresh(TempPath);
+            open = file;
+            _files.Write(file, bytes);
+            _files.FlushToDisk(file);
+            open = null;
+            _files.Close(file);
             _files.Replace(TempPath, FilePath);
             _files.SyncDirectory(Directory);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (stream != null)
+            if (open is { } file)
             {
-                TryClose(stream);
+                TryClose(file);
             }
 
             TryDelete(TempPath);
@@ -324,11 +324,11 @@ public sealed class GuardedFile
         }
     }
 
-    private static void TryClose(FileStream stream)
+    private void TryClose(FreshFile file)
     {
         try
         {
-            stream.Dispose();
+            _files.Close(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

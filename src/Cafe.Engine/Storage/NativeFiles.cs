@@ -134,6 +134,107 @@ internal static partial class NativeFiles
         }
     }
 
+    /// <summary>
+    /// A new file for writing that must not exist yet (O_EXCL), rw for all the umask lets through, as a FileStream
+    /// would make it, but without a stream, a handle object or a full path made for it: the hourly save allocates
+    /// nothing.
+    /// </summary>
+    public static int CreateNew(string path)
+    {
+        const int oWrOnly = 1, oExcl = 0x80;
+        var fd = OpenCreating(path, oWrOnly | OCreat | oExcl | OCloExec, 0x1B6); // rw-rw-rw- less the umask
+        if (fd < 0)
+        {
+            throw ExceptionFor(Marshal.GetLastPInvokeError(), path);
+        }
+
+        return fd;
+    }
+
+    /// <summary>Writes all of the bytes, as often as the system takes only part of them.</summary>
+    public static unsafe void WriteAll(int fd, ReadOnlySpan<byte> bytes, string path)
+    {
+        fixed (byte* start = bytes)
+        {
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var n = WriteSome(fd, start + done, (nuint)(bytes.Length - done));
+                if (n < 0)
+                {
+                    var errno = Marshal.GetLastPInvokeError();
+                    if (errno == EIntr)
+                    {
+                        continue;
+                    }
+
+                    throw ExceptionFor(errno, path);
+                }
+
+                done += (int)n;
+            }
+        }
+    }
+
+    /// <summary>Flushes a file written through <see cref="CreateNew"/> to disk.</summary>
+    public static void SyncFile(int fd, string path) => Sync(fd, path);
+
+    /// <summary>Closes a descriptor; a failed close (a lost write on a network disk) is reported.</summary>
+    public static void CloseFile(int fd, string path)
+    {
+        // Linux frees the descriptor whatever close says, so it is never closed twice.
+        if (Close(fd) != 0 && Marshal.GetLastPInvokeError() is var errno and not EIntr)
+        {
+            throw ExceptionFor(errno, path);
+        }
+    }
+
+    /// <summary>Removes a file; one that is not there is no error.</summary>
+    public static void Unlink(string path)
+    {
+        if (UnlinkPath(path) != 0 && Marshal.GetLastPInvokeError() is var errno and not ENoEnt)
+        {
+            throw ExceptionFor(errno, path);
+        }
+    }
+
+    /// <summary>Renames over whatever has the new name (rename(2), as File.Move with overwrite does here).</summary>
+    public static void Rename(string from, string to)
+    {
+        if (RenamePath(from, to) != 0)
+        {
+            throw ExceptionFor(Marshal.GetLastPInvokeError(), from);
+        }
+    }
+
+    /// <summary>Whether the path is a folder (symbolic links followed), asked without making anything.</summary>
+    public static unsafe bool IsDirectory(string path)
+    {
+        const int atFdCwd = -100, sIfDir = 0x4000;
+        var buffer = stackalloc byte[256];
+        return Statx(atFdCwd, path, 0, StatxType, buffer) == 0 && (*(ushort*)(buffer + 28) & SIfMt) == sIfDir;
+    }
+
+    // The exceptions .NET's own file calls give for these errors, so a failed save is told the same either way.
+    private static Exception ExceptionFor(int errno, string path) => errno switch
+    {
+        EAcces or EPerm => new UnauthorizedAccessException($"{Marshal.GetPInvokeErrorMessage(errno)} ({path})"),
+        ENoEnt or ENotDir => new DirectoryNotFoundException($"no folder for {path}"),
+        _ => ErrorFor(errno, path),
+    };
+
+    private const int EPerm = 1;
+    private const int EAcces = 13;
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint WriteSome(int fd, byte* buffer, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "unlink", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnlinkPath(string path);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenamePath(string from, string to);
+
     /// <summary>The text of a system error number, such as "No space left on device".</summary>
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 

@@ -17,22 +17,75 @@ internal class StoreFileSystem
     public virtual int Read(Microsoft.Win32.SafeHandles.SafeFileHandle handle, Span<byte> into, long offset) =>
         RandomAccess.Read(handle, into, offset);
 
-    public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
-
-    /// <summary>A new file that did not exist before (a stale one of the same name is removed first).</summary>
-    public virtual FileStream CreateFresh(string path)
+    public virtual void CreateDirectory(string path)
     {
-        File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // The folder is there at every save but the first: asked natively, as making its DirectoryInfo allocates.
+        if (!NativeFiles.Available || !NativeFiles.IsDirectory(path))
+        {
+            Directory.CreateDirectory(path);
+        }
     }
 
-    public virtual void Write(FileStream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+    /// <summary>A new file that did not exist before (a stale one of the same name is removed first).</summary>
+    public virtual FreshFile CreateFresh(string path)
+    {
+        if (NativeFiles.Available)
+        {
+            NativeFiles.Unlink(path);
+            return new FreshFile(NativeFiles.CreateNew(path), null, path);
+        }
 
-    public virtual void FlushToDisk(FileStream stream) => NativeFiles.SyncFile(stream);
+        File.Delete(path);
+        return new FreshFile(-1, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0), path);
+    }
 
-    public virtual void Close(FileStream stream) => stream.Dispose();
+    public virtual void Write(FreshFile file, ReadOnlySpan<byte> bytes)
+    {
+        if (file.Stream is { } stream)
+        {
+            stream.Write(bytes);
+        }
+        else
+        {
+            NativeFiles.WriteAll(file.Descriptor, bytes, file.Path);
+        }
+    }
 
-    public virtual void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+    public virtual void FlushToDisk(FreshFile file)
+    {
+        if (file.Stream is { } stream)
+        {
+            NativeFiles.SyncFile(stream);
+        }
+        else
+        {
+            NativeFiles.SyncFile(file.Descriptor, file.Path);
+        }
+    }
+
+    public virtual void Close(FreshFile file)
+    {
+        if (file.Stream is { } stream)
+        {
+            stream.Dispose();
+        }
+        else
+        {
+            NativeFiles.CloseFile(file.Descriptor, file.Path);
+        }
+    }
+
+    public virtual void Replace(string from, string to)
+    {
+        if (NativeFiles.Available)
+        {
+            NativeFiles.Rename(from, to);
+        }
+        else
+        {
+            File.Move(from, to, overwrite: true);
+        }
+    }
 
     public virtual void SyncDirectory(string directory) => NativeFiles.SyncDirectory(directory);
 
@@ -66,4 +119,14 @@ internal class StoreFileSystem
             throw;
         }
     }
+}
+
+/// <summary>A file being written for a save: its descriptor where the system calls are the store's own, else a stream.</summary>
+internal readonly struct FreshFile(int descriptor, FileStream? stream, string path)
+{
+    public int Descriptor { get; } = descriptor;
+
+    public FileStream? Stream { get; } = stream;
+
+    public string Path { get; } = path;
 }

@@ -28,6 +28,8 @@ public sealed class PlayKeeper : Behaviour
     private readonly List<GameObject> _panels = new();
     private readonly List<bool> _panelOpen = new();
     private int _scaledAt = -1;
+    private GameObject? _top;
+    private long _topVersion = -1;
     private GameObject _help = null!;
     private GameObject _banner = null!;
     private Text _bannerText = null!;
@@ -214,16 +216,44 @@ public sealed class PlayKeeper : Behaviour
             return only;
         }
 
+        // Which of them is on top changes only with the screen's draw order.
+        if (Scene.ScreenVersion == _topVersion)
+        {
+            return _top;
+        }
+
+        _top = FindTopPanel();
+        _topVersion = Scene.ScreenVersion;
+        return _top;
+    }
+
+    private GameObject? FindTopPanel()
+    {
         var order = Host.ScreenDrawOrder(Scene);
         for (var i = order.Count - 1; i >= 0; i--)
         {
-            if (order[i].ActiveInHierarchy && _panels.Contains(order[i]))
+            var o = order[i];
+            if (o.ActiveInHierarchy && IsKnownPanel(o))
             {
-                return order[i];
+                return o;
             }
         }
 
         return null;
+    }
+
+    // By reference: the list's own Contains compares through Equals, once per screen object a frame.
+    private bool IsKnownPanel(GameObject o)
+    {
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            if (ReferenceEquals(_panels[i], o))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowState()

@@ -49,6 +49,67 @@ public class AllocationTests
         Assert.Equal(0, Allocated(() => host.ScreenDrawOrder(scene), 100));
     }
 
+    public static TheoryData<string, string[]> OrderChanges() => new()
+    {
+        { "hide", ["Menu", "Play", "Hud", "Coins"] },
+        { "show", ["Menu", "Popup", "Play", "Hud", "Stars", "Coins"] },
+        { "reparent", ["Menu", "Play", "Stars", "Hud", "Coins"] },
+        { "order", ["Menu", "Play", "Hud", "Coins", "Stars"] },
+        { "cover", ["Menu", "Play", "Hud"] },
+        { "destroy", ["Hud", "Stars", "Coins"] },
+        { "create", ["Menu", "Play", "Hud", "Stars", "Coins", "New"] },
+        { "raise", ["Menu", "Play", "Hud", "Coins", "Stars"] },
+        { "under world", ["Menu", "Play", "Hud", "Stars", "Coins", "Bubble"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderChanges))]
+    public void Screen_draw_order_is_kept_between_calls_and_follows_every_change_that_decides_it(string change, string[] expected)
+    {
+        var host = Kit.Host(s =>
+        {
+            var hud = s.CreateUi("Hud", null, 0f, 0f, 10f, 10f);
+            hud.Order = 1;
+            var menu = s.CreateUi("Menu", null, 0f, 0f, 10f, 10f);
+            s.CreateUi("Stars", hud, 0f, 0f, 1f, 1f).RaiseWhenShown = true;
+            s.CreateUi("Coins", hud, 0f, 0f, 1f, 1f).RaiseWhenShown = true;
+            s.CreateUi("Popup", menu, 0f, 0f, 1f, 1f).SetActive(false);
+            s.CreateUi("Play", menu, 0f, 0f, 1f, 1f);
+            s.Create("WorldThing");
+        });
+        var scene = host.Scene();
+        Assert.Equal(["Menu", "Play", "Hud", "Stars", "Coins"], Names(host.ScreenDrawOrder(scene)));
+
+        switch (change)
+        {
+            case "hide": scene.Require("Stars").SetActive(false); break;
+            case "show": scene.Require("Popup").SetActive(true); break;
+            case "reparent": scene.Require("Stars").SetParent(scene.Require("Play")); break;
+            case "order": scene.Require("Stars").Order = 2; break;
+            case "cover": scene.Require("Hud").Children[0].Covered = true; scene.Require("Coins").Covered = true; break;
+            case "destroy": scene.Destroy(scene.Require("Menu")); host.Step(Kit.Frame); break;
+            case "create": scene.CreateUi("New", scene.Require("Hud"), 0f, 0f, 1f, 1f).Order = 5; break;
+            case "raise":
+                scene.Require("Stars").SetActive(false);
+                scene.Require("Stars").SetActive(true);
+                break;
+            case "under world": scene.CreateUi("Bubble", scene.Require("WorldThing"), 0f, 0f, 1f, 1f).Order = 9; break;
+        }
+
+        Assert.Equal(expected, Names(host.ScreenDrawOrder(scene)));
+    }
+
+    private static List<string> Names(IReadOnlyList<GameObject> order)
+    {
+        var names = new List<string>();
+        foreach (var o in order)
+        {
+            names.Add(o.Name);
+        }
+
+        return names;
+    }
+
     private sealed class Waiter : Behaviour
     {
         public int Updates;

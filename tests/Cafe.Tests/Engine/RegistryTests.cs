@@ -90,11 +90,17 @@ public class RegistryTests
     /// contacts reported must be those a test of every pair finds, in creation order, to each side that listens
     /// for the other's tag.
     /// </summary>
+    /// <remarks>
+    /// With a small stride things creep a little every frame, one towards another, as walkers do, or grow: a pair
+    /// left untested while both sides keep slack must still begin and end its touches in the frame a test finds.
+    /// </remarks>
     [Theory]
-    [InlineData(11, 40)]
-    [InlineData(12, 120)]
-    [InlineData(13, 250)]
-    public void Contacts_are_those_a_test_of_every_pair_finds(int seed, int count)
+    [InlineData(11, 40, 1f)]
+    [InlineData(12, 120, 1f)]
+    [InlineData(13, 250, 1f)]
+    [InlineData(14, 120, 0.04f)]
+    [InlineData(15, 250, 0.01f)]
+    public void Contacts_are_those_a_test_of_every_pair_finds(int seed, int count, float stride)
     {
         var rng = new Random(seed);
         var log = new List<string>();
@@ -150,7 +156,20 @@ public class RegistryTests
             foreach (var o in live)
             {
                 var r = rng.Next(100);
-                if (r < 30)
+                if (stride < 1f && r < 25)
+                {
+                    // Growing or shrinking where it stands.
+                    o.LocalScale *= r < 15 ? 1f + stride * 3 : 1f - stride * 3;
+                }
+                else if (stride < 1f && r < 70)
+                {
+                    // Creeping: each towards the one made after it, or away.
+                    var i = live.IndexOf(o);
+                    var to = live[(i + 1) % live.Count].Position - o.Position;
+                    var way = to == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(to);
+                    o.LocalPosition += way * stride * (r < 55 ? 1f : -1f);
+                }
+                else if (r < 30)
                 {
                     o.LocalPosition += new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
                 }

@@ -1,9 +1,13 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
+using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
+using Cafe.Game.Frontend;
+using Cafe.Game.History;
 using Cafe.Game.Tables;
 using Cafe.Game.Time;
+using Cafe.Tests.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Cafe;
@@ -72,6 +76,35 @@ public sealed class SteadyFrameTests
         Assert.True(clockChanges >= 3, $"the clock changed in {clockChanges} steady frames");
         Assert.True(coinChanges >= 10, $"the coins changed in {coinChanges} steady frames");
         Assert.True(barChanges >= 10, $"the wait bars changed in {barChanges} steady frames");
+    }
+
+    [Fact]
+    public void The_hourly_save_into_files_on_disk_allocates_nothing_once_it_has_saved_before()
+    {
+        using var dir = new TempDir();
+        var store = new JsonFileStore(dir.Path, new MemoryLog());
+        var w = new CafeWorld(store).Open();
+        w.Frames(120);
+        var autosave = w.Scene.Objects.Select(o => o.Get<CafeAutosave>()).First(a => a != null)!;
+        autosave.SaveNow();
+        var history = Path.Combine(dir.Path, CafeHistory.FileName);
+        var (firstStore, firstHistory) = (File.ReadAllBytes(store.FilePath), File.ReadAllBytes(history));
+
+        // The least of a few: the runtime now and then makes something of its own on the thread (a method moving to
+        // its optimised code), which is not the save's.
+        var made = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            autosave.SaveNow();
+            made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, made);
+        Assert.Equal(4, autosave.Saves);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(firstStore, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(firstHistory, File.ReadAllBytes(history));
     }
 
     // Six tables, six customers seated with their wishes and wait bars, garbage and a pickup, the room settled.

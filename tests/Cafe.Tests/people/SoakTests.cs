@@ -21,7 +21,7 @@ public sealed class SoakTests
     private static double SecondOfDay() => TimeManager.gameHour * 3600 + TimeManager.gameMinute * 60 + TimeManager.gameSecond;
 
     /// <summary>Game days to run: a fraction of one in CI, or what CAFE_SOAK_DAYS asks for.</summary>
-    private static double Days =>
+    private static readonly double Days =
         double.TryParse(Environment.GetEnvironmentVariable("CAFE_SOAK_DAYS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
             ? d
             : 0.12;

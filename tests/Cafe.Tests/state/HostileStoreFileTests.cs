@@ -45,7 +45,7 @@ public sealed class HostileStoreFileTests
     {
         public static readonly NoSync Instance = new();
 
-        public override void FlushToDisk(FileStream stream)
+        public override void FlushToDisk(FreshFile stream)
         {
         }
 

@@ -251,7 +251,7 @@ public sealed class JsonFileStoreTests : IDisposable
     }
 
     [Fact]
-    public void Saving_again_writes_what_a_fresh_store_writes_and_makes_no_copy_of_the_file()
+    public void Saving_again_writes_what_a_fresh_store_writes_and_allocates_nothing()
     {
         var store = Open();
         Fill(store, 180);
@@ -278,7 +278,8 @@ public sealed class JsonFileStoreTests : IDisposable
         fresh.Flush();
         Assert.Equal(File.ReadAllBytes(fresh.FilePath), File.ReadAllBytes(StorePath));
 
-        // The hourly save runs in the middle of play: the file's bytes are written from a kept buffer.
+        // The hourly save runs in the middle of play: the file's bytes are written from a kept buffer, through the
+        // system's own calls (no stream, handle object or path made).
         Fill(store, 180);
         store.Flush();
         var size = new FileInfo(StorePath).Length;
@@ -292,7 +293,7 @@ public sealed class JsonFileStoreTests : IDisposable
             made = Math.Min(made, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(made < size / 2, $"a save of {size} bytes allocated {made} B");
+        Assert.True(made == 0, $"a save of {size} bytes allocated {made} B");
         Assert.Empty(_log.Lines);
     }
 

@@ -38,13 +38,13 @@ internal sealed class FaultyFiles : StoreFileSystem
         base.CreateDirectory(path);
     }
 
-    public override FileStream CreateFresh(string path)
+    public override FreshFile CreateFresh(string path)
     {
         Check("CreateFresh");
         return base.CreateFresh(path);
     }
 
-    public override void Write(FileStream stream, ReadOnlySpan<byte> bytes)
+    public override void Write(FreshFile stream, ReadOnlySpan<byte> bytes)
     {
         if (FailAt == "Write")
         {
@@ -56,13 +56,13 @@ internal sealed class FaultyFiles : StoreFileSystem
         base.Write(stream, bytes);
     }
 
-    public override void FlushToDisk(FileStream stream)
+    public override void FlushToDisk(FreshFile stream)
     {
         Check("FlushToDisk");
         base.FlushToDisk(stream);
     }
 
-    public override void Close(FileStream stream)
+    public override void Close(FreshFile stream)
     {
         base.Close(stream);
         Check("Close");
