@@ -75,6 +75,7 @@ public sealed class CardAnimation : Behaviour
     {
         public static readonly AnimatorFlag GetCard = new("GetCard");
     }
+
     public Animator? anim;
 
     /// <summary>What is shown while the marker is up.</summary>

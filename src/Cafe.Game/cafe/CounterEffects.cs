@@ -113,6 +113,7 @@ public sealed class CoinAnimation : Behaviour
     {
         public static readonly AnimatorFlag GetCoin = new("GetCoin");
     }
+
     public Animator? anim;
 
     /// <summary>Where the floating amounts appear.</summary>
@@ -186,6 +187,7 @@ public sealed class StarAnimation : Behaviour
     {
         public static readonly AnimatorFlag GetStar = new("GetStar");
     }
+
     public Animator? anim;
 
     private Notification[] _sources = [];
@@ -248,6 +250,7 @@ public sealed class PowerPlusAnimation : Behaviour
     {
         public static readonly AnimatorFlag GetPower = new("GetPower");
     }
+
     public Animator? anim;
 
     public GameObject? starInstance;
@@ -417,6 +420,7 @@ public sealed class NomoneyMassage : Behaviour
     {
         public static readonly AnimatorFlag MessageAnothor = new("MessageAnothor");
     }
+
     public Animator? anim;
 
     /// <summary>What is shown while the message is up.</summary>

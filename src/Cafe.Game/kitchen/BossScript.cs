@@ -39,6 +39,7 @@ public sealed partial class BossScript : Behaviour
         public static readonly AnimatorFlag Notting = new("Notting");
         public static readonly AnimatorFlag Warmup = new("Warmup");
     }
+
     /// <summary>The owner holds a feeding job; the café screen swaps its feed buttons on it.</summary>
     public static bool WaitFeed
     {

@@ -13,6 +13,7 @@ public sealed class FoodButton : Behaviour
     {
         public static readonly AnimatorFlag NoFood = new("NoFood");
     }
+
     public Animator? anim;
 
     private Action _listener = null!;

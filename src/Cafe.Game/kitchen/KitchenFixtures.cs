@@ -19,6 +19,7 @@ public sealed class ChairBoss : Behaviour
     {
         public static readonly AnimatorFlag IsSit = new("isSit");
     }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
@@ -38,6 +39,7 @@ public sealed class Windows1 : Behaviour
         public static readonly AnimatorFlag Open = new("Open");
         public static readonly AnimatorFlag Open1 = new("Open1");
     }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();

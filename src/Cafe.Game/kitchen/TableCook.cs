@@ -12,6 +12,7 @@ public sealed class TableCook : Behaviour
     {
         public static readonly AnimatorFlag Noodle = new("Noodle");
     }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
@@ -35,6 +36,7 @@ public sealed class TableCook2 : Behaviour
         public static readonly AnimatorFlag Noodle = new("Noodle");
         public static readonly AnimatorFlag FriedRice = new("FriedRice");
     }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();

@@ -18,6 +18,7 @@ public sealed class Chair : Behaviour
     {
         public static readonly AnimatorFlag IsSit = new("isSit");
     }
+
     private Animator _animator = null!;
 
     public Chair(int seat)

@@ -33,6 +33,7 @@ public sealed class CookRobotScript : Behaviour
         public static readonly AnimatorFlag Cook2 = new("Cook2");
         public static readonly AnimatorFlag Delivery = new("Delivery");
     }
+
     /// <summary>Portions or fewer that count as running low.</summary>
     public const int Low = 4;
 

@@ -111,6 +111,7 @@ public abstract class RefilledFixture : Behaviour
         public static readonly AnimatorFlag OpenCola = new("OpenCola");
         public static readonly AnimatorFlag OpenBeer = new("OpenBeer");
     }
+
     public Animator anim = null!;
 
     protected abstract Notification Refill { get; }

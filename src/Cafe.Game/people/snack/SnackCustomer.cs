@@ -36,6 +36,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         public static readonly AnimatorFlag[] CheerSlot = AnimatorFlag.Numbered("CheerSlot", 1, 2);
         public static readonly AnimatorFlag[] CheerSlotOk = AnimatorFlag.Numbered("CheerSlot", 1, 2, "Ok");
     }
+
     public const string ExitTag = "BackContact";
 
     public bool isDone;

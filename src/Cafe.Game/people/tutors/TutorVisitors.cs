@@ -203,6 +203,7 @@ internal static class TutorVisit
         public static readonly AnimatorFlag Tutor = new("Tutor");
         public static readonly AnimatorFlag Click = new("Click");
     }
+
     public const string ExitTag = "BackContact";
 
     public static void CheckWaiting(Animator? animator, int state, int firstContact)

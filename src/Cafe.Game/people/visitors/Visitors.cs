@@ -110,6 +110,7 @@ public sealed class GangsterScript : TalkingVisitor
         public static readonly AnimatorFlag Give = new("Give");
         public static readonly AnimatorFlag Timeup = new("Timeup");
     }
+
     /// <summary>Garbage he drops: the butt of his walk in, the one he flicks away on leaving unpaid.</summary>
     public GarbageKind CigaretteButts = GarbageKind.CigaretteButts;
 
@@ -161,6 +162,7 @@ public sealed class GangHelmetScript : TalkingVisitor
         public static readonly AnimatorFlag Loan = new("Loan");
         public static readonly AnimatorFlag NoLoan = new("NoLoan");
     }
+
     public GarbageKind Cards = GarbageKind.BusinessCard;
 
     protected override ref int Talk => ref S.GangHelmetTalk;

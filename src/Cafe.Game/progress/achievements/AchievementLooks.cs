@@ -14,6 +14,7 @@ public sealed class AchievmentButtonNew : Behaviour
     {
         public static readonly AnimatorFlag New = new("New");
     }
+
     public Animator anim = null!;
 
     protected override void Awake() => anim ??= Owner.Require<Animator>();

@@ -15,6 +15,7 @@ public sealed class ArtifactButton : Behaviour
     {
         public static readonly AnimatorFlag GetNewArtifact = new("GetNewArtifact");
     }
+
     public Animator animator = null!;
 
     /// <summary>The little "new" marker on the button's corner.</summary>
@@ -102,6 +103,7 @@ public sealed class Box11Artifact : Behaviour
     {
         public static readonly AnimatorFlag Get = new("Get");
     }
+
     public Box11Artifact(int set = 1) => Set = set;
 
     public int Set { get; }

@@ -112,6 +112,7 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
         public static readonly AnimatorFlag Back = new("Back");
         public static readonly AnimatorFlag Eat = new("Eat");
     }
+
     public const string ExitTag = "PetContact";
 
     /// <summary>Raised when the pet starts eating; the food in the bowl listens.</summary>
@@ -261,6 +262,7 @@ public sealed class PetManager : Behaviour
         public static readonly AnimatorFlag Awake = new("Awake");
         public static readonly AnimatorFlag Sleep = new("Sleep");
     }
+
     public Animator animator = null!;
 
     public Slider? HealthSlider;

@@ -76,6 +76,7 @@ public sealed class Plant1 : Behaviour
         public static readonly AnimatorFlag PlantYellow = new("PlantYellow");
         public static readonly AnimatorFlag ChoosePlant = new("ChoosePlant");
     }
+
     /// <summary>The planter's buttons click through this; the click-sound player hears it.</summary>
     public static readonly Notification ClickSound = new("Plant1.ClickSound");
 

@@ -45,6 +45,7 @@ public sealed class CleanRobotScript : Behaviour
         public static readonly AnimatorFlag On = new("On");
         public static readonly AnimatorFlag Docked = new("Docked");
     }
+
     /// <summary>Animator states that move the robot.</summary>
     public const string SweepState = "Sweep";
     public const string ReturnState = "Return";

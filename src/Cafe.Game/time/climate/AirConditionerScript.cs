@@ -23,6 +23,7 @@ public sealed class AirConditionerScript : Behaviour
         public static readonly AnimatorFlag New = new("New");
         public static readonly AnimatorFlag On = new("On");
     }
+
     public Animator anim = null!;
 
     protected override void Awake() => anim ??= Owner.Require<Animator>();

@@ -21,6 +21,7 @@ public sealed class TempScript : Behaviour
     {
         public static readonly AnimatorFlag Hot = new("Hot");
     }
+
     /// <summary>Above this the room is hot.</summary>
     public const int HotAbove = 33;
 
