@@ -4,15 +4,17 @@
 #   bench/compare.sh [GAME_BUILD_DIR ...]    (default: src/Cafe.Desktop/bin/Release/net10.0)
 #   SIZES="1280x720 1920x1080 2560x1440" ROUNDS=5 FULLSCREEN=0 LABEL=1 bench/compare.sh ...
 # Build first: dotnet build Cafe.slnx -c Release && dotnet build bench/Cafe.RaylibBench -c Release.
-# Each size gets an Xvfb server of that size (started here, stopped at the end); the game's window takes the size
-# from settings.json in its data directory (WindowWidth/WindowHeight, or Fullscreen with FULLSCREEN=1). A round
-# runs, one after the other: raylib cold start, raylib empty, raylib one full-screen blit, the blit and 50
+# Each size gets an Xvfb server of that size (all started here, stopped at the end), and the sizes take turns within
+# every round; the game's window takes the size from settings.json in its data directory (WindowWidth/WindowHeight,
+# or Fullscreen with FULLSCREEN=1). A round runs, at each size one after the other: raylib cold start, raylib empty, raylib one full-screen blit, the blit and 50
 # frame-counter lines (the cost of one line), then for each build the game cold, the menu, the café as it opens, the busy café (then its
 # Goals panel) with the frame counter logging only, the same with the counter shown (LABEL=1), and raylib's blit
 # plus N blended sprites, N and their size taken from that round's busy café (its draws, and the pixels it painted
 # past the one screen of its layer). Frame figures come from CAFE_FPS (windows of 300 frames, uncapped, the first
 # window of each phase left out), with the process's CPU time a frame (all threads: steadier than wall time on a
-# busy machine); the table gives medians over rounds and the issue's ratios. A build from before CAFE_FPS=log is
+# busy machine), and where the frame went (the game step and EndDrawing, whose wait for the software renderer is
+# "present"); the table gives medians over rounds and the issue's ratios, also per round (each round's game against
+# that round's floor). A build from before CAFE_FPS=log is
 # measured with the counter shown. The machine's load (/proc/loadavg) is printed at the start and end of each round.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,8 +25,8 @@ rounds=${ROUNDS:-5}
 label=${LABEL:-1}
 raylib=bench/Cafe.RaylibBench/bin/Release/net10.0/Cafe.RaylibBench
 out=$(mktemp -d)
-xpid=
-stop_x() { if [ -n "$xpid" ]; then kill "$xpid" 2>/dev/null || true; wait "$xpid" 2>/dev/null || true; xpid=; fi; }
+xpids=()
+stop_x() { for p in "${xpids[@]}"; do kill "$p" 2>/dev/null || true; wait "$p" 2>/dev/null || true; done; xpids=(); }
 trap stop_x EXIT
 # A data directory whose settings open the window at the size.
 data() {
@@ -39,15 +41,20 @@ data() {
 }
 load() { echo "load $(cut -d' ' -f1-3 /proc/loadavg) at $(date -u +%H:%M:%S)"; }
 run() { "$@" || true; }
+# Every size's server is up for the whole run and the sizes take turns within each round, so a change in the
+# machine's load falls on every size alike (a size measured in a block of its own met other load than the next).
 for size in "${sizes[@]}"; do
   o="$out/$size"; mkdir -p "$o"
   exec 3> "$o/display"
   Xvfb -displayfd 3 -screen 0 "${size}x24" -noreset -nolisten tcp > "$o/xvfb.log" 2>&1 &
-  xpid=$!
+  xpids+=($!)
   exec 3>&-
   for _ in $(seq 50); do [ -s "$o/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(head -1 "$o/display")"
-  for round in $(seq "$rounds"); do
+done
+for round in $(seq "$rounds"); do
+  for size in "${sizes[@]}"; do
+    o="$out/$size"
+    export DISPLAY=":$(head -1 "$o/display")"
     load >> "$o/load.log"
     run env MESA_SHADER_CACHE_DIR="$(mktemp -d)" "$raylib" empty 60 "$size" >> "$o/raylib-cold.log" 2>&1
     run "$raylib" empty 600 "$size" >> "$o/raylib-empty.log" 2>&1
@@ -94,8 +101,8 @@ PY
     done
     load >> "$o/load.log"
   done
-  stop_x
 done
+stop_x
 python3 - "$out" "${#builds[@]}" "${sizes[@]}" <<'PY'
 import re, statistics, sys
 out, n, sizes = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
@@ -109,7 +116,7 @@ def raylib(path):
             re.findall(r'frames, mean ([\d.]+) ms, p95 ([\d.]+) ms, median ([\d.]+) ms, cpu ([\d.]+) ms a frame', read(path))]
 def first(text, who=r'first frame'):
     return [float(m) for m in re.findall(r'first frame (\d+) ms after the process started', text)]
-W = re.compile(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, median ([\d.]+) ms)?(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes[^;\n]*?(?:cpu ([\d.]+) ms a frame)?(?:;|$)', re.M)
+W = re.compile(r'mean ([\d.]+) ms, p95 ([\d.]+) ms(?:, median ([\d.]+) ms)?(?:, ([\d.]+) screens painted, (\d+) draws)?, (\d+) bytes(?:[^;\n]*?cpu ([\d.]+) ms a frame)?(?:, step ([\d.]+) ms, present ([\d.]+) ms)?[^;\n]*(?:;|$)', re.M)
 def phase(text, after=None, before=None, marker='cafe starting'):
     # One summary per run: the medians of its windows after the phase's screenshot (the first one left out).
     res = []
@@ -119,7 +126,8 @@ def phase(text, after=None, before=None, marker='cafe starting'):
         ws = W.findall(r)[1:]
         if not ws: continue
         g = lambda k: [float(w[k]) for w in ws if w[k] != '']
-        res.append(dict(mean=med(g(0)), p95=med(g(1)), median=med(g(2)), screens=med(g(3)), draws=med(g(4)), bytes=med(g(5)), cpu=med(g(6))))
+        res.append(dict(mean=med(g(0)), p95=med(g(1)), median=med(g(2)), screens=med(g(3)), draws=med(g(4)), bytes=med(g(5)), cpu=med(g(6)),
+                        step=med(g(7)), present=med(g(8))))
     return res
 def m(runs, k): return med([r[k] for r in runs])
 def loads(size):
@@ -144,17 +152,22 @@ for size in sizes:
         s = med([x[0] for x in sp]); sc = med([x[3] for x in sp])
         print(f'--- build {i}' + (f' ({sys.argv[0]})' if False else ''))
         print(f'raylib blit + {spn[0][0] if spn else "?"} sprites of {spn[0][1] if spn else "?"} px (this build\'s busy draws): {s:.2f} ms (p95 {med([x[2] for x in sp]):.2f}), CPU {sc:.2f} ms a frame')
-        rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit', bc),
-                ('café at start', phase(read(f'{o}/game{i}-start.log'), after='start.png'), b, 'one blit', bc),
-                ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites', sc),
-                ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit', bc)]
-        for name, runs, floor, fname, fcpu in rows:
+        rows = [('menu', phase(read(f'{o}/game{i}-menu.log')), b, 'one blit', bc, blit),
+                ('café at start', phase(read(f'{o}/game{i}-start.log'), after='start.png'), b, 'one blit', bc, blit),
+                ('café busy', phase(busy, after='busy.png', before='panel.png', marker='cafe round'), s, 'blit + N sprites', sc, sp),
+                ('café busy, Goals open', phase(busy, after='panel.png', marker='cafe round'), b, 'one blit', bc, blit)]
+        for name, runs, floor, fname, fcpu, fruns in rows:
             if not runs: print(f'{name}: n/a'); continue
             mean, p95, mdn = m(runs, 'mean'), m(runs, 'p95'), m(runs, 'median')
             tail = f', p95/median {p95 / mdn:.2f}' if mdn == mdn else ''
+            # Each round's game against that round's floor (the load moves less within a round than across them).
+            if len(fruns) == len(runs):
+                tail += (f'; per round {med([r["mean"] / f[0] for r, f in zip(runs, fruns)]):.2f}× (median ms to median ms '
+                         f'{med([r["median"] / f[1] for r, f in zip(runs, fruns) if r["median"] == r["median"]]):.2f}×)')
             print(f'{name}: mean {mean:.2f} ms, p95 {p95:.2f} ms, median {mdn:.2f} ms, {m(runs, "screens"):.2f} screens, '
                   f'{m(runs, "draws"):.0f} draws, {m(runs, "bytes"):.0f} B/frame — {mean / floor:.2f}× {fname}{tail}'
-                  + (f'; CPU {m(runs, "cpu"):.2f} ms a frame — {m(runs, "cpu") / fcpu:.2f}× {fname}' if m(runs, 'cpu') == m(runs, 'cpu') else ''))
+                  + (f'; CPU {m(runs, "cpu"):.2f} ms a frame — {m(runs, "cpu") / fcpu:.2f}× {fname}' if m(runs, 'cpu') == m(runs, 'cpu') else '')
+                + (f'; of the frame: step {m(runs, "step"):.2f} ms, present {m(runs, "present"):.2f} ms' if m(runs, 'step') == m(runs, 'step') else ''))
         lab = [(phase(shown, after='busy.png', before='panel.png', marker='cafe round'), rows[1][1]),
                (phase(shown, after='panel.png', marker='cafe round'), rows[2][1])]
         if shown:

@@ -42,6 +42,12 @@ internal static partial class Program
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // BENCH_FLAGS=game opens the window with the game's flags (resizable, vsync hint), to tell their cost apart.
+        if (Environment.GetEnvironmentVariable("BENCH_FLAGS") == "game")
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        }
+
         Raylib.InitWindow(width, height, "raylib bench");
         if (!Raylib.IsWindowReady())
         {

@@ -283,7 +283,9 @@ internal sealed class DesktopApp : IDisposable
             var census = Census();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var dt = runner != null ? ScenarioRunner.FrameSeconds : Math.Min(Raylib.GetFrameTime(), GameTime.MaxDelta);
+            var stepFrom = Stopwatch.GetTimestamp();
             PlayControl.Advance(_host, dt, tick);
+            _stats.Stepped(Stopwatch.GetElapsedTime(stepFrom).TotalMilliseconds);
 
             _input.EndFrame();
             if (state != ScenarioState.Running)
@@ -408,7 +410,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         // Ending the drawing polls the window's events: what that poll brought is kept before any other poll.
+        var presentFrom = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _stats.Presented(Stopwatch.GetElapsedTime(presentFrom).TotalMilliseconds);
         _input.Poll();
         _lastInFrame = !direct;
         _drawn++;

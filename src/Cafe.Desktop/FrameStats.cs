@@ -21,6 +21,14 @@ internal sealed class FrameStats
     private long _bytes;
     private long _steadyBytes;
     private TimeSpan _cpuAtStart;
+    private double _stepMs;
+    private double _presentMs;
+
+    /// <summary>Adds the time of the frame's game step (ms).</summary>
+    public void Stepped(double ms) => _stepMs += ms;
+
+    /// <summary>Adds the time the frame's presentation took (EndDrawing: the software renderer finishing, the swap).</summary>
+    public void Presented(double ms) => _presentMs += ms;
 
     /// <summary>The last finished window, as one line; empty until there is one.</summary>
     public string Last { get; private set; } = "";
@@ -64,7 +72,7 @@ internal sealed class FrameStats
         // The whole process's CPU (the software renderer's threads too): steadier than wall time on a busy machine.
         var cpu = (Environment.CpuUsage.TotalTime - _cpuAtStart).TotalMilliseconds / Window;
         Last = string.Create(CultureInfo.InvariantCulture,
-            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, median {median:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all, {_steadyBytes} B in frames that made or destroyed nothing), cpu {cpu:0.00} ms a frame");
+            $"frames {_first}-{_frames - 1}: mean {mean:0.00} ms, p95 {p95:0.00} ms, median {median:0.00} ms, {screens:0.00} screens painted, {(double)_draws / Window:0} draws, {(double)_bytes / Window:0} bytes a frame ({_bytes} B in all, {_steadyBytes} B in frames that made or destroyed nothing), cpu {cpu:0.00} ms a frame, step {_stepMs / Window:0.00} ms, present {_presentMs / Window:0.00} ms");
         Short = string.Create(CultureInfo.InvariantCulture,
             $"{1000.0 / mean:0} FPS  {mean:0.0} ms  p95 {p95:0.0}  {screens:0.00} screens  {_draws / Window} draws  {_bytes / Window} B");
         _count = 0;
@@ -72,6 +80,8 @@ internal sealed class FrameStats
         _draws = 0;
         _bytes = 0;
         _steadyBytes = 0;
+        _stepMs = 0;
+        _presentMs = 0;
         return true;
     }
 }

@@ -19,6 +19,11 @@ internal sealed class WindowKeeper
     private DesktopSettings _current;
     private bool _hadFocus;
 
+    // Asking the window's position is a round trip to the X server (about 0.05 ms, a twentieth of a fast frame):
+    // asked ten times a second, and afresh for every write.
+    private readonly Stopwatch _sincePosition = new();
+    private System.Numerics.Vector2 _position;
+
     public WindowKeeper(string dataDir, ILog log)
     {
         _dataDir = dataDir;
@@ -90,7 +95,7 @@ internal sealed class WindowKeeper
         _hadFocus |= focused;
         PlayControl.FocusLost = playerAtTheKeys && _hadFocus && !focused && PlayControl.PauseOnFocusLoss;
 
-        Take();
+        Take(fresh: false);
 
         // A window being dragged changes every frame: write once it has rested a moment.
         if (_current != _saved && _sinceChange.Elapsed.TotalSeconds > 0.5)
@@ -100,11 +105,17 @@ internal sealed class WindowKeeper
     }
 
     // The settings as they are now; compared field by field, so a frame without changes makes nothing new.
-    private void Take()
+    private void Take(bool fresh)
     {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var c = _current;
-        var at = fullscreen ? new System.Numerics.Vector2(c.WindowX, c.WindowY) : Raylib.GetWindowPosition();
+        if (fresh || !_sincePosition.IsRunning || _sincePosition.ElapsedMilliseconds >= 100)
+        {
+            _sincePosition.Restart();
+            _position = Raylib.GetWindowPosition();
+        }
+
+        var at = fullscreen ? new System.Numerics.Vector2(c.WindowX, c.WindowY) : _position;
         var w = fullscreen ? c.WindowWidth : Raylib.GetScreenWidth();
         var h = fullscreen ? c.WindowHeight : Raylib.GetScreenHeight();
 
@@ -132,7 +143,7 @@ internal sealed class WindowKeeper
     /// <summary>The last write, at exit: what changed in the last frame is taken first.</summary>
     public void Save()
     {
-        Take();
+        Take(fresh: true);
         if (_current != _saved)
         {
             _current.Save(_dataDir, _log);

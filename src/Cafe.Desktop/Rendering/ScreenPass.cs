@@ -386,7 +386,7 @@ internal sealed partial class ScreenPass
     /// </summary>
     public static int TopCover(IReadOnlyList<GameObject> order)
     {
-        const float half = Camera.FrameWidth * Camera.FrameHeight * 0.5f;
+        var half = Camera.FrameWidth * Camera.FrameHeight * 0.5f;
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var o = order[i];

@@ -2,11 +2,33 @@ using System.Numerics;
 
 namespace Cafe.Engine.Core;
 
-/// <summary>Maps world units (y up) to reference-frame pixels (y down).</summary>
+/// <summary>Maps world units (y up) to frame pixels (y down).</summary>
 public sealed class Camera
 {
-    public const float FrameWidth = 1280f;
-    public const float FrameHeight = 720f;
+    /// <summary>The frame the screens are designed in; headless runs and a window of its size keep it.</summary>
+    public const float DesignWidth = 1280f;
+
+    public const float DesignHeight = 720f;
+
+    /// <summary>
+    /// The frame the screens are laid out in now: the window's size over its scale, so a window of another shape
+    /// gets a frame of its own shape rather than bars.
+    /// </summary>
+    public static float FrameWidth { get; private set; } = DesignWidth;
+
+    public static float FrameHeight { get; private set; } = DesignHeight;
+
+    /// <summary>
+    /// How much larger the world's widgets (<see cref="GameObject.UiWidget"/>: a table's bill, wait bar, service
+    /// sign) are drawn and hit than the room they stand in: the UI scale's share, so they grow with the HUD.
+    /// </summary>
+    public static float WidgetScale { get; set; } = 1f;
+
+    public static void SetFrame(float width, float height)
+    {
+        FrameWidth = float.IsFinite(width) && width >= 1 ? width : DesignWidth;
+        FrameHeight = float.IsFinite(height) && height >= 1 ? height : DesignHeight;
+    }
 
     public Vector2 Center { get; set; }
 

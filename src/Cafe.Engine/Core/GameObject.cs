@@ -302,7 +302,17 @@ public sealed class GameObject
         }
     }
 
-    public Vector2 WorldScale => _parent == null ? LocalScale : LocalScale * _parent.WorldScale;
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var s = _parent == null ? LocalScale : LocalScale * _parent.WorldScale;
+            return UiWidget ? s * Camera.WidgetScale : s;
+        }
+    }
+
+    /// <summary>A widget over the room (a bill, a wait bar): it grows with the UI scale (<see cref="Camera.WidgetScale"/>).</summary>
+    public bool UiWidget { get; set; }
 
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {

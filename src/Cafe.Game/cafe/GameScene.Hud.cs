@@ -29,11 +29,11 @@ public sealed partial class GameSceneDefinition
         x = PowerChip(s, top, x);
         x = Chip(s, top, x, 110, "thermometer", "TemptextTMP", Rgba.Hex(0xFFB199));
         x += 14;
-        x = Chip(s, top, x, 80, "cola", "ColatextTMP", Rgba.White);
-        x = Chip(s, top, x, 80, "noodles", "NoodletextTMP", Rgba.White);
-        x = Chip(s, top, x, 80, "beer", "BeertextTMP", Rgba.White);
-        x = Chip(s, top, x, 80, "fried_rice", "FriedRicetextTMP", Rgba.White);
-        _ = Chip(s, top, x, 80, "snack", "SnacktextTMP", Rgba.White);
+        x = Chip(s, top, x, 76, "cola", "ColatextTMP", Rgba.White);
+        x = Chip(s, top, x, 76, "noodles", "NoodletextTMP", Rgba.White);
+        x = Chip(s, top, x, 76, "beer", "BeertextTMP", Rgba.White);
+        x = Chip(s, top, x, 76, "fried_rice", "FriedRicetextTMP", Rgba.White);
+        _ = Chip(s, top, x, 76, "snack", "SnacktextTMP", Rgba.White);
 
         // The clock sits at the right end of the bar.
         var clock = Panel(s, "ClockChip", top, 640 - 124, 0, 220, 50, HudChip, 12);

@@ -79,7 +79,7 @@ public sealed partial class GameSceneDefinition
     /// <summary>A popup's veil over the whole frame, whatever its parent (the veil is placed as a root would be).</summary>
     private static GameObject Centred(GameObject popup)
     {
-        popup.Position = new Vector2(Camera.FrameWidth * 0.5f, Camera.FrameHeight * 0.5f);
+        popup.Position = new Vector2(Camera.DesignWidth * 0.5f, Camera.DesignHeight * 0.5f);
         return popup;
     }
 

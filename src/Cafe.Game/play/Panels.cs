@@ -55,7 +55,7 @@ public static class Panels
     }
 
     public static bool IsPanel(GameObject o) =>
-        o.Space == Space.Screen && o.Children.Count > 0 && o.Size.X >= 1280 && o.Size.Y >= 720
+        o.Space == Space.Screen && o.Children.Count > 0 && FillsFrame.Is(o)
         && o.Get<Image>() is { BlocksPointer: true, Color.A: > 0 };
 
     /// <summary>The panel's card: what a tap outside of closes it.</summary>

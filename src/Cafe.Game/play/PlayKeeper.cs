@@ -172,8 +172,8 @@ public sealed class PlayKeeper : Behaviour
     // page over the treasures) stands in its place until it closes, so one title bar and one close button show.
     private void ScalePanels()
     {
-        var changed = UiScale.Percent != _scaledAt;
-        _scaledAt = UiScale.Percent;
+        var changed = ScreenFit.Version != _scaledAt;
+        _scaledAt = ScreenFit.Version;
         var top = TopPanel();
         var barsBottom = -1f;
         for (var i = 0; i < _panels.Count; i++)

@@ -134,7 +134,10 @@ public sealed class TooltipPresenter : Behaviour
     // Below and right of the pointer, flipped where the frame ends; the box grows with the text.
     private void Place(Vector2 p)
     {
-        var scale = UiScale.Factor;
+        // The frame itself grows with the UI scale; the box is drawn at its size in it.
+        const float scale = 1f;
+        var fw = Camera.FrameWidth;
+        var fh = Camera.FrameHeight;
         var chars = _text.Value.Length;
         var width = Math.Clamp(chars * 8.4f + 28, 80, 460);
         var lines = MathF.Ceiling(chars * 8.4f / 432f);
@@ -144,8 +147,8 @@ public sealed class TooltipPresenter : Behaviour
         _box.LocalScale = new Vector2(scale, scale);
         var w = width * scale;
         var h = height * scale;
-        var x = p.X + 18 + w > 1280 ? p.X - 12 - w * 0.5f : p.X + 18 + w * 0.5f;
-        var y = p.Y + 26 + h > 720 ? p.Y - 10 - h * 0.5f : p.Y + 26 + h * 0.5f;
-        _box.Position = new Vector2(Math.Clamp(x, w * 0.5f, 1280 - w * 0.5f), Math.Clamp(y, h * 0.5f, 720 - h * 0.5f));
+        var x = p.X + 18 + w > fw ? p.X - 12 - w * 0.5f : p.X + 18 + w * 0.5f;
+        var y = p.Y + 26 + h > fh ? p.Y - 10 - h * 0.5f : p.Y + 26 + h * 0.5f;
+        _box.Position = new Vector2(Math.Clamp(x, w * 0.5f, fw - w * 0.5f), Math.Clamp(y, h * 0.5f, fh - h * 0.5f));
     }
 }

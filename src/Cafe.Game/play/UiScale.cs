@@ -4,9 +4,10 @@ using Cafe.Engine.Core;
 namespace Cafe.Game.Play;
 
 /// <summary>
-/// The UI scale option (100, 125, 150 %): panels, dialogs and hints are drawn larger, each no larger than the
-/// room under the play bars holds. A panel's card gets its scale and place when it opens; an opening animation
-/// ends at <see cref="For"/>.
+/// The UI scale option (100, 125, 150 %): the whole interface is drawn larger (the frame it is laid out in is
+/// smaller by as much, <see cref="ScreenFit"/>), as far as the window holds it with every text readable. A panel's
+/// card gets its place under the bars when it opens, shrunk where that room is smaller than the card; an opening
+/// animation ends at <see cref="For"/>.
 /// </summary>
 public static class UiScale
 {
@@ -27,28 +28,20 @@ public static class UiScale
         }
 
         Percent = percent;
+        ScreenFit.Resolve();
         return true;
     }
 
     /// <summary>The next option, wrapping round (the Options button).</summary>
-    public static void Next() => Percent = Percents[(Array.IndexOf(Percents, Percent) + 1) % Percents.Length];
+    public static void Next() => Set(Percents[(Array.IndexOf(Percents, Percent) + 1) % Percents.Length]);
 
     /// <summary>
-    /// The scale a panel's card is shown at: the option, but never past the frame's edges nor up into the bars
-    /// that end at <paramref name="top"/> (frame pixels from the top). A card too large even at 100 % is shrunk
+    /// The scale a panel's card is shown at in the frame: its own size, but never past the frame's edges nor up
+    /// into the bars that end at <paramref name="top"/> (frame pixels from the top). A card too large is shrunk
     /// rather than let cover them.
     /// </summary>
-    public static float For(GameObject card, float top = 0)
-    {
-        var s = card.Size;
-        if (s.X <= 0 || s.Y <= 0)
-        {
-            return Factor;
-        }
-
-        var fit = MathF.Min((Camera.FrameWidth - 2 * Margin) / s.X, (Camera.FrameHeight - top - 2 * Margin) / s.Y);
-        return MathF.Min(Factor, fit);
-    }
+    public static float For(GameObject card, float top = 0) =>
+        ScreenFit.CardScale(card.Size.X, card.Size.Y, Camera.FrameWidth, Camera.FrameHeight, top);
 
     /// <summary>Scales the card and centres it in the room between the bars' bottom and the frame's.</summary>
     public static void Apply(GameObject card, float top = 0)

@@ -89,6 +89,7 @@ public sealed class AdsSceneDefinition : SceneDefinition
         scene.Create("AdsQuitSave", null, Space.World).Add(new AdsQuitSave());
         // Esc closes the panel on top, the advert's video included (without its reward).
         scene.Create("AdsKeys", null, Space.World).Add(new MenuKeys());
+        canvas.Add(new Play.ScreenLayout(cafe: false));
     }
 
     private static Button BuildOffer(Scene s, GameObject offers, GameObject menu, int k, AdsScenesManager manager)

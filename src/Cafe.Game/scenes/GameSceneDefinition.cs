@@ -43,6 +43,9 @@ public sealed partial class GameSceneDefinition : SceneDefinition
         BuildPlay(scene, canvas);
         ReadableFormats(scene);
         BuildController(scene);
+
+        // Last, so it sees every screen object as built in the design frame.
+        canvas.Add(new Play.ScreenLayout(cafe: true));
     }
 
     // Each subsystem adds its objects in its own file.

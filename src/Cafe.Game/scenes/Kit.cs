@@ -36,10 +36,17 @@ public static class Kit
     public static GameObject Group(Scene s, string name, GameObject? parent, float x = 0, float y = 0, float w = 0, float h = 0) =>
         s.CreateUi(name, parent, x, y, w, h);
 
+    /// <summary>
+    /// The smallest font size of a screen text: the smallest window draws the frame at 5/6, and a text is never
+    /// under 12 window pixels there.
+    /// </summary>
+    public const float MinFontSize = 15;
+
     public static Text Label(Scene s, string name, GameObject? parent, float x, float y, float w, float h, string text,
         float size = 22, Rgba? color = null, TextAlign align = TextAlign.Center, bool rich = false)
     {
         var o = s.CreateUi(name, parent, x, y, w, h);
+        size = MathF.Max(size, MinFontSize);
         return o.Add(new Text { Value = text, FontSize = size, Color = color ?? Ink, Align = align, Rich = rich });
     }
 

@@ -44,6 +44,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         controllerObject.Add(controller);
         BuildMotion(scene);
         scene.Create("MenuKeys", null, Space.World).Add(new MenuKeys());
+        canvas.Add(new Play.ScreenLayout(cafe: false));
     }
 
     private static void BuildBackdrop(Scene s, GameObject canvas)

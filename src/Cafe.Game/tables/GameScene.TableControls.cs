@@ -52,6 +52,7 @@ public sealed partial class GameSceneDefinition
     private static GameObject MakeWaitBar(Scene s, int seat, Vector2 at)
     {
         var bar = Thing(s, WaitBar.Template(seat), null, at, EffectLayer);
+        bar.UiWidget = true;
         Shape(bar, ShapeKind.RoundRect, new Vector2(1.6f, 0.26f), BarBack, default, 0.8f, BarEdge, 2);
         var fill = Thing(s, "Fill", bar, Vector2.Zero, EffectLayer);
         Shape(fill, ShapeKind.RoundRect, new Vector2(1.5f, 0.16f), WaitBar.Empty, default, 0.8f).SubOrder = 1;

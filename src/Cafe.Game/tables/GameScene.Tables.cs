@@ -68,6 +68,7 @@ public sealed partial class GameSceneDefinition
         Sprite(order, "noodles", 0.55f);
 
         var bill = Thing(s, "Bill", table, new Vector2(0, 1.25f), EffectLayer);
+        bill.UiWidget = true;
         Shape(bill, ShapeKind.RoundRect, new Vector2(1.7f, 0.66f), BillBack, default, 0.6f, BillEdge, 3);
         bill.Add(new Collider { Size = new Vector2(1.7f, 0.66f) });
         var coin = Thing(s, "BillCoin", bill, new Vector2(-0.5f, 0), EffectLayer);
@@ -78,6 +79,7 @@ public sealed partial class GameSceneDefinition
         bill.Add(new BillTag());
 
         var service = Thing(s, "ServiceSign", table, new Vector2(0, 1.2f), EffectLayer);
+        service.UiWidget = true;
         Shape(service, ShapeKind.RoundRect, new Vector2(2.5f, 0.6f), ServiceBack, default, 0.6f, Kit.Bad, 3);
         var wrench = Thing(s, "ServiceIcon", service, new Vector2(-0.95f, 0), EffectLayer);
         Sprite(wrench, "wrench", 0.45f);

@@ -106,4 +106,44 @@ public sealed class WindowKeepsTests
         Assert.True(second.WaitForExit(60_000));
         Assert.Equal(0, second.ExitCode);
     }
+    [WindowFact]
+    public void A_window_moved_while_playing_is_written_where_it_rests()
+    {
+        using var root = new State.TempDir();
+        var data = Path.Combine(root.Path, "data");
+        Directory.CreateDirectory(data);
+        using var x = XServer.Start();
+
+        // The position is asked of the X server only now and then; the write that follows a move must still carry it.
+        using var game = StartWindow(data, "scene GameScene\nframes 1200\n", x.Display, "screen GameScene loaded");
+        using (var move = RealInputTests.Start("xdotool", "search --name ^Cafe$ windowmove 210 130", x.Display))
+        {
+            Assert.True(move.WaitForExit(30_000), "xdotool hangs");
+        }
+
+        var clock = Stopwatch.StartNew();
+        (int, int) at = default;
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !game.HasExited && at != (210, 130))
+        {
+            Thread.Sleep(50);
+            at = Position(data);
+        }
+
+        Assert.False(game.HasExited, "the game ended before the move was written");
+        Assert.Equal((210, 130), at);
+        game.Kill();
+    }
+
+    private static (int X, int Y) Position(string data)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+            return (doc.RootElement.GetProperty("WindowX").GetInt32(), doc.RootElement.GetProperty("WindowY").GetInt32());
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return default;
+        }
+    }
 }

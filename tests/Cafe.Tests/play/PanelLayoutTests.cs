@@ -5,8 +5,7 @@ using Cafe.Game.Play;
 namespace Cafe.Tests.Play;
 
 /// <summary>
-/// Panels open under the play bars and one at a time. The café is laid out in the one 1280×720 frame whatever the
-/// window's size (a window of another size shows that frame scaled), so the UI scale is what changes the layout.
+/// Panels open under the play bars and one at a time, in the frame of every window's shape and at every UI scale.
 /// </summary>
 [Collection("Blackboard")]
 public sealed class PanelLayoutTests : IDisposable
@@ -17,6 +16,7 @@ public sealed class PanelLayoutTests : IDisposable
     {
         PlayControl.Reset();
         UiScale.Set(100);
+        ScreenFit.Reset();
     }
 
     private static CafeWorld Open()
@@ -46,13 +46,26 @@ public sealed class PanelLayoutTests : IDisposable
         }
     }
 
+    public static TheoryData<int, int, int> Windows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (1000, 600), (1280, 720), (1920, 1080), (2560, 1440) })
+        {
+            foreach (var percent in UiScale.Percents)
+            {
+                data.Add(width, height, percent);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(100)]
-    [InlineData(125)]
-    [InlineData(150)]
-    public void No_panel_meets_the_hud_the_menu_bar_or_the_play_controls(int percent)
+    [MemberData(nameof(Windows))]
+    public void No_panel_meets_the_hud_the_menu_bar_or_the_play_controls(int width, int height, int percent)
     {
         var w = Open();
+        ScreenFit.SetWindow(width, height);
         UiScale.Set(percent);
         var bars = Panels.Bars.Select(n => w.Scene.Require(n)).ToList();
         var faults = new List<string>();
@@ -115,7 +128,7 @@ public sealed class PanelLayoutTests : IDisposable
         w.Frames(1);
         var room = Camera.FrameHeight - Panels.BarsBottom(w.Scene) - 2 * UiScale.Margin;
         var options = w.Scene.Require("PopupOptionCard");
-        Assert.Equal(MathF.Min(percent / 100f, room / options.Size.Y), options.LocalScale.X, 3);
+        Assert.Equal(MathF.Min(1, room / options.Size.Y) * ScreenFit.Scale, options.LocalScale.X * ScreenFit.Scale, 3);
     }
 
     private static List<string> CardsShown(CafeWorld w) =>

@@ -20,6 +20,7 @@ public sealed class PanelsAndHintsTests : IDisposable
     {
         PlayControl.Reset();
         UiScale.Set(100);
+        ScreenFit.Reset();
     }
 
     private static CafeWorld Open()
@@ -171,26 +172,38 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Host.Tap(w.Scene.Require("ButtonUiScale"));
         w.Frames(2);
         Assert.Equal(125, UiScale.Percent);
-        Assert.Equal(1.25f, w.Scene.Require(WindowOptions.PanelName + "Card").LocalScale.X, 3);
-        Assert.Equal(1.25f, w.Scene.Require("PopupOptionCard").LocalScale.X, 3);
+        Assert.Equal(1.25f, ScreenFit.Scale, 3);
+        var bars = Panels.BarsBottom(w.Scene);
+        foreach (var name in new[] { WindowOptions.PanelName + "Card", "PopupOptionCard" })
+        {
+            var card = w.Scene.Require(name);
+            Assert.Equal(UiScale.For(card, bars), card.LocalScale.X, 3);
+        }
     }
 
+    // The frame grows with the UI scale (a 1280×720 window at 150 % lays out 853×480); a card shows at its own
+    // size in it, or as large as the room under the bars holds, and the small options card is drawn larger.
     [Theory]
-    [InlineData(100, 1f, 1f)]
-    [InlineData(125, 1.25f, 585f / 560f)] // under the bars (which end at 123, and margins of 4) the shop is too tall for 125 %
-    [InlineData(150, 585f / 440f, 585f / 560f)] // and the options too tall for 150 %: as large as fits
-    public void A_panel_opens_at_the_ui_scale_but_never_past_the_frame(int percent, float small, float shop)
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void A_panel_opens_at_the_ui_scale_but_never_past_the_frame(int percent)
     {
         var w = Open();
         UiScale.Set(percent);
         w.Host.Tap(w.Scene.Require("ButtonOption"));
         w.Frames(1);
-        Assert.Equal(small, w.Scene.Require("PopupOptionCard").LocalScale.X, 3);
+        var options = w.Scene.Require("PopupOptionCard");
+        Assert.Equal(UiScale.For(options, Panels.BarsBottom(w.Scene)), options.LocalScale.X, 3);
+        Assert.True(percent == 100 ? options.LocalScale.X * ScreenFit.Scale == 1 : options.LocalScale.X * ScreenFit.Scale > 1.05f);
 
         w.Host.Tap(w.Scene.Require("PopupOptionClose"));
         w.Host.Tap(w.Scene.Require("ButtonShop"));
         w.Frames(1);
-        Assert.Equal(shop, w.Scene.Require("PopupShopCard").LocalScale.X, 3);
+        var shop = w.Scene.Require("PopupShopCard");
+        Assert.Equal(UiScale.For(shop, Panels.BarsBottom(w.Scene)), shop.LocalScale.X, 3);
+        var r = GameHost.ScreenRect(shop);
+        Assert.True(r.Y >= Panels.BarsBottom(w.Scene) && r.Y + r.H <= Camera.FrameHeight, $"{r}");
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal enum NameUse
 }
 
 /// <summary>One place in the code that hands the engine a name, and what the name can be.</summary>
-internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where, NameFlow.Value Value)
+internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where, NameFlow.Value Value, string Callee = "")
 {
     public string Method => Where.Name;
 
@@ -647,7 +647,7 @@ internal sealed class NameFlow
         };
         if (sink is var (use, index) && index < args.Length)
         {
-            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller, args[index]);
+            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller, args[index], m.Name);
         }
 
         var def = m.Resolve();

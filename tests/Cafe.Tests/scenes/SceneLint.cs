@@ -12,8 +12,8 @@ internal sealed record LintAllowance(string Finding, string Name, string Reason)
 /// Checks a screen as built, before any frame, both ways: every flag a clip graph reads (its transitions and its
 /// declared flags) is set by code on the screen, and every flag the code sets is read; every clip event and every
 /// control's named call has an operation on its target, and no two behaviours of one object answer one name;
-/// every state played by name exists; every object a behaviour of the screen looks up by a name told before
-/// play exists, wherever in its code. Where names are handed over is found in the IL of the screen's behaviour
+/// every state played by name exists; every object a behaviour of the screen binds by a name told before play
+/// exists (found in Awake or Start, or required anywhere in its code). Where names are handed over is found in the IL of the screen's behaviour
 /// types (<see cref="NameFlow"/>), flag and operation descriptors read for the name inside, so a branch that
 /// has not run yet counts as much as one that has.
 /// </summary>
@@ -249,9 +249,10 @@ internal sealed class SceneLint
 
         foreach (var (site, names, on) in Sites(NameUse.FindsObject))
         {
-            // A behaviour's own lookups, wherever in its code: a handler that finds a panel on a tap binds it as
-            // much as Awake does. What a helper any screen may call looks up is checked on no one screen.
-            if (on.Count == 0)
+            // What a behaviour binds in Awake or Start, and what it requires anywhere in its code (a handler that
+            // requires a panel on a tap binds it as much as Awake does); a Find outside set-up may come back
+            // empty on purpose. What a helper any screen may call looks up is checked on no one screen.
+            if (on.Count == 0 || (site.Method is not ("Awake" or "Start") && site.Callee == "Find"))
             {
                 continue;
             }

@@ -26,7 +26,10 @@ internal sealed class LintDoor : Behaviour
 
     public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
 
-    public void Answer() => Scene.Find("Porch light")?.SetActive(true);
+    public void Answer() => Scene.Require("Porch light").SetActive(true);
+
+    // A lookup that may come back empty on purpose: no finding.
+    public void Greet() => Scene.Find("Doormat")?.SetActive(true);
 }
 
 /// <summary>Sets a flag on its own object's animator: a door that read it would wait for nothing.</summary>
