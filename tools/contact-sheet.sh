@@ -3,6 +3,7 @@
 # 150 %, in 1280×720, 1920×1080 and 1000×600 windows, plus frame strips, from the real window under Xvfb.
 # Usage: tools/contact-sheet.sh [OUT] [SIZE ...]   (default out/contact-sheet; sizes WxH, default all three)
 # Writes OUT/<size>-<scale>/<shot>.png, and OUT/sheet-<size>-<scale>.png and OUT/strips-<size>-<scale>.png.
+# SHOTS=FILE takes the shots from another file of the same form (a few blocks while working on one panel).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(mkdir -p "${1:-$root/out/contact-sheet}" && cd "${1:-$root/out/contact-sheet}" && pwd)
@@ -21,7 +22,7 @@ scenario() { # DIR KIND
     {
       if (fresh) { fresh = 0; if ($1 != "scene") { print "scene GameScene"; print "seconds 1" } }
       if ($1 == "shot") { print "screenshot " dir "/" $2 ".png" } else { print }
-    }' "$root/tools/contact-sheet/shots.txt"
+    }' "${SHOTS:-$root/tools/contact-sheet/shots.txt}"
 }
 
 play() { # DIR DATA KIND

@@ -10,11 +10,15 @@ once, so every look follows them.
     tools/people-art.py            # writes the SVGs
     tools/people-art.py --sheet    # and a preview sheet of every look in every view (needs rsvg-convert)
 
+Each look also gets LOOK_portrait.svg: its head and shoulders put together from the same parts, in one square,
+at one scale for everyone, for the customers' album and the visitors' plates.
+
 Units: 100 per world unit (a figure is about 1.25 world units tall); the outline is 3.5 units, 2 px at the
 café's 100 % scale.
 """
 import colorsys
 import os
+import re
 import subprocess
 import sys
 
@@ -29,6 +33,7 @@ TORSO_SIDE = (36, 40)
 ARM = (14, 36)
 LEG = (16, 40)
 SHADOW = (80, 24)
+PORTRAIT = 100   # a square: the figure from above the hat to the chest, face a little above the middle
 
 
 def hexrgb(h):
@@ -610,6 +615,29 @@ LOOKS = {
 PARTS = ('head_front', 'head_back', 'head_side', 'torso_front', 'torso_back', 'torso_side', 'arm', 'leg')
 
 
+def portrait(look):
+    """Head and shoulders, put together as the host stands a figure (torso, arms at the sides, head over them).
+
+    The parts are written inline (a picture refers to nothing outside itself), each one's clip names made its own."""
+    placed = []
+
+    def place(svg, prefix, x, y, angle=0, pivot=(0.5, 0.5)):
+        text = svg.text()
+        inner = text[text.index('>') + 1:text.rindex('</svg>')]
+        inner = re.sub(r'id="c(\d+)"', r'id="%s\1"' % prefix, inner).replace('url(#c', 'url(#%s' % prefix)
+        ox, oy = pivot[0] * svg.w, pivot[1] * svg.h
+        placed.append('<g transform="translate(%g %g) rotate(%g) translate(%g %g)">%s</g>' % (x, y, angle, -ox, -oy, inner))
+
+    # Figure-local, y down, origin at the figure's centre; the square shows x -50..50, y -92..8.
+    ox, oy = 50, 92
+    place(arm(look), 'a', ox - 23, oy - 10, angle=8, pivot=(0.5, 0.1))
+    place(arm(look), 'b', ox + 23, oy - 10, angle=-8, pivot=(0.5, 0.1))
+    place(torso(look, 'front'), 't', ox, oy + 4)
+    place(head(look, 'front'), 'h', ox, oy - 48)
+    return ('<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">\n%s\n</svg>\n'
+            % (PORTRAIT, PORTRAIT, PORTRAIT, PORTRAIT, '\n'.join(placed)))
+
+
 def write():
     os.makedirs(OUT, exist_ok=True)
     files = {'person_shadow.svg': shadow().text()}
@@ -619,6 +647,7 @@ def write():
             files['%s_torso_%s.svg' % (name, view)] = torso(look, view).text()
         files['%s_arm.svg' % name] = arm(look).text()
         files['%s_leg.svg' % name] = leg(look).text()
+        files['%s_portrait.svg' % name] = portrait(look)
     for f, text in files.items():
         with open(os.path.join(OUT, f), 'w') as fh:
             fh.write(text)

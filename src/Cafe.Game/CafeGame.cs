@@ -21,5 +21,5 @@ public static class CafeGame
         return host;
     }
 
-    public static IScenarioBindings CreateBindings(GameHost host) => new State.FieldBindings(host);
+    public static IScenarioBindings CreateBindings(GameHost host) => new FieldBindings(host);
 }

@@ -105,7 +105,7 @@ internal sealed partial class WorldPass
     /// Where a body figure paints this frame: its posed parts' turned boxes (mirrored either way, and lifted), and its
     /// mood badge when the bubble is down. Kept tight, so a figure by the menu bar does not keep the bar live.
     /// </summary>
-    private static Rectangle BodyBounds(GameObject o, Figure f, Camera camera, in Pose pose)
+    private static Rectangle BodyBounds(GameObject o, Figure f, Camera camera, in Pose pose, float night)
     {
         var ppu = camera.PixelsPerUnit;
         var scale = Vector2.Abs(o.WorldScale);
@@ -124,6 +124,13 @@ internal sealed partial class WorldPass
             var (sin, cos) = MathF.SinCos(p.Angle * MathF.PI / 180f);
             var w = p.Size.X * scale.X * ppu;
             var h = p.Size.Y * scale.Y * ppu;
+            if (p.Part == BodyPart.Shadow)
+            {
+                // The night's longer shadow, and its shift to the right on either side (the box is mirrored).
+                NightShadow(night, ref w, ref h);
+                w += 2 * NightShift * night * scale.X * ppu;
+            }
+
             var px = p.At.X * scale.X * ppu;
             var py = -p.At.Y * scale.Y * ppu + pose.Lift;
             for (var k = 0; k < 4; k++)
@@ -181,6 +188,8 @@ internal sealed partial class WorldPass
         }
 
         var tint = (sprite?.Tint ?? Rgba.White).Lit(light);
+        var shade = (sprite?.Tint ?? Rgba.White).Multiply(light);
+        var nightShadow = shade.WithAlpha((byte)MathF.Round(shade.A * (1f - NightFade * _night))).Pm();
         var position = o.Position;
         var scale = o.WorldScale;
         var mirror = pose.Flip ? -1f : 1f;
@@ -214,6 +223,11 @@ internal sealed partial class WorldPass
 
             var w = p.Size.X * MathF.Abs(scale.X) * narrow * ppu;
             var h = p.Size.Y * MathF.Abs(scale.Y) * ppu;
+            var shadow = p.Part == BodyPart.Shadow;
+            if (shadow)
+            {
+                NightShadow(_night, ref w, ref h);
+            }
 
             // Asked for at the part's own size, so a swing, a turn, a knee lift or a clip's squash makes no new size of it.
             var own = held ? p.Size : BaseSize(p.Part, f.View);
@@ -224,6 +238,11 @@ internal sealed partial class WorldPass
 
             var at = camera.WorldToScreen(position + new Vector2(p.At.X * mirror * narrow, p.At.Y) * scale - new Vector2(0, f.Sink));
             at.Y += pose.Lift;
+            if (shadow)
+            {
+                at.X += NightShift * _night * MathF.Abs(scale.X) * ppu;
+            }
+
             var pivot = p.Pivot;
             var angle = p.Angle;
             if (mirror < 0)
@@ -234,13 +253,28 @@ internal sealed partial class WorldPass
             }
 
             Paint.Texture(texture, src, new Rectangle(at.X, at.Y, w, h), new Vector2(pivot.X * w, pivot.Y * h), angle,
-                held ? partTint.Multiply(sprite?.Tint ?? Rgba.White).Lit(light) : tint);
+                held ? partTint.Multiply(sprite?.Tint ?? Rgba.White).Lit(light) : shadow ? nightShadow : tint);
         }
 
         if (MoodAlone(f))
         {
             DrawBadgeMood(f, camera.WorldToScreen(f.Badge!.Position), ppu, light, alone: true);
         }
+    }
+
+    /// <summary>How much longer, deeper, further right and fainter a person's shadow is at full night, under the lamps.</summary>
+    private const float NightLength = 0.5f;
+
+    private const float NightDepth = 0.2f;
+
+    private const float NightShift = 0.14f;
+
+    private const float NightFade = 0.3f;
+
+    private static void NightShadow(float night, ref float w, ref float h)
+    {
+        w *= 1f + NightLength * night;
+        h *= 1f + NightDepth * night;
     }
 
     /// <summary>

@@ -37,6 +37,13 @@ internal sealed partial class WorldPass : IDisposable
     private long _roomBuilt;
     private Scene? _roomScene;
     private Rgba _roomLight;
+
+    /// <summary>How far the night has fallen in the frame being drawn (0 by day, 1 at night): people's shadows lengthen.</summary>
+    private float _night;
+
+    /// <summary>The scene's light in the frame being drawn.</summary>
+    private Rgba _light = Rgba.White;
+
     private Rgba _roomBackground;
 
     public WorldPass(DrawKit kit) => _kit = kit;
@@ -207,6 +214,8 @@ internal sealed partial class WorldPass : IDisposable
     /// </summary>
     private bool ChooseRoom(Scene scene)
     {
+        _light = scene.GlobalLight;
+        _night = RoomLight.Night(_light);
         _liveBounds.Clear();
         _keptBounds.Clear();
         var valid = _room.Valid && ReferenceEquals(_roomScene, scene) && _roomLight == scene.GlobalLight
@@ -293,6 +302,12 @@ internal sealed partial class WorldPass : IDisposable
 
     private static bool Overlaps(List<Rectangle> live, Rectangle r)
     {
+        // What paints nowhere (an empty text, a glow by day) meets nothing, wherever its empty box lies.
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return false;
+        }
+
         for (var i = 0; i < live.Count; i++)
         {
             var b = live[i];
@@ -310,7 +325,7 @@ internal sealed partial class WorldPass : IDisposable
     {
         if (figure != null && BodyOf(figure) != null)
         {
-            return BodyBounds(o, figure, camera, pose);
+            return BodyBounds(o, figure, camera, pose, _night);
         }
 
         var ppu = camera.PixelsPerUnit;
@@ -327,6 +342,9 @@ internal sealed partial class WorldPass : IDisposable
                     offset = s.Offset;
                     half = s.Size * 0.5f + new Vector2(s.OutlineWidth);
                     break;
+                // A lamp's glow or the night's shadow by day paints nothing, so it keeps nothing live over it.
+                case SpriteRenderer s when s.Light is LightKind.Lamp or LightKind.Night && RoomLight.Apply(s.Tint, _light, s.Light).A == 0:
+                    continue;
                 case SpriteRenderer s when figure != null:
                     var posed = PosedSprite(s, camera.WorldToScreen(position + s.Offset * o.WorldScale), o.WorldScale, ppu, pose);
                     x0 = MathF.Min(x0, posed.X);
@@ -600,8 +618,14 @@ internal sealed partial class WorldPass : IDisposable
             center = new Vector2(corner.X + w * 0.5f, corner.Y + h * 0.5f);
         }
 
-        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn,
-            RoomLight.Apply(sprite.Tint, light, sprite.Light).Pm());
+        // A lamp's glow or the night's shadow by day: nothing to paint.
+        var tint = RoomLight.Apply(sprite.Tint, light, sprite.Light);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        Paint.Texture(texture, src, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), turn, tint.Pm());
     }
 
     // A figure's pose: scaled about its feet, lifted, leaning, turned.

@@ -11,6 +11,13 @@ public enum LightKind
 
     /// <summary>A lamp's glow or the night sky's stars: shown as the night falls, never dimmed.</summary>
     Lamp,
+
+    /// <summary>
+    /// What the night lays on the floor: the longer, softer shadows under the lamps, their pools of light and the dark
+    /// of the far corners.
+    /// Shown once dusk is well on (<see cref="RoomLight.Dark"/>); drawn on the floor, under the furniture, so nothing is recoloured.
+    /// </summary>
+    Night,
 }
 
 /// <summary>
@@ -32,6 +39,12 @@ public static class RoomLight
         return Math.Clamp((1f - luma) / FullNight, 0f, 1f);
     }
 
+    /// <summary>How far the floor shows the night (its dark corners, the long shadows, the lamps' pools): nothing until dusk is well on.</summary>
+    public static float Dark(Rgba light) => Math.Clamp((Night(light) - DarkFrom) / (1f - DarkFrom), 0f, 1f);
+
+    /// <summary>The share of the night's fall before the floor begins to show it; the lamps are on by then.</summary>
+    private const float DarkFrom = 0.3f;
+
     /// <summary>The light furniture is drawn under: white by day, a little dimmer and warmer at night, never the hour's colour.</summary>
     public static Rgba Indoor(Rgba light) => Rgba.Lerp(Rgba.White, NightTone, Night(light)) with { A = light.A };
 
@@ -40,6 +53,7 @@ public static class RoomLight
     {
         LightKind.Outdoor => tint.Multiply(light),
         LightKind.Lamp => tint.WithAlpha((byte)MathF.Round(tint.A * Night(light))),
+        LightKind.Night => tint.WithAlpha((byte)MathF.Round(tint.A * Dark(light))),
         _ => tint.Multiply(Indoor(light)),
     };
 }

@@ -2,6 +2,7 @@ using Cafe.Engine.Core;
 using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
@@ -36,7 +37,7 @@ public sealed class ActionSounds : Behaviour
         (RefrigeratorContact2.Refill2, "Pop"),
         (SanckMachineContact.Refill, "Pop"),
         (Pet1Script.Eatting, "Pop"),
-        (GameController.GetStar, "Star"),
+        (CafeEvents.GetStar, "Star"),
     ];
 
     private (Notification Source, string Clip)[] _heard = [];

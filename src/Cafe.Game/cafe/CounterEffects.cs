@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -23,22 +23,6 @@ internal static class Feedback
         }
 
         return list;
-    }
-
-    public static void Listen(Notification[] sources, Action listener)
-    {
-        for (var i = 0; i < sources.Length; i++)
-        {
-            sources[i].Add(listener);
-        }
-    }
-
-    public static void Forget(Notification[] sources, Action listener)
-    {
-        for (var i = 0; i < sources.Length; i++)
-        {
-            sources[i].Remove(listener);
-        }
     }
 
     /// <summary>
@@ -131,11 +115,11 @@ public sealed class CoinAnimation : Behaviour
     {
         anim ??= Owner.Get<Animator>();
         _listener = OnGetCoin;
-        _sources = Feedback.ControllerAndTables(GameController.GetCoin, TableNotifications.GetCoin);
-        Feedback.Listen(_sources, _listener);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetCoin, TableNotifications.GetCoin);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetCoin()
     {
@@ -165,10 +149,10 @@ public sealed class CoinDelAnimation : Behaviour
     protected override void Awake()
     {
         _listener = OnDelCoin;
-        GameController.DelCoin.Add(_listener);
+        CafeEvents.DelCoin.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelCoin.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelCoin.Remove(_listener);
 
     private void OnDelCoin()
     {
@@ -197,11 +181,11 @@ public sealed class StarAnimation : Behaviour
     {
         anim ??= Owner.Get<Animator>();
         _listener = OnGetStar;
-        _sources = Feedback.ControllerAndTables(GameController.GetStar, TableNotifications.GetStar);
-        Feedback.Listen(_sources, _listener);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetStar, TableNotifications.GetStar);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetStar()
     {
@@ -227,11 +211,11 @@ public sealed class StarBasePlus : Behaviour
     protected override void Awake()
     {
         _listener = OnGetStarPlus;
-        _sources = Feedback.ControllerAndTables(GameController.GetStarPlus, TableNotifications.GetStarPlus);
-        Feedback.Listen(_sources, _listener);
+        _sources = Feedback.ControllerAndTables(CafeEvents.GetStarPlus, TableNotifications.GetStarPlus);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void OnGetStarPlus()
     {
@@ -302,10 +286,10 @@ public sealed class PowerDelAnimation : Behaviour
     protected override void Awake()
     {
         _listener = OnDelPower;
-        GameController.DelPower.Add(_listener);
+        CafeEvents.DelPower.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelPower.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelPower.Remove(_listener);
 
     private void OnDelPower()
     {

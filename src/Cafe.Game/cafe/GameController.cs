@@ -1,71 +1,40 @@
 using Cafe.Engine.Core;
-using Cafe.Engine.Ui;
-using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
 using Cafe.Game.People;
-using Cafe.Game.Platform;
-using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Tables;
-using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
-using Seat = Cafe.Game.State.SeatFields;
 
 namespace Cafe.Game.Cafe;
 
 /// <summary>
 /// The café screen's controller: the order of start-up, the per-frame texts and bookkeeping every subsystem
-/// reads, and the nine game-wide notifications. Each subsystem's handlers, resets and start-up steps are their
-/// own behaviours on this object (<see cref="ControllerPart"/>), created by <see cref="AddParts"/>.
+/// reads. The game-wide notifications are <see cref="CafeEvents"/>. Each subsystem's handlers, resets and start-up steps are their
+/// own behaviours on this object (<see cref="ControllerPart"/>), created by <see cref="AddParts"/> from the modules.
 /// </summary>
-public sealed class GameController : ControllerPart
+public sealed class GameController : ControllerPart, ICafeSave
 {
-    public static readonly Notification DelCoin = new(nameof(DelCoin));
-    public static readonly Notification DelPower = new(nameof(DelPower));
-    public static readonly Notification GetCoin = new(nameof(GetCoin));
-    public static readonly Notification BuySound = new(nameof(BuySound));
-    public static readonly Notification NoMoneySound = new(nameof(NoMoneySound));
-    public static readonly Notification GetStarPlus = new(nameof(GetStarPlus));
-    public static readonly Notification GetStar = new(nameof(GetStar));
-    public static readonly Notification DelSoundPower = new(nameof(DelSoundPower));
-    public static readonly Notification ClickSound = new(nameof(ClickSound));
-
     private readonly CafeTextWriter _texts = new();
 
-    /// <summary>Panels the handlers open and close.</summary>
-    public static readonly string[] PanelNames =
-    [
-        "SliderMenu", "SliderMenu1", "SliderSetup", "PopupFood", "PopupChooseCola", "PopupChooseDrink", "PopupChooseFood",
-        "PopupChooseSnack", "PopupPeople", "PopupAtifact", "PopupUpgrade", "PopupShop", "PopupPet", "PopupSound", "PopupPolicy",
-        "PopupAchievments", "PopupTutor", "PopupReport", "PopupOption", "PopupGangsterTalk", "PopupGangHelmetTalk",
-        "PopupHeadmanTalk", "PopupWomanCookingTalk", "PopupNomoneyTalk", "CanvasUI",
-    ];
+    private readonly IReadOnlyList<GameModule> _modules;
 
-    /// <summary>The controller and every subsystem's handlers, in the order their frame steps run.</summary>
-    public static void AddParts(GameObject controller)
+    private GameController(IReadOnlyList<GameModule> modules) => _modules = modules;
+
+    /// <summary>The controller and every module's handlers, in the order their frame steps run.</summary>
+    public static void AddParts(GameObject controller, IReadOnlyList<GameModule> modules)
     {
-        controller.Add(new GameController());
-        controller.Add(new MenuHandlers());
-        controller.Add(new AdvertHandlers());
-        controller.Add(new ArtifactHandlers());
-        controller.Add(new PetHandlers());
-        controller.Add(new SupplyHandlers());
-        controller.Add(new CookingHandlers());
-        controller.Add(new AchievementHandlers());
-        controller.Add(new AlbumHandlers());
-        controller.Add(new PurchaseHandlers());
-        controller.Add(new VisitorHandlers());
-        controller.Add(new TutorHandlers());
-        controller.Add(new RoomTemperature());
-        controller.Add(new ServiceHandlers());
-        controller.Add(new FlowHandlers());
-        controller.Add(new TableHandlers());
+        controller.Add(new GameController(modules));
+        foreach (var module in modules)
+        {
+            module.AddHandlers(controller);
+        }
     }
 
     protected override void Awake()
     {
         _texts.Bind(Scene);
-        foreach (var name in PanelNames)
+        foreach (var name in _modules.SelectMany(m => m.Panels))
         {
             Bind(name);
         }
@@ -92,11 +61,10 @@ public sealed class GameController : ControllerPart
     /// <summary>What a visit leaves behind, cleared when the café opens and when it is left.</summary>
     public void ResetVisit()
     {
-        Part<VisitorHandlers>().ResetPopup();
-        Part<TableHandlers>().ResetTable();
-        Part<TableHandlers>().ResetDirty();
-        Part<PetHandlers>().ResetPet();
-        Part<CookingHandlers>().ResetCook();
+        foreach (var module in _modules)
+        {
+            module.ResetVisit(Owner);
+        }
     }
 
     public void Loadata() => SaveLoad.Load(Host.Store, SaveKeys.CafeLoad, Host.Log);

@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
@@ -12,7 +13,7 @@ namespace Cafe.Game.Cafe;
 /// The menu handlers: the three slide-out menus (mutually exclusive), the panels the menu bar opens and
 /// closes, the options popup and the check panels. They only switch objects and click.
 /// </summary>
-public sealed class MenuHandlers : ControllerPart
+public sealed class MenuHandlers : ControllerPart, IMenus
 {
     /// <summary>The operations its controls call, named once (a family: index the number).</summary>
     public static class Ops
@@ -125,6 +126,8 @@ public sealed class MenuHandlers : ControllerPart
         Panel("SliderSetup").SetActive(false);
         Click();
     }
+
+    void IMenus.CloseAllSlideMenus() => CloseAllSlideMenus();
 
     internal void CloseAllSlideMenus()
     {

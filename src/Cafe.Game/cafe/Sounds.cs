@@ -1,28 +1,9 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
-using Cafe.Game.Frontend;
-using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 
 namespace Cafe.Game.Cafe;
-
-/// <summary>Plays a sound player's source from the start at the effects volume.</summary>
-internal static class SoundPlayer
-{
-    public static AudioSource Source(Behaviour player) => player.Owner.Require<AudioSource>();
-
-    public static void Play(AudioSource? source)
-    {
-        if (source == null)
-        {
-            return;
-        }
-
-        source.Stop();
-        source.Volume = MainController.Fx;
-        source.Play();
-    }
-}
 
 /// <summary>The purchase sound, on every payment.</summary>
 public sealed class SoundBuy : Behaviour
@@ -35,10 +16,10 @@ public sealed class SoundBuy : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.BuySound.Add(_listener);
+        CafeEvents.BuySound.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.BuySound.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.BuySound.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }
@@ -62,7 +43,7 @@ public sealed class SoundClick : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        var sources = new List<Notification> { GameController.ClickSound };
+        var sources = new List<Notification> { CafeEvents.ClickSound };
         for (var n = 1; n <= 6; n++)
         {
             sources.Add(TableNotifications.ClickSound(n));
@@ -74,10 +55,10 @@ public sealed class SoundClick : Behaviour
         }
 
         _sources = sources.ToArray();
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }
@@ -93,10 +74,10 @@ public sealed class SoundNoMoney : Behaviour
     {
         audioNomoneySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.NoMoneySound.Add(_listener);
+        CafeEvents.NoMoneySound.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.NoMoneySound.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.NoMoneySound.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioNomoneySrc);
 }
@@ -112,10 +93,10 @@ public sealed class PowerSound : Behaviour
     {
         audioBuySrc = SoundPlayer.Source(this);
         _listener = Play;
-        GameController.DelSoundPower.Add(_listener);
+        CafeEvents.DelSoundPower.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.DelSoundPower.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.DelSoundPower.Remove(_listener);
 
     private void Play() => SoundPlayer.Play(audioBuySrc);
 }

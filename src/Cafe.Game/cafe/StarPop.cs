@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Cafe;
 
@@ -13,8 +14,8 @@ public sealed class StarPop : Behaviour
     {
         _burst = Owner.Require<Burst>();
         _listener = _burst.Play;
-        GameController.GetStar.Add(_listener);
+        CafeEvents.GetStar.Add(_listener);
     }
 
-    protected override void OnDestroy() => GameController.GetStar.Remove(_listener);
+    protected override void OnDestroy() => CafeEvents.GetStar.Remove(_listener);
 }

@@ -1,8 +1,8 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Platform;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 

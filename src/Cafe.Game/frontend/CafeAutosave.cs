@@ -1,8 +1,8 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using Clock = Cafe.Game.Time.EventHandler;
@@ -55,7 +55,7 @@ public sealed class CafeAutosave : Behaviour
     /// <summary>Writes every stored key now; play goes on as it was.</summary>
     public void SaveNow()
     {
-        var controller = Scene.Find("GameController")?.Get<GameController>();
+        var controller = Scene.Find("GameController")?.Get<ICafeSave>();
         if (controller == null)
         {
             _ownProblem = NoCafeProblem;

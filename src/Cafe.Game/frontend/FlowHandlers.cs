@@ -1,6 +1,6 @@
-using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using Cafe.Game.Platform;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 
 namespace Cafe.Game.Frontend;
@@ -23,7 +23,7 @@ public sealed class FlowHandlers : ControllerPart
         // What is still on its way is the player's already: coins and stars in the air land now.
         FlightLedger.LandAll();
         SupplyOrders.DeliverWhatIsPaid();
-        var controller = Part<GameController>();
+        var controller = Owner.Require<ICafeSave>();
         controller.ResetVisit();
         controller.SaveData();
         PlayGameController.On(Scene)?.PostToLeaderboard(Settings.StarTotol);

@@ -110,7 +110,7 @@ public sealed class CafeHistory
     public static void Missed(MissReason reason) => Current.Book(Current.Today.Missed, (int)reason, 1);
 
     /// <summary>A wish given up on, by what was wished (food and drink only).</summary>
-    public static void MissedItem(People.Item item)
+    public static void MissedItem(Shared.Item item)
     {
         if ((int)item < DayRecord.WishedItems)
         {

@@ -3,8 +3,8 @@ using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using Cafe.Game.Play;
-using static Cafe.Game.Scenes.Kit;
+using Cafe.Game.Shared;
+using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.History;
 

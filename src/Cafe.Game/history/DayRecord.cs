@@ -89,7 +89,7 @@ public sealed class DayRecord
 
     public int[] Missed { get; } = new int[MissReasons];
 
-    /// <summary>Wishes given up on, by what was wished: noodles, fried rice, cola, beer (<see cref="People.Item"/> order).</summary>
+    /// <summary>Wishes given up on, by what was wished: noodles, fried rice, cola, beer (<see cref="Shared.Item"/> order).</summary>
     public int[] MissedItems { get; } = new int[WishedItems];
 
     /// <summary>The items a wish can name.</summary>

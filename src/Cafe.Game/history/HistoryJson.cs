@@ -22,7 +22,7 @@ public static class HistoryJson
     public static readonly string[] TurnNames = Names<TurnReason>();
     public static readonly string[] MissNames = Names<MissReason>();
 
-    /// <summary>The wished items by <see cref="People.Item"/> order.</summary>
+    /// <summary>The wished items by <see cref="Shared.Item"/> order.</summary>
     public static readonly string[] ItemNames = ["noodles", "friedRice", "cola", "beer"];
 
     private static string[] Names<T>()

@@ -1,5 +1,5 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
@@ -74,8 +74,8 @@ public sealed class CookingHandlers : ControllerPart
     private static void RaisePowerLoss(int cost)
     {
         CafeRun.Current.PowerCostRaised = cost;
-        GameController.DelPower.Raise();
-        GameController.DelSoundPower.Raise();
+        CafeEvents.DelPower.Raise();
+        CafeEvents.DelSoundPower.Raise();
         CafeRun.Current.PowerCostRaised = 0;
     }
 

@@ -1,7 +1,6 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
-using Cafe.Game.People;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Kitchen;
 

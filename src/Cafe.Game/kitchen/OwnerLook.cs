@@ -1,7 +1,7 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
-using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Kitchen;
 

@@ -1,5 +1,5 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -113,7 +113,7 @@ public sealed class AlbumHandlers : ControllerPart
     {
         _popupPeople.SetActive(true);
         S.CustomerNew = 0;
-        Part<MenuHandlers>().CloseAllSlideMenus();
+        Menus.CloseAllSlideMenus();
         Click();
         Part<Kitchen.SupplyHandlers>().NomoneyClose();
     }
@@ -163,7 +163,7 @@ public sealed class AlbumHandlers : ControllerPart
         if (k >= 9)
         {
             // Those cards are offered from the artifacts panel, which closes with them.
-            Part<MenuHandlers>().CloseMenuAtifact();
+            Menus.CloseMenuAtifact();
         }
 
         Click();

@@ -4,11 +4,10 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using N = Cafe.Game.People.CustomerNames;
-using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
 

@@ -1,19 +1,9 @@
 using System.Collections.Immutable;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
-
-/// <summary>What a seat's order fields record: the four items, played only, gave up.</summary>
-public enum Item
-{
-    Noodle,
-    FriedRice,
-    Cola,
-    Beer,
-    None,
-    Notting,
-}
 
 /// <summary>A serve handler: its operation name (seat 1; seats 2..6 add the digit), the item it serves, the wishes it clears.</summary>
 public sealed record ServeHandler(string Operation, Item Item, bool ClearsFood, bool ClearsDrink)

@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Input;
-using Cafe.Game.Cafe;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.People;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;

@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Platform;
@@ -175,7 +175,7 @@ public sealed class AdvertHandlers : ControllerPart
 
     public void ReceiveRewardRewardADS1()
     {
-        Money.Gain(AdvertCoins, GameController.GetCoin, CoinKind.Adverts);
+        Money.Gain(AdvertCoins, CafeEvents.GetCoin, CoinKind.Adverts);
         Panel("PopupGetRewardADS1").SetActive(false);
     }
 

@@ -29,9 +29,9 @@ public sealed class DayTally
 
     private int[] Counts => _today ? CafeHistory.Current.Today.MissedItems : _own;
 
-    public int MissedCount(People.Item item) => Counts[(int)item];
+    public int MissedCount(Shared.Item item) => Counts[(int)item];
 
-    public void Missed(People.Item item)
+    public void Missed(Shared.Item item)
     {
         if (_today)
         {
@@ -62,7 +62,7 @@ public sealed class DayTally
         var parts = new List<(int Count, string Text)>();
         for (var i = 0; i < items.Length; i++)
         {
-            var item = (People.Item)i;
+            var item = (Shared.Item)i;
             if (items[i] > 0)
             {
                 var why = People.WishMenu.CanServe(item) ? "" : " (needs " + People.WishMenu.Unlock(item) + ")";

@@ -61,7 +61,7 @@ public sealed class PlayKeeper : Behaviour
             }
         }
 
-        _help = Scene.Require(Scenes.GameSceneDefinition.HelpPanelName);
+        _help = Scene.Require(PlayScreen.HelpPanelName);
         _banner = Scene.Require("PausedBanner");
         _bannerText = Scene.Require("PausedBannerText").Get<Text>()!;
         _pauseLabel = Scene.Require("ButtonPauseLabel").Get<Text>()!;

@@ -4,7 +4,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Platform;
-using static Cafe.Game.Scenes.Kit;
+using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Scenes;
 
@@ -66,7 +66,7 @@ public sealed class AdsSceneDefinition : SceneDefinition
         diagnostics.Add(new global::Cafe.Game.Cafe.DiagnosticsToggle());
 
         BuildRewardPopups(scene, canvas, manager);
-        GameSceneDefinition.BuildAdvertOverlay(scene, canvas);
+        Platform.AdvertsScreen.BuildAdvertOverlay(scene, canvas);
         var covers = new List<GameObject>
         {
             scene.Require("PopupRewardAD"),

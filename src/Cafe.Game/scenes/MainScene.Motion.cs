@@ -3,7 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
-using static Cafe.Game.Scenes.Kit;
+using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Scenes;
 

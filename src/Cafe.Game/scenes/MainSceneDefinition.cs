@@ -4,7 +4,8 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Frontend;
 using Cafe.Game.Platform;
-using static Cafe.Game.Scenes.Kit;
+using Cafe.Game.Shared;
+using static Cafe.Game.Shared.Kit;
 
 namespace Cafe.Game.Scenes;
 
@@ -187,7 +188,7 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Label(s, "PopupRewardADWon", card, 0, 10, 520, 34, MenuWonLine, 20, Ink);
         Bind(c, Button(s, "ButtonRewardADClose", card, 0, 90, 180, 52, "Close", Good, 24), "CloseRewardAD", () => ready.SetActive(false));
 
-        GameSceneDefinition.BuildAdvertOverlay(s, canvas);
+        Platform.AdvertsScreen.BuildAdvertOverlay(s, canvas);
         // This screen's video wins nothing, so it does not hold back the next one that pays.
         s.Create("Admanager", null, Space.World).Add(new Admanager { rewardedInterval = 0 });
         s.Create("UiManager", null, Space.World).Add(new UiManager { PopupRewardAD = ready });

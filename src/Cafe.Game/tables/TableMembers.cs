@@ -66,7 +66,7 @@ public static class TableMembers
     }
 
     private static bool InRoom(float x, float y) =>
-        x >= Scenes.CafeLayout.RoomLeft && x <= Scenes.CafeLayout.RoomRight && y >= Scenes.CafeLayout.RoomBottom && y <= Scenes.CafeLayout.WallTop;
+        x >= Shared.CafeLayout.RoomLeft && x <= Shared.CafeLayout.RoomRight && y >= Shared.CafeLayout.RoomBottom && y <= Shared.CafeLayout.WallTop;
 }
 
 /// <summary>The table's fixed rules: kind fees, prices, and which garbage or artifact a kind leaves.</summary>

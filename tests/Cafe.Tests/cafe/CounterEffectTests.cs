@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 
@@ -39,7 +40,7 @@ public sealed class CounterEffectTests
     public void CoinGainFloatsItsAmountUnderTheCoinCounter(int table)
     {
         var w = Open();
-        Money.Gain(32, table == 0 ? GameController.GetCoin : TableNotifications.GetCoin(table));
+        Money.Gain(32, table == 0 ? CafeEvents.GetCoin : TableNotifications.GetCoin(table));
 
         Assert.Equal(["+ 32"], Amounts(w, "FloatingText"));
         var copy = w.Scene.FindCopy("FloatingText")!;
@@ -52,9 +53,9 @@ public sealed class CounterEffectTests
     {
         var w = Open();
         Money.Pay(5000);
-        Money.GainStars(3, GameController.GetStar, GameController.GetStarPlus);
+        Money.GainStars(3, CafeEvents.GetStar, CafeEvents.GetStarPlus);
         S.BossCookNoodle = 2;
-        GameController.DelPower.Raise();
+        CafeEvents.DelPower.Raise();
 
         Assert.Equal(["- 5000"], Amounts(w, "FloatingDelText"));
         Assert.Equal(["+ 3"], Amounts(w, "FloatingStarText"));
@@ -68,10 +69,10 @@ public sealed class CounterEffectTests
         var w = Open();
         for (var i = 1; i <= 6; i++)
         {
-            Money.Gain(i, GameController.GetCoin);
-            Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+            Money.Gain(i, CafeEvents.GetCoin);
+            Money.GainStars(1, CafeEvents.GetStar, CafeEvents.GetStarPlus);
             S.BossCookNoodle = 1;
-            GameController.DelPower.Raise();
+            CafeEvents.DelPower.Raise();
             w.Frames(5);
         }
 
@@ -131,7 +132,7 @@ public sealed class CounterEffectTests
     public void FloatingAmountRisesFadesAndGoesAfterItsDestroyTime()
     {
         var w = Open();
-        Money.Gain(32, GameController.GetCoin);
+        Money.Gain(32, CafeEvents.GetCoin);
         var copy = w.Scene.FindCopy("FloatingText")!;
         var y = copy.Position.Y;
         var label = copy.Children[0].Require<Text>();
@@ -168,8 +169,8 @@ public sealed class CounterEffectTests
         var w = Open();
         Notification[] heard =
         [
-            GameController.GetCoin, GameController.DelCoin, GameController.GetStar, GameController.GetStarPlus,
-            GameController.DelPower, GameController.BuySound, GameController.ClickSound, PowerBar.GetPower,
+            CafeEvents.GetCoin, CafeEvents.DelCoin, CafeEvents.GetStar, CafeEvents.GetStarPlus,
+            CafeEvents.DelPower, CafeEvents.BuySound, CafeEvents.ClickSound, PowerBar.GetPower,
             TableNotifications.GetCoin(4), TableNotifications.ClickSound(4), CustomerNotifications.ClickSound("BobScript"),
         ];
         var before = Array.ConvertAll(heard, n => n.Count);
@@ -178,7 +179,7 @@ public sealed class CounterEffectTests
         w.Frames(1);
 
         Assert.Equal(before, Array.ConvertAll(heard, n => n.Count));
-        Money.Gain(32, GameController.GetCoin);
+        Money.Gain(32, CafeEvents.GetCoin);
         Money.Pay(20);
         Assert.Equal(["+ 32"], Amounts(w, "FloatingText"));
         Assert.Equal(["- 20"], Amounts(w, "FloatingDelText"));

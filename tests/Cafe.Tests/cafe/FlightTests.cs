@@ -3,6 +3,7 @@ using Cafe.Engine.Audio;
 using Cafe.Game.Cafe;
 using Cafe.Game.Scenes;
 using Cafe.Game.Tables;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Feedback;
@@ -36,7 +37,7 @@ public sealed class FlightTests
         var startFrame = (int)w.Host.Time.FrameCount;
 
         Assert.Equal(1, w.Scene.CountCopies("Coin"));
-        Assert.Equal(GameSceneDefinition.EffectLayer, w.Scene.FindCopy("Coin")!.Layer);
+        Assert.Equal(Game.Shared.CafeKit.EffectLayer, w.Scene.FindCopy("Coin")!.Layer);
         w.Frames(max + 2);
 
         Assert.InRange(arrivedAt - startFrame, min, max);

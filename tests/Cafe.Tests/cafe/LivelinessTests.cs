@@ -8,6 +8,7 @@ using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Progress;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
@@ -48,7 +49,7 @@ public sealed class LivelinessTests
         "Refill2" => RefrigeratorContact2.Refill2,
         "SnackRefill" => SanckMachineContact.Refill,
         "Pet1Script.Eatting" => Pet1Script.Eatting,
-        "GetStar" => GameController.GetStar,
+        "GetStar" => CafeEvents.GetStar,
         _ => throw new ArgumentException(name),
     };
 

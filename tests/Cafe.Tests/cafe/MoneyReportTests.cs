@@ -3,6 +3,7 @@ using Cafe.Game.Frontend;
 using Cafe.Game.People;
 using Cafe.Game.Platform;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;
@@ -43,7 +44,7 @@ public sealed class MoneyReportTests
             {
                 S.CoinTotol = 99500;
                 S.PlusCoinTotolReport = S.CoinTotol - S.CapitalTotolReport - S.DelCoinTotolReport;
-                Money.Gain(1000, GameController.GetCoin);
+                Money.Gain(1000, CafeEvents.GetCoin);
             }),
         };
         foreach (var (what, step) in steps)

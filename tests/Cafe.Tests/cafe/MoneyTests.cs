@@ -1,5 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using Cafe.Tests.State;
 using S = Cafe.Game.State.Settings;
@@ -14,9 +15,9 @@ public sealed class MoneyTests
     public MoneyTests()
     {
         SharedState.Reset();
-        Hear(GameController.DelCoin);
-        Hear(GameController.BuySound);
-        Hear(GameController.GetCoin);
+        Hear(CafeEvents.DelCoin);
+        Hear(CafeEvents.BuySound);
+        Hear(CafeEvents.GetCoin);
         Hear(TableNotifications.GetCoin(3));
         Hear(TableNotifications.GetStar(3));
         Hear(TableNotifications.GetStarPlus(3));
@@ -79,7 +80,7 @@ public sealed class MoneyTests
     public void GainAboveTheCapStillCountsFullyInTheReport()
     {
         S.CoinTotol = 99990;
-        Money.Gain(100, GameController.GetCoin);
+        Money.Gain(100, CafeEvents.GetCoin);
         Assert.Equal(100, S.PlusCoinTotolReport);
         Assert.Equal(100090, S.CoinTotol); // the café frame cuts it to 99999
     }

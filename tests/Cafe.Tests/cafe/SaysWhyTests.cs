@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using global::Cafe.Engine.Automation;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Cafe;

@@ -3,6 +3,7 @@ using Cafe.Engine.Core;
 using Cafe.Game.Cafe;
 using Cafe.Game.Frontend;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 
 namespace Cafe.Tests.Feedback;
@@ -16,10 +17,10 @@ public sealed class SoundTests
         "BobScript.ClickSound" => CustomerNotifications.ClickSound("BobScript"),
         "CosplayScript.ClickSound" => CustomerNotifications.ClickSound("CosplayScript"),
         "GhostScript.ClickSound" => CustomerNotifications.ClickSound("GhostScript"),
-        "BuySound" => GameController.BuySound,
-        "ClickSound" => GameController.ClickSound,
-        "NoMoneySound" => GameController.NoMoneySound,
-        "DelSoundPower" => GameController.DelSoundPower,
+        "BuySound" => CafeEvents.BuySound,
+        "ClickSound" => CafeEvents.ClickSound,
+        "NoMoneySound" => CafeEvents.NoMoneySound,
+        "DelSoundPower" => CafeEvents.DelSoundPower,
         _ => throw new ArgumentException(name),
     };
 
@@ -51,7 +52,7 @@ public sealed class SoundTests
         w.Frames(1);
         MainController.Fx = 0.4f;
 
-        GameController.BuySound.Raise();
+        CafeEvents.BuySound.Raise();
 
         Assert.Same(w.Scene.Require("SoundBuy").Get<AudioSource>(), SoundBuy.audioBuySrc);
         Assert.Same(w.Scene.Require("SoundNoMoney").Get<AudioSource>(), SoundNoMoney.audioNomoneySrc);

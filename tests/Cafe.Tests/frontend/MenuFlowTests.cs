@@ -3,6 +3,8 @@ using Cafe.Engine.Automation;
 using Cafe.Engine.Storage;
 using Cafe.Game;
 using Cafe.Game.Frontend;
+using Cafe.Game.Platform;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 using S = Cafe.Game.State.Settings;

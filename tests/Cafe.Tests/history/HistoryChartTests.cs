@@ -5,6 +5,7 @@ using Cafe.Engine.Ui;
 using Cafe.Game.History;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 
 namespace Cafe.Tests.History;
 

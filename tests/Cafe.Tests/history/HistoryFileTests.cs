@@ -5,6 +5,7 @@ using Cafe.Engine.Storage;
 using Cafe.Engine.Ui;
 using Cafe.Game.History;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Tests.State;
 using CsCheck;
 

@@ -7,6 +7,7 @@ using Cafe.Game.Frontend;
 using Cafe.Game.History;
 using Cafe.Game.People;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Tables;
 using Cafe.Tests.State;

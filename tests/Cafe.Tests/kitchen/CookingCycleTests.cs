@@ -6,6 +6,7 @@ using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Core;
 using global::Cafe.Engine.Rendering;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Kitchen;

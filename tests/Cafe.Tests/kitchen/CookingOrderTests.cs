@@ -2,6 +2,7 @@ using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Ui;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Kitchen;
@@ -69,7 +70,7 @@ public sealed class CookingOrderTests
     {
         var w = Open();
         var sounds = 0;
-        GameController.DelSoundPower.Add(() => sounds++);
+        CafeEvents.DelSoundPower.Add(() => sounds++);
 
         w.Run("call GameController.OrderNoodle\ncall GameController.OrderFriedRice\nframes 1");
 
@@ -97,7 +98,7 @@ public sealed class CookingOrderTests
     {
         var w = Open();
         var clicks = 0;
-        GameController.ClickSound.Add(() => clicks++);
+        CafeEvents.ClickSound.Add(() => clicks++);
 
         var (state, output) = w.Run("""
             tap ButtonCook

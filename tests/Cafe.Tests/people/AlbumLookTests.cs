@@ -10,10 +10,10 @@ public sealed class AlbumLookTests
     [Fact]
     public void CardsStandInTheOrderTheStarsBringThem()
     {
-        var order = GameSceneDefinition.AlbumOrder;
+        var order = Game.People.AlbumScreen.AlbumOrder;
         Assert.Equal(Enumerable.Range(1, 11), order.Order());
         var stars = order.Skip(1)
-            .Select(k => GameSceneDefinition.UnlockHints[k])
+            .Select(k => Game.People.AlbumScreen.UnlockHints[k])
             .Where(h => h.EndsWith("star", StringComparison.Ordinal) || h.EndsWith("stars", StringComparison.Ordinal))
             .Select(h => int.Parse(h.Split(' ')[0], CultureInfo.InvariantCulture))
             .ToArray();

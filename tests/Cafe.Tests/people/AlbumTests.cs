@@ -1,6 +1,7 @@
 using Cafe.Engine.Automation;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Spawning;
@@ -143,9 +144,9 @@ public sealed class AlbumTests
 
         var clicks = 0;
         void Count() => clicks++;
-        GameController.ClickSound.Add(Count);
+        CafeEvents.ClickSound.Add(Count);
         w.Part<AlbumHandlers>().OpenMenuPeople();
-        GameController.ClickSound.Remove(Count);
+        CafeEvents.ClickSound.Remove(Count);
 
         Assert.False(w.Shown("SliderMenu"));
         Assert.False(w.Shown("SliderMenu1"));
@@ -212,9 +213,9 @@ public sealed class AlbumTests
         w.Part<MenuHandlers>().OpenMenuAtifact();
         var clicks = 0;
         void Count() => clicks++;
-        GameController.ClickSound.Add(Count);
+        CafeEvents.ClickSound.Add(Count);
         Assert.True(controller.TryCall(AlbumHandlers.AcceptHandlerName(k)));
-        GameController.ClickSound.Remove(Count);
+        CafeEvents.ClickSound.Remove(Count);
 
         Assert.Equal(expected, clicks);
         Assert.Equal(k < 9, w.Shown("PopupAtifact"));
@@ -252,9 +253,9 @@ public sealed class AlbumTests
         {
             var clicks = 0;
             void Count() => clicks++;
-            GameController.ClickSound.Add(Count);
+            CafeEvents.ClickSound.Add(Count);
             Assert.True(controller.TryCall(h), h);
-            GameController.ClickSound.Remove(Count);
+            CafeEvents.ClickSound.Remove(Count);
             Assert.True(clicks >= 1, h);
         }
     }

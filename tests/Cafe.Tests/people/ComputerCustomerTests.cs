@@ -1,5 +1,6 @@
 using Cafe.Engine.Automation;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using static Cafe.Tests.People.CustomerKit;
 using S = Cafe.Game.State.Settings;
 
@@ -218,7 +219,7 @@ public sealed class ComputerCustomerTests
         {
             (S.Noodle, S.Cola) = (0, 0);
             w.Host.Tap(c.Owner.FindChild("WishBubble")!);
-            var toast = w.Scene.Require(global::Cafe.Game.Cafe.HintToast.ObjectName).Require<global::Cafe.Game.Cafe.HintToast>();
+            var toast = w.Scene.Require(global::Cafe.Game.Shared.HintToast.ObjectName).Require<global::Cafe.Game.Shared.HintToast>();
             Assert.StartsWith("Out of " + (wish == "food" ? "noodles" : "cola"), toast.Current, StringComparison.Ordinal);
         }
 

@@ -1,4 +1,5 @@
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 
 namespace Cafe.Tests.People;
 

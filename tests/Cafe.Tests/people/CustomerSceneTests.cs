@@ -3,6 +3,7 @@ using Cafe.Game.Cafe;
 using Cafe.Game.People;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using static Cafe.Tests.People.CustomerKit;
 
 namespace Cafe.Tests.People;
@@ -14,7 +15,7 @@ public sealed class CustomerSceneTests
     public void EveryEventOfTheClipGraphIsAnOperationOfEveryKind()
     {
         var w = OpenCafe();
-        var graph = GameSceneDefinition.CustomerGraph();
+        var graph = Game.People.PeopleScreen.CustomerGraph();
         foreach (var kind in CustomerKinds.All)
         {
             var c = Spawn(w, kind.Name);

@@ -7,6 +7,7 @@ using Cafe.Game.Kitchen;
 using Cafe.Game.People;
 using Cafe.Game.Scenes;
 using Cafe.Game.Tables;
+using global::Cafe.Game.Shared;
 
 namespace Cafe.Tests.People;
 

@@ -1,5 +1,6 @@
 using Cafe.Game.People;
 using Cafe.Game.Scenes;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Spawning;

@@ -3,6 +3,7 @@ using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
 using Cafe.Game.Time;
 using static Cafe.Tests.People.CustomerKit;
 using S = Cafe.Game.State.Settings;

@@ -3,6 +3,7 @@ using Cafe.Game.Frontend;
 using Cafe.Game.Platform;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Ui;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Adverts;
@@ -80,7 +81,7 @@ public sealed class AdsSceneTests
     {
         var w = Open();
         var gains = 0;
-        GameController.GetCoin.Add(() => gains++);
+        CafeEvents.GetCoin.Add(() => gains++);
         var (coins, report, plus) = (S.CoinTotol, S.PlusCoinTotolReport, S.Coinplus);
         var (state, output) = w.Run("""
             tap ADS1BuyMenu

@@ -1,6 +1,7 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.Platform;
 using global::Cafe.Engine.Ui;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Adverts;
@@ -108,7 +109,7 @@ public sealed class CafeAdvertTests
     {
         var w = Open();
         var gains = 0;
-        GameController.GetCoin.Add(() => gains++);
+        CafeEvents.GetCoin.Add(() => gains++);
         var (coins, report) = (S.CoinTotol, S.PlusCoinTotolReport);
         Watch(w, 1);
         w.Part<AdvertHandlers>().ReceiveRewardRewardADS1();

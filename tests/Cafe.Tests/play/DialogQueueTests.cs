@@ -3,6 +3,7 @@ using Cafe.Engine.Storage;
 using Cafe.Game.People;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
@@ -72,7 +73,7 @@ public sealed class DialogQueueTests : IDisposable
         Until(w, () => S.GangsterTalk == 1);
         w.Frames(1);
         Assert.Equal(["PopupGangsterTalk"], Shown(w));
-        Assert.True((gangster.Position - GameSceneDefinition.VisitorStop).Length() < 0.2f);
+        Assert.True((gangster.Position - Game.People.VisitorsScreen.VisitorStop).Length() < 0.2f);
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class DialogQueueTests : IDisposable
         Frames(w, 900);
         Assert.Equal(0, S.GangsterTalk);
         Assert.Equal(["PopupReport"], Shown(w));
-        Assert.True((gangster.Position - GameSceneDefinition.VisitorStop).Length() < 0.2f, $"at {gangster.Position}");
+        Assert.True((gangster.Position - Game.People.VisitorsScreen.VisitorStop).Length() < 0.2f, $"at {gangster.Position}");
         Assert.Equal(waited, patience.health);
 
         w.Host.Tap(w.Scene.Require("PopupReportClose"));
@@ -105,7 +106,7 @@ public sealed class DialogQueueTests : IDisposable
         var w = new CafeWorld().Open();
         w.Frames(2);
         w.Handle("OpenTutor1");
-        Until(w, () => w.Scene.FindCopy(GameSceneDefinition.HeadmanTemplate) != null);
+        Until(w, () => w.Scene.FindCopy(Game.Shared.CafeKit.HeadmanTemplate) != null);
         Frames(w, 900);
         Assert.Equal(0, S.HeadmanTalk);
         Assert.Equal(["PopupTutor"], Shown(w));

@@ -149,4 +149,88 @@ public sealed class PanelLayoutTests : IDisposable
         w.Frames(1);
         Assert.Equal(["PopupOption"], CardsShown(w));
     }
+
+    /// <summary>The side of the largest square of the card, under its title bar, that nothing on it covers (10 px steps).</summary>
+    private static float EmptiestSquare((float X, float Y, float W, float H) card, List<(float X, float Y, float W, float H)> held)
+    {
+        const float step = 10f, edge = 12f, title = 60f;
+        var cols = (int)((card.W - 2 * edge) / step);
+        var rows = (int)((card.H - edge - title) / step);
+        var run = new int[rows + 1, cols + 1];
+        var best = 0;
+        for (var r = 1; r <= rows; r++)
+        {
+            for (var k = 1; k <= cols; k++)
+            {
+                var cell = (X: card.X + edge + (k - 1) * step, Y: card.Y + title + (r - 1) * step, W: step, H: step);
+                if (held.Any(h => Meet(cell, h)))
+                {
+                    continue;
+                }
+
+                run[r, k] = 1 + Math.Min(run[r - 1, k - 1], Math.Min(run[r - 1, k], run[r, k - 1]));
+                best = Math.Max(best, run[r, k]);
+            }
+        }
+
+        return best * step;
+    }
+
+    // A holder of widgets is no content; a picture, a filled shape or a line of text (filled as the card opens) is.
+    private static bool Paints(GameObject o) =>
+        o.Get<Image>() is { } i && (i.Sprite is { Length: > 0 } || i.Color.A > 0) || o.Get<Text>() is { Color.A: > 0 };
+
+    /// <summary>
+    /// A card is as large as what it holds: no more than a margin of empty card below the lowest thing on it or
+    /// beside the outermost, in the state a player opens it in (the memory repair with its game running, a customer's
+    /// page shown). A card with nothing on it yet (filled when it opens for a reason) is left out.
+    /// </summary>
+    [Fact]
+    public void Every_card_ends_where_what_it_holds_ends()
+    {
+        var w = Open();
+        const float most = 80f;
+        var faults = new List<string>();
+        foreach (var panel in AllPanels(w.Scene))
+        {
+            if (panel.Name == "PopupComService")
+            {
+                var (state, output) = w.Run("call GameController.OpenServiceCom11\nframes 1\ntap ButtonMemoryRepair1\nframes 1");
+                Assert.True(state == global::Cafe.Engine.Automation.ScenarioState.Passed, output);
+            }
+            else
+            {
+                panel.SetActive(true);
+            }
+
+            w.Scene.Find(global::Cafe.Game.People.AlbumHandlers.PeopleInfoPage + "1")?.SetActive(panel.Name == "PopupPeopleInfo");
+            w.Frames(1);
+            var card = Panels.Card(panel);
+            var c = GameHost.ScreenRect(card);
+            var held = Shown(card).Skip(1)
+                .Where(o => o.Size.X > 0 && o.Size.Y > 0 && Paints(o) && !o.Name.EndsWith("TitleBar", StringComparison.Ordinal) && !o.Name.EndsWith("Title", StringComparison.Ordinal))
+                .Select(GameHost.ScreenRect).ToList();
+            if (held.Count > 0)
+            {
+                var left = held.Min(r => r.X) - c.X;
+                var right = c.X + c.W - held.Max(r => r.X + r.W);
+                var bottom = c.Y + c.H - held.Max(r => r.Y + r.H);
+                if (left > most || right > most || bottom > most)
+                {
+                    faults.Add($"{panel.Name} {c.W:0}×{c.H:0}: empty {left:0} left, {right:0} right, {bottom:0} below");
+                }
+
+                var hole = EmptiestSquare(c, held);
+                if (hole >= 200)
+                {
+                    faults.Add($"{panel.Name} {c.W:0}×{c.H:0}: an empty stretch {hole:0} px a side");
+                }
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

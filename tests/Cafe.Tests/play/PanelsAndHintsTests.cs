@@ -6,6 +6,7 @@ using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Play;
 using Cafe.Game.Scenes;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Cafe.Game.Time;
 
@@ -98,7 +99,7 @@ public sealed class PanelsAndHintsTests : IDisposable
         w.Host.Tap(w.Scene.Require("ButtonShop"));
         w.Host.Keyboard.Press(Key.F1);
         w.Frames(1);
-        Assert.Equal(GameSceneDefinition.HelpPanelName, Panels.Top(w.Host)?.Name);
+        Assert.Equal(Game.Play.PlayScreen.HelpPanelName, Panels.Top(w.Host)?.Name);
         for (var i = 0; i < KeyHelp.All.Length; i++)
         {
             Assert.Equal(KeyHelp.All[i].Keys, w.Scene.Require($"HelpKeys{i + 1}").Get<Text>()!.Value);
@@ -106,7 +107,7 @@ public sealed class PanelsAndHintsTests : IDisposable
 
         w.Host.Keyboard.Press(Key.F1);
         w.Frames(1);
-        Assert.False(w.Shown(GameSceneDefinition.HelpPanelName));
+        Assert.False(w.Shown(Game.Play.PlayScreen.HelpPanelName));
         Assert.True(w.Shown("PopupShop"));
     }
 

@@ -127,6 +127,34 @@ public sealed class ScreenFitTests : IDisposable
         Assert.True(left.X >= -0.5f, $"the room starts at {left.X:0} of the frame");
     }
 
+    // The bars' pieces and what stands beside them (the sky icon by the clock, the money's coin) each keep their
+    // own place: none meets another at any size, however the rows wrap.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_bars_pieces_never_meet_one_another(int width, int height, int percent)
+    {
+        var w = At("GameScene", width, height, percent);
+        var names = ScreenLayout.HudLeft.Concat(ScreenLayout.HudStock).Concat(["ClockChip", "DayNight", "ButtonBackHome", "PlayBar", "MenuBar"]);
+        var rects = names.Select(n => (n, GameHost.ScreenRect(w.Scene.Require(n)))).ToList();
+        var met = new List<string>();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                var inside = (a, b) is ("ClockChip", "DayNight") or ("DayNight", "ClockChip");
+                var overlap = ra.X < rb.X + rb.W && rb.X < ra.X + ra.W && ra.Y < rb.Y + rb.H && rb.Y < ra.Y + ra.H;
+                if (overlap && !inside)
+                {
+                    met.Add($"{a} meets {b}");
+                }
+            }
+        }
+
+        Assert.Empty(met);
+    }
+
     [Theory]
     [InlineData(1000, 600)]
     [InlineData(1280, 720)]

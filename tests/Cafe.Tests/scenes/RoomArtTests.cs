@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Xml.Linq;
 using global::Cafe.Engine.Core;
 using global::Cafe.Engine.Rendering;
+using global::Cafe.Game.Scenes;
+using global::Cafe.Game.Shared;
 using global::Cafe.Game.Time;
 
 namespace Cafe.Tests.Scenes;
@@ -36,6 +38,12 @@ public sealed class RoomArtTests
 
             var box = XDocument.Load(file).Root!.Attribute("viewBox")!.Value.Split(' ')
                 .Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            // The night's soft shadow is a blur, drawn as long as the thing that casts it: any shape.
+            if (r.Sprite == "art/" + NightLook.ShadowPicture)
+            {
+                continue;
+            }
+
             var drawn = r.Size.X / r.Size.Y;
             var own = box[2] / box[3];
             if (MathF.Abs(drawn / own - 1f) > 0.06f)
@@ -54,8 +62,58 @@ public sealed class RoomArtTests
         var kinds = Pictures(w.Scene).GroupBy(p => p.Sprite.Light).ToDictionary(g => g.Key, g => g.Select(p => p.Sprite.Sprite).ToHashSet());
         Assert.Equal(["art/window_sky"], kinds[LightKind.Outdoor]);
         Assert.Equal(["art/lamp_glow", "art/window_stars"], kinds[LightKind.Lamp].Order());
+        Assert.Equal(["art/lamp_pool", "art/night_floor", "art/night_shadow"], kinds[LightKind.Night].Order());
         Assert.Contains("art/fridge_1", kinds[LightKind.Room]);
         Assert.Contains("art/stove_range", kinds[LightKind.Room]);
+    }
+
+    /// <summary>
+    /// At night the light comes from the lamps: every thing standing on the floor casts a second, longer shadow, on the
+    /// floor under all the furniture, reaching forward and to the right, longer the taller the thing; what hangs on a
+    /// wall or stands on another thing casts none; each standing lamp lights a pool round its foot. By day none shows.
+    /// </summary>
+    [Fact]
+    public void AtNightWhatStandsOnTheFloorCastsALongerShadowAndTheLampsLightTheFloor()
+    {
+        var w = new CafeWorld().Open();
+        var pictures = Pictures(w.Scene).ToList();
+        var shadows = pictures.Where(p => p.Sprite.Sprite == "art/" + NightLook.ShadowPicture).ToDictionary(p => p.Object.Parent!.Name);
+        var furniture = pictures.Where(p => p.Sprite.Light == LightKind.Room && p.Object.Layer > CafeKit.RugLayer).ToList();
+        var lowest = furniture.Min(p => p.Object.Layer);
+        var standing = new[] { "Table1", "Counter", "FloorLamp1", "Refrigerator1Object", "SnackMachineObject", "Plant1Object", "ChairWait1", "AislePlant", "Stove" };
+        foreach (var name in standing)
+        {
+            Assert.True(shadows.TryGetValue(name, out var shadow), $"{name} casts no shadow at night");
+            var own = w.Scene.Require(name).Components.OfType<SpriteRenderer>().First(r => r.Light == LightKind.Room);
+            Assert.True(shadow.Sprite.Size.X > own.Size.X, $"{name}'s night shadow is no wider than it");
+            Assert.True(shadow.Sprite.Offset.X > own.Offset.X, $"{name}'s night shadow does not fall to the right");
+            Assert.True(shadow.Sprite.Offset.Y < own.Offset.Y - own.Size.Y * 0.3f, $"{name}'s night shadow is not at its foot");
+            Assert.InRange(shadow.Object.Layer, CafeKit.RugLayer + 1, lowest - 1);
+            Assert.Equal(LightKind.Night, shadow.Sprite.Light);
+        }
+
+        // A desk's chair slides as people sit; the desk's own shadow reaches over it.
+        foreach (var name in new[] { "AirObject", "AirObject2", "CCTVObject", "LeaderboardTrophy", "Computer1", "Window1", "PosterGame", "Chair1" })
+        {
+            Assert.False(shadows.ContainsKey(name), $"{name} casts a shadow on the floor");
+        }
+
+        // Past its own width, a tall lamp's shadow reaches further than a low waiting chair's.
+        float Reach(string name) => shadows[name].Sprite.Size.X - w.Scene.Require(name).Get<SpriteRenderer>()!.Size.X;
+        Assert.True(Reach("FloorLamp1") > Reach("ChairWait1") * 1.3f);
+
+        foreach (var lamp in new[] { "FloorLamp1", "FloorLamp2" })
+        {
+            var pool = Assert.Single(pictures, p => p.Sprite.Sprite == "art/lamp_pool" && p.Object.Parent?.Name == lamp);
+            Assert.Equal(LightKind.Night, pool.Sprite.Light);
+            Assert.True(pool.Object.Layer < lowest);
+        }
+
+        // By day and in the first of the dusk the floor shows none of it; in the night all of it.
+        var night = new Rgba(90, 100, 160);
+        Assert.Equal(0, RoomLight.Apply(Rgba.White, Rgba.White, LightKind.Night).A);
+        Assert.Equal(0, RoomLight.Apply(Rgba.White, new Rgba(240, 236, 230), LightKind.Night).A);
+        Assert.Equal(255, RoomLight.Apply(Rgba.White, night, LightKind.Night).A);
     }
 
     [Fact]

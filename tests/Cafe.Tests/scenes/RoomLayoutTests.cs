@@ -242,7 +242,8 @@ public sealed class RoomLayoutTests
                 var (offset, size) = c switch
                 {
                     ShapeRenderer s when s.Enabled && s.Color.A + s.Outline.A > 0 => (s.Offset, s.Size),
-                    SpriteRenderer s when s.Enabled && s.Sprite != null => (s.Offset, s.Size),
+                    // The night's shadows and the lamps' light on the floor are light, not the piece.
+                    SpriteRenderer s when s.Enabled && s.Sprite != null && s.Light is LightKind.Room or LightKind.Outdoor => (s.Offset, s.Size),
                     Collider k when k.Enabled => (k.Offset, k.Radius > 0 ? new Vector2(k.Radius * 2) : k.Size),
                     _ => (default(Vector2), Vector2.Zero),
                 };

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 
 namespace Cafe.Tests.State;
@@ -12,10 +13,10 @@ public sealed class GameStaticsTests
     private static readonly string[] KeptCollections =
     [
         "Cafe.Game.State.SharedStatics.s_owners", // name look-up tables, filled once per owner type
-        "Cafe.Game.State.FieldBindings.GameTypes", // the owners scripts may name
+        "Cafe.Game.FieldBindings.GameTypes", // the owners scripts may name
         "Cafe.Game.State.SaveKeys.s_byName", // the stored keys by name
         "Cafe.Game.State.StoredRanges.s_ints", // the stored keys' ranges
-        "Cafe.Game.State.FieldBindings.s_ranges", // the ranges scripts may set the clock and volumes in
+        "Cafe.Game.FieldBindings.s_ranges", // the ranges scripts may set the clock and volumes in
     ];
 
     private static readonly Type[] Mutable =
@@ -90,14 +91,14 @@ public sealed class GameStaticsTests
     [Fact]
     public void NotificationsOfAnEarlierGameAreEmptied()
     {
-        var n = Game.Cafe.GameController.GetCoin;
+        var n = CafeEvents.GetCoin;
         var heard = 0;
         n.Add(() => heard++);
-        Game.People.CustomerNotifications.NoFood("BobScript").Add(() => heard++);
+        Game.Shared.CustomerNotifications.NoFood("BobScript").Add(() => heard++);
 
         SharedState.Reset();
         n.Raise();
-        Game.People.CustomerNotifications.NoFood("BobScript").Raise();
+        Game.Shared.CustomerNotifications.NoFood("BobScript").Raise();
 
         Assert.Equal(0, heard);
     }

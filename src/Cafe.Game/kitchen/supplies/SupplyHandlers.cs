@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Kitchen;
@@ -49,7 +49,7 @@ public sealed class SupplyHandlers : ControllerPart
     public void OpenMenuFoodandDrink()
     {
         Show("PopupFood", true);
-        Part<MenuHandlers>().CloseMunuShopHome();
+        Menus.CloseMunuShopHome();
         Click();
     }
 
@@ -91,7 +91,7 @@ public sealed class SupplyHandlers : ControllerPart
         _openedFromChooser = Scene.Require("PopupFood").ActiveSelf ? panel : null;
         Show(panel, true);
         Show("PopupFood", false);
-        Part<MenuHandlers>().CloseMunuShopHome();
+        Menus.CloseMunuShopHome();
         Click();
     }
 

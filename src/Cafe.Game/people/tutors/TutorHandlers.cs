@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -98,7 +98,7 @@ public sealed class TutorHandlers : ControllerPart
     {
         S.MessageNotMoney = 0;
         Click();
-        Money.GainStars(1, GameController.GetStar, GameController.GetStarPlus);
+        Money.GainStars(1, CafeEvents.GetStar, CafeEvents.GetStarPlus);
         Panel(popup).SetActive(false);
     }
 
@@ -111,7 +111,7 @@ public sealed class TutorHandlers : ControllerPart
         Panel("ArrowTutor").SetActive(false);
         Panel("TutorHint").Require<Text>().Value = HintClose;
         ShowTutorPage(1);
-        Part<MenuHandlers>().CloseMunuPlayer();
+        Menus.CloseMunuPlayer();
     }
 
     public void CloseTutor1()

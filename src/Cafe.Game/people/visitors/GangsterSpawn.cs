@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;

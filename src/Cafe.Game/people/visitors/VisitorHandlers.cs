@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.People;
@@ -85,7 +85,7 @@ public sealed class VisitorHandlers : ControllerPart
         S.LoanMoneyTotol = LoanAmount;
         S.Loaninterest = 100;
         S.BalanceLoanMoneyTotol = LoanAmount;
-        GameController.GetCoin.Raise();
+        CafeEvents.GetCoin.Raise();
         S.isLoanMoney = 1;
         S.isLoanMoneyGangHelmet = 1;
         S.GangHelmetTalk = 0;

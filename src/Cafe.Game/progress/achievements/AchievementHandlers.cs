@@ -1,7 +1,7 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -122,7 +122,7 @@ public sealed class AchievementHandlers : ControllerPart
     private void ReceiveAchievment(int k)
     {
         S.AchievmentsReceive(k) = 1;
-        Money.Gain(AchievementReward, GameController.GetCoin, CoinKind.Rewards);
+        Money.Gain(AchievementReward, CafeEvents.GetCoin, CoinKind.Rewards);
         Scene.Require(ClaimPopupName(k)).SetActive(false);
     }
 }

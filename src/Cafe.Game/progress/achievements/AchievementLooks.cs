@@ -1,5 +1,6 @@
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
+using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using S = Cafe.Game.State.Settings;
@@ -35,11 +36,27 @@ public sealed class AchievementRowLook : Behaviour
     public GameObject? glow;
     public Button? button;
 
+    /// <summary>The row's trophy: faded until the goal is reached, so a glance tells the reached goals from the rest.</summary>
+    public Image? trophy;
+
+    /// <summary>How an unreached goal's trophy shows: a pale print of it.</summary>
+    public static readonly Rgba Unreached = new(255, 255, 255, 115);
+
     private float _phase;
 
     protected override void Update()
     {
-        var claimable = AchievementHandlers.AchievementReached(achievement) && S.AchievmentsReceive(achievement) == 0;
+        var reached = AchievementHandlers.AchievementReached(achievement);
+        var claimable = reached && S.AchievmentsReceive(achievement) == 0;
+        if (trophy != null)
+        {
+            var look = reached ? Rgba.White : Unreached;
+            if (trophy.Color != look)
+            {
+                trophy.Color = look;
+            }
+        }
+
         if (claimable && button != null)
         {
             button.Interactable = true;

@@ -1,5 +1,5 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;

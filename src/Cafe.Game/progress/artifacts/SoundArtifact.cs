@@ -1,5 +1,6 @@
 using Cafe.Engine.Audio;
 using Cafe.Engine.Core;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 
 namespace Cafe.Game.Cafe;
@@ -16,16 +17,16 @@ public sealed class SoundArtifact : Behaviour
     {
         audioArtifactSrc = SoundPlayer.Source(this);
         _listener = Play;
-        _sources = new Notification[ArtifactPickup.Count];
-        for (var k = 1; k <= ArtifactPickup.Count; k++)
+        _sources = new Notification[ArtifactNotifications.Count];
+        for (var k = 1; k <= ArtifactNotifications.Count; k++)
         {
-            _sources[k - 1] = ArtifactPickup.GetSoundArtifact(k);
+            _sources[k - 1] = ArtifactNotifications.GetSoundArtifact(k);
         }
 
-        Feedback.Listen(_sources, _listener);
+        Notifications.Listen(_sources, _listener);
     }
 
-    protected override void OnDestroy() => Feedback.Forget(_sources, _listener);
+    protected override void OnDestroy() => Notifications.Forget(_sources, _listener);
 
     private void Play() => SoundPlayer.Play(audioArtifactSrc);
 }

@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -28,7 +28,7 @@ public sealed class PetHandlers : ControllerPart
         _feedButton.SetActive(false);
         _feedingButton.SetActive(true);
         BossScript.WaitFeed = true;
-        Part<MenuHandlers>().CloseMenuPet();
+        Menus.CloseMenuPet();
     }
 
     public void ResetPet()

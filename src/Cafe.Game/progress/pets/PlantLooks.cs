@@ -3,7 +3,7 @@ using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -27,15 +27,24 @@ public sealed class PlantLook : Behaviour
         _size = plant?.Size ?? Vector2.One;
     }
 
-    /// <summary>The sprite for the flags, or null for an empty planter.</summary>
+    /// <summary>The planter's pictures (assets/art/plant), from the first sprout to the bloom of each seed.</summary>
+    public const string Seedling = "art/plant/seedling";
+    public const string Sprout = "art/plant/sprout";
+    public const string Leafy = "art/plant/leafy";
+    public const string Budding = "art/plant/budding";
+    public const string BloomRed = "art/plant/bloom_red";
+    public const string BloomBlue = "art/plant/bloom_blue";
+    public const string BloomYellow = "art/plant/bloom_yellow";
+
+    /// <summary>The picture for the flags, or null for an empty planter.</summary>
     public static string? Stage(Animator a) =>
-        a.GetBool(Plant1.Flags.PlantRed) ? "rose"
-        : a.GetBool(Plant1.Flags.PlantBlue) ? "hibiscus"
-        : a.GetBool(Plant1.Flags.PlantYellow) ? "sunflower"
-        : a.GetBool(Plant1.Flags.PlantDay4) ? "tulip"
-        : a.GetBool(Plant1.Flags.PlantDay3) ? "potted_plant"
-        : a.GetBool(Plant1.Flags.PlantDay2) ? "herb"
-        : a.GetBool(Plant1.Flags.PlantDay1) || a.GetBool(Plant1.Flags.PlantSeeds) ? "seedling"
+        a.GetBool(Plant1.Flags.PlantRed) ? BloomRed
+        : a.GetBool(Plant1.Flags.PlantBlue) ? BloomBlue
+        : a.GetBool(Plant1.Flags.PlantYellow) ? BloomYellow
+        : a.GetBool(Plant1.Flags.PlantDay4) ? Budding
+        : a.GetBool(Plant1.Flags.PlantDay3) ? Leafy
+        : a.GetBool(Plant1.Flags.PlantDay2) ? Sprout
+        : a.GetBool(Plant1.Flags.PlantDay1) || a.GetBool(Plant1.Flags.PlantSeeds) ? Seedling
         : null;
 
     protected override void Update()
@@ -81,7 +90,7 @@ public sealed class PlantTap : Behaviour, IPointerHandler
 /// <summary>Passes the planter's clicks on to the café's click sound.</summary>
 public sealed class PlantClickRelay : Behaviour
 {
-    private readonly Action _listener = GameController.ClickSound.Raise;
+    private readonly Action _listener = CafeEvents.ClickSound.Raise;
 
     protected override void Awake() => Plant1.ClickSound.Add(_listener);
 

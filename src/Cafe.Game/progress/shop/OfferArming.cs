@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Progress;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
+using Cafe.Game.Shared;
 
 namespace Cafe.Game.Progress;
 
@@ -46,7 +46,7 @@ public sealed class PurchaseConfirm : Behaviour
         }
 
         Owner.SetActive(true);
-        GameController.ClickSound.Raise();
+        CafeEvents.ClickSound.Raise();
     }
 
     public void Confirm()
@@ -64,6 +64,6 @@ public sealed class PurchaseConfirm : Behaviour
     {
         Owner.SetActive(false);
         _handler = null;
-        GameController.ClickSound.Raise();
+        CafeEvents.ClickSound.Raise();
     }
 }

@@ -1,8 +1,8 @@
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
 using Cafe.Game.Kitchen;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Progress;
@@ -134,7 +134,7 @@ public sealed class PurchaseHandlers : ControllerPart
         Scene.Require("StarEffect").Require<StarEffect>().startStarMove(from, GainPurchaseStars);
     }
 
-    private static void GainPurchaseStars() => Money.GainStars(PurchaseStars, GameController.GetStar, GameController.GetStarPlus);
+    private static void GainPurchaseStars() => Money.GainStars(PurchaseStars, CafeEvents.GetStar, CafeEvents.GetStarPlus);
 
     protected override void Update()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Cafe.Engine.Core;
 using Cafe.Engine.Physics;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Game.Tables;
@@ -13,13 +14,12 @@ namespace Cafe.Game.Tables;
 /// </summary>
 public sealed class ArtifactPickup : Behaviour, IPointerHandler, IFloorPickup
 {
-    public const int Count = 12;
+    public const int Count = ArtifactNotifications.Count;
 
     /// <summary>Seconds a pickup waits on the floor before it is lost.</summary>
     public const float Lifetime = 7f;
 
     private static readonly string[] Templates = MakeTemplates();
-    private static readonly Notification[] Sounds = MakeSounds();
 
     public ArtifactPickup(int artifact) => Artifact = artifact;
 
@@ -33,7 +33,7 @@ public sealed class ArtifactPickup : Behaviour, IPointerHandler, IFloorPickup
     public bool Collected { get; private set; }
 
     /// <summary>Artifact k's pickup was collected (1 … 12).</summary>
-    public static Notification GetSoundArtifact(int artifact) => Sounds[artifact];
+    public static Notification GetSoundArtifact(int artifact) => ArtifactNotifications.GetSoundArtifact(artifact);
 
     /// <summary>Template of a table's artifact list index (0 … 11).</summary>
     public static string Template(int index) => Templates[index];
@@ -102,16 +102,5 @@ public sealed class ArtifactPickup : Behaviour, IPointerHandler, IFloorPickup
         }
 
         return names;
-    }
-
-    private static Notification[] MakeSounds()
-    {
-        var list = new Notification[Count + 1];
-        for (var k = 1; k <= Count; k++)
-        {
-            list[k] = new Notification($"{(k == 1 ? "Atifact" : $"Artifact{k}")}.GetSoundArtifact");
-        }
-
-        return list;
     }
 }

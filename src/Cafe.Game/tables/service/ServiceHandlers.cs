@@ -1,6 +1,6 @@
 using Cafe.Engine.Core;
-using Cafe.Game.Cafe;
 using Cafe.Game.History;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 using Seat = Cafe.Game.State.SeatFields;
 

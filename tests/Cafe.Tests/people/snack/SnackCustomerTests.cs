@@ -239,7 +239,7 @@ public sealed class SnackCustomerTests
         Until(w, () => c.animator.State == "Cheer1");
         w.Frames(120);
         Assert.Equal("Cheer1", c.animator.State);
-        Assert.True(Vector(o.Position, GameSceneDefinition.CheerSpot(1)) < 0.3f);
+        Assert.True(Vector(o.Position, Game.People.SnackCustomersScreen.CheerSpot(1)) < 0.3f);
 
         S.isSitCom1 = 0;
         Until(w, () => Copies(w) == 0);

@@ -234,6 +234,6 @@ public sealed class TutorVisitTests
 /// <summary>The visitor template names, as constants for attributes.</summary>
 internal static class GameSceneDefinitionNames
 {
-    public const string Headman = global::Cafe.Game.Scenes.GameSceneDefinition.HeadmanTemplate;
-    public const string Woman = global::Cafe.Game.Scenes.GameSceneDefinition.WomanCookingTemplate;
+    public const string Headman = global::Cafe.Game.Shared.CafeKit.HeadmanTemplate;
+    public const string Woman = global::Cafe.Game.Shared.CafeKit.WomanCookingTemplate;
 }

@@ -1,5 +1,6 @@
 using Cafe.Game.Cafe;
 using Cafe.Game.People;
+using Cafe.Game.Shared;
 using Cafe.Game.State;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
@@ -225,7 +226,7 @@ public sealed class VisitorTests
         w.Frames(1);
         Assert.True(w.Shown("PopupGangHelmetTalk"));
         var gains = 0;
-        GameController.GetCoin.Add(() => gains++);
+        CafeEvents.GetCoin.Add(() => gains++);
         var report = S.PlusCoinTotolReport;
 
         w.Part<VisitorHandlers>().LoanMoney();

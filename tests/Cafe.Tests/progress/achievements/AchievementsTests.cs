@@ -233,6 +233,9 @@ public sealed class AchievementsTests
         Pass(w, "set AchievmentsBuyPlant 1\nframes 2\ntap ButtonAchievments\nframes 2");
         Assert.True(w.Shown("AchievmentGlow8"));
         Assert.False(w.Shown("AchievmentGlow9"));
+        // The trophy of a goal not reached yet is a pale print; a reached one shows in full.
+        Assert.Equal(global::Cafe.Engine.Rendering.Rgba.White, w.Scene.Require("Achievment8").Require<global::Cafe.Engine.Ui.Image>().Color);
+        Assert.Equal(Game.Progress.AchievementRowLook.Unreached, w.Scene.Require("Achievment9").Require<global::Cafe.Engine.Ui.Image>().Color);
 
         Pass(w, "call GameController.OpenAchievments8\ncall GameController.ReceiveAchievments8\ntap ButtonAchievments\nframes 2");
         Assert.False(w.Shown("AchievmentGlow8"));

@@ -5,6 +5,7 @@ using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Rendering;
+using global::Cafe.Game.Shared;
 using Clock = Cafe.Game.Time.EventHandler;
 using S = Cafe.Game.State.Settings;
 
@@ -63,10 +64,10 @@ public sealed class PlantTests
             expect PlantRed == 0
             expect PlantYellow == 0
             """);
-        Assert.Equal("seedling", Shows(w));
+        Assert.Equal(PlantLook.Seedling, Shows(w));
 
         // hour of the half past, stage after it, sprite shown
-        var steps = new (int Hour, int Day, string Sprite)[] { (9, 2, "herb"), (10, 3, "potted_plant"), (11, 4, "tulip"), (12, 5, "hibiscus") };
+        var steps = new (int Hour, int Day, string Sprite)[] { (9, 2, PlantLook.Sprout), (10, 3, PlantLook.Leafy), (11, 4, PlantLook.Budding), (12, 5, PlantLook.BloomBlue) };
         Minute(9, 10);
         Minute(9, 29);
         Assert.Equal(1, S.PlantDay);
@@ -87,7 +88,7 @@ public sealed class PlantTests
         Minute(13, 30);
         w.Frames(1);
         Assert.Equal(6, S.PlantDay);
-        Assert.Equal("hibiscus", Shows(w));
+        Assert.Equal(PlantLook.BloomBlue, Shows(w));
     }
 
     [Fact]
@@ -202,7 +203,7 @@ public sealed class PlantTests
         void Own() => own++;
         void Cafe() => cafe++;
         Plant1.ClickSound.Add(Own);
-        GameController.ClickSound.Add(Cafe);
+        CafeEvents.ClickSound.Add(Cafe);
         var p = Planter(w);
         p.ClickChoosePlant();
         p.ClickCancelChoosePlant();
@@ -224,7 +225,7 @@ public sealed class PlantTests
             frames 3
             """);
         Assert.Equal((3, 1, 0), (S.PlantDay, S.PlantRed, S.PlantBlue));
-        Assert.Equal("potted_plant", Shows(w));
+        Assert.Equal(PlantLook.Leafy, Shows(w));
     }
 
     [Fact]
@@ -237,6 +238,43 @@ public sealed class PlantTests
         Assert.True(w.Shown("SmallPlantObject"));
         Assert.Equal(1, S.SmallPlantOn);
         Assert.Equal("art/plant_small", w.Scene.Require("SmallPlantObject").Require<SpriteRenderer>().Sprite);
+    }
+
+    /// <summary>
+    /// Every stage the flags can show, as the planter shows it after a real sowing: each names one of the room's own
+    /// pictures, drawn in its own shape, and no two stages look alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Red")]
+    [InlineData("Blue")]
+    [InlineData("Yellow")]
+    public void EveryStageIsAPictureOfItsOwn(string seed)
+    {
+        var w = Open();
+        var planter = w.Scene.Require("Plant1Object").Require<SpriteRenderer>();
+        Action sow = seed switch { "Red" => Planter(w).ChoosePlantRed, "Blue" => Planter(w).ChoosePlantBlue, _ => Planter(w).ChoosePlantYellow };
+        sow();
+        w.Frames(1);
+        var shown = new List<string> { Shows(w) };
+        for (var hour = 9; hour <= 12; hour++)
+        {
+            Minute(hour, 30);
+            w.Frames(1);
+            shown.Add(Shows(w));
+        }
+
+        Assert.Equal(5, shown.Distinct().Count());
+        Assert.Equal(seed switch { "Red" => PlantLook.BloomRed, "Blue" => PlantLook.BloomBlue, _ => PlantLook.BloomYellow }, shown[^1]);
+        var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "assets");
+        foreach (var picture in shown)
+        {
+            Assert.StartsWith("art/plant/", picture, StringComparison.Ordinal);
+            var file = Path.Combine(assets, picture + ".svg");
+            Assert.True(File.Exists(file), $"no {picture}.svg");
+            var box = System.Xml.Linq.XDocument.Load(file).Root!.Attribute("viewBox")!.Value.Split(' ')
+                .Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(box[2] / box[3], planter.Size.X / planter.Size.Y, 2);
+        }
     }
 
     private static global::Cafe.Engine.Core.GameObject Controller(CafeWorld w) => w.Scene.Require("GameController");

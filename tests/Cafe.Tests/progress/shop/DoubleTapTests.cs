@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cafe.Game.Cafe;
 using Cafe.Game.Progress;
+using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Progress;

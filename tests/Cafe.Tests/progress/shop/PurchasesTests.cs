@@ -5,6 +5,7 @@ using Cafe.Game.State;
 using global::Cafe.Engine.Animation;
 using global::Cafe.Engine.Automation;
 using global::Cafe.Engine.Ui;
+using global::Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Progress;
@@ -60,7 +61,7 @@ public sealed class PurchasesTests
         var temperature = S.Temperature;
         var delCoins = 0;
         void Counted() => delCoins++;
-        GameController.DelCoin.Add(Counted);
+        CafeEvents.DelCoin.Add(Counted);
         try
         {
             Passes(w, $"""
@@ -76,7 +77,7 @@ public sealed class PurchasesTests
         }
         finally
         {
-            GameController.DelCoin.Remove(Counted);
+            CafeEvents.DelCoin.Remove(Counted);
         }
 
         Assert.Equal(1, delCoins);
@@ -167,7 +168,7 @@ public sealed class PurchasesTests
         S.CoinTotol = 20000;
         var announced = 0;
         void Counted() => announced++;
-        GameController.GetStarPlus.Add(Counted);
+        CafeEvents.GetStarPlus.Add(Counted);
         try
         {
             w.Handle("BuyAirConditioner");
@@ -186,7 +187,7 @@ public sealed class PurchasesTests
         }
         finally
         {
-            GameController.GetStarPlus.Remove(Counted);
+            CafeEvents.GetStarPlus.Remove(Counted);
         }
 
         Assert.Equal((6, 3, 2), (S.StarTotol, S.Starplus, announced));

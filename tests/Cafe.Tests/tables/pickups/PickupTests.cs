@@ -36,7 +36,7 @@ internal static class PickupWorld
     public static int PointsShown(this CafeWorld w)
     {
         var shown = 0;
-        for (var j = 1; j <= Game.Scenes.GameSceneDefinition.DirtyPoints; j++)
+        for (var j = 1; j <= Game.Tables.PickupsScreen.DirtyPoints; j++)
         {
             if (w.Shown($"DirtyPoint{j}"))
             {

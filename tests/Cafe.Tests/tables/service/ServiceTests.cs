@@ -2,6 +2,7 @@ using Cafe.Engine.Input;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
 using Cafe.Game.Tables;
 using Cafe.Game.Time;
 using Cafe.Tests.Tables;
@@ -46,7 +47,7 @@ public sealed class ServicePaymentTests
         S.CoinTotol = 10;
         var report = S.DelCoinTotolReport;
         var lost = 0;
-        GameController.DelCoin.Add(() => lost++);
+        CafeEvents.DelCoin.Add(() => lost++);
 
         Assert.True(w.Controller().TryCall(handler));
 
