@@ -132,9 +132,11 @@ public sealed class LivelinessTests
     [Fact]
     public void The_looks_of_a_busy_cafe_add_no_allocation_to_its_frames()
     {
+        // The fewest bytes of two runs each: a one-off of the runtime's own (a type loaded late, a tier-up) lands
+        // in one run now and then; what the looks allocate every frame shows in both.
         _ = BusyFrameBytes(looks: true);
-        var without = BusyFrameBytes(looks: false);
-        var with = BusyFrameBytes(looks: true);
+        var without = Math.Min(BusyFrameBytes(looks: false), BusyFrameBytes(looks: false));
+        var with = Math.Min(BusyFrameBytes(looks: true), BusyFrameBytes(looks: true));
 
         Assert.Equal(without, with);
     }
