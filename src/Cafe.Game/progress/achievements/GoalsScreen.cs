@@ -41,7 +41,9 @@ internal static class GoalsScreen
         var open = AchievementHandlers.Ops.OpenAchievments[k];
         button.OnClickCall(ControllerName, open);
         var goal = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
-        button.Refused = () => HintToast.Say(s, "Not reached yet: " + goal + ".");
+        // The button says "See reward": the refusal names it too, so it shows what the goal is worth.
+        var why = $"Not reached yet: {goal}. Reward: {AchievementHandlers.AchievementReward} coins.";
+        button.Refused = () => HintToast.Say(s, why);
 
         // The button rides on the unclaimed look: once claimed it hides with it, so nothing can be claimed twice.
         button.Owner.SetParent(normal, keepWorldPosition: true);
