@@ -244,7 +244,7 @@ internal sealed partial class ScreenPass
         return text.Shown;
     }
 
-    private void DrawText(GameObject o, Text text)
+    private void DrawText(GameObject o, Text text, Rgba? ink = null)
     {
         if (text.IsEmpty || text.Color.A == 0)
         {
@@ -261,7 +261,7 @@ internal sealed partial class ScreenPass
         var wrap = o.Size.X > 0 ? (int)MathF.Ceiling(o.Size.X * k) : 0;
         // A counter moves on as it is drawn, not as a dry walk meets it.
         var version = CountedVersion(text, !Paint.Dry, out var counting);
-        var key = new TextKey(version, px, text.Color, Rgba.Clear, text.Rich, text.Align, wrap);
+        var key = new TextKey(version, px, ink ?? text.Color, Rgba.Clear, text.Rich, text.Align, wrap);
         if (!_kit.Texts.TryGet(text, key, out var cached))
         {
             cached = _kit.Texts.Draw(text, key, Words(text, counting));
@@ -331,7 +331,8 @@ internal sealed partial class ScreenPass
             {
                 if (IsWithin(_overFilm[i].Owner, owner))
                 {
-                    DrawText(_overFilm[i].Owner, _overFilm[i].Text);
+                    var fill = owner.Get<Image>()?.Color ?? Rgba.Black;
+                    DrawText(_overFilm[i].Owner, _overFilm[i].Text, DisabledLook.Ink(_overFilm[i].Text.Color, fill));
                     _overFilm.RemoveAt(i--);
                 }
             }

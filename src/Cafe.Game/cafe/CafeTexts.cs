@@ -34,6 +34,7 @@ public static class CafeTexts
         new("Noodle2textTMP", null, static () => S.Noodle),
         new("FriedRicetextTMP", null, static () => S.FriedRice),
         new("SnacktextTMP", null, static () => S.Snack),
+        new("Snack2textTMP", null, static () => S.Snack),
         new("TemptextTMP", null, static () => S.TempSum, " c"),
         new("LevelColatextTMP", "Lv ", static () => S.LevelCola),
         new("LevelColatext2TMP", "Lv ", static () => S.LevelCola),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cafe.Engine.Core;
 using Cafe.Engine.Input;
 using Cafe.Engine.Rendering;
@@ -38,6 +39,9 @@ public sealed class PlayKeeper : Behaviour
     private readonly Image[] _speedLooks = new Image[3];
     private int _shownSpeed = -1;
     private int _shownPause = -1;
+    private Vector2 _bannerPutAt;
+    private Vector2 _bannerRoomPlace;
+    private int _bannerRoomOrder;
 
     protected override void Awake()
     {
@@ -64,6 +68,8 @@ public sealed class PlayKeeper : Behaviour
         _help = Scene.Require(PlayScreen.HelpPanelName);
         _banner = Scene.Require("PausedBanner");
         _bannerText = Scene.Require("PausedBannerText").Get<Text>()!;
+        _bannerPutAt = _bannerRoomPlace = _banner.Position;
+        _bannerRoomOrder = _banner.Order;
         _pauseLabel = Scene.Require("ButtonPauseLabel").Get<Text>()!;
         _pauseIcon = Scene.Require("ButtonPauseIcon").Get<Image>()!;
         for (var i = 0; i < _speedLooks.Length; i++)
@@ -322,6 +328,38 @@ public sealed class PlayKeeper : Behaviour
         if (banner)
         {
             _bannerText.Value = PlayControl.PlayerPaused ? "Paused  ·  Space or P to go on" : "Paused while the window is in the background";
+            PlaceBanner();
         }
+    }
+
+    // Over the room the banner stands on its strip of floor, which an open panel's card covers: there it sits on
+    // the card's top edge, drawn over the panel, so a paused game says so whatever is open.
+    private void PlaceBanner()
+    {
+        // Anywhere else than where it was last put, the layout placed it: that is its place in the room.
+        if (_banner.Position != _bannerPutAt)
+        {
+            _bannerRoomPlace = _banner.Position;
+        }
+
+        var panel = TopPanel();
+        var place = _bannerRoomPlace;
+        var order = _bannerRoomOrder;
+        if (panel != null)
+        {
+            var card = GameHost.ScreenRect(Panels.Card(panel));
+            var half = _banner.Size.Y * _banner.WorldScale.Y * 0.5f;
+            var barsBottom = Panels.BarsBottom(Scene) - UiScale.Margin;
+            place = new Vector2(card.X + card.W * 0.5f, MathF.Max(card.Y - 6, barsBottom + half));
+            order = PlayScreen.OverPanelsOrder;
+        }
+
+        if (_banner.Position != place)
+        {
+            _banner.Position = place;
+        }
+
+        _bannerPutAt = _banner.Position;
+        _banner.Order = order;
     }
 }

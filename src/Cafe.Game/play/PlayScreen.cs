@@ -21,6 +21,7 @@ internal static class PlayScreen
 
         // Right of the menu bar, on the same row.
         var bar = Panel(s, "PlayBar", canvas, 1168 - 640, -360 + HudHeight + 26, 216, 46, HudBar, 14);
+        bar.Order = OverPanelsOrder; // never under a panel's veil: pause and speed answer whatever is open
         PlayButton(s, "ButtonPause", bar, -84, "II", () => keeper.TogglePause(), nameof(PlayKeeper.TogglePause));
         Icon(s, "ButtonPauseIcon", s.Require("ButtonPause"), 0, 0, 20, "play").Get<Image>()!.Color = Rgba.Clear;
         PlayButton(s, PlayKeeper.SpeedButtonName(1), bar, -42, "1×", () => keeper.SetSpeed1(), nameof(PlayKeeper.SetSpeed1));
@@ -110,6 +111,9 @@ internal static class PlayScreen
 
     /// <summary>Centre of the "Paused" banner, in frame pixels from the top.</summary>
     public const float PausedBannerY = 283;
+
+    /// <summary>Above every panel's veil and card, under the key list and the advert's video.</summary>
+    public const int OverPanelsOrder = 290;
 
     private static void BuildDaySummary(Scene s, GameObject canvas, GameObject holder)
     {

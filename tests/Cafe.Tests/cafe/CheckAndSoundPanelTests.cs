@@ -1,4 +1,8 @@
+using System.Numerics;
 using Cafe.Engine.Automation;
+using Cafe.Engine.Input;
+using Cafe.Game.Frontend;
+using Cafe.Game.State;
 
 namespace Cafe.Tests.Cafe;
 
@@ -70,5 +74,41 @@ public sealed class CheckAndSoundPanelTests
             tap PopupSoundClose
             hidden PopupSound
             """);
+    }
+
+    /// <summary>The sound card has no OK: however it is left, the volumes it set are the stored ones.</summary>
+    [Theory]
+    [InlineData("close")]
+    [InlineData("escape")]
+    [InlineData("outside")]
+    public void TheSoundCardKeepsItsVolumesHoweverItIsLeft(string way)
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        foreach (var name in (string[])["ButtonOption", "ButtonOpenSound", "SoundMusicUp", "SoundMusicUp", "SoundFxUp"])
+        {
+            w.Host.Tap(w.Scene.Require(name));
+            w.Frames(1);
+        }
+
+        switch (way)
+        {
+            case "close":
+                w.Host.Tap(w.Scene.Require("PopupSoundClose"));
+                break;
+            case "escape":
+                w.Host.Keyboard.Press(Key.Escape);
+                break;
+            default:
+                w.Host.Pointer.Push(new Vector2(60, 600), down: true);
+                w.Host.Pointer.Push(new Vector2(60, 600), down: false);
+                break;
+        }
+
+        w.Frames(2);
+        Assert.False(w.Shown("PopupSound"));
+        Assert.Equal(0.2f, w.Store.GetFloat(SaveKeys.MusicKey), 3);
+        Assert.Equal(0.1f, w.Store.GetFloat(SaveKeys.FxKey), 3);
+        Assert.Equal(0.2f, MainController.Music, 3);
     }
 }

@@ -1,3 +1,4 @@
+using Cafe.Engine.Ui;
 using Cafe.Game.Kitchen;
 using S = Cafe.Game.State.Settings;
 
@@ -19,6 +20,41 @@ public sealed class SupplyOrderTests
         frames 1
         call GameController.OrderCola
         """;
+
+    /// <summary>
+    /// With nothing chosen the order button is dimmed and a tap on it pays nothing; a quantity offers it, and
+    /// back to none dims it again. The drinks panel counts either drink.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "OpenMenuChooseCola", "OrderButton", "BuyColaSlider")]
+    [InlineData(2, "OpenMenuChooseDrink", "OrderButton2", "BuyBeerSlider")]
+    [InlineData(2, "OpenMenuChooseDrink", "OrderButton2", "BuyColaSlider2")]
+    [InlineData(1, "OpenMenuChooseSnack", "OrderSnackButton", "BuySnackSlider")]
+    public void TheOrderButtonIsDimmedWhileNothingIsChosen(int fridgeLevel, string panel, string button, string slider)
+    {
+        var w = SuppliesTests.Open(1000, fridgeLevel, snackMachine: true);
+        Passes(w, $"call GameController.{panel}\nframes 1");
+        var order = w.Scene.Require(button).Require<Button>();
+        Assert.True(w.Shown(button));
+        Assert.False(order.Interactable);
+        w.Host.Tap(order.Owner);
+        w.Frames(1);
+        Assert.Equal(1000, S.CoinTotol);
+
+        Passes(w, $"slide {slider} 3\nframes 1");
+        Assert.True(order.Interactable);
+        Passes(w, $"slide {slider} 0\nframes 1");
+        Assert.False(order.Interactable);
+    }
+
+    /// <summary>The snack panel says what the machine holds, as the cola panel says what the fridge holds.</summary>
+    [Fact]
+    public void TheSnackPanelShowsThePacksInTheMachine()
+    {
+        var w = SuppliesTests.Open(1000, snackMachine: true);
+        Passes(w, "set Snack 7\ncall GameController.OpenMenuChooseSnack\nframes 2\nshown Snack2textTMP\nexpect-text Snack2textTMP == \"7\"");
+        Passes(w, "set Snack 4\nframes 2\nexpect-text Snack2textTMP == \"4\"");
+    }
 
     [Theory]
     // panel, slider, order, order button, under-way button, allowance, stock, first, second, paid, stock after

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cafe.Engine.Automation;
+using Cafe.Engine.Core;
 using Cafe.Engine.Input;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
@@ -204,5 +205,68 @@ public sealed class PlayControlTests : IDisposable
         w.Frames(60);
         Assert.False(w.Shown("PopupTutor"));
         Assert.NotEqual(clock, (TimeManager.gameMinute, TimeManager.gameSecond));
+    }
+
+    /// <summary>
+    /// With a panel open the play bar still takes real clicks (not the veil under it), and the paused banner
+    /// is drawn over the panel, on its card's edge and clear of the bars, not hidden on the floor under the card.
+    /// </summary>
+    [Theory]
+    [InlineData("PopupComService")]
+    [InlineData("PopupShop")]
+    [InlineData("PopupReport")]
+    public void The_play_bar_answers_clicks_and_the_banner_shows_over_an_open_panel(string panel)
+    {
+        var w = new CafeWorld().Open();
+        w.Frames(2);
+        var popup = w.Scene.Require(panel);
+        var banner = w.Scene.Require("PausedBanner");
+        void Click(string name)
+        {
+            var at = w.Scene.Require(name).Position;
+            w.Host.Pointer.Push(at, down: true);
+            w.Host.Pointer.Push(at, down: false);
+            w.Frames(2);
+        }
+
+        Click("ButtonPause");
+        var onTheFloor = banner.Position;
+        Click("ButtonPause");
+        popup.SetActive(true);
+        w.Frames(2);
+
+        Click("ButtonPause");
+        Assert.True(PlayControl.PlayerPaused);
+        Assert.True(w.Shown(panel), "a click on the bar is no tap outside the card");
+        Assert.True(banner.ActiveInHierarchy);
+        var order = w.Host.ScreenDrawOrder(w.Scene);
+        Assert.True(IndexOf(order, banner) > IndexOf(order, popup), "the banner is drawn over the panel");
+        var b = GameHost.ScreenRect(banner);
+        var card = GameHost.ScreenRect(Panels.Card(popup));
+        Assert.InRange(b.Y + b.H * 0.5f, card.Y - b.H, card.Y + b.H * 0.5f);
+        Assert.True(b.Y >= Panels.BarsBottom(w.Scene) - UiScale.Margin - 0.01f, "the banner covers no bar");
+
+        Click("ButtonSpeed4");
+        Assert.Equal(4, PlayControl.Speed);
+        Click("ButtonPause");
+        Assert.False(PlayControl.PlayerPaused);
+        Assert.False(banner.ActiveInHierarchy);
+
+        popup.SetActive(false);
+        Click("ButtonPause");
+        Assert.Equal(onTheFloor, banner.Position);
+    }
+
+    private static int IndexOf(IReadOnlyList<GameObject> order, GameObject o)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (ReferenceEquals(order[i], o))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -125,8 +125,10 @@ public sealed partial class ContrastTests : IDisposable
                 foreach (var backdrop in new[] { Rgba.Black, Rgba.White })
                 {
                     var behind = Behind(order, i, p, backdrop, dimmed);
-                    foreach (var ink in Inks(t))
+                    foreach (var own in Inks(t))
                     {
+                        // The host draws a disabled control's words in the look's ink; a rich tag keeps its own.
+                        var ink = dimmed?.Owner.Get<Image>() is { } face && own == t.Color ? DisabledLook.Ink(own, face.Color) : own;
                         var ratio = Ratio(Over(ink, behind), behind);
                         if (ratio < Least)
                         {
@@ -169,6 +171,62 @@ public sealed partial class ContrastTests : IDisposable
         }
 
         return faults;
+    }
+
+    /// <summary>
+    /// A control on a light card that cannot be clicked reads as such: its face stands out from the card less than
+    /// its live fill does, whatever that fill. A dark film on a dark button made it stand out more, as a live one.
+    /// </summary>
+    [Fact]
+    public void A_disabled_button_fades_into_what_lies_behind_it()
+    {
+        var w = Cafe(0);
+        var faults = new List<string>();
+        foreach (var panel in w.Scene.Objects.Where(Panels.IsPanel).ToList())
+        {
+            panel.SetActive(true);
+            w.Frames(2);
+            var order = w.Host.ScreenDrawOrder(w.Scene).ToList();
+            for (var i = 0; i < order.Count; i++)
+            {
+                if (!Within(order[i], panel) || order[i].Get<Button>() is not { DimmedWhenOff: true }
+                    || order[i].Get<Image>() is not { Sprite: null, Color.A: 255 } fill)
+                {
+                    continue;
+                }
+
+                var (x, y, width, height) = GameHost.ScreenRect(order[i]);
+                var behind = Behind(order, i, new Vector2(x + width * 0.5f, y + height * 0.5f), Rgba.White, null);
+                var live = DisabledLook.Contrast(fill.Color, behind);
+                var off = DisabledLook.Contrast(DisabledLook.Face(fill.Color), behind);
+                if (off >= live && DisabledLook.Luminance(behind) > 0.4f)
+                {
+                    faults.Add($"{panel.Name}/{order[i].Name}: {fill.Color} on {behind}: live {live:0.00}, disabled {off:0.00}");
+                }
+            }
+
+            panel.SetActive(false);
+            w.Frames(1);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        var report = w.Scene.Require("ReportOlder").Require<Button>();
+        w.Scene.Require("PopupReport").SetActive(true);
+        w.Frames(2);
+        Assert.False(report.Interactable, "two days have no older page");
+    }
+
+    private static bool Within(GameObject o, GameObject panel)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, panel))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Theory]

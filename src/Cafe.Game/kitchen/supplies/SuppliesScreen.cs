@@ -123,7 +123,9 @@ internal static class SuppliesScreen
     {
         var panel = OnCanvas(Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 360));
         var card = panel.Children[0];
-        var bar = BarRow(s, card, "SnackBar", 0, -75, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
+        // What the machine holds, as the cola panel shows its fridge.
+        TextRow(s, card, "Snack2textTMP", 0, -100, 680, "Packs in the machine", "snack");
+        var bar = BarRow(s, card, "SnackBar", 0, -52, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
         bar.Add(new SnackSlider());
 
         QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, 10, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);

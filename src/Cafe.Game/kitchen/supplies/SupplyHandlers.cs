@@ -1,4 +1,5 @@
 using Cafe.Engine.Core;
+using Cafe.Engine.Ui;
 using Cafe.Game.History;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
@@ -44,6 +45,19 @@ public sealed class SupplyHandlers : ControllerPart
         var snackAllowed = SupplyLines.Snacks.MayOrder;
         _orderSnackButton.SetActive(snackAllowed);
         _deliverySnackButton.SetActive(!snackAllowed);
+
+        // Nothing chosen, nothing to order: the button is dimmed until a quantity is set.
+        Offer(_orderButton, SupplyLines.Drinks.Chosen(1) != 0);
+        Offer(_orderButton2, SupplyLines.Drinks.Chosen(2) != 0);
+        Offer(_orderSnackButton, SupplyLines.Snacks.Chosen(1) != 0);
+    }
+
+    private static void Offer(GameObject orderButton, bool anything)
+    {
+        if (orderButton.Get<Button>() is { } b && b.Interactable != anything)
+        {
+            b.Interactable = anything;
+        }
     }
 
     public void OpenMenuFoodandDrink()

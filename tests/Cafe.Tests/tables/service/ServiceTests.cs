@@ -1,3 +1,4 @@
+using Cafe.Engine.Core;
 using Cafe.Engine.Input;
 using Cafe.Engine.Ui;
 using Cafe.Game.Cafe;
@@ -398,6 +399,7 @@ public sealed class MemoryRepairTests
         Assert.Contains("Tap the table", w.Scene.Require("RamResultText").Require<Text>().Value, StringComparison.Ordinal);
         Assert.False(w.Shown("ButtonRepairServiceObject"));
         Assert.False(w.Shown("ButtonGiveUpRepair"));
+        OneDialog(w);
 
         w.Host.Keyboard.Press(Key.Escape);
         w.Frames(2);
@@ -405,6 +407,47 @@ public sealed class MemoryRepairTests
         Assert.Equal((0, 0), (S.ServiceCom1, S.FixitCom1));
         Assert.False(PlayControl.Blocked);
         PlayControl.DialogsPause = false;
+    }
+
+    // The result stands in the game's place: nothing of the game shows through, it has no frame of its own,
+    // and the card has one close, in its corner.
+    private static void OneDialog(CafeWorld w)
+    {
+        var card = Panels.Card(w.Scene.Require("PopupComService"));
+        var result = w.Scene.Require("RamResultCard");
+        foreach (var name in (string[])["CatchWater", "CatchFish", "CatchHook", "CatchProgress", "RamHealthText", "FailTimerText", "Note2"])
+        {
+            Assert.False(w.Shown(name), name + " shows under the result");
+        }
+
+        Assert.True(result.Get<Image>() is not { } face || (face.Color.A == 0 && face.Outline.A == 0), "a card over the card");
+        var closes = new List<string>();
+        foreach (var o in w.Host.ScreenDrawOrder(w.Scene))
+        {
+            if (o.ActiveInHierarchy && Within(o, card) && o.Get<Button>() != null
+                && w.Scene.Find(o.Name + "Label")?.Get<Text>() is { Value: "X" })
+            {
+                closes.Add(o.Name);
+            }
+        }
+
+        Assert.Equal(["ButtonCloseRamResult"], closes);
+        var x = GameHost.ScreenRect(w.Scene.Require("ButtonCloseRamResult"));
+        var c = GameHost.ScreenRect(card);
+        Assert.True(x.X + x.W > c.X + c.W - 60 && x.Y < c.Y + 60, "the close sits in the card's corner");
+    }
+
+    private static bool Within(GameObject o, GameObject parent)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The player's own pause stops the game too: nothing moves, the clock included.</summary>
