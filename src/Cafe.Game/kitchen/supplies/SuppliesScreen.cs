@@ -124,11 +124,11 @@ internal static class SuppliesScreen
         var panel = OnCanvas(Popup(s, "PopupChooseSnack", canvas, "Order snacks", 760, 360));
         var card = panel.Children[0];
         // What the machine holds, as the cola panel shows its fridge.
-        TextRow(s, card, "Snack2textTMP", 0, -100, 680, "Packs in the machine", "snack");
-        var bar = BarRow(s, card, "SnackBar", 0, -52, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
+        TextRow(s, card, "Snack2textTMP", 0, -85, 680, "Packs in the machine", "snack");
+        var bar = BarRow(s, card, "SnackBar", 0, -37, 680, "Supply points", "SnackHealthtextTMP", "LevelSnacktextTMP");
         bar.Add(new SnackSlider());
 
-        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, 10, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
+        QuantityRow<BuySnackSlider>(s, card, "BuySnackSlider", 0, 35, "snack", "Snacks", BuySlider.SnackUnitCost, out var qty, out var price);
         var slider = s.Require("BuySnackSlider").Get<BuySnackSlider>()!;
         (slider.textSnackCompTMP, slider.SnackPriceTMP) = (qty, price);
 
