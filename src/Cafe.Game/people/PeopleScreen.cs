@@ -64,6 +64,9 @@ internal static class PeopleScreen
 
         // One badge above the head, beside the computer rather than over it: the wish, with the mood face on its corner.
         var bubble = Thing(s, "WishBubble", o, BadgeAt, EffectLayer);
+        // It grows with the UI scale up and away from the monitor, from its corner nearest to it.
+        bubble.UiWidget = true;
+        bubble.WidgetPivot = -BadgeSize * 0.5f;
         Shape(bubble, ShapeKind.RoundRect, BadgeSize, BubbleFill, default, 0.6f, Ink, 2);
         bubble.Add(new Collider { Size = BadgeSize });
         bubble.Add(new WishBubble());
