@@ -284,12 +284,12 @@ public sealed class GameObject
 
     public Vector2 Position
     {
-        get => _parent == null ? LocalPosition : _parent.Position + LocalPosition * _parent.WorldScale - Grown(_parent.WorldScale);
+        get => _parent == null ? LocalPosition - Grown(Vector2.One) : _parent.Position + LocalPosition * _parent.WorldScale - Grown(_parent.WorldScale);
         set
         {
             if (_parent == null)
             {
-                LocalPosition = value;
+                LocalPosition = value + Grown(Vector2.One);
                 return;
             }
 

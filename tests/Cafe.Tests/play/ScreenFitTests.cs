@@ -4,6 +4,7 @@ using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Play;
 using Cafe.Game.Shared;
+using Cafe.Game.Tables;
 using Cafe.Tests.People;
 
 namespace Cafe.Tests.Play;
@@ -232,6 +233,15 @@ public sealed class ScreenFitTests : IDisposable
             var k = Camera.WidgetScale;
             var mood = (bubble.Position + BodyPose.MoodCorner * k,
                 new System.Numerics.Vector2(BodyPose.CornerMoodSize * 0.5f * k));
+            // And under the wait bar over the desk, whose percent stands over the badge's side.
+            w.RunUntil(() => w.Scene.FindCopy(WaitBar.Template(1)) is { ActiveInHierarchy: true }, 2, "the wait bar");
+            var wait = w.Scene.FindCopy(WaitBar.Template(1))!;
+            var waitBottom = wait.Position.Y - wait.Require<ShapeRenderer>().Size.Y * wait.WorldScale.Y * 0.5f;
+            if (bubble.Position.Y + drawn.Y * 0.5f > waitBottom)
+            {
+                faults.Add($"{percent} %: the badge's top {bubble.Position.Y + drawn.Y * 0.5f:0.00} is over the wait bar's bottom {waitBottom:0.00}");
+            }
+
             foreach (var (what, r) in new[] { ("badge", (bubble.Position, drawn * 0.5f)), ("mood face", mood) })
             {
                 var apart = MathF.Abs(r.Item1.X - m.Item1.X) > r.Item2.X + m.Item2.X || MathF.Abs(r.Item1.Y - m.Item1.Y) > r.Item2.Y + m.Item2.Y;
@@ -242,7 +252,7 @@ public sealed class ScreenFitTests : IDisposable
             }
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(width == 1000 || badges[2] > badges[0] * 1.15f, string.Join(", ", badges));
     }
 
