@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Cafe.Engine.Core;
 using Cafe.Engine.Rendering;
 
@@ -44,11 +42,14 @@ public sealed class Clip
     /// <summary>Path points are added to the position the owner had when the clip began.</summary>
     public bool RelativePath { get; set; }
 
-    public Clip On(float time, string operation)
+    /// <summary>Calls the operation on the owner's behaviours when the clip passes the time.</summary>
+    public Clip On(float time, Operation operation)
     {
-        Events.Add(new ClipEvent(time, operation));
+        Events.Add(new ClipEvent(time, operation.Name));
         return this;
     }
+
+    internal Clip On(float time, string operation) => On(time, new Operation(operation));
 
     public Clip Move(float time, Vector2 position)
     {
@@ -166,9 +167,6 @@ public sealed class Clip
     }
 }
 
-/// <summary>A flag condition of a transition.</summary>
-public readonly record struct Condition(string Flag, bool Value);
-
 /// <summary>A move from one state (or from any, when From is null) to another when every condition holds.</summary>
 public sealed class Transition
 {
@@ -193,6 +191,11 @@ public sealed class AnimatorGraph
 
     private readonly Dictionary<string, Transition[]> _fromState = new(StringComparer.Ordinal);
     private int _indexedCount = -1;
+
+    // The graph's flags in the order first met (a transition's or a declared one), and each flag's place by its
+    // number (the place + 1; 0 when the graph has no such flag), so an animator finds a flag by index alone.
+    private readonly List<AnimatorFlag> _flags = new();
+    private int[] _slotOf = [];
 
     /// <summary>The transitions that can leave the state, in the order tried (its own and any-state ones).</summary>
     internal Transition[] From(string state)
@@ -244,84 +247,119 @@ public sealed class AnimatorGraph
         return this;
     }
 
-    /// <summary>Adds a transition; "*" as from means any state. Conditions are "Flag" or "!Flag".</summary>
-    public AnimatorGraph Go(string from, string to, params string[] conditions) => Add(from, to, false, conditions);
+    /// <summary>Adds a transition taken as soon as it can be; "*" as from means any state.</summary>
+    public AnimatorGraph Go(string from, string to) => Add(from, to, false, []);
+
+    /// <summary>Adds a transition taken when every condition holds (a flag, or <c>!flag</c> for a clear one); "*" as from means any state.</summary>
+    public AnimatorGraph Go(string from, string to, params Condition[] conditions) => Add(from, to, false, conditions);
+
+    /// <summary>A transition taken when the current clip has ended.</summary>
+    public AnimatorGraph Then(string from, string to) => Add(from, to, true, []);
 
     /// <summary>A transition taken when the current clip has ended and the conditions hold.</summary>
-    public AnimatorGraph Then(string from, string to, params string[] conditions) => Add(from, to, true, conditions);
+    public AnimatorGraph Then(string from, string to, params Condition[] conditions) => Add(from, to, true, conditions);
 
-    private AnimatorGraph Add(string from, string to, bool atEnd, string[] conditions)
+    /// <summary>By flag names, "Flag" or "!Flag": for the engine's own tests and tools.</summary>
+    internal AnimatorGraph Go(string from, string to, params string[] conditions) => Add(from, to, false, Parse(conditions));
+
+    internal AnimatorGraph Then(string from, string to, params string[] conditions) => Add(from, to, true, Parse(conditions));
+
+    private static Condition[] Parse(string[] conditions)
     {
         var cs = new Condition[conditions.Length];
         for (var i = 0; i < conditions.Length; i++)
         {
             var c = conditions[i];
-            cs[i] = c.StartsWith('!') ? new Condition(c[1..], false) : new Condition(c, true);
+            cs[i] = c.StartsWith('!') ? !AnimatorFlag.Named(c[1..]) : AnimatorFlag.Named(c);
+        }
+
+        return cs;
+    }
+
+    private AnimatorGraph Add(string from, string to, bool atEnd, Condition[] conditions)
+    {
+        var cs = new Condition[conditions.Length];
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            cs[i] = conditions[i] with { Slot = Place(conditions[i].Flag) };
         }
 
         Transitions.Add(new Transition { From = from == "*" ? null : from, To = to, Conditions = cs, AtEnd = atEnd });
-        _declaredFresh = false;
         return this;
     }
 
-    private readonly HashSet<string> _declared = new(StringComparer.Ordinal);
-    private bool _declaredFresh;
+    private int Place(AnimatorFlag flag)
+    {
+        var slot = Slot(flag);
+        if (slot >= 0)
+        {
+            return slot;
+        }
+
+        if (flag.Id >= _slotOf.Length)
+        {
+            Array.Resize(ref _slotOf, Math.Max(flag.Id + 1, _slotOf.Length * 2));
+        }
+
+        _flags.Add(flag);
+        _slotOf[flag.Id] = _flags.Count;
+        return _flags.Count - 1;
+    }
+
+    /// <summary>The flag's place among the graph's flags, or -1 when the graph has none of it.</summary>
+    internal int Slot(AnimatorFlag flag) => flag.Id < _slotOf.Length ? _slotOf[flag.Id] - 1 : -1;
 
     /// <summary>Declares flags that code sets or reads although no transition reads them.</summary>
-    public AnimatorGraph Declare(params string[] flags)
+    public AnimatorGraph Declare(params AnimatorFlag[] flags)
     {
         foreach (var f in flags)
         {
-            _declared.Add(f);
+            if (f != null)
+            {
+                Place(f);
+            }
+        }
+
+        return this;
+    }
+
+    internal AnimatorGraph Declare(params string[] flags)
+    {
+        foreach (var f in flags)
+        {
+            Place(AnimatorFlag.Named(f));
         }
 
         return this;
     }
 
     /// <summary>How many flags the graph has: read by a transition, or declared.</summary>
-    public int FlagCount
-    {
-        get
-        {
-            _ = Declares("");
-            return _declared.Count;
-        }
-    }
+    public int FlagCount => _flags.Count;
+
+    /// <summary>The flag at a place of the graph.</summary>
+    internal AnimatorFlag FlagAt(int slot) => _flags[slot];
 
     /// <summary>Whether the flag is this graph's: read by a transition, or declared.</summary>
+    public bool Declares(AnimatorFlag flag) => Slot(flag) >= 0;
+
+    /// <summary>Whether a flag of that name is this graph's.</summary>
     public bool Declares(string flag)
     {
-        if (!_declaredFresh)
-        {
-            foreach (var f in FlagsRead())
-            {
-                _declared.Add(f);
-            }
-
-            _declaredFresh = true;
-        }
-
-        return _declared.Contains(flag);
+        var id = AnimatorFlag.IdOf(flag);
+        return id >= 0 && id < _slotOf.Length && _slotOf[id] > 0;
     }
 
-    /// <summary>Every flag of the graph: read by a transition, or declared (for the scene lint).</summary>
-    public IReadOnlyCollection<string> AllFlags
-    {
-        get
-        {
-            _ = Declares("");
-            return _declared;
-        }
-    }
+    /// <summary>The names of every flag of the graph: read by a transition, or declared (for the scene lint).</summary>
+    public IReadOnlyCollection<string> AllFlags => _flags.Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
 
-    /// <summary>Every flag a transition reads.</summary>
+    /// <summary>The names of every flag a transition reads.</summary>
     public IEnumerable<string> FlagsRead()
     {
         foreach (var t in Transitions)
         {
             foreach (var c in t.Conditions)
             {
-                yield return c.Flag;
+                yield return c.Flag.Name;
             }
         }
     }
@@ -333,7 +371,8 @@ public sealed class AnimatorGraph
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _flags;
+    // Each flag of the graph by its place: 0 never set, 1 clear, 2 set.
+    private byte[] _flags;
     private Clip? _clip;
     private float _time;
     private bool _ended;
@@ -356,7 +395,7 @@ public sealed class Animator : Component
         Graph = graph;
 
         // Room for every flag: one first set late in a life (a customer's checkout) does not grow the table then.
-        _flags = new Dictionary<string, bool>(graph.FlagCount, StringComparer.Ordinal);
+        _flags = new byte[graph.FlagCount];
 
         // The ways out of each state are listed now, while the object is made, rather than the first time it
         // plays (a bill shown for the first time in the middle of a busy day).
@@ -407,31 +446,41 @@ public sealed class Animator : Component
     /// <summary>Changes whenever a flag's value does: what is worked out from flags alone can be kept until it moves.</summary>
     public int FlagsVersion => _flagsVersion;
 
-    /// <summary>Flags set since the animator was made, for the scene lint.</summary>
-    public IReadOnlyDictionary<string, bool> Flags => _flags;
+    /// <summary>Flags set since the animator was made, by name, for the scene lint.</summary>
+    public IReadOnlyDictionary<string, bool> Flags
+    {
+        get
+        {
+            var set = new Dictionary<string, bool>(StringComparer.Ordinal);
+            for (var i = 0; i < _flags.Length; i++)
+            {
+                if (_flags[i] != 0)
+                {
+                    set[Graph.FlagAt(i).Name] = _flags[i] == 2;
+                }
+            }
+
+            return set;
+        }
+    }
 
     /// <summary>Reported when an event names an operation no behaviour on the owner has.</summary>
     public static Action<string>? MissingOperation { get; set; }
 
-    public void SetBool(string flag, bool value)
+    public void SetBool(AnimatorFlag flag, bool value)
     {
-        // A flag set before was checked then, and a graph only ever declares more.
-        ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(_flags, flag);
-        if (!Unsafe.IsNullRef(ref slot))
+        var slot = SlotOf(flag);
+        var now = value ? (byte)2 : (byte)1;
+        var was = _flags[slot];
+        if (was != now)
         {
-            if (slot != value)
-            {
-                slot = value;
-                Changed();
-            }
-
-            return;
+            _flags[slot] = now;
+            Changed();
         }
-
-        Check(flag);
-        _flags[flag] = value;
-        Changed();
     }
+
+    /// <summary>By name: for scripts, the engine's own tests and tools.</summary>
+    internal void SetBool(string flag, bool value) => SetBool(AnimatorFlag.Named(flag), value);
 
     private void Changed()
     {
@@ -439,23 +488,33 @@ public sealed class Animator : Component
         Wake();
     }
 
-    public bool GetBool(string flag)
+    public bool GetBool(AnimatorFlag flag)
     {
-        if (_flags.TryGetValue(flag, out var v))
-        {
-            return v;
-        }
-
-        Check(flag);
-        return false;
+        // The place first: finding it may grow the table.
+        var slot = SlotOf(flag);
+        return _flags[slot] == 2;
     }
 
-    private void Check(string flag)
+    internal bool GetBool(string flag) => GetBool(AnimatorFlag.Named(flag));
+
+    // The flag's place, with room made for it when the graph declared it after this animator was made. A flag the
+    // graph lacks is reported, then kept (in a player's game) as if declared.
+    private int SlotOf(AnimatorFlag flag)
     {
-        if (!Graph.Declares(flag))
+        var slot = Graph.Slot(flag);
+        if (slot < 0)
         {
-            Host.UnknownName($"{Owner.Name}: flag {flag} is not declared by its clip graph");
+            Host.UnknownName($"{Owner.Name}: flag {flag.Name} is not declared by its clip graph");
+            Graph.Declare(flag);
+            slot = Graph.Slot(flag);
         }
+
+        if (slot >= _flags.Length)
+        {
+            Array.Resize(ref _flags, Graph.FlagCount);
+        }
+
+        return slot;
     }
 
     /// <summary>Jumps to a state now, as if entering it.</summary>
@@ -611,7 +670,10 @@ public sealed class Animator : Component
     {
         for (var i = 0; i < conditions.Length; i++)
         {
-            if (GetBool(conditions[i].Flag) != conditions[i].Value)
+            // A condition placed by the graph's Go or Then knows its flag's place; one made by hand is looked up.
+            var slot = conditions[i].Slot;
+            var on = slot >= 0 ? slot < _flags.Length && _flags[slot] == 2 : GetBool(conditions[i].Flag);
+            if (on != conditions[i].Value)
             {
                 return false;
             }

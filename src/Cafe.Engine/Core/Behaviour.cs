@@ -137,7 +137,9 @@ public abstract class Behaviour : Component
     /// frame's have stepped is still seen) and cleared at that frame's end, like a routine that waits a frame and
     /// the end of the frame, but allocating nothing.
     /// </summary>
-    public void PulseFlag(Animation.Animator animator, string flag) => Scene.Scheduler.Pulse(this, animator, flag);
+    public void PulseFlag(Animation.Animator animator, Animation.AnimatorFlag flag) => Scene.Scheduler.Pulse(this, animator, flag);
+
+    internal void PulseFlag(Animation.Animator animator, string flag) => PulseFlag(animator, Animation.AnimatorFlag.Named(flag));
 
     public void StopAllCoroutines() => Scene.Scheduler.StopAll(this);
 
@@ -145,8 +147,11 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(Action action, float delay, float period) =>
         Scene.Scheduler.Repeat(this, action, delay, period);
 
-    public void InvokeRepeating(string operation, float delay, float period) =>
-        InvokeRepeating(ResolveOperation(operation), delay, period);
+    public void InvokeRepeating(Operation operation, float delay, float period) =>
+        InvokeRepeating(ResolveOperation(operation.Name), delay, period);
+
+    internal void InvokeRepeating(string operation, float delay, float period) =>
+        InvokeRepeating(new Operation(operation), delay, period);
 
     public void Invoke(Action action, float delay) => Scene.Scheduler.Repeat(this, action, delay, 0f);
 
@@ -154,12 +159,14 @@ public abstract class Behaviour : Component
 
     // ---- operations by name --------------------------------------------------------------
 
-    /// <summary>Registers a named operation, for per-seat names that map onto one method.</summary>
-    protected void Operation(string name, Action action)
+    /// <summary>Registers an operation, for per-seat names that map onto one method.</summary>
+    protected void Answer(Operation operation, Action action)
     {
         _operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        _operations[name] = action;
+        _operations[operation.Name] = action;
     }
+
+    private protected void Operation(string name, Action action) => Answer(new Operation(name), action);
 
     /// <summary>
     /// Answers the table's named operations too (after those registered one by one, before its methods). A table
@@ -167,8 +174,11 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void UseOperations(OperationTable table) => _shared = table;
 
-    /// <summary>Runs the named operation; false when this behaviour has none of that name.</summary>
-    public bool TryCall(string name)
+    /// <summary>Runs the operation; false when this behaviour does not answer it.</summary>
+    public bool TryCall(Operation operation) => TryCall(operation.Name);
+
+    /// <summary>Runs the named operation (a script's call, a clip event); false when this behaviour has none of that name.</summary>
+    internal bool TryCall(string name)
     {
         if (_operations != null && _operations.TryGetValue(name, out var action))
         {
@@ -192,7 +202,9 @@ public abstract class Behaviour : Component
         return true;
     }
 
-    public bool HasOperation(string name) =>
+    public bool HasOperation(Operation operation) => HasOperation(operation.Name);
+
+    internal bool HasOperation(string name) =>
         (_operations != null && _operations.ContainsKey(name)) || (_shared != null && _shared.Map.ContainsKey(name))
         || FindReflected(GetType(), name) != null;
 

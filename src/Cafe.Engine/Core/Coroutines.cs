@@ -77,7 +77,7 @@ public sealed class Scheduler
     {
         public Behaviour Owner;
         public Animation.Animator Animator;
-        public string Flag;
+        public Animation.AnimatorFlag Flag;
         public long DropFrame;
         public bool Stopped;
     }
@@ -106,7 +106,7 @@ public sealed class Scheduler
     /// Sets the animator's flag now and clears it at the end of the next frame, as a routine of the owner that
     /// waits a frame and then the end of the frame would, but without making a routine.
     /// </summary>
-    internal void Pulse(Behaviour owner, Animation.Animator animator, string flag)
+    internal void Pulse(Behaviour owner, Animation.Animator animator, Animation.AnimatorFlag flag)
     {
         animator.SetBool(flag, true);
         _pulses.Add(new FlagPulse { Owner = owner, Animator = animator, Flag = flag, DropFrame = _host.Time.FrameCount + 1 });

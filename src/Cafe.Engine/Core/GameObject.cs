@@ -481,8 +481,11 @@ public sealed class GameObject
         where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
 
-    /// <summary>Runs the named operation on the first of this object's behaviours that answers it.</summary>
-    public bool TryCall(string operation)
+    /// <summary>Runs the operation on the first of this object's behaviours that answers it.</summary>
+    public bool TryCall(Operation operation) => TryCall(operation.Name);
+
+    /// <summary>By name: a script's call.</summary>
+    internal bool TryCall(string operation)
     {
         for (var i = 0; i < _components.Count; i++)
         {
@@ -495,8 +498,10 @@ public sealed class GameObject
         return false;
     }
 
-    /// <summary>Whether one of this object's behaviours answers the named operation.</summary>
-    public bool HasOperation(string operation)
+    /// <summary>Whether one of this object's behaviours answers the operation.</summary>
+    public bool HasOperation(Operation operation) => HasOperation(operation.Name);
+
+    internal bool HasOperation(string operation)
     {
         for (var i = 0; i < _components.Count; i++)
         {

@@ -10,10 +10,12 @@ public abstract class OperationTable
 public sealed class OperationTable<T> : OperationTable
     where T : Behaviour
 {
-    /// <summary>Adds or replaces the named operation.</summary>
-    public OperationTable<T> Add(string name, Action<T> action)
+    /// <summary>Adds or replaces the operation.</summary>
+    public OperationTable<T> Add(Operation operation, Action<T> action)
     {
-        Map[name] = b => action((T)b);
+        Map[operation.Name] = b => action((T)b);
         return this;
     }
+
+    internal OperationTable<T> Add(string name, Action<T> action) => Add(new Operation(name), action);
 }

@@ -325,7 +325,9 @@ public sealed class Button : Component
     /// On a tap, runs the named object's operation, found when tapped; an object or operation that is missing
     /// is reported (an error under tests and scripts, logged once in a player's game).
     /// </summary>
-    public void OnClickCall(string target, string operation)
+    public void OnClickCall(string target, Operation operation) => OnClickCall(target, operation.Name);
+
+    internal void OnClickCall(string target, string operation)
     {
         Calls.Add((target, operation));
         OnClick(() =>

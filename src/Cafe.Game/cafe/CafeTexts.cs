@@ -14,6 +14,12 @@ public readonly record struct FloatText(string Name, string? Prefix, Func<float>
 /// <summary>What each text of the café screen shows. The controller writes them every frame.</summary>
 public static class CafeTexts
 {
+    /// <summary>
+    /// A robot offer's videos as the player reads them: the counter goes on past two (3 when the robot came, more
+    /// for videos watched after), but an offer never shows more videos than it asks for.
+    /// </summary>
+    private static int Views(int counter) => Math.Min(counter, 2);
+
     public static readonly IntText[] Player =
     [
         new("CoinTotolText", " ", static () => S.CoinTotol),
@@ -39,12 +45,12 @@ public static class CafeTexts
         new("BossCookNoodleCueTextTMP", "(", static () => S.OrderCookNoodle, ")"),
         new("BossCookNoodleCueText2TMP", "(", static () => S.OrderCookNoodle, ")"),
         new("BossCookFriedRiceCueText2TMP", "(", static () => S.OrderCookFriedRice, ")"),
-        new("WatchADS2TextTMP", null, static () => S.WatchADS2),
-        new("WatchADS3TextTMP", null, static () => S.WatchADS3),
-        new("WatchADS4TextTMP", null, static () => S.WatchADS4),
-        new("WatchADS2ButtonTextTMP", " ", static () => S.WatchADS2, " / 2"),
-        new("WatchADS3ButtonTextTMP", " ", static () => S.WatchADS3, " / 2"),
-        new("WatchADS4ButtonTextTMP", " ", static () => S.WatchADS4, " / 2"),
+        new("WatchADS2TextTMP", null, static () => Views(S.WatchADS2)),
+        new("WatchADS3TextTMP", null, static () => Views(S.WatchADS3)),
+        new("WatchADS4TextTMP", null, static () => Views(S.WatchADS4)),
+        new("WatchADS2ButtonTextTMP", " ", static () => Views(S.WatchADS2), " / 2"),
+        new("WatchADS3ButtonTextTMP", " ", static () => Views(S.WatchADS3), " / 2"),
+        new("WatchADS4ButtonTextTMP", " ", static () => Views(S.WatchADS4), " / 2"),
         new("Artifact1TextTMP", null, static () => S.Artifact1),
         new("Artifact2TextTMP", null, static () => S.Artifact2),
         new("Artifact3TextTMP", null, static () => S.Artifact3),

@@ -22,7 +22,7 @@ internal static class ChecksScreen
         {
             var open = Button(s, $"ButtonOpenCheck{N(k)}", option, -60 + (k - 1) * 125, 15, 115, 44,
                 CheckTitles[k].Split(' ')[0], Rgba.Hex(0x3D6396), 18, CheckIcons[k]);
-            var handler = $"OpenCheck{N(k)}";
+            var handler = MenuHandlers.Ops.OpenCheck[k];
             open.OnClickCall(ControllerName, handler);
             BuildCheck(s, canvas, k);
         }
@@ -53,9 +53,9 @@ internal static class ChecksScreen
             }
         }
 
-        CloseButton(s, $"Check{N(k)}", $"CloseCheck{N(k)}");
+        CloseButton(s, $"Check{N(k)}", MenuHandlers.Ops.CloseCheck[k]);
         var next = k % 3 + 1;
-        var nextHandler = $"OpenCheck{N(next)}";
+        var nextHandler = MenuHandlers.Ops.OpenCheck[next];
         Button(s, $"Check{N(k)}Next", card, -100, h * 0.5f - 50, 170, 48, CheckTitles[next].Split(' ')[0] + " >", Accent, 20)
             .OnClickCall(ControllerName, nextHandler);
         Button(s, $"Check{N(k)}CloseAll", card, 100, h * 0.5f - 50, 170, 48, "Close all", Bad, 20)

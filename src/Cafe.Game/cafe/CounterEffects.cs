@@ -92,6 +92,12 @@ internal static class Feedback
 /// <summary>The coin counter on a gain: the pulse and "+ amount".</summary>
 public sealed class CoinAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetCoin = new("GetCoin");
+    }
+
     public Animator? anim;
 
     /// <summary>Where the floating amounts appear.</summary>
@@ -119,7 +125,7 @@ public sealed class CoinAnimation : Behaviour
     {
         if (anim != null)
         {
-            PulseFlag(anim, "GetCoin");
+            PulseFlag(anim, Flags.GetCoin);
         }
 
         if (coinInstance != null)
@@ -160,6 +166,12 @@ public sealed class CoinDelAnimation : Behaviour
 /// <summary>The star counter's pulse.</summary>
 public sealed class StarAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetStar = new("GetStar");
+    }
+
     public Animator? anim;
 
     private Notification[] _sources = [];
@@ -179,7 +191,7 @@ public sealed class StarAnimation : Behaviour
     {
         if (anim != null)
         {
-            PulseFlag(anim, "GetStar");
+            PulseFlag(anim, Flags.GetStar);
         }
     }
 }
@@ -217,6 +229,12 @@ public sealed class StarBasePlus : Behaviour
 /// <summary>The power counter when a point has regenerated: the pulse and "+ 1".</summary>
 public sealed class PowerPlusAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetPower = new("GetPower");
+    }
+
     public Animator? anim;
 
     public GameObject? starInstance;
@@ -246,7 +264,7 @@ public sealed class PowerPlusAnimation : Behaviour
 
         if (anim != null)
         {
-            PulseFlag(anim, "GetPower");
+            PulseFlag(anim, Flags.GetPower);
         }
     }
 }
@@ -381,6 +399,12 @@ public sealed class FloatingTextMotion : Behaviour
 /// <summary>The open-message veil: its animator follows MessageNotMoney (a talk or message is open) every frame.</summary>
 public sealed class NomoneyMassage : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag MessageAnothor = new("MessageAnothor");
+    }
+
     public Animator? anim;
 
     /// <summary>What is shown while the message is up.</summary>
@@ -399,7 +423,7 @@ public sealed class NomoneyMassage : Behaviour
     protected override void Update()
     {
         var on = S.MessageNotMoney == 1;
-        anim?.SetBool("MessageAnothor", on);
+        anim?.SetBool(Flags.MessageAnothor, on);
         bubble?.SetActive(on);
         if (on && line != null)
         {

@@ -58,12 +58,12 @@ internal static class EffectsScreen
     {
         var coinChip = s.Require("CoinTotolTextChip");
         var coinHolder = AmountHolder(s, canvas, "CoinInstance", FloaterLane);
-        coinChip.Add(new Animator(PulseGraph("GetCoin")));
+        coinChip.Add(new Animator(PulseGraph(CoinAnimation.Flags.GetCoin)));
         coinChip.Add(new CoinAnimation { coinInstance = coinHolder });
         coinChip.Add(new CoinDelAnimation { coinInstance = coinHolder });
 
         var starChip = s.Require("StarTotolTextChip");
-        starChip.Add(new Animator(PulseGraph("GetStar")));
+        starChip.Add(new Animator(PulseGraph(StarAnimation.Flags.GetStar)));
         var starIcon = s.Require("StarTotolTextIcon");
         starIcon.Add(new Burst { Sprite = "sparkles", Count = 8, Distance = 48, Size = 22, Seconds = 0.55f, PopsOwner = true, Age = -1 });
         starIcon.Add(new StarPop());
@@ -75,7 +75,7 @@ internal static class EffectsScreen
         var powerChip = s.Require("BossPowerChip");
         // The power amounts have the lane's third column, clear of the menu bar.
         var powerHolder = AmountHolder(s, canvas, "PowerInstance", FloaterLane + 2 * (FloaterWidth + 4));
-        powerChip.Add(new Animator(PulseGraph("GetPower")));
+        powerChip.Add(new Animator(PulseGraph(PowerPlusAnimation.Flags.GetPower)));
         powerChip.Add(new PowerPlusAnimation { starInstance = powerHolder });
         powerChip.Add(new PowerDelAnimation { powerInstance = powerHolder });
 
@@ -104,7 +104,7 @@ internal static class EffectsScreen
     }
 
     /// <summary>Idle until the flag is set, then one bounce of the counter.</summary>
-    private static AnimatorGraph PulseGraph(string flag)
+    private static AnimatorGraph PulseGraph(AnimatorFlag flag)
     {
         var bounce = new Clip("Pulse", PulseTime)
             .Scaled(0, Vector2.One)
@@ -166,8 +166,8 @@ internal static class EffectsScreen
         var graph = new AnimatorGraph()
             .State(new Clip("Hidden", 0f), entry: true)
             .State(pop)
-            .Go("Hidden", "Show", "MessageAnothor")
-            .Go("Show", "Hidden", "!MessageAnothor");
+            .Go("Hidden", "Show", NomoneyMassage.Flags.MessageAnothor)
+            .Go("Show", "Hidden", !NomoneyMassage.Flags.MessageAnothor);
         message.Add(new Animator(graph));
         message.Add(new NomoneyMassage { bubble = bubble, line = line, headman = HeadmanTemplate, woman = WomanCookingTemplate });
     }

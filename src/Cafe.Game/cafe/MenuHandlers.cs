@@ -15,6 +15,29 @@ namespace Cafe.Game.Cafe;
 /// </summary>
 public sealed class MenuHandlers : ControllerPart, IMenus
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] CloseCheck = [null!, new(nameof(MenuHandlers.CloseCheck1)), new(nameof(MenuHandlers.CloseCheck2)), new(nameof(MenuHandlers.CloseCheck3))];
+        public static readonly Operation[] OpenCheck = [null!, new(nameof(MenuHandlers.OpenCheck1)), new(nameof(MenuHandlers.OpenCheck2)), new(nameof(MenuHandlers.OpenCheck3))];
+        public static readonly Operation OpenMenuAtifact = new(nameof(MenuHandlers.OpenMenuAtifact));
+        public static readonly Operation OpenMenuShop = new(nameof(MenuHandlers.OpenMenuShop));
+        public static readonly Operation OpenMenuUpgrade = new(nameof(MenuHandlers.OpenMenuUpgrade));
+        public static readonly Operation OpenMenuAchievments = new(nameof(MenuHandlers.OpenMenuAchievments));
+        public static readonly Operation OpenMenuReport = new(nameof(MenuHandlers.OpenMenuReport));
+        public static readonly Operation SoundSetup = new(nameof(MenuHandlers.SoundSetup));
+        public static readonly Operation OptionOk = new(nameof(MenuHandlers.OptionOk));
+        public static readonly Operation CloseMenuAtifact = new(nameof(MenuHandlers.CloseMenuAtifact));
+        public static readonly Operation CloseMenuShop = new(nameof(MenuHandlers.CloseMenuShop));
+        public static readonly Operation CloseMenuUpgrade = new(nameof(MenuHandlers.CloseMenuUpgrade));
+        public static readonly Operation CloseMenuAchievments = new(nameof(MenuHandlers.CloseMenuAchievments));
+        public static readonly Operation CloseMenuReport = new(nameof(MenuHandlers.CloseMenuReport));
+        public static readonly Operation CloseMenuPet = new(nameof(MenuHandlers.CloseMenuPet));
+        public static readonly Operation CloseMenuSound = new(nameof(MenuHandlers.CloseMenuSound));
+        public static readonly Operation CloseMenuPolicy = new(nameof(MenuHandlers.CloseMenuPolicy));
+        public static readonly Operation CloseSoundSettup = new(nameof(MenuHandlers.CloseSoundSettup));
+    }
+
     private Slider _musicVolume = null!;
     private Slider _fxVolume = null!;
     private AudioSource? _music;

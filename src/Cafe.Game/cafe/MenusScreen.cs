@@ -12,23 +12,23 @@ internal static class MenusScreen
     /// <summary>The menu bar's entries and the close buttons of the panels they open.</summary>
     internal static void BuildMenus(Scene s, GameObject canvas)
     {
-        Bind(s, "ButtonArtifact", nameof(MenuHandlers.OpenMenuAtifact));
-        Bind(s, "ButtonShop", nameof(MenuHandlers.OpenMenuShop));
-        Bind(s, "ButtonUpgrade", nameof(MenuHandlers.OpenMenuUpgrade));
-        Bind(s, "ButtonAchievments", nameof(MenuHandlers.OpenMenuAchievments));
-        Bind(s, "ButtonReport", nameof(MenuHandlers.OpenMenuReport));
-        Bind(s, "ButtonOption", nameof(MenuHandlers.SoundSetup));
-        Bind(s, "ButtonOptionOk", nameof(MenuHandlers.OptionOk));
+        Bind(s, "ButtonArtifact", MenuHandlers.Ops.OpenMenuAtifact);
+        Bind(s, "ButtonShop", MenuHandlers.Ops.OpenMenuShop);
+        Bind(s, "ButtonUpgrade", MenuHandlers.Ops.OpenMenuUpgrade);
+        Bind(s, "ButtonAchievments", MenuHandlers.Ops.OpenMenuAchievments);
+        Bind(s, "ButtonReport", MenuHandlers.Ops.OpenMenuReport);
+        Bind(s, "ButtonOption", MenuHandlers.Ops.SoundSetup);
+        Bind(s, "ButtonOptionOk", MenuHandlers.Ops.OptionOk);
 
-        CloseButton(s, "PopupAtifact", nameof(MenuHandlers.CloseMenuAtifact));
-        CloseButton(s, "PopupShop", nameof(MenuHandlers.CloseMenuShop));
-        CloseButton(s, "PopupUpgrade", nameof(MenuHandlers.CloseMenuUpgrade));
-        CloseButton(s, "PopupAchievments", nameof(MenuHandlers.CloseMenuAchievments));
-        CloseButton(s, "PopupReport", nameof(MenuHandlers.CloseMenuReport));
-        CloseButton(s, "PopupPet", nameof(MenuHandlers.CloseMenuPet));
-        CloseButton(s, "PopupSound", nameof(MenuHandlers.CloseMenuSound));
-        CloseButton(s, "PopupPolicy", nameof(MenuHandlers.CloseMenuPolicy));
-        CloseButton(s, "PopupOption", nameof(MenuHandlers.CloseSoundSettup));
+        CloseButton(s, "PopupAtifact", MenuHandlers.Ops.CloseMenuAtifact);
+        CloseButton(s, "PopupShop", MenuHandlers.Ops.CloseMenuShop);
+        CloseButton(s, "PopupUpgrade", MenuHandlers.Ops.CloseMenuUpgrade);
+        CloseButton(s, "PopupAchievments", MenuHandlers.Ops.CloseMenuAchievments);
+        CloseButton(s, "PopupReport", MenuHandlers.Ops.CloseMenuReport);
+        CloseButton(s, "PopupPet", MenuHandlers.Ops.CloseMenuPet);
+        CloseButton(s, "PopupSound", MenuHandlers.Ops.CloseMenuSound);
+        CloseButton(s, "PopupPolicy", MenuHandlers.Ops.CloseMenuPolicy);
+        CloseButton(s, "PopupOption", MenuHandlers.Ops.CloseSoundSettup);
 
         var option = s.Require("PopupOptionCard");
         var privacy = Button(s, "ButtonPolicy", option, 115, 150, 120, 50, "Privacy", Rgba.Hex(0x3D6396), 18);
@@ -42,11 +42,11 @@ internal static class MenusScreen
         BuildChecksAndSound(s, canvas);
     }
 
-    private static void Bind(Scene s, string control, string handler) =>
+    private static void Bind(Scene s, string control, Operation handler) =>
         s.Require(control).Require<Button>().OnClickCall(ControllerName, handler);
 
     /// <summary>A round close button in the card's top-right corner.</summary>
-    internal static void CloseButton(Scene s, string popup, string handler)
+    internal static void CloseButton(Scene s, string popup, Operation handler)
     {
         var card = s.Require(popup + "Card");
         var b = CornerClose(s, popup + "Close", card);

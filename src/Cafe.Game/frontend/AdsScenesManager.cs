@@ -11,6 +11,8 @@ namespace Cafe.Game.Frontend;
 /// <summary>
 /// The reward-advert screen: it keeps only the coins, the advert counters and the robots. Here one advert is
 /// enough for a robot, and the numbers mean other robots than in the café: 2 the chef, 3 the cleaner, 4 the cashier.
+/// A robot won here marks the café's own counter of that robot as received (the café counts 2 cleaner, 3 cashier,
+/// 4 chef), so the café's offers never read past their two videos nor offer a robot the player already has.
 /// </summary>
 public sealed class AdsScenesManager : Behaviour
 {
@@ -115,7 +117,7 @@ public sealed class AdsScenesManager : Behaviour
 
     public void ReceiveRewardRewardADS2()
     {
-        S.WatchADS2 = 3;
+        S.WatchADS4 = 3;
         S.RobotChef = 1;
         PopupMenuADS.SetActive(false);
         CheckReward = 0;
@@ -123,7 +125,7 @@ public sealed class AdsScenesManager : Behaviour
 
     public void ReceiveRewardRewardADS3()
     {
-        S.WatchADS3 = 3;
+        S.WatchADS2 = 3;
         S.RobotClean = 1;
         PopupMenuADS.SetActive(false);
         CheckReward = 0;
@@ -131,7 +133,7 @@ public sealed class AdsScenesManager : Behaviour
 
     public void ReceiveRewardRewardADS4()
     {
-        S.WatchADS4 = 3;
+        S.WatchADS3 = 3;
         S.RobotCashier = 1;
         PopupMenuADS.SetActive(false);
         CheckReward = 0;

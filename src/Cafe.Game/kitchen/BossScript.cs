@@ -13,6 +13,33 @@ namespace Cafe.Game.Kitchen;
 /// </summary>
 public sealed partial class BossScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckEvent1 = new(nameof(BossScript.CheckEvent1));
+        public static readonly Operation CheckEventStandup = new(nameof(BossScript.CheckEventStandup));
+        public static readonly Operation CheckEvent2 = new(nameof(BossScript.CheckEvent2));
+        public static readonly Operation CheckEvent3 = new(nameof(BossScript.CheckEvent3));
+        public static readonly Operation CheckEventCheckAlgorithm = new(nameof(BossScript.CheckEventCheckAlgorithm));
+        public static readonly Operation CheckEventWarmup = new(nameof(BossScript.CheckEventWarmup));
+        public static readonly Operation CheckEventCheckCustomer = new(nameof(BossScript.CheckEventCheckCustomer));
+        public static readonly Operation CheckEventNotting = new(nameof(BossScript.CheckEventNotting));
+        public static readonly Operation EventFeed = new(nameof(BossScript.EventFeed));
+        public static readonly Operation CheckEventFeedEndding = new(nameof(BossScript.CheckEventFeedEndding));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag CookingNoodle = new("CookingNoodle");
+        public static readonly AnimatorFlag CookingFriedRice = new("CookingFriedRice");
+        public static readonly AnimatorFlag Cooking = new("Cooking");
+        public static readonly AnimatorFlag Feed = new("Feed");
+        public static readonly AnimatorFlag CheckCustomer = new("CheckCustomer");
+        public static readonly AnimatorFlag Notting = new("Notting");
+        public static readonly AnimatorFlag Warmup = new("Warmup");
+    }
+
     /// <summary>The owner holds a feeding job; the café screen swaps its feed buttons on it.</summary>
     public static bool WaitFeed
     {
@@ -73,7 +100,7 @@ public sealed partial class BossScript : Behaviour
                 S.Noodle += 3;
                 S.OrderCookNoodle -= 1;
                 timeCook = 0;
-                animator.SetBool("CookingNoodle", false);
+                animator.SetBool(Flags.CookingNoodle, false);
                 CookingNoodle = false;
             }
         }
@@ -92,7 +119,7 @@ public sealed partial class BossScript : Behaviour
                 S.FriedRice += 3;
                 S.OrderCookFriedRice -= 1;
                 timeCook = 0;
-                animator.SetBool("CookingFriedRice", false);
+                animator.SetBool(Flags.CookingFriedRice, false);
                 CookingFriedRice = false;
             }
         }
@@ -145,33 +172,33 @@ public sealed partial class BossScript : Behaviour
     {
         if (S.CheckOrderCook > 0)
         {
-            animator.SetBool("Cooking", true);
+            animator.SetBool(Flags.Cooking, true);
             S.CheckOrderCook = 0;
         }
         else if (S.CheckOrderFeed > 0)
         {
-            animator.SetBool("Feed", true);
+            animator.SetBool(Flags.Feed, true);
             CheckFeedSpawn = true;
             S.CheckOrderFeed -= 1;
         }
         else if (BossAlgorithm == 2)
         {
-            animator.SetBool("CheckCustomer", true);
+            animator.SetBool(Flags.CheckCustomer, true);
         }
         else if (BossAlgorithm == 3)
         {
-            animator.SetBool("Notting", true);
+            animator.SetBool(Flags.Notting, true);
         }
         else if (BossAlgorithm == 1)
         {
-            animator.SetBool("Warmup", true);
+            animator.SetBool(Flags.Warmup, true);
         }
         else
         {
-            animator.SetBool("Cooking", false);
-            animator.SetBool("CheckCustomer", false);
-            animator.SetBool("Warmup", false);
-            animator.SetBool("Notting", false);
+            animator.SetBool(Flags.Cooking, false);
+            animator.SetBool(Flags.CheckCustomer, false);
+            animator.SetBool(Flags.Warmup, false);
+            animator.SetBool(Flags.Notting, false);
         }
     }
 
@@ -180,12 +207,12 @@ public sealed partial class BossScript : Behaviour
     {
         if (S.OrderCookFriedRice > 0)
         {
-            animator.SetBool("CookingFriedRice", true);
+            animator.SetBool(Flags.CookingFriedRice, true);
             CookingFriedRice = true;
         }
         else if (S.OrderCookNoodle > 0)
         {
-            animator.SetBool("CookingNoodle", true);
+            animator.SetBool(Flags.CookingNoodle, true);
             CookingNoodle = true;
         }
         else
@@ -199,7 +226,7 @@ public sealed partial class BossScript : Behaviour
     {
         if (S.OrderCookNoodle > 0 || S.OrderCookFriedRice > 0)
         {
-            animator.SetBool("Cooking", true);
+            animator.SetBool(Flags.Cooking, true);
             return;
         }
 
@@ -209,9 +236,9 @@ public sealed partial class BossScript : Behaviour
 
     private void StopCooking()
     {
-        animator.SetBool("CookingNoodle", false);
-        animator.SetBool("CookingFriedRice", false);
-        animator.SetBool("Cooking", false);
+        animator.SetBool(Flags.CookingNoodle, false);
+        animator.SetBool(Flags.CookingFriedRice, false);
+        animator.SetBool(Flags.Cooking, false);
     }
 
     public void CheckEventStandup() => S.isSitBoss = 0;
@@ -219,19 +246,19 @@ public sealed partial class BossScript : Behaviour
     public void CheckEventWarmup()
     {
         timeAlgorithm = 0;
-        animator.SetBool("Warmup", false);
+        animator.SetBool(Flags.Warmup, false);
     }
 
     public void CheckEventCheckCustomer()
     {
         timeAlgorithm = 0;
-        animator.SetBool("CheckCustomer", false);
+        animator.SetBool(Flags.CheckCustomer, false);
     }
 
     public void CheckEventNotting()
     {
         timeAlgorithm = 0;
-        animator.SetBool("Notting", false);
+        animator.SetBool(Flags.Notting, false);
     }
 
     public void CheckEventCheckAlgorithm()
@@ -239,15 +266,15 @@ public sealed partial class BossScript : Behaviour
         CheckAlgorithm = true;
         S.isSitBoss = 1;
         BossAlgorithm = 0;
-        animator.SetBool("Warmup", false);
-        animator.SetBool("CheckCustomer", false);
-        animator.SetBool("Notting", false);
+        animator.SetBool(Flags.Warmup, false);
+        animator.SetBool(Flags.CheckCustomer, false);
+        animator.SetBool(Flags.Notting, false);
     }
 
     public void CheckEventFeedEndding()
     {
         CheckEventCheckAlgorithm();
-        animator.SetBool("Feed", false);
+        animator.SetBool(Flags.Feed, false);
     }
 
     /// <summary>Feeding clip, at the bowl: puts the food out once per request.</summary>
@@ -260,7 +287,7 @@ public sealed partial class BossScript : Behaviour
 
         Scene.Instantiate(Feed, FeedPoint);
         S.Feed = 1;
-        animator.SetBool("Feed", false);
+        animator.SetBool(Flags.Feed, false);
         CheckFeedSpawn = false;
         Host.Trace.Line("Feed");
     }

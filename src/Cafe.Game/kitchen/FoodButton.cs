@@ -7,6 +7,12 @@ namespace Cafe.Game.Kitchen;
 /// <summary>A food icon that pulses when a Bob customer finds no food in stock.</summary>
 public sealed class FoodButton : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag NoFood = new("NoFood");
+    }
+
     public Animator? anim;
 
     private Action _listener = null!;
@@ -24,7 +30,7 @@ public sealed class FoodButton : Behaviour
     {
         if (anim != null)
         {
-            PulseFlag(anim, "NoFood");
+            PulseFlag(anim, Flags.NoFood);
         }
     }
 }

@@ -8,11 +8,23 @@ namespace Cafe.Game.Kitchen;
 /// <summary>The owner's chair: taken while he sits.</summary>
 public sealed class ChairBoss : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckPeoplesit = new(nameof(ChairBoss.CheckPeoplesit));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag IsSit = new("isSit");
+    }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
 
-    public void CheckPeoplesit() => _animator.SetBool("isSit", S.isSitBoss == 1);
+    public void CheckPeoplesit() => _animator.SetBool(Flags.IsSit, S.isSitBoss == 1);
 }
 
 /// <summary>
@@ -21,6 +33,13 @@ public sealed class ChairBoss : Behaviour
 /// </summary>
 public sealed class Windows1 : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Open = new("Open");
+        public static readonly AnimatorFlag Open1 = new("Open1");
+    }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
@@ -29,16 +48,16 @@ public sealed class Windows1 : Behaviour
     {
         if (S.BossCooking == 1)
         {
-            _animator.SetBool("Open", true);
+            _animator.SetBool(Flags.Open, true);
         }
         else if (S.BossCooking == 2)
         {
-            _animator.SetBool("Open1", true);
+            _animator.SetBool(Flags.Open1, true);
         }
         else
         {
-            _animator.SetBool("Open", false);
-            _animator.SetBool("Open1", false);
+            _animator.SetBool(Flags.Open, false);
+            _animator.SetBool(Flags.Open1, false);
         }
     }
 }

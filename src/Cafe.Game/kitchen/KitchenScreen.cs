@@ -129,10 +129,10 @@ internal static class KitchenScreen
                 .Scaled(0f, new Vector2(1f, 0.2f)).Scaled(0.3f, Vector2.One).Scaled(0.6f, Vector2.One))
             .State(new Clip("OpenNoodle", 0.6f, loop: true).Shows(0f, "noodles")
                 .Scaled(0f, new Vector2(1f, 0.2f)).Scaled(0.3f, Vector2.One).Scaled(0.6f, Vector2.One))
-            .Go("Closed", "OpenFriedRice", "Open")
-            .Go("Closed", "OpenNoodle", "Open1")
-            .Go("OpenFriedRice", "Closed", "!Open")
-            .Go("OpenNoodle", "Closed", "!Open1");
+            .Go("Closed", "OpenFriedRice", Windows1.Flags.Open)
+            .Go("Closed", "OpenNoodle", Windows1.Flags.Open1)
+            .Go("OpenFriedRice", "Closed", !Windows1.Flags.Open)
+            .Go("OpenNoodle", "Closed", !Windows1.Flags.Open1);
     }
 
     private static void BuildCookingTables(Scene s)
@@ -195,12 +195,12 @@ internal static class KitchenScreen
         var g = new AnimatorGraph();
         if (arrival)
         {
-            g.State(new Clip("Check", 0f).On(0f, "EventBuyCookingTableOnNew"), entry: true);
+            g.State(new Clip("Check", 0f).On(0f, TableCook2.Ops.EventBuyCookingTableOnNew), entry: true);
             g.State(new Clip("Arrive", 0.9f)
                 .Scaled(0f, Vector2.Zero).Scaled(0.6f, new Vector2(1.15f, 1.15f)).Scaled(0.9f, Vector2.One)
-                .On(0.9f, "EventCheckBuyCookingTableOn"));
-            g.Go("Check", "Arrive", "New");
-            g.Go("Check", "Empty", "On");
+                .On(0.9f, TableCook2.Ops.EventCheckBuyCookingTableOn));
+            g.Go("Check", "Arrive", Fixtures.Flags.New);
+            g.Go("Check", "Empty", Fixtures.Flags.On);
         }
 
         var bounce = new Vector2(1.05f, 1.05f);
@@ -212,7 +212,7 @@ internal static class KitchenScreen
             g.State(new Clip("FriedRice", 0.3f).Scaled(0f, Vector2.One).Scaled(0.12f, bounce).Scaled(0.3f, Vector2.One));
             g.State(new Clip("Both", 0.3f).Scaled(0f, Vector2.One).Scaled(0.12f, bounce).Scaled(0.3f, Vector2.One));
             string[] states = ["Empty", "Noodle", "FriedRice", "Both"];
-            string[][] conditions = [["!Noodle", "!FriedRice"], ["Noodle", "!FriedRice"], ["!Noodle", "FriedRice"], ["Noodle", "FriedRice"]];
+            Condition[][] conditions = [[!TableCook2.Flags.Noodle, !TableCook2.Flags.FriedRice], [TableCook2.Flags.Noodle, !TableCook2.Flags.FriedRice], [!TableCook2.Flags.Noodle, TableCook2.Flags.FriedRice], [TableCook2.Flags.Noodle, TableCook2.Flags.FriedRice]];
             for (var from = 0; from < states.Length; from++)
             {
                 for (var to = 0; to < states.Length; to++)
@@ -226,8 +226,8 @@ internal static class KitchenScreen
         }
         else
         {
-            g.Go("Empty", "Noodle", "Noodle");
-            g.Go("Noodle", "Empty", "!Noodle");
+            g.Go("Empty", "Noodle", TableCook.Flags.Noodle);
+            g.Go("Noodle", "Empty", !TableCook.Flags.Noodle);
         }
 
         return g;
@@ -235,10 +235,10 @@ internal static class KitchenScreen
 
     private static AnimatorGraph OwnerChairGraph() =>
         new AnimatorGraph()
-            .State(new Clip("Free", 0.5f, loop: true).On(0.25f, "CheckPeoplesit").Scaled(0f, Vector2.One), entry: true)
-            .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, "CheckPeoplesit").Scaled(0f, new Vector2(0.94f, 0.94f)))
-            .Go("Free", "Taken", "isSit")
-            .Go("Taken", "Free", "!isSit");
+            .State(new Clip("Free", 0.5f, loop: true).On(0.25f, ChairBoss.Ops.CheckPeoplesit).Scaled(0f, Vector2.One), entry: true)
+            .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, ChairBoss.Ops.CheckPeoplesit).Scaled(0f, new Vector2(0.94f, 0.94f)))
+            .Go("Free", "Taken", ChairBoss.Flags.IsSit)
+            .Go("Taken", "Free", !ChairBoss.Flags.IsSit);
 
     /// <summary>The food icons jump when a customer finds no food.</summary>
     private static AnimatorGraph NoFoodPulseGraph()
@@ -251,7 +251,7 @@ internal static class KitchenScreen
         return new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true)
             .State(jump)
-            .Go("Idle", "Pulse", "NoFood")
+            .Go("Idle", "Pulse", FoodButton.Flags.NoFood)
             .Then("Pulse", "Idle");
     }
 
@@ -265,63 +265,63 @@ internal static class KitchenScreen
     {
         var g = new AnimatorGraph();
         g.State(new Clip("Seated", 0.5f, loop: true).Move(0f, OwnerSeat).Scaled(0f, Vector2.One)
-            .Scaled(0.25f, new Vector2(1f, 0.97f)).Scaled(0.5f, Vector2.One).On(0.5f, "CheckEvent1"), entry: true);
-        g.State(new Clip("Rise", 0.3f).On(0f, "CheckEventStandup").Move(0f, OwnerSeat).Move(0.3f, OwnerRisen)
+            .Scaled(0.25f, new Vector2(1f, 0.97f)).Scaled(0.5f, Vector2.One).On(0.5f, BossScript.Ops.CheckEvent1), entry: true);
+        g.State(new Clip("Rise", 0.3f).On(0f, BossScript.Ops.CheckEventStandup).Move(0f, OwnerSeat).Move(0.3f, OwnerRisen)
             .Scaled(0f, new Vector2(1f, 0.95f)).Scaled(0.3f, Vector2.One));
-        g.State(Walk("WalkToStove", 1.8f, OwnerRisen, OwnerAtStove).On(1.8f, "CheckEvent2"));
-        g.State(new Clip("AtStove", 0.3f).Move(0f, OwnerAtStove).Scaled(0f, Vector2.One).On(0.3f, "CheckEvent2"));
+        g.State(Walk("WalkToStove", 1.8f, OwnerRisen, OwnerAtStove).On(1.8f, BossScript.Ops.CheckEvent2));
+        g.State(new Clip("AtStove", 0.3f).Move(0f, OwnerAtStove).Scaled(0f, Vector2.One).On(0.3f, BossScript.Ops.CheckEvent2));
         g.State(new Clip("CookNoodle", 0.6f, loop: true)
             .Move(0f, OwnerAtStove).Move(0.3f, OwnerAtStove + new Vector2(-0.1f, 0.04f)).Move(0.6f, OwnerAtStove)
             .Scaled(0f, Vector2.One).Scaled(0.3f, new Vector2(1.04f, 0.97f)).Scaled(0.6f, Vector2.One));
         g.State(new Clip("CookFriedRice", 0.4f, loop: true)
             .Move(0f, OwnerAtStove).Move(0.2f, OwnerAtStove + new Vector2(-0.12f, 0.1f)).Move(0.4f, OwnerAtStove)
             .Scaled(0f, Vector2.One).Scaled(0.2f, new Vector2(0.97f, 1.05f)).Scaled(0.4f, Vector2.One));
-        g.State(Walk("Serve", 1.6f, OwnerAtStove, OwnerAtTable, OwnerAtStove).On(1.6f, "CheckEvent3"));
+        g.State(Walk("Serve", 1.6f, OwnerAtStove, OwnerAtTable, OwnerAtStove).On(1.6f, BossScript.Ops.CheckEvent3));
         g.State(Walk("WalkBack", 1.8f, OwnerAtStove, OwnerRisen));
         g.State(new Clip("SitDown", 0.3f).Move(0f, OwnerRisen).Move(0.3f, OwnerSeat)
-            .Scaled(0f, Vector2.One).Scaled(0.3f, new Vector2(1f, 0.95f)).On(0.3f, "CheckEventCheckAlgorithm"));
+            .Scaled(0f, Vector2.One).Scaled(0.3f, new Vector2(1f, 0.95f)).On(0.3f, BossScript.Ops.CheckEventCheckAlgorithm));
 
         g.State(new Clip("Warmup", 2.4f).Move(0f, OwnerRisen)
             .Scaled(0f, Vector2.One).Scaled(0.4f, new Vector2(0.92f, 1.14f)).Scaled(0.8f, Vector2.One)
             .Scaled(1.2f, new Vector2(1.12f, 0.9f)).Scaled(1.6f, Vector2.One)
             .Scaled(2.0f, new Vector2(0.92f, 1.14f)).Scaled(2.4f, Vector2.One)
-            .On(2.4f, "CheckEventWarmup"));
+            .On(2.4f, BossScript.Ops.CheckEventWarmup));
         var counterRight = OwnerRisen + new Vector2(2.2f, -0.05f);
         var counterLeft = OwnerRisen + new Vector2(-1.6f, -0.05f);
         g.State(Walk("CheckCustomer", 3.2f, OwnerRisen, counterRight, counterRight, counterLeft, counterLeft, OwnerRisen)
-            .On(3.2f, "CheckEventCheckCustomer"));
+            .On(3.2f, BossScript.Ops.CheckEventCheckCustomer));
         g.State(new Clip("Notting", 2.0f).Move(0f, OwnerRisen)
             .Move(0.5f, OwnerRisen + new Vector2(-0.08f, 0)).Move(1.0f, OwnerRisen + new Vector2(0.08f, 0))
             .Move(1.5f, OwnerRisen + new Vector2(-0.08f, 0)).Move(2.0f, OwnerRisen)
-            .Scaled(0f, Vector2.One).On(2.0f, "CheckEventNotting"));
+            .Scaled(0f, Vector2.One).On(2.0f, BossScript.Ops.CheckEventNotting));
 
         var bowl = BossScript.FeedPoint + new Vector2(-0.75f, 0.2f);
         var corner = new Vector2(7.8f, OwnerRisen.Y);
         var aisle = new Vector2(7.9f, 1.2f);
         g.State(Walk("Feed", 7.0f, OwnerRisen, corner, aisle, bowl, bowl, aisle, corner, OwnerRisen)
-            .On(3.5f, "EventFeed").On(7.0f, "CheckEventFeedEndding"));
+            .On(3.5f, BossScript.Ops.EventFeed).On(7.0f, BossScript.Ops.CheckEventFeedEndding));
 
-        g.Go("Seated", "Rise", "Cooking");
-        g.Go("Seated", "Rise", "Feed");
-        g.Go("Seated", "Rise", "Warmup");
-        g.Go("Seated", "Rise", "CheckCustomer");
-        g.Go("Seated", "Rise", "Notting");
-        g.Then("Rise", "WalkToStove", "Cooking");
-        g.Then("Rise", "Feed", "Feed");
-        g.Then("Rise", "Warmup", "Warmup");
-        g.Then("Rise", "CheckCustomer", "CheckCustomer");
-        g.Then("Rise", "Notting", "Notting");
+        g.Go("Seated", "Rise", BossScript.Flags.Cooking);
+        g.Go("Seated", "Rise", BossScript.Flags.Feed);
+        g.Go("Seated", "Rise", BossScript.Flags.Warmup);
+        g.Go("Seated", "Rise", BossScript.Flags.CheckCustomer);
+        g.Go("Seated", "Rise", BossScript.Flags.Notting);
+        g.Then("Rise", "WalkToStove", BossScript.Flags.Cooking);
+        g.Then("Rise", "Feed", BossScript.Flags.Feed);
+        g.Then("Rise", "Warmup", BossScript.Flags.Warmup);
+        g.Then("Rise", "CheckCustomer", BossScript.Flags.CheckCustomer);
+        g.Then("Rise", "Notting", BossScript.Flags.Notting);
         g.Then("Rise", "SitDown");
         foreach (var arrive in new[] { "WalkToStove", "AtStove" })
         {
-            g.Then(arrive, "CookFriedRice", "CookingFriedRice");
-            g.Then(arrive, "CookNoodle", "CookingNoodle");
+            g.Then(arrive, "CookFriedRice", BossScript.Flags.CookingFriedRice);
+            g.Then(arrive, "CookNoodle", BossScript.Flags.CookingNoodle);
             g.Then(arrive, "WalkBack");
         }
 
-        g.Go("CookNoodle", "Serve", "!CookingNoodle");
-        g.Go("CookFriedRice", "Serve", "!CookingFriedRice");
-        g.Then("Serve", "AtStove", "Cooking");
+        g.Go("CookNoodle", "Serve", !BossScript.Flags.CookingNoodle);
+        g.Go("CookFriedRice", "Serve", !BossScript.Flags.CookingFriedRice);
+        g.Then("Serve", "AtStove", BossScript.Flags.Cooking);
         g.Then("Serve", "WalkBack");
         g.Then("WalkBack", "SitDown");
         g.Then("SitDown", "Seated");

@@ -7,24 +7,44 @@ namespace Cafe.Game.Kitchen;
 /// <summary>The small cooking table: shows that noodles are ready.</summary>
 public sealed class TableCook : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Noodle = new("Noodle");
+    }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
 
-    protected override void Update() => _animator.SetBool("Noodle", S.Noodle > 0);
+    protected override void Update() => _animator.SetBool(Flags.Noodle, S.Noodle > 0);
 }
 
 /// <summary>The big cooking table: noodles and fried rice ready, and its one-time arrival.</summary>
 public sealed class TableCook2 : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyCookingTableOnNew = new(nameof(TableCook2.EventBuyCookingTableOnNew));
+        public static readonly Operation EventCheckBuyCookingTableOn = new(nameof(TableCook2.EventCheckBuyCookingTableOn));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Noodle = new("Noodle");
+        public static readonly AnimatorFlag FriedRice = new("FriedRice");
+    }
+
     private Animator _animator = null!;
 
     protected override void Awake() => _animator = Owner.Require<Animator>();
 
     protected override void Update()
     {
-        _animator.SetBool("Noodle", S.Noodle > 0);
-        _animator.SetBool("FriedRice", S.FriedRice > 0);
+        _animator.SetBool(Flags.Noodle, S.Noodle > 0);
+        _animator.SetBool(Flags.FriedRice, S.FriedRice > 0);
     }
 
     public void EventBuyCookingTableOnNew() => Fixtures.CheckArrival(_animator, S.CookingTableLevel == 2, S.CookingTableOn);

@@ -10,6 +10,13 @@ namespace Cafe.Game.People;
 /// </summary>
 public sealed class AlbumHandlers : ControllerPart
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] OpenPeopleInfo = Operation.Numbered("OpenPeopleInfo", 1, 11);
+        public static readonly Operation[] Accept = Accepts();
+    }
+
     public const string PeopleInfoPage = "PopupPeopleInfoIndex";
 
     /// <summary>Card 2 is accepted by this handler, cards 3 … 11 by this name numbered one lower.</summary>
@@ -23,11 +30,11 @@ public sealed class AlbumHandlers : ControllerPart
 
     public AlbumHandlers()
     {
-        Numbered("OpenPeopleInfo", 1, 11, ShowPeopleInfo);
+        Numbered(Ops.OpenPeopleInfo, ShowPeopleInfo);
         for (var k = 2; k <= 11; k++)
         {
             var card = k;
-            Operation(AcceptHandlerName(k), () => AcceptCustomerCard(card));
+            Answer(Ops.Accept[k], () => AcceptCustomerCard(card));
         }
     }
 
@@ -50,6 +57,18 @@ public sealed class AlbumHandlers : ControllerPart
     /// <summary>The accept handler's name for card k (2 … 11).</summary>
     public static string AcceptHandlerName(int k) =>
         k == 2 ? AcceptHandler : AcceptHandler + (k - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Card 2's accept is the bare name, card k's has k - 1 after it.
+    private static Operation[] Accepts()
+    {
+        var ops = new Operation[12];
+        for (var k = 2; k <= 11; k++)
+        {
+            ops[k] = new(AcceptHandlerName(k));
+        }
+
+        return ops;
+    }
 
     /// <summary>Whether customer kind k (2 … 11) may be offered.</summary>
     public static bool CustomerUnlockable(int k) => k switch

@@ -113,7 +113,7 @@ internal static class AlbumScreen
         Icon(s, $"CardObject{N(k)}Picture", open, 0, -22, 104, PortraitOf(CustomerSprites[k]));
         Label(s, $"CardObject{N(k)}Name", open, 0, 58, CardW - 8, 28, CustomerTitles[k], 19, Ink);
         Icon(s, $"CardObject{N(k)}Info", open, 0, 82, 22, "info");
-        var handler = "OpenPeopleInfo" + N(k);
+        var handler = AlbumHandlers.Ops.OpenPeopleInfo[k];
         button.OnClickCall(ControllerName, handler);
         return button;
     }
@@ -135,7 +135,7 @@ internal static class AlbumScreen
             Label(s, name + "Text", body, 0, 106, 520, 30, CustomerBlurbs[k], 18, AccentDark);
             var accept = Button(s, name + "Accept", body, 0, 172, 220, 54, "Welcome!", Good, 24, "card");
             var flight = accept.Owner.Add(new ButtonCard { CardOther = picture });
-            var handler = AlbumHandlers.AcceptHandlerName(k);
+            var handler = AlbumHandlers.Ops.Accept[k];
             accept.OnClickCall(ControllerName, handler);
             accept.OnClick(flight.GetNewCard, nameof(ButtonCard.GetNewCard));
         }
@@ -200,8 +200,8 @@ internal static class AlbumScreen
         var graph = new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true)
             .State(bob)
-            .Go("Idle", "Bob", "GetCard")
-            .Go("Bob", "Idle", "!GetCard");
+            .Go("Idle", "Bob", CardAnimation.Flags.GetCard)
+            .Go("Bob", "Idle", !CardAnimation.Flags.GetCard);
         holder.Add(new Animator(graph));
         holder.Add(new CardAnimation { marker = marker });
     }

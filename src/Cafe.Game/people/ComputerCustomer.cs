@@ -26,7 +26,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
     public Animator animator = null!;
     public int CueCard;
 
-    private readonly string[][] _controlNames = new string[2][];
+    private readonly Operation[][] _controlNames = new Operation[2][];
     private Notification _click = null!;
     private Notification _noFood = null!;
     private GameObject? _bubble;
@@ -141,7 +141,7 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
                 foreach (var handler in k.Handlers)
                 {
                     var h = handler;
-                    t.Add(h.NameAt(seat), c => c.Serve(h, seat));
+                    t.Add(h.At(seat), c => c.Serve(h, seat));
                 }
             }
 
@@ -171,12 +171,12 @@ public sealed class ComputerCustomer : Behaviour, IPointerHandler, ITriggerEnter
         _ => MissReason.Slow,
     };
 
-    private static string[] ControlNames(ServeHandler h)
+    private static Operation[] ControlNames(ServeHandler h)
     {
-        var names = new string[7];
+        var names = new Operation[7];
         for (var n = 1; n <= 6; n++)
         {
-            names[n] = h.NameAt(n);
+            names[n] = h.At(n);
         }
 
         return names;

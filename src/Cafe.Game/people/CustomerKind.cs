@@ -8,7 +8,24 @@ namespace Cafe.Game.People;
 /// <summary>A serve handler: its operation name (seat 1; seats 2..6 add the digit), the item it serves, the wishes it clears.</summary>
 public sealed record ServeHandler(string Operation, Item Item, bool ClearsFood, bool ClearsDrink)
 {
-    public string NameAt(int seat) => seat == 1 ? Operation : Operation + seat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The handler's operation at each seat (index the seat), made once: seat 1's without a digit.
+    private readonly Engine.Core.Operation[] _atSeat = AtSeats(Operation);
+
+    public string NameAt(int seat) => At(seat).Name;
+
+    /// <summary>The handler's operation at the seat.</summary>
+    public Engine.Core.Operation At(int seat) => _atSeat[seat];
+
+    private static Engine.Core.Operation[] AtSeats(string name)
+    {
+        var ops = new Engine.Core.Operation[7];
+        for (var n = 1; n <= 6; n++)
+        {
+            ops[n] = new(n == 1 ? name : name + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return ops;
+    }
 }
 
 /// <summary>One computer-customer kind: everything that differs between the eleven of them.</summary>

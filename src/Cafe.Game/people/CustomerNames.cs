@@ -1,25 +1,27 @@
 using System.Globalization;
+using Cafe.Engine.Animation;
+using Cafe.Engine.Core;
 
 namespace Cafe.Game.People;
 
 /// <summary>
 /// The per-seat names of the customer family, indexed by seat 1..6 (index 0 unused): the animator flags,
-/// the operations clips call and the log lines. Seat 1's give-up flag and most log lines carry no digit.
+/// the operations clips call and the log lines, each made once. Seat 1's give-up flag and most log lines carry no digit.
 /// </summary>
 public static class CustomerNames
 {
-    public static readonly string[] Slot = PerSeat(n => "Slot" + D(n));
-    public static readonly string[] NeedNoodle = PerSeat(n => "isNeedNoodle" + D(n));
-    public static readonly string[] NeedWater = PerSeat(n => "isNeedWater" + D(n));
-    public static readonly string[] NeedPlay = PerSeat(n => "isNeedPlay" + D(n));
-    public static readonly string[] Eating = PerSeat(n => "isEating" + D(n));
-    public static readonly string[] Noting = PerSeat(n => "isNoting" + Suffix(n));
+    public static readonly AnimatorFlag[] Slot = PerSeat(static n => new AnimatorFlag("Slot" + D(n)));
+    public static readonly AnimatorFlag[] NeedNoodle = PerSeat(static n => new AnimatorFlag("isNeedNoodle" + D(n)));
+    public static readonly AnimatorFlag[] NeedWater = PerSeat(static n => new AnimatorFlag("isNeedWater" + D(n)));
+    public static readonly AnimatorFlag[] NeedPlay = PerSeat(static n => new AnimatorFlag("isNeedPlay" + D(n)));
+    public static readonly AnimatorFlag[] Eating = PerSeat(static n => new AnimatorFlag("isEating" + D(n)));
+    public static readonly AnimatorFlag[] Noting = PerSeat(static n => new AnimatorFlag("isNoting" + Suffix(n)));
 
-    public static readonly string[] SitDown = PerSeat(n => "CheckEvent1" + D(n + 1));
-    public static readonly string[] Consumed = PerSeat(n => "CheckEvent5" + Suffix(n));
-    public static readonly string[] Checkout = PerSeat(n => "CheckEvent6" + Suffix(n));
-    public static readonly string[] PlayedOnly = PerSeat(n => "CheckEventNoneFoods" + Suffix(n));
-    public static readonly string[] GaveUp = PerSeat(n => "CheckEventNoting" + Suffix(n));
+    public static readonly Operation[] SitDown = PerSeat(static n => new Operation("CheckEvent1" + D(n + 1)));
+    public static readonly Operation[] Consumed = PerSeat(static n => new Operation("CheckEvent5" + Suffix(n)));
+    public static readonly Operation[] Checkout = PerSeat(static n => new Operation("CheckEvent6" + Suffix(n)));
+    public static readonly Operation[] PlayedOnly = PerSeat(static n => new Operation("CheckEventNoneFoods" + Suffix(n)));
+    public static readonly Operation[] GaveUp = PerSeat(static n => new Operation("CheckEventNoting" + Suffix(n)));
 
     public static readonly string[] LogSeat = PerSeat(n => "CheckCom" + D(n));
     public static readonly string[] LogWaitNoodle = PerSeat(n => "WaitNoodle" + Suffix(n));
@@ -28,31 +30,31 @@ public static class CustomerNames
     public static readonly string[] LogNofood = PerSeat(n => "Nofood" + Suffix(n));
     public static readonly string[] LogCheckOut = PerSeat(n => "CheckOutCom" + D(n));
 
-    public const string WaitSlot1 = "WaitSlot1";
-    public const string WaitSlot2 = "WaitSlot2";
-    public const string BackOutOfSlot = "BackOutOfSlot";
-    public const string BackSmoke = "BackSmoke";
-    public const string GoHomeSmoke = "GoHomeSmoke";
+    public static readonly AnimatorFlag WaitSlot1 = new("WaitSlot1");
+    public static readonly AnimatorFlag WaitSlot2 = new("WaitSlot2");
+    public static readonly AnimatorFlag BackOutOfSlot = new("BackOutOfSlot");
+    public static readonly AnimatorFlag BackSmoke = new("BackSmoke");
+    public static readonly AnimatorFlag GoHomeSmoke = new("GoHomeSmoke");
 
     // Seat-independent events.
-    public const string Arrive = "CheckEvent1";
-    public const string CheckWait1 = "CheckEvent10";
-    public const string CheckWait2 = "CheckEvent11";
-    public const string DelCue = "CheckDelCCue";
-    public const string ClearWaitChair1 = "ClearWaitChair1";
-    public const string ClearWaitChair2 = "ClearWaitChair2";
-    public const string ShowWish = "CheckEvent2";
-    public const string WaitDrink = "CheckEvent3";
-    public const string WaitFood = "CheckEven4";
+    public static readonly Operation Arrive = new("CheckEvent1");
+    public static readonly Operation CheckWait1 = new("CheckEvent10");
+    public static readonly Operation CheckWait2 = new("CheckEvent11");
+    public static readonly Operation DelCue = new("CheckDelCCue");
+    public static readonly Operation ClearWaitChair1 = new("ClearWaitChair1");
+    public static readonly Operation ClearWaitChair2 = new("ClearWaitChair2");
+    public static readonly Operation ShowWish = new("CheckEvent2");
+    public static readonly Operation WaitDrink = new("CheckEvent3");
+    public static readonly Operation WaitFood = new("CheckEven4");
 
     // Events of the customer's own look: the bubble and the item in hand.
-    public const string BubbleWish = "BubbleWish";
-    public const string BubbleAngry = "BubbleAngry";
-    public const string BubbleFull = "BubbleFull";
-    public const string BubbleSmoke = "BubbleSmoke";
-    public const string BubbleOff = "BubbleOff";
-    public const string ItemOn = "ItemOn";
-    public const string ItemOff = "ItemOff";
+    public static readonly Operation BubbleWish = new("BubbleWish");
+    public static readonly Operation BubbleAngry = new("BubbleAngry");
+    public static readonly Operation BubbleFull = new("BubbleFull");
+    public static readonly Operation BubbleSmoke = new("BubbleSmoke");
+    public static readonly Operation BubbleOff = new("BubbleOff");
+    public static readonly Operation ItemOn = new("ItemOn");
+    public static readonly Operation ItemOff = new("ItemOff");
 
     public const string ExitTag = "BackContact";
 
@@ -60,10 +62,9 @@ public static class CustomerNames
 
     private static string Suffix(int n) => n == 1 ? "" : D(n);
 
-    private static string[] PerSeat(Func<int, string> name)
+    private static T[] PerSeat<T>(Func<int, T> name)
     {
-        var a = new string[7];
-        a[0] = "";
+        var a = new T[7];
         for (var n = 1; n <= 6; n++)
         {
             a[n] = name(n);

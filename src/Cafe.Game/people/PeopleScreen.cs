@@ -206,7 +206,7 @@ internal static class PeopleScreen
     }
 
     /// <summary>A walk along the points at the walking pace, with a step bob; events at its start.</summary>
-    internal static Clip WalkClip(string name, Vector2[] points, params string[] atStart)
+    internal static Clip WalkClip(string name, Vector2[] points, params Operation[] atStart)
     {
         var length = 0f;
         for (var i = 1; i < points.Length; i++)
@@ -263,7 +263,7 @@ internal static class PeopleScreen
     }
 
     /// <summary>Sitting on a waiting chair, checking for a free seat on every loop.</summary>
-    private static Clip WaitClip(string name, string check)
+    private static Clip WaitClip(string name, Operation check)
     {
         var clip = new Clip(name, CustomerTiming.WaitPoll, loop: true);
         clip.On(CustomerTiming.WaitPoll * 0.5f, check);
@@ -272,7 +272,7 @@ internal static class PeopleScreen
     }
 
     /// <summary>The wish bubble up, checking for the served item on every loop.</summary>
-    private static Clip WishClip(string name, string check)
+    private static Clip WishClip(string name, Operation check)
     {
         var clip = new Clip(name, CustomerTiming.WishPoll, loop: true);
         clip.On(0, CN.BubbleWish).On(CustomerTiming.WishPoll * 0.5f, check);

@@ -12,6 +12,14 @@ namespace Cafe.Game.Platform;
 /// </summary>
 public sealed class AdvertHandlers : ControllerPart
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] ShowRewardAD = Operation.Numbered("ShowRewardAD", 1, 4);
+        public static readonly Operation[] AddWatchADS = Operation.Numbered("AddWatchADS", 2, 4);
+        public static readonly Operation[] ReceiveRewardRewardADS = [null!, new(nameof(AdvertHandlers.ReceiveRewardRewardADS1)), new(nameof(AdvertHandlers.ReceiveRewardRewardADS2)), new(nameof(AdvertHandlers.ReceiveRewardRewardADS3)), new(nameof(AdvertHandlers.ReceiveRewardRewardADS4))];
+    }
+
     public const int AdvertCoins = 10000;
 
     /// <summary>Which rewarded advert (1 … 4) the player last chose; 0 none.</summary>
@@ -26,8 +34,8 @@ public sealed class AdvertHandlers : ControllerPart
 
     public AdvertHandlers()
     {
-        Numbered("ShowRewardAD", 1, 4, ShowRewardAD);
-        Numbered("AddWatchADS", 2, 4, AddWatchADS);
+        Numbered(Ops.ShowRewardAD, ShowRewardAD);
+        Numbered(Ops.AddWatchADS, AddWatchADS);
     }
 
     protected override void Awake()

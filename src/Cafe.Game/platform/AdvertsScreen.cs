@@ -77,7 +77,7 @@ internal static class AdvertsScreen
             Label(s, name + "Text", card, 0, 30, 500, 40,
                 k == 1 ? "Your coins are here." : "Two videos bring the robot to your café.", 20, Ink);
             var button = Button(s, name + "Button", card, 0, 105, 200, 54, k == 1 ? "Collect" : "OK", Good, 24);
-            var handler = "ReceiveRewardRewardADS" + N(k);
+            var handler = AdvertHandlers.Ops.ReceiveRewardRewardADS[k];
             button.OnClickCall(ControllerName, handler);
         }
     }
@@ -101,7 +101,7 @@ internal static class AdvertsScreen
         for (var k = 1; k <= 4; k++)
         {
             Label(s, $"AdsEntry{N(k)}Title", s.Require($"AdsEntry{N(k)}"), 0, 50, 190, 30, AdvertRewardTitles[k], 19, Ink);
-            var watch = "ShowRewardAD" + N(k);
+            var watch = AdvertHandlers.Ops.ShowRewardAD[k];
             var buy = s.Require($"ADS{N(k)}BuyMenu").Require<Button>();
             buy.OnClick(() => ads.SetActive(false));
             buy.OnClickCall(ControllerName, watch);

@@ -160,7 +160,7 @@ internal static class CafeKit
     }
 
     /// <summary>A cooking clip: the cook bobs over the pan for 2.4 s, then the finishing event.</summary>
-    internal static Clip Cooking(string name, string finished)
+    internal static Clip Cooking(string name, Operation finished)
     {
         var clip = new Clip(name, 2.4f);
         for (var i = 0; i < 6; i++)

@@ -70,6 +70,12 @@ public sealed class ButtonCard : Behaviour
 /// <summary>The people button's new-card marker: shown, and bobbing, while a new card waits to be looked at.</summary>
 public sealed class CardAnimation : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetCard = new("GetCard");
+    }
+
     public Animator? anim;
 
     /// <summary>What is shown while the marker is up.</summary>
@@ -80,7 +86,7 @@ public sealed class CardAnimation : Behaviour
     protected override void Update()
     {
         var on = S.CustomerNew == 1;
-        anim?.SetBool("GetCard", on);
+        anim?.SetBool(Flags.GetCard, on);
         marker?.SetActive(on);
     }
 }

@@ -22,13 +22,16 @@ public abstract class ControllerPart : Behaviour
     protected T Part<T>()
         where T : Behaviour => Owner.Require<T>();
 
-    /// <summary>Registers first … last as prefix + number (+ suffix), each running action with its number.</summary>
-    protected void Numbered(string prefix, int first, int last, Action<int> action, string suffix = "")
+    /// <summary>Answers each operation of a numbered family (index the number), each running action with its number.</summary>
+    protected void Numbered(Operation[] operations, Action<int> action)
     {
-        for (var n = first; n <= last; n++)
+        for (var n = 0; n < operations.Length; n++)
         {
-            var number = n;
-            Operation(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix, () => action(number));
+            if (operations[n] is { } operation)
+            {
+                var number = n;
+                Answer(operation, () => action(number));
+            }
         }
     }
 

@@ -16,21 +16,37 @@ namespace Cafe.Game.Tables;
 /// </summary>
 public sealed class ComputerTable : Behaviour, IPointerHandler
 {
-    // Flag names of the table's animator.
-    public const string IsSit = "isSit";
-    public const string IsService = "isService";
-    public const string IsRepair = "isRepair";
-    public const string IsGetRepair = "isGetRepair";
-    public const string IsCallTechnic = "isCallTechnic";
-    public const string IsGetStar = "isGetStar";
-    public const string IsNoneCheckOut = "isNoneCheckOut";
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyTableNew = new(nameof(ComputerTable.EventBuyTableNew));
+        public static readonly Operation EventCheckBuyTable = new(nameof(ComputerTable.EventCheckBuyTable));
+        public static readonly Operation CheckPeoplesit = new(nameof(ComputerTable.CheckPeoplesit));
+        public static readonly Operation CheckEvent2 = new(nameof(ComputerTable.CheckEvent2));
+        public static readonly Operation CheckEvent1 = new(nameof(ComputerTable.CheckEvent1));
+        public static readonly Operation CheckWaitBar = new(nameof(ComputerTable.CheckWaitBar));
+        public static readonly Operation EventCheckRepair = new(nameof(ComputerTable.EventCheckRepair));
+        public static readonly Operation EventCheckRepair2 = new(nameof(ComputerTable.EventCheckRepair2));
+        public static readonly Operation EventTechnician = new(nameof(ComputerTable.EventTechnician));
+    }
+
+    // The flags of the table's animator, named once.
+    public static readonly AnimatorFlag IsSit = new("isSit");
+    public static readonly AnimatorFlag IsService = new("isService");
+    public static readonly AnimatorFlag IsRepair = new("isRepair");
+    public static readonly AnimatorFlag IsGetRepair = new("isGetRepair");
+    public static readonly AnimatorFlag IsCallTechnic = new("isCallTechnic");
+    public static readonly AnimatorFlag IsGetStar = new("isGetStar");
+    public static readonly AnimatorFlag IsNoneCheckOut = new("isNoneCheckOut");
+    public static readonly AnimatorFlag New = new("New");
+    public static readonly AnimatorFlag On = new("On");
 
     /// <summary>Order display flags, in lookup order: Noodle, Cola, Beer, FriedRice, None, Notting.</summary>
-    public static readonly string[] OrderFlags = ["isNoodle", "isCola", "isBeer", "isFriedRice", "isNone", "isNoting"];
+    public static readonly AnimatorFlag[] OrderFlags = [new("isNoodle"), new("isCola"), new("isBeer"), new("isFriedRice"), new("isNone"), new("isNoting")];
 
     /// <summary>Checkout flags: one per item, then the one for a bill without an item.</summary>
-    public static readonly string[] CheckOutFlags =
-        ["isNoodleCheckOut", "isColaCheckOut", "isBeerCheckOut", "isFriedRiceCheckOut", IsNoneCheckOut];
+    public static readonly AnimatorFlag[] CheckOutFlags =
+        [new("isNoodleCheckOut"), new("isColaCheckOut"), new("isBeerCheckOut"), new("isFriedRiceCheckOut"), IsNoneCheckOut];
 
     private Animator _animator = null!;
     private GameObject? _coinOther;
@@ -45,7 +61,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
     public ComputerTable(TableMember member)
     {
         Member = member;
-        Operation(member.ClearOperation, Collect);
+        Answer(member.Clear, Collect);
     }
 
     public TableMember Member { get; }
@@ -142,7 +158,7 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         }
     }
 
-    private void ClearFlags(string[] flags)
+    private void ClearFlags(AnimatorFlag[] flags)
     {
         for (var i = 0; i < flags.Length; i++)
         {
@@ -406,8 +422,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         }
 
         var arriving = Seat.Table(Number) == 1 && Seat.TableOn(Number) == 0;
-        _animator.SetBool("New", arriving);
-        _animator.SetBool("On", !arriving);
+        _animator.SetBool(New, arriving);
+        _animator.SetBool(On, !arriving);
     }
 
     public void EventCheckBuyTable()
@@ -418,8 +434,8 @@ public sealed class ComputerTable : Behaviour, IPointerHandler
         }
 
         Seat.TableOn(Number) = 1;
-        _animator.SetBool("New", false);
-        _animator.SetBool("On", true);
+        _animator.SetBool(New, false);
+        _animator.SetBool(On, true);
     }
 
     // ---- the wait bar of the seat -----------------------------------------------------------

@@ -15,7 +15,11 @@ public sealed record TableMember(
     bool DropsKind9And10Garbage,
     int Kind5SecondArtifact,
     bool PurchaseAppearance,
-    bool GetRepairClearsOrder);
+    bool GetRepairClearsOrder)
+{
+    /// <summary>The table's checkout, named once from its row: the tap and the cashier robot both call it.</summary>
+    public Engine.Core.Operation Clear { get; } = new(ClearOperation);
+}
 
 /// <summary>One row per table under its own name. Garbage ranges and artifact points are world units on the floor beside each table.</summary>
 public static class TableMembers

@@ -101,26 +101,26 @@ internal static class TablesScreen
         var g = new AnimatorGraph();
         if (purchaseAppearance)
         {
-            g.State(new Clip("Check", 0f).On(0f, "EventBuyTableNew"), entry: true);
+            g.State(new Clip("Check", 0f).On(0f, ComputerTable.Ops.EventBuyTableNew), entry: true);
             g.State(new Clip("Arrive", 0.9f)
                 .Scaled(0f, Vector2.Zero).Scaled(0.6f, new Vector2(1.15f, 1.15f)).Scaled(0.9f, Vector2.One)
-                .On(0.9f, "EventCheckBuyTable"));
+                .On(0.9f, ComputerTable.Ops.EventCheckBuyTable));
         }
 
-        g.State(new Clip("Empty", 0.5f, loop: true).On(0.1f, "CheckPeoplesit").On(0.3f, "CheckEvent2"), entry: !purchaseAppearance);
+        g.State(new Clip("Empty", 0.5f, loop: true).On(0.1f, ComputerTable.Ops.CheckPeoplesit).On(0.3f, ComputerTable.Ops.CheckEvent2), entry: !purchaseAppearance);
         g.State(new Clip("Seated", 0.5f, loop: true)
-            .On(0.05f, "CheckPeoplesit").On(0.15f, "CheckEvent1").On(0.25f, "CheckWaitBar").On(0.35f, "CheckEvent2"));
-        g.State(new Clip("Checkout", 2f, loop: true).On(1f, "CheckEvent2"));
-        g.State(new Clip("Service", 0.5f, loop: true).On(0.1f, "CheckPeoplesit").On(0.3f, "EventCheckRepair"));
-        g.State(new Clip("Repair", 0.5f, loop: true).On(0.25f, "EventCheckRepair2"));
-        g.State(new Clip("CallTechnic", 0.5f, loop: true).On(0.25f, "EventTechnician"));
+            .On(0.05f, ComputerTable.Ops.CheckPeoplesit).On(0.15f, ComputerTable.Ops.CheckEvent1).On(0.25f, ComputerTable.Ops.CheckWaitBar).On(0.35f, ComputerTable.Ops.CheckEvent2));
+        g.State(new Clip("Checkout", 2f, loop: true).On(1f, ComputerTable.Ops.CheckEvent2));
+        g.State(new Clip("Service", 0.5f, loop: true).On(0.1f, ComputerTable.Ops.CheckPeoplesit).On(0.3f, ComputerTable.Ops.EventCheckRepair));
+        g.State(new Clip("Repair", 0.5f, loop: true).On(0.25f, ComputerTable.Ops.EventCheckRepair2));
+        g.State(new Clip("CallTechnic", 0.5f, loop: true).On(0.25f, ComputerTable.Ops.EventTechnician));
         g.State(new Clip("GetRepair", 1f, loop: true));
         g.State(new Clip("GetStar", 1f, loop: true));
 
         if (purchaseAppearance)
         {
-            g.Go("Check", "Arrive", "New");
-            g.Go("Check", "Empty", "On");
+            g.Go("Check", "Arrive", ComputerTable.New);
+            g.Go("Check", "Empty", ComputerTable.On);
             g.Then("Arrive", "Empty");
         }
 
@@ -135,28 +135,28 @@ internal static class TablesScreen
         }
 
         g.Go("Empty", "Seated", ComputerTable.IsSit);
-        g.Go("Seated", "Empty", "!" + ComputerTable.IsSit);
+        g.Go("Seated", "Empty", !ComputerTable.IsSit);
         g.Go("Checkout", "Service", ComputerTable.IsService);
         g.Go("Checkout", "Empty", NoneOf(ComputerTable.CheckOutFlags));
         g.Go("Service", "Repair", ComputerTable.IsRepair);
         g.Go("Service", "CallTechnic", ComputerTable.IsCallTechnic);
         g.Go("Service", "GetStar", ComputerTable.IsGetStar);
-        g.Go("Service", "Empty", "!" + ComputerTable.IsService);
+        g.Go("Service", "Empty", !ComputerTable.IsService);
         g.Go("Repair", "GetRepair", ComputerTable.IsGetRepair);
-        g.Go("Repair", "Service", "!" + ComputerTable.IsRepair);
+        g.Go("Repair", "Service", !ComputerTable.IsRepair);
         g.Go("CallTechnic", "GetStar", ComputerTable.IsGetStar);
-        g.Go("GetRepair", "Empty", "!" + ComputerTable.IsGetRepair);
-        g.Go("GetStar", "Empty", "!" + ComputerTable.IsGetStar);
+        g.Go("GetRepair", "Empty", !ComputerTable.IsGetRepair);
+        g.Go("GetStar", "Empty", !ComputerTable.IsGetStar);
         // The desk shows what was served from these; no transition needs them.
         return g.Declare(ComputerTable.OrderFlags);
     }
 
-    private static string[] NoneOf(string[] flags)
+    private static Condition[] NoneOf(AnimatorFlag[] flags)
     {
-        var result = new string[flags.Length];
+        var result = new Condition[flags.Length];
         for (var i = 0; i < flags.Length; i++)
         {
-            result[i] = "!" + flags[i];
+            result[i] = !flags[i];
         }
 
         return result;
@@ -164,12 +164,12 @@ internal static class TablesScreen
 
     private static AnimatorGraph ChairGraph(int n)
     {
-        var check = n == 1 ? "CheckPeoplesit" : $"CheckPeoplesit{n}";
+        var check = Chair.Ops.CheckPeoplesit[n];
         return new AnimatorGraph()
             .State(new Clip("Free", 0.5f, loop: true).On(0.25f, check).Scaled(0f, Vector2.One), entry: true)
             .State(new Clip("Taken", 0.5f, loop: true).On(0.25f, check).Scaled(0f, new Vector2(0.94f, 0.94f)))
-            .Go("Free", "Taken", "isSit")
-            .Go("Taken", "Free", "!isSit");
+            .Go("Free", "Taken", Chair.Flags.IsSit)
+            .Go("Taken", "Free", !Chair.Flags.IsSit);
     }
 
     /// <summary>A gentle pulse for tags that ask to be tapped.</summary>

@@ -93,7 +93,7 @@ public class AnimatorTests
         {
             foreach (var c in t.Conditions)
             {
-                list.Add(c.Value ? c.Flag : "!" + c.Flag);
+                list.Add(c.Value ? c.Flag.Name : "!" + c.Flag.Name);
             }
         }
 

@@ -36,7 +36,8 @@ public sealed class SaysWhyTests
 
     [Theory]
     [InlineData("ArtifactBox1Tap", "PopupAtifact", "Find all four treasures")]
-    [InlineData("ButtonAchievments2", "PopupAchievments", "Not reached yet: Sell 10 noodles")]
+    [InlineData("ButtonAchievments2", "PopupAchievments", "Not reached yet: Sell 10 noodles. Reward: 1000 coins.")]
+    [InlineData("ButtonAchievments9", "PopupAchievments", "Not reached yet: Service 5 computers. Reward: 1000 coins.")]
     public void AControlThatCannotActYetSaysWhy(string control, string panel, string start)
     {
         var w = Cafe();

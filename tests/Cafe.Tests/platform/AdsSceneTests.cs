@@ -8,7 +8,7 @@ using S = Cafe.Game.State.Settings;
 
 namespace Cafe.Tests.Adverts;
 
-/// <summary>The reward-advert screen: one video per reward, its own robot numbering, coins without the report.</summary>
+/// <summary>The reward-advert screen: one video per reward, its own robot numbering (counted in the café's counter of the same robot), coins without the report.</summary>
 [Collection("Blackboard")]
 public sealed class AdsSceneTests
 {
@@ -24,7 +24,7 @@ public sealed class AdsSceneTests
     private static AdsScenesManager Manager(CafeWorld w) => w.Scene.Require("AdsScenesManager").Require<AdsScenesManager>();
 
     [Fact]
-    public void RobotTwoHereIsTheChefAndSpoilsTheCafesCleanerOffer()
+    public void RobotTwoHereIsTheChefAndTheCafeCountsItAsItsOwnChef()
     {
         var w = Open();
         var (state, output) = w.Run("""
@@ -33,7 +33,8 @@ public sealed class AdsSceneTests
             seconds 5.1
             tap ButtonReceiveRewardNext
             frames 1
-            expect WatchADS2 == 3
+            expect WatchADS4 == 3
+            expect WatchADS2 == 0
             expect RobotChef == 1
             expect RobotClean == 0
             hidden PopupGetRewardADS2
@@ -45,14 +46,20 @@ public sealed class AdsSceneTests
         Assert.True(state == ScenarioState.Passed, output);
         Assert.Equal(0, Manager(w).CheckReward);
 
-        // Back in the café the cleaning-robot offer reads 3 / 2 and can no longer be completed.
+        // Back in the café the chef's offer is done and the cleaner's can still be won with its two videos.
         w.Host.LoadScene("GameScene");
         w.Frames(2);
-        Assert.Equal(" 3 / 2", w.Scene.Require("WatchADS2ButtonTextTMP").Require<Text>().Value);
-        w.Handle("AddWatchADS2");
-        w.Part<AdvertHandlers>().ReceiveRewardNext();
-        w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
-        Assert.Equal((4, 0), (S.WatchADS2, S.RobotClean));
+        Assert.Equal(" 0 / 2", w.Scene.Require("WatchADS2ButtonTextTMP").Require<Text>().Value);
+        Assert.Equal(" 2 / 2", w.Scene.Require("WatchADS4ButtonTextTMP").Require<Text>().Value);
+        var adverts = w.Part<AdvertHandlers>();
+        for (var video = 0; video < 2; video++)
+        {
+            w.Handle("AddWatchADS2");
+            adverts.ReceiveRewardNext();
+        }
+
+        adverts.ReceiveRewardRewardADS2();
+        Assert.Equal((3, 1), (S.WatchADS2, S.RobotClean));
     }
 
     [Theory]
@@ -72,7 +79,9 @@ public sealed class AdsSceneTests
         }
 
         Assert.Equal(1, robot == "RobotClean" ? S.RobotClean : S.RobotCashier);
-        Assert.Equal(3, k == 3 ? S.WatchADS3 : S.WatchADS4);
+        // The café's counter of the same robot: 2 the cleaner, 3 the cashier.
+        Assert.Equal(3, k == 3 ? S.WatchADS2 : S.WatchADS3);
+        Assert.Equal(0, k == 3 ? S.WatchADS3 : S.WatchADS4);
         Assert.Equal(0, S.RobotChef);
     }
 

@@ -68,12 +68,14 @@ public sealed class CafeAdvertTests
         Assert.Equal((3, 1), (S.WatchADS2, S.RobotClean));
         Assert.True(w.Shown("RobotCleanObject") && w.Shown("RobotCleanChargingbase"));
         Assert.False(w.Shown("PopupGetRewardADS2"));
-        Assert.Equal(" 3 / 2", Text(w, "WatchADS2ButtonTextTMP"));
+        Assert.Equal((" 2 / 2", "2"), (Text(w, "WatchADS2ButtonTextTMP"), Text(w, "WatchADS2TextTMP")));
 
-        // A third advert counts on but gives nothing more.
+        // A third advert counts on but gives nothing more, and the offer still reads its two videos.
         Watch(w, 2);
         w.Part<AdvertHandlers>().ReceiveRewardRewardADS2();
+        w.Frames(1);
         Assert.Equal((4, 1), (S.WatchADS2, S.RobotClean));
+        Assert.Equal((" 2 / 2", "2"), (Text(w, "WatchADS2ButtonTextTMP"), Text(w, "WatchADS2TextTMP")));
     }
 
     /// <summary>The robot comes only when the counter stands at exactly 2; the popup closes in every case.</summary>

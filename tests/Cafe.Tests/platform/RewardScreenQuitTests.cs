@@ -24,7 +24,7 @@ public sealed class RewardScreenQuitTests
 
         Assert.Equal(20000, w.Store.GetInt("CoinTotol", 0));
         Assert.Equal(1, w.Store.GetInt("RobotChef", 0));
-        Assert.Equal(3, w.Store.GetInt("WatchADS2", 0));
+        Assert.Equal(3, w.Store.GetInt("WatchADS4", 0)); // the café's chef counter
         Assert.Contains("reward screen saved on quit", w.Log.Lines);
     }
 

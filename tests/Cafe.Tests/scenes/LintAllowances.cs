@@ -13,5 +13,9 @@ internal static class LintAllowances
         // alone. Kept: the snack customer's own flag names, set as its rules say.
         new("unread", "CheerSlot1Ok", "set while the player is still at seat 1; the cheer goes on by CheerSlot1"),
         new("unread", "CheerSlot2Ok", "set while the player is still at seat 2; the cheer goes on by CheerSlot2"),
+
+        // The menu's keys answer Esc on the reward screen too; they tap the start-over question's No only while
+        // that question, which only the menu screen holds, is the top panel.
+        new("unbound", "ButtonNewGameNo", "tapped only while the menu screen's start-over question is open"),
     ];
 }

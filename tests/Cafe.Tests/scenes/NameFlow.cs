@@ -22,7 +22,7 @@ internal enum NameUse
 }
 
 /// <summary>One place in the code that hands the engine a name, and what the name can be.</summary>
-internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where, NameFlow.Value Value)
+internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where, NameFlow.Value Value, string Callee = "")
 {
     public string Method => Where.Name;
 
@@ -32,7 +32,8 @@ internal sealed record NameSite(NameUse Use, Type Owner, MethodDefinition Where,
 /// <summary>
 /// Finds, in the IL of the given types, every call that hands the engine an animator flag, a state or an object
 /// name, and which strings can reach that argument: literals and constants, static readonly strings and string
-/// arrays (read from the loaded types), instance fields (read later from the behaviours of a screen), a
+/// arrays, and the names inside flag and operation descriptors and arrays of them (read from the loaded types),
+/// a descriptor made in place from a name, instance fields (read later from the behaviours of a screen), a
 /// method's parameters (from every call of it in the scanned code) and what a scanned method returns (every
 /// override's). Values move through the stack, locals (all stores to one local are merged) and branches; a
 /// name built at run time (concatenated, formatted) is reported as a site whose names cannot be told.
@@ -88,8 +89,20 @@ internal sealed class NameFlow
                 case string s:
                     v.Strings.Add(s);
                     break;
+                case global::Cafe.Engine.Animation.AnimatorFlag f:
+                    v.Strings.Add(f.Name);
+                    break;
+                case global::Cafe.Engine.Core.Operation op:
+                    v.Strings.Add(op.Name);
+                    break;
                 case IEnumerable<string> many:
                     v.Strings.UnionWith(many.Where(s => s != null));
+                    break;
+                case IEnumerable<global::Cafe.Engine.Animation.AnimatorFlag> flags:
+                    v.Strings.UnionWith(flags.Where(f => f != null).Select(f => f.Name));
+                    break;
+                case IEnumerable<global::Cafe.Engine.Core.Operation> ops:
+                    v.Strings.UnionWith(ops.Where(o => o != null).Select(o => o.Name));
                     break;
                 case IEnumerable:
                     v.Unknown = true;
@@ -604,6 +617,11 @@ internal sealed class NameFlow
         "get_Item", "GetEnumerator", "get_Current", "ElementAt", "ToArray", "ToList", "AsSpan",
     };
 
+    private static readonly HashSet<string> Descriptors = new(StringComparer.Ordinal)
+    {
+        "Cafe.Engine.Animation.AnimatorFlag", "Cafe.Engine.Core.Operation",
+    };
+
     private void Call(MethodDefinition caller, Instruction ins, MethodReference m, List<Value> stack)
     {
         var newobj = ins.OpCode.Code == Code.Newobj;
@@ -629,7 +647,7 @@ internal sealed class NameFlow
         };
         if (sink is var (use, index) && index < args.Length)
         {
-            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller, args[index]);
+            _sites[ins] = new NameSite(use, RuntimeOwner(caller), caller, args[index], m.Name);
         }
 
         var def = m.Resolve();
@@ -648,6 +666,13 @@ internal sealed class NameFlow
             }
 
             from.Add(caller);
+        }
+
+        // A descriptor made in place carries the name it is given.
+        if (newobj && Descriptors.Contains(type) && args.Length == 1)
+        {
+            stack.Add(args[0]);
+            return;
         }
 
         if (newobj)

@@ -12,8 +12,9 @@ internal sealed record LintAllowance(string Finding, string Name, string Reason)
 /// Checks a screen as built, before any frame, both ways: every flag a clip graph reads (its transitions and its
 /// declared flags) is set by code on the screen, and every flag the code sets is read; every clip event and every
 /// control's named call has an operation on its target, and no two behaviours of one object answer one name;
-/// every state played by name exists; every object a behaviour binds by name in Awake or Start exists. Where
-/// flags are set is found in the IL of the screen's behaviour types (<see cref="NameFlow"/>), so a branch that
+/// every state played by name exists; every object a behaviour of the screen binds by a name told before play
+/// exists (found in Awake or Start, or required anywhere in its code). Where names are handed over is found in the IL of the screen's behaviour
+/// types (<see cref="NameFlow"/>), flag and operation descriptors read for the name inside, so a branch that
 /// has not run yet counts as much as one that has.
 /// </summary>
 internal sealed class SceneLint
@@ -248,7 +249,10 @@ internal sealed class SceneLint
 
         foreach (var (site, names, on) in Sites(NameUse.FindsObject))
         {
-            if (site.Method is not ("Awake" or "Start"))
+            // What a behaviour binds in Awake or Start, and what it requires anywhere in its code (a handler that
+            // requires a panel on a tap binds it as much as Awake does); a Find outside set-up may come back
+            // empty on purpose. What a helper any screen may call looks up is checked on no one screen.
+            if (on.Count == 0 || (site.Method is not ("Awake" or "Start") && site.Callee == "Find"))
             {
                 continue;
             }

@@ -8,21 +8,34 @@ namespace Cafe.Tests.Scenes;
 /// <summary>A door that opens by a flag and shuts by a pulse; what the planted screens are made of.</summary>
 internal sealed class LintDoor : Behaviour
 {
-    private static readonly string[] Shut = ["Closed"];
+    public static readonly AnimatorFlag Open = new("Open");
+
+    public static readonly AnimatorFlag Closed = new("Closed");
+
+    public static readonly Operation KnockOp = new(nameof(Knock));
+
+    public static readonly Operation CloseOp = new(nameof(Close));
+
+    private static readonly AnimatorFlag[] Shut = [Closed];
 
     public GameObject? Bell { get; private set; }
 
     protected override void Awake() => Bell = Scene.Find("Bell button");
 
-    public void Knock() => Owner.Require<Animator>().SetBool("Open", true);
+    public void Knock() => Owner.Require<Animator>().SetBool(Open, true);
 
     public void Close() => PulseFlag(Owner.Require<Animator>(), Shut[0]);
+
+    public void Answer() => Scene.Require("Porch light").SetActive(true);
+
+    // A lookup that may come back empty on purpose: no finding.
+    public void Greet() => Scene.Find("Doormat")?.SetActive(true);
 }
 
 /// <summary>Sets a flag on its own object's animator: a door that read it would wait for nothing.</summary>
 internal sealed class LintRinger : Behaviour
 {
-    public void Ring() => Owner.Get<Animator>()?.SetBool("Rung", true);
+    public void Ring() => Owner.Get<Animator>()?.SetBool(new AnimatorFlag("Rung"), true);
 }
 
 /// <summary>Sets a flag whose name is made at run time: the lint cannot tell what it sets.</summary>
@@ -30,25 +43,29 @@ internal sealed class LintMarker : Behaviour
 {
     public int Count { get; set; }
 
-    public void Mark() => Owner.Require<Animator>().SetBool("Mark" + Count, true);
+    public void Mark() => Owner.Require<Animator>().SetBool(new AnimatorFlag("Mark" + Count), true);
 }
 
 /// <summary>A lamp that lights by its kind's flag: each override names its own.</summary>
 internal abstract class LintLamp : Behaviour
 {
-    protected abstract string Lit { get; }
+    protected abstract AnimatorFlag Lit { get; }
 
     public void Light() => Owner.Require<Animator>().SetBool(Lit, true);
 }
 
 internal sealed class LintRedLamp : LintLamp
 {
-    protected override string Lit => "Red";
+    private static readonly AnimatorFlag Flag = new("Red");
+
+    protected override AnimatorFlag Lit => Flag;
 }
 
 internal sealed class LintBlueLamp : LintLamp
 {
-    protected override string Lit => "Blue";
+    private static readonly AnimatorFlag Flag = new("Blue");
+
+    protected override AnimatorFlag Lit => Flag;
 }
 
 /// <summary>A second part that also answers the door's knock.</summary>
@@ -76,6 +93,7 @@ public sealed class SceneLintPlantedTests
         { "flag declared, never set", "declares:Ajar", "Test: Door reads flag Ajar, which nothing on the screen sets" },
         { "flag set only on another object", "reads:Rung", "Test: Door reads flag Rung, which nothing on it sets (only LintRinger.Ring (on Bell button))" },
         { "bound object missing", "name:Bell", "Test: LintDoor.Awake (on Door) binds Bell button, which the screen does not hold" },
+        { "object a handler finds missing", "name:Porch", "Test: LintDoor.Answer (on Door) binds Porch light, which the screen does not hold" },
         { "flag name made at run time", "marker", "Test: LintMarker.Mark hands the engine a flag whose name cannot be told before play" },
         { "another kind's flag", "lamps:Blue", "Test: Red lamp reads flag Blue, which nothing on it sets (only LintLamp.Light (on Red lamp, Blue lamp))" },
         { "clip event unanswered", "event:Knokc", "Test: Door: clip Shut calls Knokc, which nothing on the object answers" },
@@ -102,19 +120,20 @@ public sealed class SceneLintPlantedTests
     private static void Build(Scene scene, string plant)
     {
         var (kind, name) = plant.Split(':') is [var k, var n] ? (k, n) : (plant, "");
+        // Wired as the game wires: flags and operations by descriptor, the planted one made from its name.
         var graph = new AnimatorGraph()
-            .State(new Clip("Shut", 1f).On(0.5f, kind == "event" ? name : nameof(LintDoor.Knock)))
+            .State(new Clip("Shut", 1f).On(0.5f, kind == "event" ? new Operation(name) : LintDoor.KnockOp))
             .State(new Clip("Open", 1f))
-            .Go("Shut", "Open", kind == "reads" && name == "Opne" ? "Opne" : "Open")
-            .Go("Open", "Shut", "Closed");
+            .Go("Shut", "Open", kind == "reads" && name == "Opne" ? new AnimatorFlag("Opne") : LintDoor.Open)
+            .Go("Open", "Shut", LintDoor.Closed);
         if (kind == "reads" && name != "Opne")
         {
-            graph.Go("Open", "Shut", name);
+            graph.Go("Open", "Shut", new AnimatorFlag(name));
         }
 
         if (kind == "declares")
         {
-            graph.Declare(name);
+            graph.Declare(new AnimatorFlag(name));
         }
 
         var door = scene.Create("Door");
@@ -125,7 +144,7 @@ public sealed class SceneLintPlantedTests
         {
             var flag = lit is LintRedLamp ? (kind == "lamps" ? name : "Red") : "Blue";
             var o = scene.Create(lamp);
-            o.Add(new Animator(new AnimatorGraph().State(new Clip("Dark", 1f)).State(new Clip("Lit", 1f)).Go("Dark", "Lit", flag)));
+            o.Add(new Animator(new AnimatorGraph().State(new Clip("Dark", 1f)).State(new Clip("Lit", 1f)).Go("Dark", "Lit", new AnimatorFlag(flag))));
             o.Add(lit);
         }
 
@@ -139,12 +158,13 @@ public sealed class SceneLintPlantedTests
             door.Add(new LintBell());
         }
 
-        var bell = scene.CreateUi(kind == "name" ? name : "Bell button", null, 0, 0, 10, 10);
+        var bell = scene.CreateUi(kind == "name" && name == "Bell" ? name : "Bell button", null, 0, 0, 10, 10);
+        scene.Create(kind == "name" && name == "Porch" ? name : "Porch light");
         if (kind == "reads" && name == "Rung")
         {
             bell.Add(new LintRinger());
         }
 
-        bell.Add(new Button()).OnClickCall("Door", kind == "button" ? name : nameof(LintDoor.Close));
+        bell.Add(new Button()).OnClickCall("Door", kind == "button" ? new Operation(name) : LintDoor.CloseOp);
     }
 }

@@ -83,6 +83,61 @@ public sealed class SceneLintTests
         Assert.Superset(new HashSet<string> { "isCola", "PlantRed", "Hungry" }, lint.FlagsRead);
     }
 
+    [Fact]
+    public void EveryOperationTheGameNamesIsAnsweredOnSomeScreen()
+    {
+        // Each descriptor the game holds (a behaviour's Ops, a data row's, a family's), against what the objects
+        // of every screen and a copy of every template answer: a stale one would wire a control to nothing.
+        var named = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var type in typeof(global::Cafe.Game.CafeGame).Assembly.GetTypes())
+        {
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
+            {
+                if (f.IsLiteral || type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                var value = f.GetValue(null);
+                IEnumerable<Operation?> ops = value switch
+                {
+                    Operation op => [op],
+                    Operation[] many => many,
+                    Operation[][] rows => rows.SelectMany(r => r),
+                    global::Cafe.Game.Progress.Purchase[] purchases => purchases.Select(p => p.Buy),
+                    global::Cafe.Game.Tables.TableMember[] tables => tables.Select(t => t.Clear),
+                    global::Cafe.Game.People.ServeHandler h => Enumerable.Range(1, 6).Select(h.At),
+                    global::Cafe.Game.People.CustomerKind k => k.Handlers.SelectMany(h => Enumerable.Range(1, 6).Select(h.At)),
+                    _ => [],
+                };
+                foreach (var op in ops.OfType<Operation>())
+                {
+                    named.TryAdd(op.Name, $"{(type.DeclaringType is { } outer ? outer.Name + "." : "")}{type.Name}.{f.Name}");
+                }
+            }
+        }
+
+        var answered = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var screen in new[] { "MainScene", "GameScene", "ADSScenes" })
+        {
+            var scene = new CafeWorld().Open(screen).Scene;
+            var objects = scene.Objects.ToList();
+            foreach (var template in scene.TemplateNames.ToArray())
+            {
+                objects.AddRange(Tree(scene.Instantiate(template, default)));
+            }
+
+            foreach (var b in objects.SelectMany(o => o.Components.OfType<Behaviour>()))
+            {
+                answered.UnionWith(b.OperationNames());
+            }
+        }
+
+        Assert.True(named.Count > 0, "the game's operation descriptors were found");
+        var stale = named.Where(n => !answered.Contains(n.Key)).Select(n => $"{n.Value} ({n.Key})").ToList();
+        Assert.True(stale.Count == 0, "named but answered on no screen: " + string.Join(", ", stale));
+    }
+
     private static readonly Lazy<NameFlow> GameFlow = new(() => NameFlow.Scan(typeof(global::Cafe.Game.CafeGame).Assembly.GetTypes()));
 
     [Theory]

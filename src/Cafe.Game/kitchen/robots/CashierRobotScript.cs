@@ -19,9 +19,24 @@ public sealed class CashierRobotScript : Behaviour
 
     public const int Stops = 3;
 
-    private static readonly string[] GoFlags = Flags("Go", Stops);
-    private static readonly string[] BackFlags = Flags("Back", Stops - 1);
-    private static readonly string[] CollectFlags = Flags("GetMoney", SeatFields.Last);
+    /// <summary>The flags of its animator, named once: the moves between stops and the collects (index the stop or table).</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag[] Go = AnimatorFlag.Numbered("Go", 1, Stops);
+        public static readonly AnimatorFlag[] Back = AnimatorFlag.Numbered("Back", 1, Stops - 1);
+        public static readonly AnimatorFlag[] GetMoney = AnimatorFlag.Numbered("GetMoney", SeatFields.First, SeatFields.Last);
+        public static readonly AnimatorFlag BackToCharge = new("BackToCharge");
+    }
+
+    /// <summary>The operations its clips call, named once: each stop's check and each table's collect.</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] RobotCheck = Operation.Numbered("RobotCheck", 1, Stops);
+        public static readonly Operation[] CheckGetMoney = Operation.Numbered("CheckGetMoney", SeatFields.First, SeatFields.Last);
+        public static readonly Operation GetRobotNew = new(nameof(CashierRobotScript.GetRobotNew));
+        public static readonly Operation RobotCheckMove = new(nameof(CashierRobotScript.RobotCheckMove));
+        public static readonly Operation EventCheckGetRobot = new(nameof(CashierRobotScript.EventCheckGetRobot));
+    }
 
     public Animator animator = null!;
 
@@ -34,27 +49,14 @@ public sealed class CashierRobotScript : Behaviour
         for (var k = 1; k <= Stops; k++)
         {
             var stop = k;
-            Operation(Name("RobotCheck", stop), () => RobotCheck(stop));
+            Answer(Ops.RobotCheck[stop], () => RobotCheck(stop));
         }
 
         for (var n = SeatFields.First; n <= SeatFields.Last; n++)
         {
             var table = n;
-            Operation(Name("CheckGetMoney", table), () => CheckGetMoney(table));
+            Answer(Ops.CheckGetMoney[table], () => CheckGetMoney(table));
         }
-    }
-
-    private static string Name(string prefix, int n) => prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static string[] Flags(string prefix, int last)
-    {
-        var flags = new string[last + 1];
-        for (var n = 1; n <= last; n++)
-        {
-            flags[n] = Name(prefix, n);
-        }
-
-        return flags;
     }
 
     private static bool Ready(int table) => SeatFields.Checkmoney(table) == 1;
@@ -74,7 +76,7 @@ public sealed class CashierRobotScript : Behaviour
     }
 
     /// <summary>At the base: leave for stop 1 once any table waits to pay.</summary>
-    public void RobotCheckMove() => animator.SetBool(AnyReady(1, Stops) ? GoFlags[1] : "BackToCharge", true);
+    public void RobotCheckMove() => animator.SetBool(AnyReady(1, Stops) ? Flags.Go[1] : Flags.BackToCharge, true);
 
     /// <summary>
     /// At a stop: the move that brought it here is used up (arriving from the next stop too, or a later empty
@@ -83,32 +85,32 @@ public sealed class CashierRobotScript : Behaviour
     /// </summary>
     public void RobotCheck(int stop)
     {
-        animator.SetBool(GoFlags[stop], false);
+        animator.SetBool(Flags.Go[stop], false);
         if (stop < Stops)
         {
-            animator.SetBool(BackFlags[stop], false);
+            animator.SetBool(Flags.Back[stop], false);
         }
 
         for (var n = SeatFields.First; n <= SeatFields.Last; n++)
         {
             if (StopOfTable[n] == stop && Ready(n))
             {
-                animator.SetBool(CollectFlags[n], true);
+                animator.SetBool(Flags.GetMoney[n], true);
                 return;
             }
         }
 
         if (AnyReady(stop + 1, Stops))
         {
-            animator.SetBool(GoFlags[stop + 1], true);
+            animator.SetBool(Flags.Go[stop + 1], true);
         }
         else if (AnyReady(1, stop - 1))
         {
-            animator.SetBool(BackFlags[stop - 1], true);
+            animator.SetBool(Flags.Back[stop - 1], true);
         }
         else
         {
-            animator.SetBool("BackToCharge", true);
+            animator.SetBool(Flags.BackToCharge, true);
         }
     }
 
@@ -119,14 +121,14 @@ public sealed class CashierRobotScript : Behaviour
         if (Ready(table))
         {
             var script = CallTableScript[table];
-            var checkout = TableMembers.Rows[table - 1].ClearOperation;
+            var checkout = TableMembers.Rows[table - 1].Clear;
             if (!script.TryCall(checkout))
             {
                 Host.UnknownName($"{script.Owner.Name} has no operation {checkout}");
             }
         }
 
-        animator.SetBool(CollectFlags[table], false);
+        animator.SetBool(Flags.GetMoney[table], false);
     }
 
     /// <summary>A newly owned robot plays its arrival once.</summary>

@@ -11,6 +11,29 @@ namespace Cafe.Game.Kitchen;
 /// </summary>
 public sealed class CookRobotScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation GetRobotNew = new(nameof(CookRobotScript.GetRobotNew));
+        public static readonly Operation RobotFoodCheck = new(nameof(CookRobotScript.RobotFoodCheck));
+        public static readonly Operation EventCheckGetRobot = new(nameof(CookRobotScript.EventCheckGetRobot));
+        public static readonly Operation RobotFoodCheck2 = new(nameof(CookRobotScript.RobotFoodCheck2));
+        public static readonly Operation CookingFinish = new(nameof(CookRobotScript.CookingFinish));
+        public static readonly Operation CookingFinish2 = new(nameof(CookRobotScript.CookingFinish2));
+        public static readonly Operation DeliveryFood1 = new(nameof(CookRobotScript.DeliveryFood1));
+        public static readonly Operation DeliveryFood2 = new(nameof(CookRobotScript.DeliveryFood2));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Cook = new("Cook");
+        public static readonly AnimatorFlag BackToCharge = new("BackToCharge");
+        public static readonly AnimatorFlag Cook1 = new("Cook1");
+        public static readonly AnimatorFlag Cook2 = new("Cook2");
+        public static readonly AnimatorFlag Delivery = new("Delivery");
+    }
+
     /// <summary>Portions or fewer that count as running low.</summary>
     public const int Low = 4;
 
@@ -31,12 +54,12 @@ public sealed class CookRobotScript : Behaviour
         var stocked = Level2 ? S.Noodle > Low && S.FriedRice > Low : S.Noodle > Low;
         if (stocked)
         {
-            animator.SetBool("Cook", false);
+            animator.SetBool(Flags.Cook, false);
         }
         else
         {
-            animator.SetBool("Cook", true);
-            animator.SetBool("BackToCharge", false);
+            animator.SetBool(Flags.Cook, true);
+            animator.SetBool(Flags.BackToCharge, false);
         }
     }
 
@@ -45,37 +68,37 @@ public sealed class CookRobotScript : Behaviour
     {
         if (S.Noodle <= Low)
         {
-            animator.SetBool("Cook1", true);
+            animator.SetBool(Flags.Cook1, true);
         }
         else if (Level2 && S.FriedRice <= Low)
         {
-            animator.SetBool("Cook2", true);
+            animator.SetBool(Flags.Cook2, true);
         }
         else
         {
-            animator.SetBool("BackToCharge", true);
-            animator.SetBool("Cook", false);
-            animator.SetBool("Cook1", false);
-            animator.SetBool("Cook2", false);
+            animator.SetBool(Flags.BackToCharge, true);
+            animator.SetBool(Flags.Cook, false);
+            animator.SetBool(Flags.Cook1, false);
+            animator.SetBool(Flags.Cook2, false);
         }
     }
 
     public void CookingFinish()
     {
-        animator.SetBool("Delivery", true);
-        animator.SetBool("Cook1", false);
+        animator.SetBool(Flags.Delivery, true);
+        animator.SetBool(Flags.Cook1, false);
     }
 
     public void CookingFinish2()
     {
-        animator.SetBool("Delivery", true);
-        animator.SetBool("Cook2", false);
+        animator.SetBool(Flags.Delivery, true);
+        animator.SetBool(Flags.Cook2, false);
     }
 
     public void DeliveryFood1()
     {
-        animator.SetBool("Cook1", false);
-        animator.SetBool("Delivery", false);
+        animator.SetBool(Flags.Cook1, false);
+        animator.SetBool(Flags.Delivery, false);
         if (S.Noodle <= Full)
         {
             S.Noodle += Batch;
@@ -84,8 +107,8 @@ public sealed class CookRobotScript : Behaviour
 
     public void DeliveryFood2()
     {
-        animator.SetBool("Cook2", false);
-        animator.SetBool("Delivery", false);
+        animator.SetBool(Flags.Cook2, false);
+        animator.SetBool(Flags.Delivery, false);
         if (S.FriedRice <= Full)
         {
             S.FriedRice += Batch;

@@ -40,14 +40,14 @@ internal static class RobotsScreen
         var dock = robot.LocalPosition;
         var graph = new AnimatorGraph();
         graph.State(new Clip("Idle", 0.5f, loop: true)
-            .On(0.02f, nameof(CashierRobotScript.GetRobotNew)).On(0.25f, nameof(CashierRobotScript.RobotCheckMove)), entry: true);
-        graph.State(Arrival(nameof(CashierRobotScript.EventCheckGetRobot)));
-        graph.Go("Idle", "Arrive", "New").Then("Arrive", "Idle");
+            .On(0.02f, CashierRobotScript.Ops.GetRobotNew).On(0.25f, CashierRobotScript.Ops.RobotCheckMove), entry: true);
+        graph.State(Arrival(CashierRobotScript.Ops.EventCheckGetRobot));
+        graph.Go("Idle", "Arrive", Fixtures.Flags.New).Then("Arrive", "Idle");
 
         // Stops poll their check; the move it picks is taken at the end of the cycle, so the flags are fresh.
         for (var k = 1; k <= CashierRobotScript.Stops; k++)
         {
-            graph.State(new Clip($"Stop{k}", 0.3f, loop: true).On(0.02f, $"RobotCheck{k}"));
+            graph.State(new Clip($"Stop{k}", 0.3f, loop: true).On(0.02f, CashierRobotScript.Ops.RobotCheck[k]));
         }
 
         graph.State(Drive("Drive1", dock, CashierStops[1]));
@@ -67,21 +67,21 @@ internal static class RobotsScreen
             graph.State(new Clip($"Collect{n}", 1.6f)
                 .Move(0f, stop).Move(0.55f, side).Move(1.05f, side).Move(1.6f, stop)
                 .Scaled(0.6f, Vector2.One).Scaled(0.8f, new Vector2(1.15f)).Scaled(1.0f, Vector2.One)
-                .On(1.6f, $"CheckGetMoney{n}"));
+                .On(1.6f, CashierRobotScript.Ops.CheckGetMoney[n]));
         }
 
-        graph.Then("Idle", "Drive1", "Go1", "On");
+        graph.Then("Idle", "Drive1", CashierRobotScript.Flags.Go[1], Fixtures.Flags.On);
         graph.Then("Drive1", "Stop1").Then("Drive2", "Stop2").Then("Drive3", "Stop3");
         graph.Then("Return2", "Stop2").Then("Return1", "Stop1");
         graph.Then("Home1", "Idle").Then("Home2", "Idle").Then("Home3", "Idle");
 
         // Tried in order: collect first, then move on, and home only when nothing is left.
-        graph.Then("Stop1", "Collect2", "GetMoney2").Then("Stop1", "Collect4", "GetMoney4")
-            .Then("Stop1", "Drive2", "Go2").Then("Stop1", "Home1", "BackToCharge");
-        graph.Then("Stop2", "Collect1", "GetMoney1").Then("Stop2", "Collect3", "GetMoney3")
-            .Then("Stop2", "Drive3", "Go3").Then("Stop2", "Return1", "Back1").Then("Stop2", "Home2", "BackToCharge");
-        graph.Then("Stop3", "Collect5", "GetMoney5").Then("Stop3", "Collect6", "GetMoney6")
-            .Then("Stop3", "Return2", "Back2").Then("Stop3", "Home3", "BackToCharge");
+        graph.Then("Stop1", "Collect2", CashierRobotScript.Flags.GetMoney[2]).Then("Stop1", "Collect4", CashierRobotScript.Flags.GetMoney[4])
+            .Then("Stop1", "Drive2", CashierRobotScript.Flags.Go[2]).Then("Stop1", "Home1", CashierRobotScript.Flags.BackToCharge);
+        graph.Then("Stop2", "Collect1", CashierRobotScript.Flags.GetMoney[1]).Then("Stop2", "Collect3", CashierRobotScript.Flags.GetMoney[3])
+            .Then("Stop2", "Drive3", CashierRobotScript.Flags.Go[3]).Then("Stop2", "Return1", CashierRobotScript.Flags.Back[1]).Then("Stop2", "Home2", CashierRobotScript.Flags.BackToCharge);
+        graph.Then("Stop3", "Collect5", CashierRobotScript.Flags.GetMoney[5]).Then("Stop3", "Collect6", CashierRobotScript.Flags.GetMoney[6])
+            .Then("Stop3", "Return2", CashierRobotScript.Flags.Back[2]).Then("Stop3", "Home3", CashierRobotScript.Flags.BackToCharge);
         for (var n = 1; n <= 6; n++)
         {
             graph.Then($"Collect{n}", $"Stop{CashierRobotScript.StopOfTable[n]}");
@@ -108,23 +108,23 @@ internal static class RobotsScreen
         var dock = robot.LocalPosition;
         var graph = new AnimatorGraph();
         graph.State(new Clip("Idle", 0.5f, loop: true)
-            .On(0.02f, nameof(CookRobotScript.GetRobotNew)).On(0.25f, nameof(CookRobotScript.RobotFoodCheck)), entry: true);
-        graph.State(Arrival(nameof(CookRobotScript.EventCheckGetRobot)));
+            .On(0.02f, CookRobotScript.Ops.GetRobotNew).On(0.25f, CookRobotScript.Ops.RobotFoodCheck), entry: true);
+        graph.State(Arrival(CookRobotScript.Ops.EventCheckGetRobot));
         graph.State(Drive("ToStove", dock, ChefAtStove));
-        graph.State(new Clip("AtStove", 0.3f, loop: true).On(0.02f, nameof(CookRobotScript.RobotFoodCheck2)));
-        graph.State(Cooking("CookNoodle", nameof(CookRobotScript.CookingFinish)));
-        graph.State(Cooking("CookRice", nameof(CookRobotScript.CookingFinish2)));
-        graph.State(Carry("Carry1", nameof(CookRobotScript.DeliveryFood1)));
-        graph.State(Carry("Carry2", nameof(CookRobotScript.DeliveryFood2)));
+        graph.State(new Clip("AtStove", 0.3f, loop: true).On(0.02f, CookRobotScript.Ops.RobotFoodCheck2));
+        graph.State(Cooking("CookNoodle", CookRobotScript.Ops.CookingFinish));
+        graph.State(Cooking("CookRice", CookRobotScript.Ops.CookingFinish2));
+        graph.State(Carry("Carry1", CookRobotScript.Ops.DeliveryFood1));
+        graph.State(Carry("Carry2", CookRobotScript.Ops.DeliveryFood2));
         graph.State(Drive("HomeFromStove", ChefAtStove, dock));
         graph.State(Drive("HomeFromTable", ChefAtTable, dock));
 
-        graph.Go("Idle", "Arrive", "New").Then("Arrive", "Idle");
-        graph.Then("Idle", "ToStove", "Cook", "On");
+        graph.Go("Idle", "Arrive", Fixtures.Flags.New).Then("Arrive", "Idle");
+        graph.Then("Idle", "ToStove", CookRobotScript.Flags.Cook, Fixtures.Flags.On);
         graph.Then("ToStove", "AtStove");
-        graph.Then("AtStove", "CookNoodle", "Cook1").Then("AtStove", "CookRice", "Cook2")
-            .Then("AtStove", "HomeFromStove", "BackToCharge");
-        graph.Then("CookNoodle", "Carry1", "Delivery").Then("CookRice", "Carry2", "Delivery");
+        graph.Then("AtStove", "CookNoodle", CookRobotScript.Flags.Cook1).Then("AtStove", "CookRice", CookRobotScript.Flags.Cook2)
+            .Then("AtStove", "HomeFromStove", CookRobotScript.Flags.BackToCharge);
+        graph.Then("CookNoodle", "Carry1", CookRobotScript.Flags.Delivery).Then("CookRice", "Carry2", CookRobotScript.Flags.Delivery);
         graph.Then("Carry1", "HomeFromTable").Then("Carry2", "HomeFromTable");
         graph.Then("HomeFromStove", "Idle").Then("HomeFromTable", "Idle");
         robot.Add(new Animator(graph));
@@ -142,7 +142,7 @@ internal static class RobotsScreen
         return dish;
     }
 
-    private static Clip Carry(string name, string delivered)
+    private static Clip Carry(string name, Operation delivered)
     {
         var clip = Drive(name, ChefAtStove, ChefAtTable);
         return clip.On(clip.Duration, delivered);
@@ -150,7 +150,7 @@ internal static class RobotsScreen
 
     private static ComputerTable TableScript(Scene s, int n) => s.Require($"Table{n}").Require<ComputerTable>();
 
-    private static Clip Arrival(string arrived) => new Clip("Arrive", 1.2f)
+    private static Clip Arrival(Operation arrived) => new Clip("Arrive", 1.2f)
         .Scaled(0f, new Vector2(0.2f)).Scaled(0.5f, new Vector2(1.25f)).Scaled(0.8f, new Vector2(0.9f)).Scaled(1.2f, Vector2.One)
         .On(1.2f, arrived);
 

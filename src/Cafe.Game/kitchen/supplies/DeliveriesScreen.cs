@@ -89,7 +89,7 @@ internal static class DeliveriesScreen
         var fridge2 = s.Require("Refrigerator2Object");
         fridge2.Add(new Collider { Size = new Vector2(2.8f, 1.2f) });
         fridge2.Add(new RefrigeratorContact2());
-        fridge2.Add(new Animator(FixtureGraph(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew), nameof(RefrigeratorLv2.EventCheckBuyRefrigerator), sides: true)));
+        fridge2.Add(new Animator(FixtureGraph(RefrigeratorLv2.Ops.EventBuyRefrigeratorNew, RefrigeratorLv2.Ops.EventCheckBuyRefrigerator, sides: true)));
         var colaDoor = FridgeDoor(s, "Refrigerator2ColaDoor", fridge2, new Vector2(-1.1f, 0), 1.1f, -1);
         var beerDoor = FridgeDoor(s, "Refrigerator2BeerDoor", fridge2, new Vector2(1.1f, 0), 1.1f, 1);
         fridge2.Add(new RefrigeratorLv2());
@@ -102,7 +102,7 @@ internal static class DeliveriesScreen
         machine.Add(new Collider { Size = new Vector2(1.4f, 1.3f) });
         machine.Add(new SanckMachineContact());
         machine.Add(new SnackMachineTap());
-        machine.Add(new Animator(FixtureGraph(nameof(SnackMachineScript.EventBuySlotNew), nameof(SnackMachineScript.EventCheckBuySlot), sides: false)));
+        machine.Add(new Animator(FixtureGraph(SnackMachineScript.Ops.EventBuySlotNew, SnackMachineScript.Ops.EventCheckBuySlot, sides: false)));
         // The machine's pick-up tray lights up.
         var hatch = Thing(s, "SnackMachineHatch", machine, new Vector2(-0.16f, -0.39f), FurnitureLayer);
         hatch.Order = 2;
@@ -129,7 +129,7 @@ internal static class DeliveriesScreen
     /// A fixture's clips: idle, the empty look (goods faded out), the opening on a refill — one door, or either
     /// side of the big fridge — and, for bought fixtures, the arrival that plays once.
     /// </summary>
-    private static AnimatorGraph FixtureGraph(string? arrivalCheck, string? arrived, bool sides)
+    private static AnimatorGraph FixtureGraph(Operation? arrivalCheck, Operation? arrived, bool sides)
     {
         var g = new AnimatorGraph();
         var idle = new Clip("Idle", 0.5f, loop: true).Tinted(0, Rgba.White);
@@ -141,19 +141,19 @@ internal static class DeliveriesScreen
         }
 
         g.State(idle, entry: true).State(blank);
-        string[] opens = sides ? ["Open", "OpenCola", "OpenBeer"] : ["Open"];
+        AnimatorFlag[] opens = sides ? [RefilledFixture.Flags.Open, RefilledFixture.Flags.OpenCola, RefilledFixture.Flags.OpenBeer] : [RefilledFixture.Flags.Open];
         foreach (var open in opens)
         {
-            var clip = new Clip(open, 0.7f).Tinted(0, Rgba.White);
+            var clip = new Clip(open.Name, 0.7f).Tinted(0, Rgba.White);
             clip.Scaled(0, Vector2.One).Scaled(0.12f, new Vector2(1.05f, 1.04f)).Scaled(0.5f, Vector2.One);
             g.State(clip);
-            g.Go("*", open, open);
-            g.Then(open, "Blank", "Blank");
-            g.Then(open, "Idle", "!Blank");
+            g.Go("*", open.Name, open);
+            g.Then(open.Name, "Blank", RefilledFixture.Flags.Blank);
+            g.Then(open.Name, "Idle", !RefilledFixture.Flags.Blank);
         }
 
-        g.Go("Idle", "Blank", "Blank");
-        g.Go("Blank", "Idle", "!Blank");
+        g.Go("Idle", "Blank", RefilledFixture.Flags.Blank);
+        g.Go("Blank", "Idle", !RefilledFixture.Flags.Blank);
         if (arrived != null)
         {
             var arrive = new Clip("Arrive", 0.9f).Tinted(0, Rgba.White);
@@ -161,12 +161,12 @@ internal static class DeliveriesScreen
                 .Scaled(0.9f, Vector2.One);
             arrive.On(0.9f, arrived);
             g.State(arrive);
-            g.Go("Idle", "Arrive", "New");
-            g.Go("Blank", "Arrive", "New");
+            g.Go("Idle", "Arrive", Fixtures.Flags.New);
+            g.Go("Blank", "Arrive", Fixtures.Flags.New);
             g.Then("Arrive", "Idle");
 
             // A bought fixture that has arrived says so with "On" (set by its arrival steps), which no clip here reads.
-            g.Declare("On");
+            g.Declare(Fixtures.Flags.On);
         }
 
         return g;
@@ -256,7 +256,7 @@ internal static class DeliveriesScreen
     {
         var clip = new Clip("Deliver", 0);
         var arrive = DeliveryWalk(clip, 0, speed, inPath);
-        clip.On(arrive + DeliveryTiming.Unload * 0.4f, nameof(DeliveryCrate.DropCrate));
+        clip.On(arrive + DeliveryTiming.Unload * 0.4f, DeliveryCrate.Ops.DropCrate);
         clip.Scaled(arrive + DeliveryTiming.Unload * 0.3f, new Vector2(1.08f, 0.9f)).Scaled(arrive + DeliveryTiming.Unload * 0.5f, Vector2.One);
         clip.Move(arrive + DeliveryTiming.Unload, inPath[^1]);
         var end = DeliveryWalk(clip, arrive + DeliveryTiming.Unload, speed, outPath);

@@ -191,6 +191,12 @@ public sealed class SnackDeliveryContact : DeliveryExit
 /// <summary>The crate a delivery person carries; its clip puts it down at the fixture.</summary>
 public sealed class DeliveryCrate : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation DropCrate = new(nameof(DeliveryCrate.DropCrate));
+    }
+
     public GameObject? crate;
 
     public void DropCrate() => crate?.SetActive(false);

@@ -74,19 +74,26 @@ public sealed class SanckMachineContact : RefillContact
 /// <summary>Shared steps of the bought kitchen fixtures.</summary>
 internal static class Fixtures
 {
+    /// <summary>The arrival flags of every bought fixture's animator: "New" while it is to arrive, "On" once it has.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag New = new("New");
+        public static readonly AnimatorFlag On = new("On");
+    }
+
     /// <summary>The arrival check of a bought fixture: "New" while owned and not yet shown.</summary>
     public static void CheckArrival(Animator anim, bool owned, int shown)
     {
         var arriving = owned && shown == 0;
-        anim.SetBool("New", arriving);
-        anim.SetBool("On", !arriving);
+        anim.SetBool(Flags.New, arriving);
+        anim.SetBool(Flags.On, !arriving);
     }
 
     public static void Arrived(Animator anim, ref int shown)
     {
         shown = 1;
-        anim.SetBool("New", false);
-        anim.SetBool("On", true);
+        anim.SetBool(Flags.New, false);
+        anim.SetBool(Flags.On, true);
     }
 }
 
@@ -96,6 +103,15 @@ internal static class Fixtures
 /// </summary>
 public abstract class RefilledFixture : Behaviour
 {
+    /// <summary>The flags of its animator, named once: the empty look and the doors a refill opens.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Blank = new("Blank");
+        public static readonly AnimatorFlag Open = new("Open");
+        public static readonly AnimatorFlag OpenCola = new("OpenCola");
+        public static readonly AnimatorFlag OpenBeer = new("OpenBeer");
+    }
+
     public Animator anim = null!;
 
     protected abstract Notification Refill { get; }
@@ -106,7 +122,7 @@ public abstract class RefilledFixture : Behaviour
     protected abstract int Holds { get; }
 
     /// <summary>The door flag for each load of the line, or one door for every load.</summary>
-    protected abstract string[] Doors { get; }
+    protected abstract AnimatorFlag[] Doors { get; }
 
     protected override void Awake()
     {
@@ -116,7 +132,7 @@ public abstract class RefilledFixture : Behaviour
 
     protected override void OnDestroy() => Refill.Remove(Runco);
 
-    protected override void Update() => anim.SetBool("Blank", Line.Empty(Holds));
+    protected override void Update() => anim.SetBool(Flags.Blank, Line.Empty(Holds));
 
     public void Runco() => StartCoroutine(Pulse());
 
@@ -146,7 +162,7 @@ public abstract class RefilledFixture : Behaviour
 /// <summary>The level-1 fridge: cola only.</summary>
 public sealed class Refrigerator : RefilledFixture
 {
-    private static readonly string[] OneDoor = ["Open"];
+    private static readonly AnimatorFlag[] OneDoor = [Flags.Open];
 
     protected override Notification Refill => RefrigeratorContact.Refill;
 
@@ -154,13 +170,20 @@ public sealed class Refrigerator : RefilledFixture
 
     protected override int Holds => 1;
 
-    protected override string[] Doors => OneDoor;
+    protected override AnimatorFlag[] Doors => OneDoor;
 }
 
 /// <summary>The level-2 fridge: a cola side and a beer side.</summary>
 public sealed class RefrigeratorLv2 : RefilledFixture
 {
-    private static readonly string[] BySide = ["OpenCola", "OpenBeer", "Open"];
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyRefrigeratorNew = new(nameof(RefrigeratorLv2.EventBuyRefrigeratorNew));
+        public static readonly Operation EventCheckBuyRefrigerator = new(nameof(RefrigeratorLv2.EventCheckBuyRefrigerator));
+    }
+
+    private static readonly AnimatorFlag[] BySide = [Flags.OpenCola, Flags.OpenBeer, Flags.Open];
 
     protected override Notification Refill => RefrigeratorContact2.Refill2;
 
@@ -168,7 +191,7 @@ public sealed class RefrigeratorLv2 : RefilledFixture
 
     protected override int Holds => 3;
 
-    protected override string[] Doors => BySide;
+    protected override AnimatorFlag[] Doors => BySide;
 
     /// <summary>Start of the fixture's clips: the arrival plays while bought and not yet shown.</summary>
     public void EventBuyRefrigeratorNew() => Fixtures.CheckArrival(anim, S.RefrigeratorLevel == 2, S.RefrigeratorOn);
@@ -180,7 +203,14 @@ public sealed class RefrigeratorLv2 : RefilledFixture
 /// <summary>The bought snack machine.</summary>
 public sealed class SnackMachineScript : RefilledFixture
 {
-    private static readonly string[] Hatch = ["Open"];
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuySlotNew = new(nameof(SnackMachineScript.EventBuySlotNew));
+        public static readonly Operation EventCheckBuySlot = new(nameof(SnackMachineScript.EventCheckBuySlot));
+    }
+
+    private static readonly AnimatorFlag[] Hatch = [Flags.Open];
 
     protected override Notification Refill => SanckMachineContact.Refill;
 
@@ -188,7 +218,7 @@ public sealed class SnackMachineScript : RefilledFixture
 
     protected override int Holds => 1;
 
-    protected override string[] Doors => Hatch;
+    protected override AnimatorFlag[] Doors => Hatch;
 
     /// <summary>Start of the machine's clips: the arrival plays while bought and not yet shown.</summary>
     public void EventBuySlotNew() => Fixtures.CheckArrival(anim, S.SnackMachine == 1, S.SnackMachineOn);

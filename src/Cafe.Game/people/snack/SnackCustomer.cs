@@ -12,6 +12,31 @@ namespace Cafe.Game.People;
 /// </summary>
 public sealed class SnackCustomer : Behaviour, ITriggerEnter
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckEvent1 = new(nameof(SnackCustomer.CheckEvent1));
+        public static readonly Operation CheckEvent3 = new(nameof(SnackCustomer.CheckEvent3));
+        public static readonly Operation CheckEvent4 = new(nameof(SnackCustomer.CheckEvent4));
+        public static readonly Operation CheckEvent2 = new(nameof(SnackCustomer.CheckEvent2));
+        public static readonly Operation CheckEventSlotSnack = new(nameof(SnackCustomer.CheckEventSlotSnack));
+        public static readonly Operation SnackOn = new(nameof(SnackCustomer.SnackOn));
+        public static readonly Operation EmptyOn = new(nameof(SnackCustomer.EmptyOn));
+        public static readonly Operation CheerOn = new(nameof(SnackCustomer.CheerOn));
+        public static readonly Operation MarksOff = new(nameof(SnackCustomer.MarksOff));
+    }
+
+    /// <summary>The flags of its animator, named once: where it goes, and each cheering seat (index the seat).</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag BackSmoke = new("BackSmoke");
+        public static readonly AnimatorFlag BackOutOfSlot = new("BackOutOfSlot");
+        public static readonly AnimatorFlag Snack = new("Snack");
+        public static readonly AnimatorFlag SnackOk = new("SnackOk");
+        public static readonly AnimatorFlag[] CheerSlot = AnimatorFlag.Numbered("CheerSlot", 1, 2);
+        public static readonly AnimatorFlag[] CheerSlotOk = AnimatorFlag.Numbered("CheerSlot", 1, 2, "Ok");
+    }
+
     public const string ExitTag = "BackContact";
 
     public bool isDone;
@@ -79,29 +104,29 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
 
         if (S.CigaretteButt >= 1)
         {
-            animator.SetBool("BackSmoke", true);
+            animator.SetBool(Flags.BackSmoke, true);
         }
         else if (S.isSitCom1 == 1 && S.CheckSlotCheer1 == 0 && isNeedZone1 == 1)
         {
             Log(Kind.LogsDecision, "CheerCom1");
-            animator.SetBool("CheerSlot1", true);
+            animator.SetBool(Flags.CheerSlot[1], true);
             S.CheckSlotCheer1 = 1;
         }
         else if (S.isSitCom2 == 1 && S.CheckSlotCheer2 == 0 && isNeedZone2 == 1)
         {
             Log(Kind.LogsDecision, "CheerCom2");
-            animator.SetBool("CheerSlot2", true);
+            animator.SetBool(Flags.CheerSlot[2], true);
             S.CheckSlotCheer2 = 1;
         }
         else if (S.SnackMachineOn >= 1 && S.CheckSlotSnack == 0 && isNeedSnack == 1)
         {
             Log(Kind.LogsDecision, "CheckSlotSnack");
-            animator.SetBool("Snack", true);
+            animator.SetBool(Flags.Snack, true);
             S.CheckSlotSnack = 1;
         }
         else
         {
-            animator.SetBool("BackOutOfSlot", true);
+            animator.SetBool(Flags.BackOutOfSlot, true);
         }
 
         isDone = true;
@@ -117,7 +142,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
 
         if (S.Snack <= 0)
         {
-            animator.SetBool("SnackOk", false);
+            animator.SetBool(Flags.SnackOk, false);
             if (!_missed)
             {
                 _missed = true;
@@ -128,7 +153,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         }
 
         Host.Trace.Line("SnackOk");
-        animator.SetBool("SnackOk", true);
+        animator.SetBool(Flags.SnackOk, true);
         S.Snack -= 1;
         S.AchievmentsSellSnack += 1;
         isSnack = true;
@@ -136,9 +161,9 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
 
     public void CheckEventSlotSnack() => S.CheckSlotSnack = 0;
 
-    public void CheckEvent3() => Cheer(S.isSitCom1, "CheerSlot1", "CheerSlot1Ok", Kind.LogsCheer1, "CheerCom1");
+    public void CheckEvent3() => Cheer(S.isSitCom1, Flags.CheerSlot[1], Flags.CheerSlotOk[1], Kind.LogsCheer1, "CheerCom1");
 
-    public void CheckEvent4() => Cheer(S.isSitCom2, "CheerSlot2", "CheerSlot2Ok", Kind.LogsCheer2, "CheerCom2");
+    public void CheckEvent4() => Cheer(S.isSitCom2, Flags.CheerSlot[2], Flags.CheerSlotOk[2], Kind.LogsCheer2, "CheerCom2");
 
     public void CheckDelCue()
     {
@@ -173,7 +198,7 @@ public sealed class SnackCustomer : Behaviour, ITriggerEnter
         SpawnPeopleSnackScript.PeopleSpawnAllowedSnack = true;
     }
 
-    private void Cheer(int sitting, string slot, string ok, bool logs, string line)
+    private void Cheer(int sitting, AnimatorFlag slot, AnimatorFlag ok, bool logs, string line)
     {
         if (sitting != 1)
         {

@@ -67,45 +67,46 @@ internal static class SnackCustomersScreen
         var enterClip = new Clip(enter, CustomerTiming.EnterTime);
         Walk(enterClip, 0, CustomerTiming.EnterTime, CafeLayout.Door, CafeLayout.Entrance);
         enterClip.Tinted(0, Rgba.White.WithAlpha((byte)0)).Tinted(0.35f, Rgba.White);
-        enterClip.On(CustomerTiming.EnterTime, nameof(SnackCustomer.CheckEvent1));
+        enterClip.On(CustomerTiming.EnterTime, SnackCustomer.Ops.CheckEvent1);
         g.State(enterClip, entry: true);
 
         var outside = new[] { CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside };
         g.State(WalkClip("TurnBack", outside));
         g.State(WalkClip("TurnBackSmoke", outside));
-        g.Go(enter, "TurnBackSmoke", "BackSmoke");
-        g.Go(enter, "TurnBack", "BackOutOfSlot");
+        g.Go(enter, "TurnBackSmoke", SnackCustomer.Flags.BackSmoke);
+        g.Go(enter, "TurnBack", SnackCustomer.Flags.BackOutOfSlot);
 
-        CheerClips(g, 1, nameof(SnackCustomer.CheckEvent3));
-        CheerClips(g, 2, nameof(SnackCustomer.CheckEvent4));
+        CheerClips(g, 1, SnackCustomer.Ops.CheckEvent3);
+        CheerClips(g, 2, SnackCustomer.Ops.CheckEvent4);
 
         // Along the open floor between the counter and the tables to the machine, and back the same way.
         var aisle = new Vector2(CustomerTiming.LaneX, AisleY);
         var corner = new Vector2(SnackSpot.X, AisleY);
         g.State(WalkClip("WalkSnack", [CafeLayout.Entrance, aisle, corner, SnackSpot]));
-        g.Go(enter, "WalkSnack", "Snack");
+        g.Go(enter, "WalkSnack", SnackCustomer.Flags.Snack);
         var buy = new Clip("BuySnack", SnackTime);
         buy.Move(0, SnackSpot);
-        buy.On(0.3f, nameof(SnackCustomer.CheckEvent2));
+        buy.On(0.3f, SnackCustomer.Ops.CheckEvent2);
         buy.Scaled(0, Vector2.One).Scaled(0.3f, new Vector2(1.06f, 0.95f)).Scaled(0.6f, Vector2.One);
         g.State(buy);
         g.Then("WalkSnack", "BuySnack");
 
         var back = new[] { SnackSpot, corner, aisle, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside };
-        g.State(WalkClip("LeaveSnack", back, nameof(SnackCustomer.CheckEventSlotSnack), nameof(SnackCustomer.SnackOn)));
-        g.State(WalkClip("LeaveEmpty", back, nameof(SnackCustomer.CheckEventSlotSnack), nameof(SnackCustomer.EmptyOn)));
-        g.Then("BuySnack", "LeaveSnack", "SnackOk");
-        g.Then("BuySnack", "LeaveEmpty", "!SnackOk");
+        g.State(WalkClip("LeaveSnack", back, SnackCustomer.Ops.CheckEventSlotSnack, SnackCustomer.Ops.SnackOn));
+        g.State(WalkClip("LeaveEmpty", back, SnackCustomer.Ops.CheckEventSlotSnack, SnackCustomer.Ops.EmptyOn));
+        g.Then("BuySnack", "LeaveSnack", SnackCustomer.Flags.SnackOk);
+        g.Then("BuySnack", "LeaveEmpty", !SnackCustomer.Flags.SnackOk);
         // Each cheering beat that finds the player still there sets CheerSlot{n}Ok; the cheer goes on by CheerSlot{n}.
-        return g.Declare("CheerSlot1Ok", "CheerSlot2Ok");
+        return g.Declare(SnackCustomer.Flags.CheerSlotOk[1], SnackCustomer.Flags.CheerSlotOk[2]);
     }
 
-    private static void CheerClips(AnimatorGraph g, int n, string check)
+    private static void CheerClips(AnimatorGraph g, int n, Operation check)
     {
         var d = n == 1 ? "1" : "2";
         var spot = CheerSpot(n);
         var lane = new Vector2(CustomerTiming.LaneX, spot.Y);
-        string walk = "WalkCheer" + d, cheer = "Cheer" + d, leave = "LeaveCheer" + d, flag = "CheerSlot" + d;
+        string walk = "WalkCheer" + d, cheer = "Cheer" + d, leave = "LeaveCheer" + d;
+        var flag = SnackCustomer.Flags.CheerSlot[n];
 
         g.State(WalkClip(walk, [CafeLayout.Entrance, lane, spot]));
         g.Go("Enter", walk, flag);
@@ -114,11 +115,11 @@ internal static class SnackCustomersScreen
         var clip = new Clip(cheer, CheerBeat, loop: true);
         clip.Move(0, spot).Move(CheerBeat * 0.4f, spot + new Vector2(0, 0.18f)).Move(CheerBeat * 0.8f, spot).Move(CheerBeat, spot);
         clip.Scaled(0, new Vector2(1.06f, 0.94f)).Scaled(CheerBeat * 0.4f, new Vector2(0.96f, 1.06f)).Scaled(CheerBeat, Vector2.One);
-        clip.On(0, nameof(SnackCustomer.CheerOn)).On(CheerBeat * 0.5f, check);
+        clip.On(0, SnackCustomer.Ops.CheerOn).On(CheerBeat * 0.5f, check);
         g.State(clip);
         g.Then(walk, cheer);
 
-        g.State(WalkClip(leave, [spot, lane, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside], nameof(SnackCustomer.MarksOff)));
-        g.Go(cheer, leave, "!" + flag);
+        g.State(WalkClip(leave, [spot, lane, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside], SnackCustomer.Ops.MarksOff));
+        g.Go(cheer, leave, !flag);
     }
 }

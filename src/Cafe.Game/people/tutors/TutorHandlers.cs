@@ -11,6 +11,12 @@ namespace Cafe.Game.People;
 /// </summary>
 public sealed class TutorHandlers : ControllerPart
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] TutorPage = Operation.Numbered("TutorPage", 1, TutorPages);
+    }
+
     public const int TutorPages = 7;
 
     /// <summary>The line under the pages names the button that ends them: the headman's lesson or the menu's.</summary>
@@ -21,7 +27,7 @@ public sealed class TutorHandlers : ControllerPart
     private GameObject _popupHeadmanTalk = null!;
     private GameObject _popupWomanCookingTalk = null!;
 
-    public TutorHandlers() => Numbered("TutorPage", 1, TutorPages, ShowTutorPage);
+    public TutorHandlers() => Numbered(Ops.TutorPage, ShowTutorPage);
 
     protected override void Awake()
     {

@@ -76,6 +76,12 @@ public sealed class TutorSpawn : Behaviour
 /// <summary>The village headman: offers the tutorial pages, stays while they are read, then leaves.</summary>
 public sealed class VillageHeadmanScript : Behaviour, ITriggerEnter, IPointerHandler
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation OpenHeadmanTalk = new(nameof(VillageHeadmanScript.OpenHeadmanTalk));
+    }
+
     public Animator? animator;
 
     protected override void Awake() => animator ??= Owner.Get<Animator>();
@@ -94,7 +100,7 @@ public sealed class VillageHeadmanScript : Behaviour, ITriggerEnter, IPointerHan
 
         _putAside = false;
         S.HeadmanTalk = 1;
-        animator?.SetBool("Click", true);
+        animator?.SetBool(TutorVisit.Flags.Click, true);
         S.MessageNotMoney = 1;
     }
 
@@ -127,6 +133,12 @@ public sealed class VillageHeadmanScript : Behaviour, ITriggerEnter, IPointerHan
 /// <summary>The cooking woman: the same visit with her own fields and the one-page cooking lesson.</summary>
 public sealed class WomanCookingScript : Behaviour, ITriggerEnter, IPointerHandler
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation OpenWomanCookingTalk = new(nameof(WomanCookingScript.OpenWomanCookingTalk));
+    }
+
     public Animator? animator;
 
     protected override void Awake() => animator ??= Owner.Get<Animator>();
@@ -145,7 +157,7 @@ public sealed class WomanCookingScript : Behaviour, ITriggerEnter, IPointerHandl
 
         _putAside = false;
         S.WomanCookingTalk = 1;
-        animator?.SetBool("Click", true);
+        animator?.SetBool(TutorVisit.Flags.Click, true);
         S.MessageNotMoney = 1;
     }
 
@@ -177,6 +189,21 @@ public sealed class WomanCookingScript : Behaviour, ITriggerEnter, IPointerHandl
 /// <summary>The checks both visitors' clips make; the state codes are the same for both.</summary>
 internal static class TutorVisit
 {
+    /// <summary>The operations every tutor answers with a method of its own, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventCheckTutor = new("EventCheckTutor");
+        public static readonly Operation EventCheckTotor2 = new("EventCheckTotor2");
+    }
+
+    /// <summary>The flags of a tutor's animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Back = new("Back");
+        public static readonly AnimatorFlag Tutor = new("Tutor");
+        public static readonly AnimatorFlag Click = new("Click");
+    }
+
     public const string ExitTag = "BackContact";
 
     public static void CheckWaiting(Animator? animator, int state, int firstContact)
@@ -206,9 +233,9 @@ internal static class TutorVisit
 
     private static void Set(Animator animator, bool back, bool tutor)
     {
-        animator.SetBool("Back", back);
-        animator.SetBool("Tutor", tutor);
-        animator.SetBool("Click", false);
+        animator.SetBool(Flags.Back, back);
+        animator.SetBool(Flags.Tutor, tutor);
+        animator.SetBool(Flags.Click, false);
     }
 
     public static void ExitOwn(Behaviour visitor, GameObject other)

@@ -128,8 +128,8 @@ internal static class TutorsScreen
 
     private static void BuildTutorVisitors(Scene s)
     {
-        var headmanGraph = TutorGraph(nameof(VillageHeadmanScript.OpenHeadmanTalk));
-        var womanGraph = TutorGraph(nameof(WomanCookingScript.OpenWomanCookingTalk));
+        var headmanGraph = TutorGraph(VillageHeadmanScript.Ops.OpenHeadmanTalk);
+        var womanGraph = TutorGraph(WomanCookingScript.Ops.OpenWomanCookingTalk);
         s.AddTemplate(HeadmanTemplate, (sc, at) => TutorVisitor(sc, at, HeadmanTemplate, "headman", headmanGraph, headman: true),
             CafeLayout.Door);
         s.AddTemplate(WomanCookingTemplate,
@@ -184,7 +184,7 @@ internal static class TutorsScreen
     private static readonly Rgba WaitBarStart = new(0, 255, 0);
 
     /// <summary>In to the counter and open the talk, talk until answered, stay for the lesson, out to the exit.</summary>
-    private static AnimatorGraph TutorGraph(string openTalk)
+    private static AnimatorGraph TutorGraph(Operation openTalk)
     {
         var g = new AnimatorGraph();
         var walkIn = new Clip("Enter", 0);
@@ -196,9 +196,9 @@ internal static class TutorsScreen
         enter.On(arrive, openTalk);
         g.State(enter, entry: true);
 
-        g.State(TutorIdle("Wait", "EventCheckTutor", 1.04f));
-        g.State(TutorIdle("Talk", "EventCheckTutor", 1.1f));
-        g.State(TutorIdle("Lesson", "EventCheckTotor2", 1.08f));
+        g.State(TutorIdle("Wait", TutorVisit.Ops.EventCheckTutor, 1.04f));
+        g.State(TutorIdle("Talk", TutorVisit.Ops.EventCheckTutor, 1.1f));
+        g.State(TutorIdle("Lesson", TutorVisit.Ops.EventCheckTotor2, 1.08f));
         var walkOut = new Clip("Leave", 0);
         var end = DeliveryWalk(walkOut, 0, TutorWalkSpeed, [TutorStop, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside]);
         var leave = new Clip("Leave", end + 1f);
@@ -208,16 +208,16 @@ internal static class TutorsScreen
 
         g.Then("Enter", "Wait");
         // Talking: the popup has been opened and he nods along until answered.
-        g.Go("Wait", "Talk", "Click");
-        g.Go("Wait", "Lesson", "Tutor");
-        g.Go("Wait", "Leave", "Back");
-        g.Go("Talk", "Lesson", "Tutor");
-        g.Go("Talk", "Leave", "Back");
-        g.Go("Lesson", "Leave", "Back");
+        g.Go("Wait", "Talk", TutorVisit.Flags.Click);
+        g.Go("Wait", "Lesson", TutorVisit.Flags.Tutor);
+        g.Go("Wait", "Leave", TutorVisit.Flags.Back);
+        g.Go("Talk", "Lesson", TutorVisit.Flags.Tutor);
+        g.Go("Talk", "Leave", TutorVisit.Flags.Back);
+        g.Go("Lesson", "Leave", TutorVisit.Flags.Back);
         return g;
     }
 
-    private static Clip TutorIdle(string name, string check, float nod)
+    private static Clip TutorIdle(string name, Operation check, float nod)
     {
         var clip = new Clip(name, 0.8f, loop: true);
         clip.Move(0, TutorStop);

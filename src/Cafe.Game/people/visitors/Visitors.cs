@@ -30,9 +30,9 @@ public abstract class TalkingVisitor : Behaviour, IPointerHandler
     /// <summary>The player said no, or he ran out of patience (1).</summary>
     protected abstract ref int Refused { get; }
 
-    protected abstract string AgreedFlag { get; }
+    protected abstract AnimatorFlag AgreedFlag { get; }
 
-    protected abstract string RefusedFlag { get; }
+    protected abstract AnimatorFlag RefusedFlag { get; }
 
     protected override void Awake()
     {
@@ -95,6 +95,22 @@ public abstract class TalkingVisitor : Behaviour, IPointerHandler
 /// <summary>The gangster: asks for 20 coins, leaves happy or leaves his cigarette butts behind.</summary>
 public sealed class GangsterScript : TalkingVisitor
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation OpenGangsterTalk = new(nameof(GangsterScript.OpenGangsterTalk));
+        public static readonly Operation EventCheckGiveMoney = new(nameof(GangsterScript.EventCheckGiveMoney));
+        public static readonly Operation Spawncigarettebutts1 = new(nameof(GangsterScript.Spawncigarettebutts1));
+        public static readonly Operation Spawncigarettebutts2 = new(nameof(GangsterScript.Spawncigarettebutts2));
+    }
+
+    /// <summary>The flags of its animator, named once: paid, or out of patience (each also the name of the way out).</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Give = new("Give");
+        public static readonly AnimatorFlag Timeup = new("Timeup");
+    }
+
     /// <summary>Garbage he drops: the butt of his walk in, the one he flicks away on leaving unpaid.</summary>
     public GarbageKind CigaretteButts = GarbageKind.CigaretteButts;
 
@@ -106,9 +122,9 @@ public sealed class GangsterScript : TalkingVisitor
 
     protected override ref int Refused => ref S.isNoGiveMoneyGangster;
 
-    protected override string AgreedFlag => "Give";
+    protected override AnimatorFlag AgreedFlag => Flags.Give;
 
-    protected override string RefusedFlag => "Timeup";
+    protected override AnimatorFlag RefusedFlag => Flags.Timeup;
 
     public void OpenGangsterTalk() => OpenTalk();
 
@@ -132,6 +148,21 @@ public sealed class GangsterScript : TalkingVisitor
 /// <summary>The loan shark: offers 10 000 coins at 100 a day, and leaves his business card either way.</summary>
 public sealed class GangHelmetScript : TalkingVisitor
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation OpenGangHelmetTalk = new(nameof(GangHelmetScript.OpenGangHelmetTalk));
+        public static readonly Operation EventCheckLoanMoney = new(nameof(GangHelmetScript.EventCheckLoanMoney));
+        public static readonly Operation SpawnCard1 = new(nameof(GangHelmetScript.SpawnCard1));
+    }
+
+    /// <summary>The flags of its animator, named once: a loan taken or refused (each also the name of the way out).</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Loan = new("Loan");
+        public static readonly AnimatorFlag NoLoan = new("NoLoan");
+    }
+
     public GarbageKind Cards = GarbageKind.BusinessCard;
 
     protected override ref int Talk => ref S.GangHelmetTalk;
@@ -140,9 +171,9 @@ public sealed class GangHelmetScript : TalkingVisitor
 
     protected override ref int Refused => ref S.isNoLoanMoneyGangHelmet;
 
-    protected override string AgreedFlag => "Loan";
+    protected override AnimatorFlag AgreedFlag => Flags.Loan;
 
-    protected override string RefusedFlag => "NoLoan";
+    protected override AnimatorFlag RefusedFlag => Flags.NoLoan;
 
     public void OpenGangHelmetTalk() => OpenTalk();
 

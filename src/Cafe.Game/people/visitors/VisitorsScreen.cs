@@ -24,13 +24,13 @@ internal static class VisitorsScreen
         var inPath = new[] { CafeLayout.Door, CafeLayout.Entrance, VisitorStop };
         var outPath = new[] { VisitorStop, CafeLayout.Entrance, CafeLayout.Door, CafeLayout.Outside };
 
-        var gangster = VisitorGraph(inPath, outPath, nameof(GangsterScript.OpenGangsterTalk), nameof(GangsterScript.EventCheckGiveMoney),
-            inEvent: nameof(GangsterScript.Spawncigarettebutts1), ("Give", null), ("Timeup", nameof(GangsterScript.Spawncigarettebutts2)));
+        var gangster = VisitorGraph(inPath, outPath, GangsterScript.Ops.OpenGangsterTalk, GangsterScript.Ops.EventCheckGiveMoney,
+            inEvent: GangsterScript.Ops.Spawncigarettebutts1, (GangsterScript.Flags.Give, null), (GangsterScript.Flags.Timeup, GangsterScript.Ops.Spawncigarettebutts2));
         scene.AddTemplate("Gangster", (sc, at) => Gangster(sc, at, gangster), CafeLayout.Door);
         Thing(scene, "GangsterSpawn", null, Vector2.Zero).Add(new GangsterSpawn()).Gangster.Add("Gangster");
 
-        var shark = VisitorGraph(inPath, outPath, nameof(GangHelmetScript.OpenGangHelmetTalk), nameof(GangHelmetScript.EventCheckLoanMoney),
-            inEvent: null, ("Loan", nameof(GangHelmetScript.SpawnCard1)), ("NoLoan", nameof(GangHelmetScript.SpawnCard1)));
+        var shark = VisitorGraph(inPath, outPath, GangHelmetScript.Ops.OpenGangHelmetTalk, GangHelmetScript.Ops.EventCheckLoanMoney,
+            inEvent: null, (GangHelmetScript.Flags.Loan, GangHelmetScript.Ops.SpawnCard1), (GangHelmetScript.Flags.NoLoan, GangHelmetScript.Ops.SpawnCard1));
         scene.AddTemplate("GangHelmet", (sc, at) => LoanShark(sc, at, shark), CafeLayout.Door);
         Thing(scene, "GangHelmetSpawn", null, Vector2.Zero).Add(new GangHelmetSpawn()).GangHelmet.Add("GangHelmet");
 
@@ -118,8 +118,8 @@ internal static class VisitorsScreen
     /// Walk in (the talk opens on arrival), wait checking for an answer, then leave by one of two ways,
     /// each with an event at its start.
     /// </summary>
-    private static AnimatorGraph VisitorGraph(Vector2[] inPath, Vector2[] outPath, string open, string check, string? inEvent,
-        (string Flag, string? Event) first, (string Flag, string? Event) second)
+    private static AnimatorGraph VisitorGraph(Vector2[] inPath, Vector2[] outPath, Operation open, Operation check, Operation? inEvent,
+        (AnimatorFlag Flag, Operation? Event) first, (AnimatorFlag Flag, Operation? Event) second)
     {
         var walk = new Clip("WalkIn", 0);
         var arrive = DeliveryWalk(walk, 0, VisitorSpeed, inPath);
@@ -140,7 +140,7 @@ internal static class VisitorsScreen
 
         foreach (var (flag, ev) in new[] { first, second })
         {
-            var leave = new Clip(flag, 0);
+            var leave = new Clip(flag.Name, 0);
             leave.Scaled(0, new Vector2(1.1f, 0.9f)).Scaled(0.3f, Vector2.One);
             leave.Move(0, inPath[^1]);
             if (ev != null)
@@ -149,8 +149,8 @@ internal static class VisitorsScreen
             }
 
             var end = DeliveryWalk(leave, 0.5f, VisitorSpeed, outPath);
-            g.State(Copy(leave, flag, end + 0.05f));
-            g.Go("Wait", flag, flag);
+            g.State(Copy(leave, flag.Name, end + 0.05f));
+            g.Go("Wait", flag.Name, flag);
         }
 
         return g;

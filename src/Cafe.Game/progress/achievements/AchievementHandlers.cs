@@ -13,6 +13,13 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class AchievementHandlers : ControllerPart
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] OpenAchievments = Operation.Numbered("OpenAchievments", 1, 9);
+        public static readonly Operation[] ReceiveAchievments = Operation.Numbered("ReceiveAchievments", 1, 9);
+    }
+
     /// <summary>What every goal pays.</summary>
     public const int AchievementReward = 1000;
 
@@ -22,8 +29,8 @@ public sealed class AchievementHandlers : ControllerPart
 
     public AchievementHandlers()
     {
-        Numbered("OpenAchievments", 1, 9, OpenAchievment);
-        Numbered("ReceiveAchievments", 1, 9, ReceiveAchievment);
+        Numbered(Ops.OpenAchievments, OpenAchievment);
+        Numbered(Ops.ReceiveAchievments, ReceiveAchievment);
     }
 
     protected override void Awake()

@@ -10,11 +10,17 @@ namespace Cafe.Game.Progress;
 /// <summary>The goals button: its animator's "New" follows whether a reached goal waits to be opened.</summary>
 public sealed class AchievmentButtonNew : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag New = new("New");
+    }
+
     public Animator anim = null!;
 
     protected override void Awake() => anim ??= Owner.Require<Animator>();
 
-    protected override void Update() => anim.SetBool("New", S.AchievmentsReceiveNew == 1);
+    protected override void Update() => anim.SetBool(Flags.New, S.AchievmentsReceiveNew == 1);
 }
 
 /// <summary>

@@ -38,10 +38,12 @@ internal static class GoalsScreen
         var normal = s.Require($"Achievment{N(k)}");
         var claimed = s.Require($"Achievment{N(k)}{N(k)}");
         var button = s.Require($"ButtonAchievments{N(k)}").Require<Button>();
-        var open = $"OpenAchievments{N(k)}";
+        var open = AchievementHandlers.Ops.OpenAchievments[k];
         button.OnClickCall(ControllerName, open);
         var goal = s.Require($"AchievmentTitle{N(k)}").Require<Text>().Value;
-        button.Refused = () => HintToast.Say(s, "Not reached yet: " + goal + ".");
+        // The button says "See reward": the refusal names it too, so it shows what the goal is worth.
+        var why = $"Not reached yet: {goal}. Reward: {AchievementHandlers.AchievementReward} coins.";
+        button.Refused = () => HintToast.Say(s, why);
 
         // The button rides on the unclaimed look: once claimed it hides with it, so nothing can be claimed twice.
         button.Owner.SetParent(normal, keepWorldPosition: true);
@@ -90,7 +92,7 @@ internal static class GoalsScreen
         Label(s, name + "Text", card, 0, 20, 500, 36, title, 26, Ink);
         Icon(s, name + "CoinIcon", card, -60, 66, 40, "coin");
         Label(s, name + "Reward", card, 56, 66, 140, 40, "+ 1000", 30, AccentDark, TextAlign.Left);
-        var receive = $"ReceiveAchievments{N(k)}";
+        var receive = AchievementHandlers.Ops.ReceiveAchievments[k];
         Button(s, $"ButtonReceiveAchievments{N(k)}", card, 0, 136, 200, 52, "Claim", Good, 24)
             .OnClickCall(ControllerName, receive);
 
@@ -111,8 +113,8 @@ internal static class GoalsScreen
         g.State(new Clip("New", 0.9f, loop: true)
             .Scaled(0, Vector2.One).Scaled(0.15f, new Vector2(1.12f, 1.12f)).Scaled(0.3f, Vector2.One)
             .Scaled(0.45f, new Vector2(1.08f, 1.08f)).Scaled(0.6f, Vector2.One));
-        g.Go("Idle", "New", "New");
-        g.Go("New", "Idle", "!New");
+        g.Go("Idle", "New", AchievmentButtonNew.Flags.New);
+        g.Go("New", "Idle", !AchievmentButtonNew.Flags.New);
         return g;
     }
 }

@@ -11,6 +11,15 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class ArtifactHandlers : ControllerPart
 {
+    /// <summary>The operations its controls call, named once (a family: index the number).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] ClickArtifact = Operation.Numbered("ClickArtifact", 1, 12);
+        public static readonly Operation[] CloseArtifact = Operation.Numbered("CloseArtifact", 1, 12);
+        public static readonly Operation[] OpenTreasureBox = Operation.Numbered("OpenTreasureBox", 1, 3);
+        public static readonly Operation[] CloseTreasureBox = Operation.Numbered("CloseTreasureBox", 1, 3);
+    }
+
     private GameObject _popupCheckArtifact = null!;
     private GameObject[] _artifactDetailPopup = [];
     private GameObject[] _artifactBoxClosed = [], _artifactBoxOpen = [];
@@ -18,12 +27,12 @@ public sealed class ArtifactHandlers : ControllerPart
 
     public ArtifactHandlers()
     {
-        Numbered("ClickArtifact", 1, 12, ClickArtifact);
-        Numbered("CloseArtifact", 1, 12, CloseArtifact);
-        Numbered("OpenTreasureBox", 1, 3, OpenTreasureBox);
+        Numbered(Ops.ClickArtifact, ClickArtifact);
+        Numbered(Ops.CloseArtifact, CloseArtifact);
+        Numbered(Ops.OpenTreasureBox, OpenTreasureBox);
 
         // The opened box stays as it is; closing the panel is the panel's own button.
-        Numbered("CloseTreasureBox", 1, 3, static _ => { });
+        Numbered(Ops.CloseTreasureBox, static _ => { });
     }
 
     protected override void Awake()

@@ -10,6 +10,12 @@ namespace Cafe.Game.Progress;
 /// <summary>The Treasures button: its attention animation runs while a newly found artifact waits to be seen.</summary>
 public sealed class ArtifactButton : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag GetNewArtifact = new("GetNewArtifact");
+    }
+
     public Animator animator = null!;
 
     /// <summary>The little "new" marker on the button's corner.</summary>
@@ -20,7 +26,7 @@ public sealed class ArtifactButton : Behaviour
     protected override void Update()
     {
         var isNew = S.ArtifactNew == 1;
-        animator.SetBool("GetNewArtifact", isNew);
+        animator.SetBool(Flags.GetNewArtifact, isNew);
         newMark?.SetActive(isNew);
     }
 }
@@ -33,6 +39,12 @@ public abstract class BoxArtifact : Behaviour
 {
     /// <summary>The animator state of a box that may be opened.</summary>
     public const string ReadyState = "Ready";
+
+    /// <summary>The flags of its animator, named once: each box's "complete" (index the set).</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag[] Complete = AnimatorFlag.Numbered("Complete", 1, 3);
+    }
 
     private Button? _button;
 
@@ -56,7 +68,7 @@ public abstract class BoxArtifact : Behaviour
     {
         if (S.ArtifactComplete(Set) == 1)
         {
-            animator.SetBool(FlagName, true);
+            animator.SetBool(Flag, true);
         }
 
         if (_button != null)
@@ -65,27 +77,33 @@ public abstract class BoxArtifact : Behaviour
         }
     }
 
-    protected abstract string FlagName { get; }
+    protected abstract AnimatorFlag Flag { get; }
 }
 
 public sealed class Box1Artifact() : BoxArtifact(1)
 {
-    protected override string FlagName => "Complete1";
+    protected override AnimatorFlag Flag => Flags.Complete[1];
 }
 
 public sealed class Box2Artifact() : BoxArtifact(2)
 {
-    protected override string FlagName => "Complete2";
+    protected override AnimatorFlag Flag => Flags.Complete[2];
 }
 
 public sealed class Box3Artifact() : BoxArtifact(3)
 {
-    protected override string FlagName => "Complete3";
+    protected override AnimatorFlag Flag => Flags.Complete[3];
 }
 
 /// <summary>An opened treasure box: plays its opening once the box has been opened.</summary>
 public sealed class Box11Artifact : Behaviour
 {
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Get = new("Get");
+    }
+
     public Box11Artifact(int set = 1) => Set = set;
 
     public int Set { get; }
@@ -98,7 +116,7 @@ public sealed class Box11Artifact : Behaviour
     {
         if (S.GetTreasure(Set) == 1)
         {
-            animator.SetBool("Get", true);
+            animator.SetBool(Flags.Get, true);
         }
     }
 }

@@ -42,8 +42,8 @@ public sealed class PetMonitorLook : Behaviour
         if (icon != null)
         {
             icon.Sprite = feeding is { ActiveSelf: true } ? "heart"
-                : anim.GetBool("Hungry") ? "bowl"
-                : anim.GetBool("Awake") ? PetMenuLook.VisitorSprite(Scene)
+                : anim.GetBool(PetManager.Flags.Hungry) ? "bowl"
+                : anim.GetBool(PetManager.Flags.Awake) ? PetMenuLook.VisitorSprite(Scene)
                 : "zzz";
         }
 

@@ -16,6 +16,13 @@ namespace Cafe.Game.Progress;
 /// </summary>
 public sealed class PetSpawn : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyHouseCatNew = new(nameof(PetSpawn.EventBuyHouseCatNew));
+        public static readonly Operation EventCheckBuyHouseCat = new(nameof(PetSpawn.EventCheckBuyHouseCat));
+    }
+
     /// <summary>No pet is in the café; cleared by a visit, set again when the pet walks out.</summary>
     public static bool PetSpawnAllowed
     {
@@ -85,6 +92,27 @@ public sealed class PetSpawn : Behaviour
 /// </summary>
 public sealed class Pet1Script : Behaviour, ITriggerEnter
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventLevel2 = new(nameof(Pet1Script.EventLevel2));
+        public static readonly Operation EventEat5 = new(nameof(Pet1Script.EventEat5));
+        public static readonly Operation EventEat6 = new(nameof(Pet1Script.EventEat6));
+    }
+
+    /// <summary>The flags of its animator, named once: the activities (exactly one on after each pick) and eating.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Ilde = new("Ilde");
+        public static readonly AnimatorFlag Left = new("Left");
+        public static readonly AnimatorFlag Right = new("Right");
+        public static readonly AnimatorFlag Jump = new("Jump");
+        public static readonly AnimatorFlag JumpBack = new("JumpBack");
+        public static readonly AnimatorFlag Sleep = new("Sleep");
+        public static readonly AnimatorFlag Back = new("Back");
+        public static readonly AnimatorFlag Eat = new("Eat");
+    }
+
     public const string ExitTag = "PetContact";
 
     /// <summary>Raised when the pet starts eating; the food in the bowl listens.</summary>
@@ -98,7 +126,7 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
     public float timerMultiplicator = 50f;
 
     // Exactly one of these is on after each pick; "Left" has no activity of its own.
-    private static readonly string[] ActivityFlags = ["Ilde", "Left", "Right", "Jump", "JumpBack", "Sleep", "Back"];
+    private static readonly AnimatorFlag[] ActivityFlags = [Flags.Ilde, Flags.Left, Flags.Right, Flags.Jump, Flags.JumpBack, Flags.Sleep, Flags.Back];
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();
 
@@ -115,16 +143,16 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
     }
 
     /// <summary>The flag an activity turns on, or null for a value that means nothing.</summary>
-    public static string? ActivityFlag(float position) => position switch
+    public static AnimatorFlag? ActivityFlag(float position) => position switch
     {
-        0 => "Ilde",
-        1 => "Jump",
-        2 => "JumpBack",
-        3 => "Sleep",
-        4 => "Back",
-        5 => "Ilde",
-        6 => "Right",
-        7 => "JumpBack",
+        0 => Flags.Ilde,
+        1 => Flags.Jump,
+        2 => Flags.JumpBack,
+        3 => Flags.Sleep,
+        4 => Flags.Back,
+        5 => Flags.Ilde,
+        6 => Flags.Right,
+        7 => Flags.JumpBack,
         _ => null,
     };
 
@@ -150,7 +178,7 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
             return;
         }
 
-        animator.SetBool("Eat", true);
+        animator.SetBool(Flags.Eat, true);
         S.PetHungrySlider = 10;
         S.PetEat = 1;
         Eatting.Raise();
@@ -163,8 +191,8 @@ public sealed class Pet1Script : Behaviour, ITriggerEnter
             return;
         }
 
-        animator.SetBool("Eat", false);
-        animator.SetBool("Right", false);
+        animator.SetBool(Flags.Eat, false);
+        animator.SetBool(Flags.Right, false);
     }
 
     private static readonly string[] Heard = [ExitTag];
@@ -221,6 +249,20 @@ public sealed class FeedScript : Behaviour
 /// </summary>
 public sealed class PetManager : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventPetAwake = new(nameof(PetManager.EventPetAwake));
+    }
+
+    /// <summary>The flags of the monitor's animator, named once: what the pet is doing, for its look.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Hungry = new("Hungry");
+        public static readonly AnimatorFlag Awake = new("Awake");
+        public static readonly AnimatorFlag Sleep = new("Sleep");
+    }
+
     public Animator animator = null!;
 
     public Slider? HealthSlider;
@@ -299,8 +341,8 @@ public sealed class PetManager : Behaviour
     {
         var present = S.PetAwake > 0;
         var hungry = present && S.PetHungrySlider <= 2;
-        animator.SetBool("Sleep", !present);
-        animator.SetBool("Awake", present && !hungry);
-        animator.SetBool("Hungry", hungry);
+        animator.SetBool(Flags.Sleep, !present);
+        animator.SetBool(Flags.Awake, present && !hungry);
+        animator.SetBool(Flags.Hungry, hungry);
     }
 }

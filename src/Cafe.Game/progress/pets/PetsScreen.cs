@@ -32,10 +32,10 @@ internal static class PetsScreen
     internal static void BuildPets(Scene scene, GameObject canvas)
     {
         var prices = Group(scene, "PetPriceTags", canvas).Add(new ShopPrices());
-        BuyButton(scene, prices, "PetMenuBuy1", "BuyPet1");
+        BuyButton(scene, prices, "PetMenuBuy1", Purchases.Pet1.Buy);
 
-        Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, nameof(PetSpawn.EventBuyHouseCatNew),
-            nameof(PetSpawn.EventCheckBuyHouseCat));
+        Arrives(scene, "PetHouseObject", new PetSpawn { Pet = PetTemplates }, PetSpawn.Ops.EventBuyHouseCatNew,
+            PetSpawn.Ops.EventCheckBuyHouseCat);
 
         var exit = Thing(scene, "PetExit", null, CafeLayout.Outside, WallLayer);
         exit.Tag = Pet1Script.ExitTag;
@@ -125,7 +125,7 @@ internal static class PetsScreen
     {
         var g = new AnimatorGraph();
         g.State(Trot(new Clip("Enter", 3.2f), 0f, 3.2f, CafeLayout.Door, PetAisle, PetHome), entry: true);
-        g.State(new Clip("Decide", 0.1f).Move(0f, PetHome).On(0.05f, nameof(Pet1Script.EventLevel2)));
+        g.State(new Clip("Decide", 0.1f).Move(0f, PetHome).On(0.05f, Pet1Script.Ops.EventLevel2));
         g.State(new Clip("Ilde", 3f).Move(0f, PetHome)
             .Scaled(0f, Vector2.One).Scaled(1.5f, new Vector2(1.04f, 0.96f)).Scaled(3f, Vector2.One));
         g.State(new Clip("Jump", 1.2f).Move(0f, PetHome).Move(0.3f, PetHome + new Vector2(0, 0.5f)).Move(0.6f, PetHome)
@@ -136,28 +136,28 @@ internal static class PetsScreen
             .Tinted(0f, Rgba.Hex(0xC8C8E0)).Tinted(6f, Rgba.Hex(0xC8C8E0)));
         g.State(Trot(new Clip("Back", 3.6f), 0f, 3.6f, PetHome, PetAisle, CafeLayout.Door, CafeLayout.Outside));
         g.State(Trot(new Clip("Right", 2.2f), 0f, 1.8f, PetHome, PetAtBowl).Move(2.2f, PetAtBowl)
-            .On(1.9f, nameof(Pet1Script.EventEat5)));
+            .On(1.9f, Pet1Script.Ops.EventEat5));
         g.State(new Clip("Eat", 3.5f).Move(0f, PetAtBowl).Move(0.5f, PetAtBowl + new Vector2(0.08f, -0.05f)).Move(1f, PetAtBowl)
-            .Move(1.5f, PetAtBowl + new Vector2(0.08f, -0.05f)).Move(2f, PetAtBowl).On(3f, nameof(Pet1Script.EventEat6)));
+            .Move(1.5f, PetAtBowl + new Vector2(0.08f, -0.05f)).Move(2f, PetAtBowl).On(3f, Pet1Script.Ops.EventEat6));
         g.State(Trot(new Clip("FromBowl", 1.8f), 0f, 1.8f, PetAtBowl, PetHome));
 
         g.Then("Enter", "Decide");
-        foreach (var activity in new[] { "Ilde", "Jump", "JumpBack", "Sleep", "Back", "Right" })
+        foreach (var activity in new[] { Pet1Script.Flags.Ilde, Pet1Script.Flags.Jump, Pet1Script.Flags.JumpBack, Pet1Script.Flags.Sleep, Pet1Script.Flags.Back, Pet1Script.Flags.Right })
         {
-            g.Then("Decide", activity, activity);
-            if (activity != "Back" && activity != "Right")
+            g.Then("Decide", activity.Name, activity);
+            if (activity != Pet1Script.Flags.Back && activity != Pet1Script.Flags.Right)
             {
-                g.Then(activity, "Decide");
+                g.Then(activity.Name, "Decide");
             }
         }
 
         g.Then("Decide", "Ilde");
-        g.Then("Right", "Eat", "Eat");
+        g.Then("Right", "Eat", Pet1Script.Flags.Eat);
         g.Then("Right", "FromBowl");
         g.Then("Eat", "FromBowl");
         g.Then("FromBowl", "Decide");
         // "Left" is one of the activities picked; it has no clip of its own.
-        return g.Declare("Left");
+        return g.Declare(Pet1Script.Flags.Left);
     }
 
     /// <summary>A little hopping walk through the points, spread evenly over [start, end].</summary>
@@ -214,8 +214,8 @@ internal static class PetsScreen
         Icon(s, "PetMonitorHappySign", monitor, -3, 15, 13, "sparkles");
 
         // The monitor's look reads the pet's state from these.
-        var graph = new AnimatorGraph().Declare("Hungry", "Awake", "Sleep");
-        graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, nameof(PetManager.EventPetAwake)), entry: true);
+        var graph = new AnimatorGraph().Declare(PetManager.Flags.Hungry, PetManager.Flags.Awake, PetManager.Flags.Sleep);
+        graph.State(new Clip("Check", 0.5f, loop: true).On(0.25f, PetManager.Ops.EventPetAwake), entry: true);
         monitor.Add(new Animator(graph));
         monitor.Add(new PetManager());
         monitor.Add(new PetMonitorLook

@@ -38,13 +38,13 @@ public sealed class PlantLook : Behaviour
 
     /// <summary>The picture for the flags, or null for an empty planter.</summary>
     public static string? Stage(Animator a) =>
-        a.GetBool("PlantRed") ? BloomRed
-        : a.GetBool("PlantBlue") ? BloomBlue
-        : a.GetBool("PlantYellow") ? BloomYellow
-        : a.GetBool("PlantDay4") ? Budding
-        : a.GetBool("PlantDay3") ? Leafy
-        : a.GetBool("PlantDay2") ? Sprout
-        : a.GetBool("PlantDay1") || a.GetBool("PlantSeeds") ? Seedling
+        a.GetBool(Plant1.Flags.PlantRed) ? BloomRed
+        : a.GetBool(Plant1.Flags.PlantBlue) ? BloomBlue
+        : a.GetBool(Plant1.Flags.PlantYellow) ? BloomYellow
+        : a.GetBool(Plant1.Flags.PlantDay4) ? Budding
+        : a.GetBool(Plant1.Flags.PlantDay3) ? Leafy
+        : a.GetBool(Plant1.Flags.PlantDay2) ? Sprout
+        : a.GetBool(Plant1.Flags.PlantDay1) || a.GetBool(Plant1.Flags.PlantSeeds) ? Seedling
         : null;
 
     protected override void Update()
@@ -57,7 +57,7 @@ public sealed class PlantLook : Behaviour
             plant.Tint = Rgba.White;
         }
 
-        chooser?.SetActive(anim.GetBool("ChoosePlant"));
+        chooser?.SetActive(anim.GetBool(Plant1.Flags.ChoosePlant));
         if (hint != null)
         {
             var line = S.Plant1On == 1 && S.PlantDay == 0 ? "Tap to sow" : "";

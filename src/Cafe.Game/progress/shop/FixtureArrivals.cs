@@ -14,6 +14,13 @@ namespace Cafe.Game.Progress;
 /// <summary>The map game on the wall.</summary>
 public sealed class MapgameScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyMapNew = new(nameof(MapgameScript.EventBuyMapNew));
+        public static readonly Operation EventCheckBuyMap = new(nameof(MapgameScript.EventCheckBuyMap));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();
@@ -26,6 +33,13 @@ public sealed class MapgameScript : Behaviour
 /// <summary>The security camera. Its clips share the air conditioner's event names.</summary>
 public sealed class CCTVScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyAirNew = new(nameof(CCTVScript.EventBuyAirNew));
+        public static readonly Operation EventCheckBuyAir = new(nameof(CCTVScript.EventCheckBuyAir));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();
@@ -42,6 +56,27 @@ public sealed class CCTVScript : Behaviour
 /// </summary>
 public sealed class Plant1 : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyPlantNew = new(nameof(Plant1.EventBuyPlantNew));
+        public static readonly Operation EventCheckBuyPlant = new(nameof(Plant1.EventCheckBuyPlant));
+    }
+
+    /// <summary>The flags of the planter's animator, named once: growth, seeds, bloom colour and the chooser.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag PlantDay1 = new("PlantDay1");
+        public static readonly AnimatorFlag PlantDay2 = new("PlantDay2");
+        public static readonly AnimatorFlag PlantDay3 = new("PlantDay3");
+        public static readonly AnimatorFlag PlantDay4 = new("PlantDay4");
+        public static readonly AnimatorFlag PlantSeeds = new("PlantSeeds");
+        public static readonly AnimatorFlag PlantRed = new("PlantRed");
+        public static readonly AnimatorFlag PlantBlue = new("PlantBlue");
+        public static readonly AnimatorFlag PlantYellow = new("PlantYellow");
+        public static readonly AnimatorFlag ChoosePlant = new("ChoosePlant");
+    }
+
     /// <summary>The planter's buttons click through this; the click-sound player hears it.</summary>
     public static readonly Notification ClickSound = new("Plant1.ClickSound");
 
@@ -50,11 +85,11 @@ public sealed class Plant1 : Behaviour
     /// <summary>While on, the planter re-applies its state every frame; a bloom turns it off for good.</summary>
     public bool ForcedUpdate = true;
 
-    private static readonly string[] DayFlags = ["PlantDay1", "PlantDay2", "PlantDay3", "PlantDay4"];
+    private static readonly AnimatorFlag[] DayFlags = [Flags.PlantDay1, Flags.PlantDay2, Flags.PlantDay3, Flags.PlantDay4];
 
     /// <summary>The flags the planter's look reads (growth, seeds, bloom colour, the chooser).</summary>
-    public static readonly string[] LookFlags =
-        [.. DayFlags, "PlantSeeds", "PlantRed", "PlantBlue", "PlantYellow", "ChoosePlant"];
+    public static readonly AnimatorFlag[] LookFlags =
+        [.. DayFlags, Flags.PlantSeeds, Flags.PlantRed, Flags.PlantBlue, Flags.PlantYellow, Flags.ChoosePlant];
 
     private readonly GameTimeListener _listener;
 
@@ -89,14 +124,14 @@ public sealed class Plant1 : Behaviour
 
     public void ClickChoosePlant()
     {
-        animator.SetBool("ChoosePlant", true);
+        animator.SetBool(Flags.ChoosePlant, true);
         ClickSound.Raise();
     }
 
     public void ClickCancelChoosePlant()
     {
-        animator.SetBool("ChoosePlant", false);
-        animator.SetBool("PlantSeeds", false);
+        animator.SetBool(Flags.ChoosePlant, false);
+        animator.SetBool(Flags.PlantSeeds, false);
         ClickSound.Raise();
     }
 
@@ -108,8 +143,8 @@ public sealed class Plant1 : Behaviour
 
     private void Sow(ref int seed)
     {
-        animator.SetBool("ChoosePlant", false);
-        animator.SetBool("PlantSeeds", true);
+        animator.SetBool(Flags.ChoosePlant, false);
+        animator.SetBool(Flags.PlantSeeds, true);
         seed = 1;
         S.PlantDay = 1;
         ClickSound.Raise();
@@ -120,31 +155,31 @@ public sealed class Plant1 : Behaviour
         var owned = S.Plant == 1;
         if (owned && S.Plant1On == 0)
         {
-            animator.SetBool("New", true);
-            animator.SetBool("On", false);
+            animator.SetBool(Fixtures.Flags.New, true);
+            animator.SetBool(Fixtures.Flags.On, false);
         }
         else if (owned && S.PlantDay is >= 1 and <= 4)
         {
-            animator.SetBool("ChoosePlant", false);
-            animator.SetBool("PlantSeeds", true);
+            animator.SetBool(Flags.ChoosePlant, false);
+            animator.SetBool(Flags.PlantSeeds, true);
             animator.SetBool(DayFlags[S.PlantDay - 1], true);
         }
         else if (owned && S.PlantDay >= 5 && S.PlantRed == 1)
         {
-            animator.SetBool("PlantRed", true);
+            animator.SetBool(Flags.PlantRed, true);
         }
         else if (owned && S.PlantDay >= 5 && S.PlantBlue == 1)
         {
-            animator.SetBool("PlantBlue", true);
+            animator.SetBool(Flags.PlantBlue, true);
         }
         else if (owned && S.PlantDay >= 5 && S.PlantYellow == 1)
         {
-            animator.SetBool("PlantYellow", true);
+            animator.SetBool(Flags.PlantYellow, true);
         }
         else
         {
-            animator.SetBool("New", false);
-            animator.SetBool("On", true);
+            animator.SetBool(Fixtures.Flags.New, false);
+            animator.SetBool(Fixtures.Flags.On, true);
             foreach (var flag in DayFlags)
             {
                 animator.SetBool(flag, false);
@@ -165,7 +200,7 @@ public sealed class Plant1 : Behaviour
             return;
         }
 
-        var bloom = S.PlantYellow == 1 ? "PlantYellow" : S.PlantRed == 1 ? "PlantRed" : S.PlantBlue == 1 ? "PlantBlue" : null;
+        var bloom = S.PlantYellow == 1 ? Flags.PlantYellow : S.PlantRed == 1 ? Flags.PlantRed : S.PlantBlue == 1 ? Flags.PlantBlue : null;
         if (bloom != null)
         {
             animator.SetBool(bloom, true);
@@ -179,8 +214,8 @@ public sealed class Plant1 : Behaviour
     {
         if (S.PlantRed == 1 && S.PlantDay == 1)
         {
-            animator.SetBool("ChoosePlant", false);
-            animator.SetBool("PlantSeeds", true);
+            animator.SetBool(Flags.ChoosePlant, false);
+            animator.SetBool(Flags.PlantSeeds, true);
         }
     }
 }
@@ -188,6 +223,13 @@ public sealed class Plant1 : Behaviour
 /// <summary>The small plant's arrival.</summary>
 public sealed class SmallPlant : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuySmallPlantNew = new(nameof(SmallPlant.EventBuySmallPlantNew));
+        public static readonly Operation EventCheckBuySmallPlant = new(nameof(SmallPlant.EventCheckBuySmallPlant));
+    }
+
     public Animator animator = null!;
 
     protected override void Awake() => animator ??= Owner.Require<Animator>();

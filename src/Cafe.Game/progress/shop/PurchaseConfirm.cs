@@ -16,15 +16,15 @@ public sealed class PurchaseConfirm : Behaviour
     public const int AskFrom = 1000;
 
     public Text? question;
-    private string _handler = "";
+    private Operation? _handler;
 
     /// <summary>What the card asks now, and the purchase its Buy makes ("" while closed).</summary>
-    public string Pending => Owner.ActiveSelf ? _handler : "";
+    public string Pending => Owner.ActiveSelf ? _handler?.Name ?? "" : "";
 
     public static bool Asks(int price) => price >= AskFrom;
 
     /// <summary>The shop button: asks when the coins are there; short of them the purchase says so at once.</summary>
-    public void Offer(string title, int price, string handler)
+    public void Offer(string title, int price, Operation handler)
     {
         if (Asks(price) && State.Settings.CoinTotol >= price)
         {
@@ -37,7 +37,7 @@ public sealed class PurchaseConfirm : Behaviour
         }
     }
 
-    public void Ask(string title, int price, string handler)
+    public void Ask(string title, int price, Operation handler)
     {
         _handler = handler;
         if (question != null)
@@ -53,8 +53,8 @@ public sealed class PurchaseConfirm : Behaviour
     {
         var handler = _handler;
         Owner.SetActive(false);
-        _handler = "";
-        if (handler.Length > 0 && Scene.Find("GameController") is { } controller && !controller.TryCall(handler))
+        _handler = null;
+        if (handler != null && Scene.Find("GameController") is { } controller && !controller.TryCall(handler))
         {
             Host.UnknownName($"GameController has no operation {handler}");
         }
@@ -63,7 +63,7 @@ public sealed class PurchaseConfirm : Behaviour
     public void Cancel()
     {
         Owner.SetActive(false);
-        _handler = "";
+        _handler = null;
         CafeEvents.ClickSound.Raise();
     }
 }

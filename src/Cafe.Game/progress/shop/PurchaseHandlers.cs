@@ -64,7 +64,7 @@ public sealed class PurchaseHandlers : ControllerPart
     {
         foreach (var row in Purchases.All)
         {
-            Operation(row.Handler, () => Buy(row));
+            Answer(row.Buy, () => Buy(row));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cafe.Engine.Animation;
 using Cafe.Engine.Core;
 using Cafe.Engine.Ui;
+using Cafe.Game.Kitchen;
 using static Cafe.Game.Shared.CafeKit;
 using static Cafe.Game.Shared.Kit;
 
@@ -11,12 +12,12 @@ namespace Cafe.Game.Progress;
 internal static class ShopScreen
 {
     /// <summary>The shop's and upgrade menu's entries and the purchase each one's button makes.</summary>
-    private static readonly (string Entry, string Handler)[] ShopEntries =
+    private static readonly (string Entry, Operation Handler)[] ShopEntries =
     [
-        ("Table3MenuBuy", "BuyTable3"), ("Table4MenuBuy", "BuyTable4"), ("Table5MenuBuy", "BuyTable5"), ("Table6MenuBuy", "BuyTable6"),
-        ("MapgameMenuBuy1", "BuyMapgame"), ("Plant1MenuBuy", "BuyPlant"), ("SmallPlantMenuBuy1", "BuySmallPlant"),
-        ("SnackMachineMenuBuy1", "BuySnackMachine"), ("AirMenuBuy1", "BuyAirConditioner"), ("CCTVMenuBuy1", "BuyCCTV"),
-        ("RefrigeratorMenuBuy1", "BuyRefrigeratorLv2"), ("CookingTableMenuBuy1", "BuyCookingTableLv2"),
+        ("Table3MenuBuy", Purchases.Table3.Buy), ("Table4MenuBuy", Purchases.Table4.Buy), ("Table5MenuBuy", Purchases.Table5.Buy), ("Table6MenuBuy", Purchases.Table6.Buy),
+        ("MapgameMenuBuy1", Purchases.Mapgame.Buy), ("Plant1MenuBuy", Purchases.Plant.Buy), ("SmallPlantMenuBuy1", Purchases.SmallPlant.Buy),
+        ("SnackMachineMenuBuy1", Purchases.SnackMachine.Buy), ("AirMenuBuy1", Purchases.AirConditioner.Buy), ("CCTVMenuBuy1", Purchases.CCTV.Buy),
+        ("RefrigeratorMenuBuy1", Purchases.RefrigeratorLv2.Buy), ("CookingTableMenuBuy1", Purchases.CookingTableLv2.Buy),
     ];
 
     internal static void BuildShop(Scene scene, GameObject canvas)
@@ -33,17 +34,17 @@ internal static class ShopScreen
         // The purchase stars rise from the middle of the room, in front of the counter.
         Thing(scene, PurchaseHandlers.StarOtherName, null, new Vector2(0, 0.5f), EffectLayer);
 
-        Arrives(scene, "MapgameObject", new MapgameScript(), nameof(MapgameScript.EventBuyMapNew), nameof(MapgameScript.EventCheckBuyMap));
-        Arrives(scene, "Plant1Object", new Plant1(), nameof(Plant1.EventBuyPlantNew), nameof(Plant1.EventCheckBuyPlant));
-        Arrives(scene, "SmallPlantObject", new SmallPlant(), nameof(SmallPlant.EventBuySmallPlantNew),
-            nameof(SmallPlant.EventCheckBuySmallPlant));
-        Arrives(scene, "CCTVObject", new CCTVScript(), nameof(CCTVScript.EventBuyAirNew), nameof(CCTVScript.EventCheckBuyAir));
+        Arrives(scene, "MapgameObject", new MapgameScript(), MapgameScript.Ops.EventBuyMapNew, MapgameScript.Ops.EventCheckBuyMap);
+        Arrives(scene, "Plant1Object", new Plant1(), Plant1.Ops.EventBuyPlantNew, Plant1.Ops.EventCheckBuyPlant);
+        Arrives(scene, "SmallPlantObject", new SmallPlant(), SmallPlant.Ops.EventBuySmallPlantNew,
+            SmallPlant.Ops.EventCheckBuySmallPlant);
+        Arrives(scene, "CCTVObject", new CCTVScript(), CCTVScript.Ops.EventBuyAirNew, CCTVScript.Ops.EventCheckBuyAir);
     }
 
     /// <summary>A price button along the bottom of a shop entry: the coin, the price, the purchase.</summary>
-    internal static void BuyButton(Scene s, ShopPrices prices, string entry, string handler)
+    internal static void BuyButton(Scene s, ShopPrices prices, string entry, Operation handler)
     {
-        var price = Purchases.Of(handler).Price;
+        var price = Purchases.Of(handler.Name).Price;
         var arming = s.Require(OfferArming.ObjectName).Require<OfferArming>();
         var card = s.Require(entry);
         var label = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -52,7 +53,7 @@ internal static class ShopScreen
         {
             var confirm = s.Require(PurchaseConfirm.PanelName).Require<PurchaseConfirm>();
             var title = s.Require(entry + "Title").Require<Text>().Value;
-            button.OnClick(() => confirm.Offer(title, price, handler), handler);
+            button.OnClick(() => confirm.Offer(title, price, handler), handler.Name);
         }
         else
         {
@@ -78,7 +79,7 @@ internal static class ShopScreen
     /// A bought fixture's clips: on its first shown frame it checks whether it has arrived before; if not it
     /// pops into place once and stores that it has.
     /// </summary>
-    internal static void Arrives(Scene s, string fixture, Behaviour script, string check, string done)
+    internal static void Arrives(Scene s, string fixture, Behaviour script, Operation check, Operation done)
     {
         var o = s.Require(fixture);
         var g = new AnimatorGraph();
@@ -88,8 +89,8 @@ internal static class ShopScreen
             .Scaled(0.9f, Vector2.One)
             .On(0.9f, done));
         g.State(new Clip("On", 1f, loop: true).Scaled(0f, Vector2.One));
-        g.Go("Check", "Arrive", "New");
-        g.Go("Check", "On", "On");
+        g.Go("Check", "Arrive", Fixtures.Flags.New);
+        g.Go("Check", "On", Fixtures.Flags.On);
         g.Then("Arrive", "On");
         o.Add(new Animator(g));
         o.Add(script);

@@ -29,6 +29,23 @@ public sealed class DirtyScript : Behaviour
 /// </summary>
 public sealed class CleanRobotScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation GetRobotNew = new(nameof(CleanRobotScript.GetRobotNew));
+        public static readonly Operation RobotCheckMove = new(nameof(CleanRobotScript.RobotCheckMove));
+        public static readonly Operation EventCheckGetRobot = new(nameof(CleanRobotScript.EventCheckGetRobot));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Start = new("Start");
+        public static readonly AnimatorFlag New = new("New");
+        public static readonly AnimatorFlag On = new("On");
+        public static readonly AnimatorFlag Docked = new("Docked");
+    }
+
     /// <summary>Animator states that move the robot.</summary>
     public const string SweepState = "Sweep";
     public const string ReturnState = "Return";
@@ -49,22 +66,22 @@ public sealed class CleanRobotScript : Behaviour
     }
 
     /// <summary>Sweep while there is garbage on the floor.</summary>
-    public void RobotCheckMove() => animator.SetBool("Start", S.Dirty > 0);
+    public void RobotCheckMove() => animator.SetBool(Flags.Start, S.Dirty > 0);
 
     /// <summary>A newly owned robot plays its arrival once; after that it stands in place.</summary>
     public void GetRobotNew()
     {
         var isNew = S.RobotClean == 1 && S.RobotCleanOn == 0;
-        animator.SetBool("New", isNew);
-        animator.SetBool("On", !isNew);
+        animator.SetBool(Flags.New, isNew);
+        animator.SetBool(Flags.On, !isNew);
     }
 
     /// <summary>End of the arrival clip.</summary>
     public void EventCheckGetRobot()
     {
         S.RobotCleanOn = 1;
-        animator.SetBool("New", false);
-        animator.SetBool("On", true);
+        animator.SetBool(Flags.New, false);
+        animator.SetBool(Flags.On, true);
     }
 
     protected override void Update()
@@ -72,7 +89,7 @@ public sealed class CleanRobotScript : Behaviour
         var state = animator.State;
         if (state == SweepState)
         {
-            animator.SetBool("Docked", false);
+            animator.SetBool(Flags.Docked, false);
             var target = NearestPiece();
             if (target.HasValue)
             {
@@ -81,7 +98,7 @@ public sealed class CleanRobotScript : Behaviour
         }
         else if (state == ReturnState)
         {
-            animator.SetBool("Docked", DriveTo(_dock));
+            animator.SetBool(Flags.Docked, DriveTo(_dock));
         }
     }
 

@@ -123,22 +123,22 @@ internal static class PickupsScreen
         robot.Tag = GarbagePickup.RobotTag;
         robot.Add(new Figure { Lean = 5, Breath = 0.015f });
         robot.Add(new Collider { Radius = 0.35f });
-        var rest = new Clip("Idle", 0.5f, loop: true).On(0f, nameof(CleanRobotScript.GetRobotNew)).On(0.25f, nameof(CleanRobotScript.RobotCheckMove));
+        var rest = new Clip("Idle", 0.5f, loop: true).On(0f, CleanRobotScript.Ops.GetRobotNew).On(0.25f, CleanRobotScript.Ops.RobotCheckMove);
         var arrive = new Clip("Arrive", 1.2f)
             .Scaled(0f, new Vector2(0.2f)).Scaled(0.5f, new Vector2(1.25f)).Scaled(0.8f, new Vector2(0.9f)).Scaled(1.2f, Vector2.One)
-            .On(1.2f, nameof(CleanRobotScript.EventCheckGetRobot));
+            .On(1.2f, CleanRobotScript.Ops.EventCheckGetRobot);
         var sweep = new Clip(CleanRobotScript.SweepState, 0.4f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.2f, new Vector2(1.06f, 0.94f)).Scaled(0.4f, Vector2.One)
-            .On(0.2f, nameof(CleanRobotScript.RobotCheckMove));
-        var back = new Clip(CleanRobotScript.ReturnState, 0.4f, loop: true).On(0.2f, nameof(CleanRobotScript.RobotCheckMove));
+            .On(0.2f, CleanRobotScript.Ops.RobotCheckMove);
+        var back = new Clip(CleanRobotScript.ReturnState, 0.4f, loop: true).On(0.2f, CleanRobotScript.Ops.RobotCheckMove);
         robot.Add(new Animator(new AnimatorGraph()
             .State(rest, entry: true).State(arrive).State(sweep).State(back)
-            .Go("Idle", "Arrive", "New")
+            .Go("Idle", "Arrive", CleanRobotScript.Flags.New)
             .Then("Arrive", "Idle")
-            .Go("Idle", CleanRobotScript.SweepState, "Start", "On")
-            .Go(CleanRobotScript.SweepState, CleanRobotScript.ReturnState, "!Start")
-            .Go(CleanRobotScript.ReturnState, CleanRobotScript.SweepState, "Start")
-            .Go(CleanRobotScript.ReturnState, "Idle", "Docked")));
+            .Go("Idle", CleanRobotScript.SweepState, CleanRobotScript.Flags.Start, CleanRobotScript.Flags.On)
+            .Go(CleanRobotScript.SweepState, CleanRobotScript.ReturnState, !CleanRobotScript.Flags.Start)
+            .Go(CleanRobotScript.ReturnState, CleanRobotScript.SweepState, CleanRobotScript.Flags.Start)
+            .Go(CleanRobotScript.ReturnState, "Idle", CleanRobotScript.Flags.Docked)));
         robot.Add(new CleanRobotScript());
     }
 
@@ -154,21 +154,21 @@ internal static class PickupsScreen
             .Scaled(0f, Vector2.One).Scaled(0.2f, new Vector2(1.14f)).Scaled(0.4f, Vector2.One).Scaled(0.9f, Vector2.One);
         treasures.Add(new Animator(new AnimatorGraph()
             .State(new Clip("Idle", 0f), entry: true).State(wiggle)
-            .Go("Idle", "Attention", "GetNewArtifact")
-            .Go("Attention", "Idle", "!GetNewArtifact")));
+            .Go("Idle", "Attention", ArtifactButton.Flags.GetNewArtifact)
+            .Go("Attention", "Idle", !ArtifactButton.Flags.GetNewArtifact)));
         treasures.Add(new ArtifactButton { newMark = mark });
 
         for (var k = 1; k <= 12; k++)
         {
             var slot = s.Require($"ArtifactSlot{N(k)}");
-            var handler = $"ClickArtifact{N(k)}";
+            var handler = ArtifactHandlers.Ops.ClickArtifact[k];
             slot.Add(new Button()).OnClickCall(ControllerName, handler);
         }
 
         for (var set = 1; set <= 3; set++)
         {
             var box = s.Require($"ArtifactBox{N(set)}");
-            var flag = $"Complete{N(set)}";
+            var flag = BoxArtifact.Flags.Complete[set];
             var complete = new Clip("Complete", 0.6f)
                 .Scaled(0f, Vector2.One).Scaled(0.25f, new Vector2(1.3f)).Scaled(0.6f, Vector2.One);
             var ready = new Clip(BoxArtifact.ReadyState, 1.2f, loop: true)
@@ -184,7 +184,7 @@ internal static class PickupsScreen
                 2 => new Box2Artifact(),
                 _ => new Box3Artifact(),
             });
-            var open = $"OpenTreasureBox{N(set)}";
+            var open = ArtifactHandlers.Ops.OpenTreasureBox[set];
             // The tap area is a bare child that never dims: a closed box that cannot open yet stays a plain
             // box to open later, not a greyed tile.
             var tap = Group(s, $"ArtifactBox{N(set)}Tap", box, 0, 0, box.Size.X, box.Size.Y);
@@ -200,7 +200,7 @@ internal static class PickupsScreen
             var pop = new Clip("Get", 0.5f).Scaled(0f, new Vector2(0.6f)).Scaled(0.3f, new Vector2(1.25f)).Scaled(0.5f, Vector2.One);
             opened.Add(new Animator(new AnimatorGraph()
                 .State(new Clip("Shut", 0f), entry: true).State(pop).State(new Clip("Opened", 0f))
-                .Go("Shut", "Get", "Get")
+                .Go("Shut", "Get", Box11Artifact.Flags.Get)
                 .Then("Get", "Opened")));
             opened.Add(new Box11Artifact(set));
         }
@@ -217,7 +217,7 @@ internal static class PickupsScreen
             Label(s, $"ArtifactDetailTitle{N(k)}", page, 90, -100, 300, 40, ArtifactTitles[k], 28, Ink, TextAlign.Left);
             Label(s, $"ArtifactDetailStory{N(k)}", page, 90, -20, 300, 110, ArtifactStories[k], 20, Ink, TextAlign.Left);
             var status = Label(s, $"ArtifactDetailStatus{N(k)}", page, 90, 60, 300, 32, "", 20, AccentDark, TextAlign.Left);
-            var close = $"CloseArtifact{N(k)}";
+            var close = ArtifactHandlers.Ops.CloseArtifact[k];
             Button(s, $"ArtifactDetailClose{N(k)}", page, 0, 140, 160, 48, "OK", Good, 22)
                 .OnClickCall(ControllerName, close);
             page.Add(new ArtifactDetailView(k) { picture = picture.Require<Image>(), status = status });

@@ -262,10 +262,19 @@ public sealed class RamHoldControl : Behaviour
 /// <summary>The memory-module picture on the repair panel: instructions, repair, good or bad result.</summary>
 public sealed class RamScript : Behaviour
 {
-    public const string IsHowto = "isHowto";
-    public const string IsRepair = "isRepair";
-    public const string IsGood = "isGood";
-    public const string IsBad = "isBad";
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation CheckRamHowto = new(nameof(RamScript.CheckRamHowto));
+        public static readonly Operation CheckRamRepair = new(nameof(RamScript.CheckRamRepair));
+        public static readonly Operation CheckRamOk = new(nameof(RamScript.CheckRamOk));
+        public static readonly Operation EventTryRepair = new(nameof(RamScript.EventTryRepair));
+    }
+
+    public static readonly AnimatorFlag IsHowto = new("isHowto");
+    public static readonly AnimatorFlag IsRepair = new("isRepair");
+    public static readonly AnimatorFlag IsGood = new("isGood");
+    public static readonly AnimatorFlag IsBad = new("isBad");
 
     private Animator animator = null!;
 
@@ -323,7 +332,7 @@ public sealed class RamScript : Behaviour
         }
     }
 
-    private void Only(string flag)
+    private void Only(AnimatorFlag flag)
     {
         animator.SetBool(IsHowto, flag == IsHowto);
         animator.SetBool(IsRepair, flag == IsRepair);

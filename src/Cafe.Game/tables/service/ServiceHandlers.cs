@@ -1,3 +1,4 @@
+using Cafe.Engine.Core;
 using Cafe.Game.History;
 using Cafe.Game.Shared;
 using S = Cafe.Game.State.Settings;
@@ -11,15 +12,48 @@ namespace Cafe.Game.Tables;
 /// </summary>
 public sealed class ServiceHandlers : ControllerPart
 {
+    /// <summary>
+    /// The operations its controls call, named once, per seat (index the seat): the service panel's open and
+    /// close (the seat's number twice) and the three ways to call the technician.
+    /// </summary>
+    public static class Ops
+    {
+        public static readonly Operation[] OpenServiceCom = Twice("OpenServiceCom");
+        public static readonly Operation[] CloseServiceCom = Twice("CloseServiceCom");
+        public static readonly Operation[][] CallTechnicianCom = CallWays();
+
+        private static Operation[] Twice(string prefix)
+        {
+            var ops = new Operation[7];
+            for (var n = 1; n <= 6; n++)
+            {
+                ops[n] = new($"{prefix}{n}{n}");
+            }
+
+            return ops;
+        }
+
+        private static Operation[][] CallWays()
+        {
+            var ops = new Operation[7][];
+            ops[0] = [];
+            for (var n = 1; n <= 6; n++)
+            {
+                ops[n] = Operation.Numbered($"CallTechnicianCom{n}", 1, 3);
+            }
+
+            return ops;
+        }
+    }
+
     public ServiceHandlers()
     {
         for (var n = 1; n <= 6; n++)
         {
             var seat = n;
-            var twice = $"{n}{n}";
-            Operation("OpenServiceCom" + twice, () => OpenServiceCom(seat));
-            Operation("CloseServiceCom" + twice, () => CloseServiceCom(seat));
-            Numbered($"CallTechnicianCom{n}", 1, 3, k => CallTechnicianCom(seat, k));
+            Answer(Ops.OpenServiceCom[n], () => OpenServiceCom(seat));
+            Answer(Ops.CloseServiceCom[n], () => CloseServiceCom(seat));
+            Numbered(Ops.CallTechnicianCom[n], k => CallTechnicianCom(seat, k));
         }
     }
 

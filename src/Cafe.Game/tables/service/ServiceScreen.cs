@@ -203,20 +203,20 @@ internal static class ServiceScreen
     private static AnimatorGraph RamGraph()
     {
         var g = new AnimatorGraph();
-        g.State(new Clip("Idle", 0.5f, loop: true).On(0.25f, nameof(RamScript.CheckRamHowto)).On(0.3f, nameof(RamScript.CheckRamRepair))
+        g.State(new Clip("Idle", 0.5f, loop: true).On(0.25f, RamScript.Ops.CheckRamHowto).On(0.3f, RamScript.Ops.CheckRamRepair)
             .Tinted(0, Rgba.White).Scaled(0, Vector2.One), entry: true);
-        g.State(new Clip("Howto", 1f, loop: true).On(0.5f, nameof(RamScript.CheckRamRepair))
+        g.State(new Clip("Howto", 1f, loop: true).On(0.5f, RamScript.Ops.CheckRamRepair)
             .Scaled(0, Vector2.One).Scaled(0.5f, new Vector2(1.08f, 1.08f)).Scaled(1f, Vector2.One).Tinted(0, Rgba.White));
-        g.State(new Clip("Repair", 0.4f, loop: true).On(0.2f, nameof(RamScript.CheckRamOk))
+        g.State(new Clip("Repair", 0.4f, loop: true).On(0.2f, RamScript.Ops.CheckRamOk)
             .Scaled(0, new Vector2(0.95f, 1.05f)).Scaled(0.2f, new Vector2(1.05f, 0.95f)).Scaled(0.4f, new Vector2(0.95f, 1.05f)));
         g.State(new Clip("Good", 1f, loop: true).Tinted(0, Rgba.Hex(0xA8F0A8)).Scaled(0, new Vector2(1.1f, 1.1f))
-            .On(0.3f, nameof(RamScript.CheckRamHowto)).On(0.4f, nameof(RamScript.CheckRamRepair)).On(0.5f, nameof(RamScript.EventTryRepair)));
+            .On(0.3f, RamScript.Ops.CheckRamHowto).On(0.4f, RamScript.Ops.CheckRamRepair).On(0.5f, RamScript.Ops.EventTryRepair));
         g.State(new Clip("Bad", 1f, loop: true).Tinted(0, Rgba.Hex(0xF08080)).Scaled(0, new Vector2(0.9f, 0.9f))
-            .On(0.3f, nameof(RamScript.CheckRamHowto)).On(0.4f, nameof(RamScript.CheckRamRepair)).On(0.5f, nameof(RamScript.EventTryRepair)));
+            .On(0.3f, RamScript.Ops.CheckRamHowto).On(0.4f, RamScript.Ops.CheckRamRepair).On(0.5f, RamScript.Ops.EventTryRepair));
         g.Go("*", "Good", RamScript.IsGood);
         g.Go("*", "Bad", RamScript.IsBad);
-        g.Go("*", "Repair", RamScript.IsRepair, "!" + RamScript.IsGood, "!" + RamScript.IsBad);
-        g.Go("*", "Howto", RamScript.IsHowto, "!" + RamScript.IsRepair);
+        g.Go("*", "Repair", RamScript.IsRepair, !RamScript.IsGood, !RamScript.IsBad);
+        g.Go("*", "Howto", RamScript.IsHowto, !RamScript.IsRepair);
         return g;
     }
 
@@ -253,9 +253,9 @@ internal static class ServiceScreen
         var g = new AnimatorGraph();
         var enter = new Clip("Enter", 0);
         var end = DeliveryWalk(enter, 0, DeliveryTiming.DrinkSpeed, [CafeLayout.SideDoor, CafeLayout.SideEntrance, TechnicianHub]);
-        g.State(Retimed(enter, "Enter", end).On(end, nameof(TechnicianContact.EventCheckOrder)), entry: true);
+        g.State(Retimed(enter, "Enter", end).On(end, TechnicianContact.Ops.EventCheckOrder), entry: true);
         g.State(new Clip("Look", 0.5f, loop: true).Move(0, TechnicianHub));
-        g.State(new Clip("Again", 0.3f).Move(0, TechnicianHub).On(0.2f, nameof(TechnicianContact.EventCheckOrder)));
+        g.State(new Clip("Again", 0.3f).Move(0, TechnicianHub).On(0.2f, TechnicianContact.Ops.EventCheckOrder));
         g.Then("Enter", "Look");
         for (var n = 1; n <= 6; n++)
         {
@@ -269,8 +269,8 @@ internal static class ServiceScreen
             job.Move(repaired, stand);
             var back = DeliveryWalk(job, repaired, DeliveryTiming.DrinkSpeed, [stand, way, TechnicianHub]);
             var clip = Retimed(job, "Job" + n, back)
-                .On(repaired, n == 1 ? "EventRepair" : $"EventRepair{n}")
-                .On(back, nameof(TechnicianContact.EventCheckOrderAgain));
+                .On(repaired, TechnicianContact.Ops.EventRepair[n])
+                .On(back, TechnicianContact.Ops.EventCheckOrderAgain);
             g.State(clip);
             g.Go("Look", "Job" + n, TechnicianContact.TableFlags[n]);
             g.Then("Job" + n, "Look");

@@ -46,12 +46,15 @@ public sealed class ServiceTap : Behaviour, IPointerHandler
 /// <summary>Play-testing and scenarios: nothing in play wears a computer down, so these break one on purpose.</summary>
 public sealed class ServiceTestHooks : Behaviour
 {
+    /// <summary>What a script calls to break each table's computer (index the table).</summary>
+    public static readonly Operation[] BreakComputer = Operation.Numbered("BreakComputer", 1, 6);
+
     public ServiceTestHooks()
     {
         for (var n = 1; n <= 6; n++)
         {
             var seat = n;
-            Operation($"BreakComputer{n}", () => Seat.HealthCom(seat) = 0);
+            Answer(BreakComputer[n], () => Seat.HealthCom(seat) = 0);
         }
     }
 }

@@ -50,10 +50,19 @@ public sealed class TechnicianSpawn : Behaviour
 public sealed class TechnicianContact : Behaviour, ITriggerEnter
 {
     public const string ExitTag = "TechnicBackContact";
-    public const string Back = "Back";
-    public const string CheckAgain = "CheckAgain";
+    public static readonly AnimatorFlag Back = new("Back");
+    public static readonly AnimatorFlag CheckAgain = new("CheckAgain");
 
-    public static readonly string[] TableFlags = ["", "Table1", "Table2", "Table3", "Table4", "Table5", "Table6"];
+    /// <summary>The flag that sends him to each table (index the table number).</summary>
+    public static readonly AnimatorFlag[] TableFlags = AnimatorFlag.Numbered("Table", 1, 6);
+
+    /// <summary>The operations his clips call, named once: the repair at each table (index the table).</summary>
+    public static class Ops
+    {
+        public static readonly Operation[] EventRepair = Operation.Numbered("EventRepair", 1, 6, firstBare: true);
+        public static readonly Operation EventCheckOrder = new(nameof(TechnicianContact.EventCheckOrder));
+        public static readonly Operation EventCheckOrderAgain = new(nameof(TechnicianContact.EventCheckOrderAgain));
+    }
 
     private Animator animator = null!;
 
@@ -62,7 +71,7 @@ public sealed class TechnicianContact : Behaviour, ITriggerEnter
         for (var n = 1; n <= 6; n++)
         {
             var seat = n;
-            Operation(n == 1 ? "EventRepair" : $"EventRepair{n}", () => Repair(seat));
+            Answer(Ops.EventRepair[n], () => Repair(seat));
         }
     }
 

@@ -10,6 +10,20 @@ namespace Cafe.Game.Time;
 /// </summary>
 public sealed class AirConditionerScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventBuyAirNew = new(nameof(AirConditionerScript.EventBuyAirNew));
+        public static readonly Operation EventCheckBuyAir = new(nameof(AirConditionerScript.EventCheckBuyAir));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag New = new("New");
+        public static readonly AnimatorFlag On = new("On");
+    }
+
     public Animator anim = null!;
 
     protected override void Awake() => anim ??= Owner.Require<Animator>();
@@ -17,15 +31,15 @@ public sealed class AirConditionerScript : Behaviour
     public void EventBuyAirNew()
     {
         var arriving = S.AirConditioner == 1 && S.AirConditionerOn == 0;
-        anim.SetBool("New", arriving);
-        anim.SetBool("On", !arriving);
+        anim.SetBool(Flags.New, arriving);
+        anim.SetBool(Flags.On, !arriving);
     }
 
     public void EventCheckBuyAir()
     {
         S.AirConditionerOn = 1;
-        anim.SetBool("New", false);
-        anim.SetBool("On", true);
+        anim.SetBool(Flags.New, false);
+        anim.SetBool(Flags.On, true);
     }
 }
 

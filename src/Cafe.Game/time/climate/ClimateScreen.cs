@@ -68,14 +68,14 @@ internal static class ClimateScreen
     {
         var g = new AnimatorGraph();
         var cool = new Clip("Cool", HeatCheckTime, loop: true).Scaled(0, Vector2.One)
-            .On(HeatCheckTime * 0.5f, "EventHot").On(HeatCheckTime, "EventCool");
+            .On(HeatCheckTime * 0.5f, TempScript.Ops.EventHot).On(HeatCheckTime, TempScript.Ops.EventCool);
         var hot = new Clip("Hot", HeatCheckTime, loop: true)
             .Scaled(0, Vector2.One).Scaled(HeatCheckTime * 0.25f, new Vector2(1.08f, 1.08f)).Scaled(HeatCheckTime * 0.5f, Vector2.One)
             .Scaled(HeatCheckTime * 0.75f, new Vector2(1.08f, 1.08f)).Scaled(HeatCheckTime, Vector2.One)
-            .On(HeatCheckTime * 0.5f, "EventHot").On(HeatCheckTime, "EventCool");
+            .On(HeatCheckTime * 0.5f, TempScript.Ops.EventHot).On(HeatCheckTime, TempScript.Ops.EventCool);
         g.State(cool, entry: true).State(hot);
-        g.Go("Cool", "Hot", "Hot");
-        g.Go("Hot", "Cool", "!Hot");
+        g.Go("Cool", "Hot", TempScript.Flags.Hot);
+        g.Go("Hot", "Cool", !TempScript.Flags.Hot);
         return g;
     }
 
@@ -114,14 +114,14 @@ internal static class ClimateScreen
     private static AnimatorGraph AirGraph()
     {
         var g = new AnimatorGraph();
-        g.State(new Clip("Check", 0f).On(0f, "EventBuyAirNew"), entry: true);
+        g.State(new Clip("Check", 0f).On(0f, AirConditionerScript.Ops.EventBuyAirNew), entry: true);
         g.State(new Clip("Arrive", 0.9f)
             .Scaled(0f, Vector2.Zero).Scaled(0.6f, new Vector2(1.15f, 1.15f)).Scaled(0.9f, Vector2.One)
-            .On(0.9f, "EventCheckBuyAir"));
+            .On(0.9f, AirConditionerScript.Ops.EventCheckBuyAir));
         g.State(new Clip("Run", 1.2f, loop: true)
             .Scaled(0f, Vector2.One).Scaled(0.6f, new Vector2(1.03f, 0.98f)).Scaled(1.2f, Vector2.One));
-        g.Go("Check", "Arrive", "New");
-        g.Go("Check", "Run", "On");
+        g.Go("Check", "Arrive", AirConditionerScript.Flags.New);
+        g.Go("Check", "Run", AirConditionerScript.Flags.On);
         g.Then("Arrive", "Run");
         return g;
     }

@@ -9,6 +9,19 @@ namespace Cafe.Game.Time;
 /// <summary>The heat animator: its clip checks the room at two points and switches "Hot" there only.</summary>
 public sealed class TempScript : Behaviour
 {
+    /// <summary>The operations its clips and controls call, named once.</summary>
+    public static class Ops
+    {
+        public static readonly Operation EventHot = new(nameof(TempScript.EventHot));
+        public static readonly Operation EventCool = new(nameof(TempScript.EventCool));
+    }
+
+    /// <summary>The flags of its animator, named once.</summary>
+    public static class Flags
+    {
+        public static readonly AnimatorFlag Hot = new("Hot");
+    }
+
     /// <summary>Above this the room is hot.</summary>
     public const int HotAbove = 33;
 
@@ -20,7 +33,7 @@ public sealed class TempScript : Behaviour
     {
         if (S.TempSum > HotAbove)
         {
-            anim.SetBool("Hot", true);
+            anim.SetBool(Flags.Hot, true);
         }
     }
 
@@ -28,7 +41,7 @@ public sealed class TempScript : Behaviour
     {
         if (S.TempSum <= HotAbove)
         {
-            anim.SetBool("Hot", false);
+            anim.SetBool(Flags.Hot, false);
         }
     }
 }
