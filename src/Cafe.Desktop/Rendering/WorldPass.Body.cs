@@ -171,7 +171,8 @@ internal sealed partial class WorldPass
     /// <summary>Where the mood can paint around the badge's place, at its largest pop, on the corner or alone.</summary>
     private static Rectangle BadgeReach(Figure f, Camera camera)
     {
-        var ppu = camera.PixelsPerUnit;
+        // The badge is a widget: it grows with the UI scale, its mood face with it.
+        var ppu = camera.PixelsPerUnit * Camera.WidgetScale;
         var at = camera.WorldToScreen(f.Badge!.Position);
         var pop = 1f + MoodPop;
         var corner = MathF.Max(MathF.Abs(MoodCorner.X), MathF.Abs(MoodCorner.Y)) + CornerMood * 0.5f * pop;
@@ -293,6 +294,7 @@ internal sealed partial class WorldPass
         }
 
         var pop = 1f + MoodPop * MathF.Sin(MathF.PI * MathF.Min(1f, f.MoodAge / 0.25f));
+        ppu *= Camera.WidgetScale;
         var own = (alone ? BadgeMood : CornerMood) * ppu;
         var size = own * pop;
         if (!alone)

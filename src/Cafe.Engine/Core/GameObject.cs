@@ -284,19 +284,19 @@ public sealed class GameObject
 
     public Vector2 Position
     {
-        get => _parent == null ? LocalPosition : _parent.Position + LocalPosition * _parent.WorldScale;
+        get => _parent == null ? LocalPosition - Grown(Vector2.One) : _parent.Position + LocalPosition * _parent.WorldScale - Grown(_parent.WorldScale);
         set
         {
             if (_parent == null)
             {
-                LocalPosition = value;
+                LocalPosition = value + Grown(Vector2.One);
                 return;
             }
 
             // Under a parent scaled to zero on an axis (a pop-in starting from nothing) every local value lands on
             // the same point; keep the old one rather than dividing by zero into NaN or infinity.
             var scale = _parent.WorldScale;
-            var d = value - _parent.Position;
+            var d = value + Grown(scale) - _parent.Position;
             var local = LocalPosition;
             LocalPosition = new Vector2(scale.X != 0 ? d.X / scale.X : local.X, scale.Y != 0 ? d.Y / scale.Y : local.Y);
         }
@@ -313,6 +313,16 @@ public sealed class GameObject
 
     /// <summary>A widget over the room (a bill, a wait bar): it grows with the UI scale (<see cref="Camera.WidgetScale"/>).</summary>
     public bool UiWidget { get; set; }
+
+    /// <summary>
+    /// The point of a <see cref="UiWidget"/>, in its own units from its centre, that stays where it is as the widget
+    /// grows: a badge beside a monitor grows away from it rather than over it. Its centre by default.
+    /// </summary>
+    public Vector2 WidgetPivot { get; set; }
+
+    // How far a widget's centre moves from its place as it grows round its pivot rather than its centre.
+    private Vector2 Grown(Vector2 parentScale) =>
+        UiWidget && WidgetPivot != Vector2.Zero ? WidgetPivot * parentScale * LocalScale * (Camera.WidgetScale - 1f) : Vector2.Zero;
 
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {

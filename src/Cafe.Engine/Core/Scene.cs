@@ -284,7 +284,16 @@ public sealed class Scene
         var obj = factory(this, position);
         _building = wasBuilding;
         MarkTemplate(obj, template);
-        obj.Position = position;
+        // At its place of rest: a widget that grows round a pivot of its own moves from there.
+        if (obj.Parent == null)
+        {
+            obj.LocalPosition = position;
+        }
+        else
+        {
+            obj.Position = position;
+        }
+
         if (!_building)
         {
             AwakePending();

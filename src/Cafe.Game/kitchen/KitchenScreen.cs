@@ -87,6 +87,9 @@ internal static class KitchenScreen
 
         // Over the stove's front: the batch's progress, filling over the cooking time.
         var bar = Thing(s, "CookBar", stove, new Vector2(0, -0.5f), EffectLayer);
+        // A widget: it grows with the UI scale, down from its top edge, away from the menu bar.
+        bar.UiWidget = true;
+        bar.WidgetPivot = new Vector2(0, 0.15f);
         Shape(bar, ShapeKind.RoundRect, new Vector2(1.7f, 0.3f), CookBarBack, default, 0.8f, Rgba.White, 2);
         var fill = Thing(s, "Fill", bar, Vector2.Zero, EffectLayer);
         Shape(fill, ShapeKind.RoundRect, new Vector2(1.58f, 0.18f), CookBarColor, default, 0.8f).SubOrder = 1;
@@ -178,6 +181,7 @@ internal static class KitchenScreen
     {
         var tag = Thing(s, name, table, at, FurnitureLayer);
         tag.Order = 4;
+        tag.UiWidget = true;
         tag.Add(new WorldText { Value = "x0", Height = 0.3f, Color = Rgba.White, Outline = Ink });
         tag.SetActive(false);
     }

@@ -64,6 +64,10 @@ internal static class PeopleScreen
 
         // One badge above the head, beside the computer rather than over it: the wish, with the mood face on its corner.
         var bubble = Thing(s, "WishBubble", o, BadgeAt, EffectLayer);
+        // It grows with the UI scale from its top corner by the monitor: right, away from it, and down, away from the
+        // wait bar above.
+        bubble.UiWidget = true;
+        bubble.WidgetPivot = new Vector2(-BadgeSize.X, BadgeSize.Y) * 0.5f;
         Shape(bubble, ShapeKind.RoundRect, BadgeSize, BubbleFill, default, 0.6f, Ink, 2);
         bubble.Add(new Collider { Size = BadgeSize });
         bubble.Add(new WishBubble());

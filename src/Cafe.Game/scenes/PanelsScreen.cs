@@ -75,38 +75,41 @@ internal static class PanelsScreen
     {
         var shop = Popup(s, "PopupShop", canvas, "Shop", 800, 560);
         var shopCard = shop.Children[0];
-        var entries = new (string Buy, string Owned, string Sprite, string Title)[]
+        // Each offer with the room object it buys, whose look the card shows (the emoji where there is none).
+        var entries = new (string Buy, string Owned, string Sprite, string Fixture, string Title)[]
         {
-            ("Table3MenuBuy", "", "computer", "Table 3"), ("Table4MenuBuy", "", "computer", "Table 4"),
-            ("Table5MenuBuy", "", "computer", "Table 5"), ("Table6MenuBuy", "TalbeAllFull", "computer", "Table 6"),
-            ("MapgameMenuBuy1", "MapgameMenuBuy11", "map_game", "Map game"), ("Plant1MenuBuy", "Plant2MenuBuy", "potted_plant", "Plant"),
-            ("SmallPlantMenuBuy1", "SmallPlantMenuBuy11", "seedling", "Small plant"),
-            ("SnackMachineMenuBuy1", "SnackMachineMenuBuy11", "snack", "Snack machine"),
-            ("PetMenuBuy1", "PetMenuBuy11", "pet_house", "Pet house"), ("AirMenuBuy1", "AirMenuBuy11", "snowflake", "Air conditioner"),
-            ("CCTVMenuBuy1", "CCTVMenuBuy11", "cctv", "Camera"),
+            ("Table3MenuBuy", "", "computer", "Table3", "Table 3"), ("Table4MenuBuy", "", "computer", "Table4", "Table 4"),
+            ("Table5MenuBuy", "", "computer", "Table5", "Table 5"), ("Table6MenuBuy", "TalbeAllFull", "computer", "Table6", "Table 6"),
+            ("MapgameMenuBuy1", "MapgameMenuBuy11", "map_game", "MapgameObject", "Map game"),
+            ("Plant1MenuBuy", "Plant2MenuBuy", "potted_plant", "Plant1Object", "Plant"),
+            ("SmallPlantMenuBuy1", "SmallPlantMenuBuy11", "seedling", "SmallPlantObject", "Small plant"),
+            ("SnackMachineMenuBuy1", "SnackMachineMenuBuy11", "snack", "SnackMachineObject", "Snack machine"),
+            ("PetMenuBuy1", "PetMenuBuy11", "pet_house", "PetHouseObject", "Pet house"),
+            ("AirMenuBuy1", "AirMenuBuy11", "snowflake", "AirObject", "Air conditioner"),
+            ("CCTVMenuBuy1", "CCTVMenuBuy11", "cctv", "CCTVObject", "Camera"),
         };
         for (var i = 0; i < entries.Length; i++)
         {
-            var (buy, owned, sprite, title) = entries[i];
+            var (buy, owned, sprite, fixture, title) = entries[i];
             // Tables 3 … 6 share one slot: only the next table to buy is offered.
             var slotIndex = i < 4 ? 0 : i - 3;
             // Eight offers, four a row: the card holds them and no more.
             var x = -270 + (slotIndex % 4) * 180;
             var y = -120 + (slotIndex / 4) * 190;
-            ShopEntry(s, shopCard, buy, x, y, sprite, title, sold: false);
+            ShopEntry(s, shopCard, buy, x, y, sprite, title, sold: false, fixture);
             if (owned.Length > 0)
             {
-                ShopEntry(s, shopCard, owned, x, y, sprite, owned == "TalbeAllFull" ? "All tables" : title, sold: true);
+                ShopEntry(s, shopCard, owned, x, y, sprite, owned == "TalbeAllFull" ? "All tables" : title, sold: true, fixture);
             }
         }
 
         // Two offers: the card holds them and no more.
         var upgrade = Popup(s, "PopupUpgrade", canvas, "Upgrades", 460, 310);
         var upCard = upgrade.Children[0];
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -100, 30, "beer", "Big fridge", sold: false);
-        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -100, 30, "beer", "Big fridge", sold: true);
-        ShopEntry(s, upCard, "CookingTableMenuBuy1", 100, 30, "fried_rice", "Big kitchen", sold: false);
-        ShopEntry(s, upCard, "CookingTableMenuBuy11", 100, 30, "fried_rice", "Big kitchen", sold: true);
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy1", -100, 30, "beer", "Big fridge", sold: false, "Refrigerator2Object");
+        ShopEntry(s, upCard, "RefrigeratorMenuBuy11", -100, 30, "beer", "Big fridge", sold: true, "Refrigerator2Object");
+        ShopEntry(s, upCard, "CookingTableMenuBuy1", 100, 30, "fried_rice", "Big kitchen", sold: false, "CookingTable2Object");
+        ShopEntry(s, upCard, "CookingTableMenuBuy11", 100, 30, "fried_rice", "Big kitchen", sold: true, "CookingTable2Object");
 
         var snackUi = Group(s, "BuySnackUI", canvas, 0, 0, 0, 0);
         snackUi.SetActive(false);
@@ -116,15 +119,78 @@ internal static class PanelsScreen
         monitor.SetActive(false);
     }
 
-    private static void ShopEntry(Scene s, GameObject parent, string name, float x, float y, string sprite, string title, bool sold)
+    private static void ShopEntry(Scene s, GameObject parent, string name, float x, float y, string sprite, string title, bool sold,
+        string? fixture = null)
     {
         var e = Panel(s, name, parent, x, y, 160, 170, sold ? Rgba.Hex(0xD9E8D2) : Paper, 14, PanelEdge);
-        Icon(s, name + "Picture", e, 0, -25, 80, sprite);
+        var look = fixture != null && s.Find(fixture) is { } f ? RoomPictures(f, f).ToList() : [];
+        if (look.Count == 0)
+        {
+            Icon(s, name + "Picture", e, 0, -25, 80, sprite);
+        }
+        else
+        {
+            BoughtLook(s, Group(s, name + "Picture", e, 0, -25, ShopPicture.X, ShopPicture.Y), look);
+        }
+
         Label(s, name + "Title", e, 0, 40, 150, 26, title, 17, Ink);
         Label(s, name + "State", e, 0, 66, 150, 24, sold ? "Owned" : "", 16, sold ? Good : AccentDark);
         if (sold)
         {
             e.SetActive(false);
+        }
+    }
+
+    /// <summary>The box a shop card's picture is fitted into: the icon's height, a little wider for a long fixture.</summary>
+    internal static readonly System.Numerics.Vector2 ShopPicture = new(104, 80);
+
+    /// <summary>
+    /// The pictures the room draws a fixture with once bought, from its middle: its own and its parts' (a desk's
+    /// computer), not its widgets (a bill) nor emoji (a dish).
+    /// </summary>
+    internal static IEnumerable<(SpriteRenderer Picture, System.Numerics.Vector2 At)> RoomPictures(GameObject root, GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is SpriteRenderer { Light: LightKind.Room } r && r.Sprite.StartsWith("art/", StringComparison.Ordinal))
+            {
+                yield return (r, o.Position - root.Position + r.Offset);
+            }
+        }
+
+        foreach (var child in o.Children)
+        {
+            if (!child.UiWidget)
+            {
+                foreach (var p in RoomPictures(root, child))
+                {
+                    yield return p;
+                }
+            }
+        }
+    }
+
+    // The room's pictures fitted into the card's picture box as they stand together, each drawn from its own SVG at
+    // the size it covers: a square on its longer side, which the host fills keeping the picture's shape.
+    private static void BoughtLook(Scene s, GameObject box, List<(SpriteRenderer Picture, System.Numerics.Vector2 At)> look)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var (p, at) in look)
+        {
+            min = System.Numerics.Vector2.Min(min, at - p.Size * 0.5f);
+            max = System.Numerics.Vector2.Max(max, at + p.Size * 0.5f);
+        }
+
+        var middle = (min + max) * 0.5f;
+        var k = MathF.Min(box.Size.X / (max.X - min.X), box.Size.Y / (max.Y - min.Y));
+        for (var i = 0; i < look.Count; i++)
+        {
+            var (p, at) = look[i];
+            var side = MathF.Max(p.Size.X, p.Size.Y) * k;
+            // The planter is sold for what grows in it: shown in bloom.
+            var picture = p.Sprite.StartsWith("art/plant/", StringComparison.Ordinal) ? Progress.PlantLook.BloomRed : p.Sprite;
+            Icon(s, $"{box.Name}{i + 1}", box, (at.X - middle.X) * k, -(at.Y - middle.Y) * k, side, picture);
         }
     }
 

@@ -53,6 +53,8 @@ internal static class TableControlsScreen
     {
         var bar = Thing(s, WaitBar.Template(seat), null, at, EffectLayer);
         bar.UiWidget = true;
+        // Up from its bottom edge, clear of the customer's badge below it.
+        bar.WidgetPivot = new Vector2(0, -0.13f);
         Shape(bar, ShapeKind.RoundRect, new Vector2(1.6f, 0.26f), BarBack, default, 0.8f, BarEdge, 2);
         var fill = Thing(s, "Fill", bar, Vector2.Zero, EffectLayer);
         Shape(fill, ShapeKind.RoundRect, new Vector2(1.5f, 0.16f), WaitBar.Empty, default, 0.8f).SubOrder = 1;

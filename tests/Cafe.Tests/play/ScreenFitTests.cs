@@ -1,7 +1,11 @@
 using Cafe.Engine.Core;
+using Cafe.Engine.Physics;
 using Cafe.Engine.Rendering;
 using Cafe.Engine.Ui;
 using Cafe.Game.Play;
+using Cafe.Game.Shared;
+using Cafe.Game.Tables;
+using Cafe.Tests.People;
 
 namespace Cafe.Tests.Play;
 
@@ -181,6 +185,75 @@ public sealed class ScreenFitTests : IDisposable
 
         // The tables' widgets grow with it, though the room under taller bars is smaller.
         Assert.True(!grows || sizes[2].Bill > sizes[0].Bill * 1.15f, string.Join(", ", sizes));
+    }
+
+    // A seated customer's badge (the wish with its mood face on the corner) and the kitchen's cook bar and portion
+    // counts grow as the bills do, drawn and tapped alike, and the badge grows away from the monitor, never over it.
+    [Theory]
+    [InlineData(1000, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void The_ui_scale_grows_the_wish_badge_and_the_kitchens_widgets_clear_of_the_monitor(int width, int height)
+    {
+        var badges = new List<float>();
+        var faults = new List<string>();
+        foreach (var percent in UiScale.Percents)
+        {
+            var w = At("GameScene", width, height, percent);
+            var c = CustomerKit.Spawn(w, "BobScript").Wishing("drink");
+            w.RunUntil(() => c.WishShown, 10, "the wish bubble");
+            var bubble = c.Owner.FindChild("WishBubble")!;
+            var bill = w.Scene.Require("Bill").WorldScale.Y;
+            badges.Add(bubble.WorldScale.Y);
+            foreach (var o in new[] { bubble, w.Scene.Require("CookBar"), w.Scene.Require("NoodleCount") })
+            {
+                if (MathF.Abs(o.WorldScale.Y - bill) > 0.001f)
+                {
+                    faults.Add($"{percent} %: {o.Name} at {o.WorldScale.Y:0.00} of the room, the bill at {bill:0.00}");
+                }
+            }
+
+            // The tap area is the drawn badge: its corners take the tap, a hair outside them does not.
+            var drawn = bubble.Require<ShapeRenderer>().Size * bubble.WorldScale;
+            var tap = bubble.Require<Collider>();
+            foreach (var (corner, inside) in new[] { (0.49f, true), (0.52f, false) })
+            {
+                var at = bubble.Position + drawn * corner;
+                if (tap.Contains(at) != inside)
+                {
+                    faults.Add($"{percent} %: a tap {corner:0.00} of the badge from its middle is {(inside ? "missed" : "taken")}");
+                }
+            }
+
+            // The badge and the mood face on its corner stay clear of the monitor of the desk it sits at.
+            Assert.Equal(CafeLayout.Seat(1).X, c.Owner.Position.X, 2);
+            var monitor = w.Scene.Require("Computer1").Require<SpriteRenderer>();
+            var m = (w.Scene.Require("Computer1").Position + monitor.Offset, monitor.Size * 0.5f);
+            var k = Camera.WidgetScale;
+            var mood = (bubble.Position + BodyPose.MoodCorner * k,
+                new System.Numerics.Vector2(BodyPose.CornerMoodSize * 0.5f * k));
+            // And under the wait bar over the desk, whose percent stands over the badge's side.
+            w.RunUntil(() => w.Scene.FindCopy(WaitBar.Template(1)) is { ActiveInHierarchy: true }, 2, "the wait bar");
+            var wait = w.Scene.FindCopy(WaitBar.Template(1))!;
+            var waitBottom = wait.Position.Y - wait.Require<ShapeRenderer>().Size.Y * wait.WorldScale.Y * 0.5f;
+            if (bubble.Position.Y + drawn.Y * 0.5f > waitBottom)
+            {
+                faults.Add($"{percent} %: the badge's top {bubble.Position.Y + drawn.Y * 0.5f:0.00} is over the wait bar's bottom {waitBottom:0.00}");
+            }
+
+            foreach (var (what, r) in new[] { ("badge", (bubble.Position, drawn * 0.5f)), ("mood face", mood) })
+            {
+                var apart = MathF.Abs(r.Item1.X - m.Item1.X) > r.Item2.X + m.Item2.X || MathF.Abs(r.Item1.Y - m.Item1.Y) > r.Item2.Y + m.Item2.Y;
+                if (!apart)
+                {
+                    faults.Add($"{percent} %: the {what} at {r.Item1} meets the monitor at {m.Item1}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(width == 1000 || badges[2] > badges[0] * 1.15f, string.Join(", ", badges));
     }
 
     // The café opened from the menu, whose frame is another: a large card is never taken for a panel of its own
