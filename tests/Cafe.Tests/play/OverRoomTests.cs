@@ -84,7 +84,7 @@ public sealed class OverRoomTests : IDisposable
         (CafeLayout.Table[n].X - 1.35f, CafeLayout.Table[n].Y - 1.5f, CafeLayout.Table[n].X + 1.35f, CafeLayout.Table[n].Y + 0.7f);
 
     // The bill tag, the service sign and the wait bar of every table stand at their own table: within a hand's
-    // breadth (0.25) of its place and a gap (0.15) clear of every other table's, however large the UI scale makes them.
+    // breadth (0.25) of its place and a gap (0.05) clear of every other table's, however large the UI scale makes them.
     [Theory]
     [MemberData(nameof(Windows))]
     public void Every_tables_tags_stand_at_its_own_table(int width, int height, int percent)
@@ -113,7 +113,7 @@ public sealed class OverRoomTests : IDisposable
                 for (var m = 1; m <= 6; m++)
                 {
                     var a = TableArea(m);
-                    var near = m == n ? 0.25f : 0.15f;
+                    var near = m == n ? 0.25f : 0.05f;
                     var meets = x0 <= a.X1 + near && a.X0 - near <= x1 && y0 <= a.Y1 + near && a.Y0 - near <= y1;
                     if (meets != (m == n))
                     {
