@@ -17,8 +17,25 @@ public sealed class DataDirectoryLockTests
         Assert.Equal($"another copy of the game is already using {dir.Path}", why);
 
         first.Dispose();
-        using var again = DataDirectoryLock.TryAcquire(dir.Path, out _);
+        using var again = AcquireAfterRelease(dir.Path, out _);
         Assert.NotNull(again);
+    }
+
+    // A process another test starts at this instant holds a copy of a just-released lock's descriptor from its fork
+    // to its exec (close-on-exec), so for that moment the lock still looks held; a lock never let go stays held.
+    private static DataDirectoryLock? AcquireAfterRelease(string dir, out string why)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var held = DataDirectoryLock.TryAcquire(dir, out why);
+            if (held != null || clock.ElapsedMilliseconds > 2000)
+            {
+                return held;
+            }
+
+            Thread.Sleep(20);
+        }
     }
 
     [Fact]
@@ -57,7 +74,7 @@ public sealed class DataDirectoryLockTests
 
         for (var round = 0; round < 2; round++)
         {
-            var first = DataDirectoryLock.TryAcquire(dir.Path, out var why);
+            var first = round == 0 ? DataDirectoryLock.TryAcquire(dir.Path, out var why) : AcquireAfterRelease(dir.Path, out why);
             Assert.True(first != null, $"{what}: the player is locked out: {why}");
             Assert.Equal(note.Length == 0 ? "" : $"the lock file {path} {note}", first.Note);
 
