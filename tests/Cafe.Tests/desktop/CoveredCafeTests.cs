@@ -11,11 +11,7 @@ public sealed class CoveredCafeTests
     {
         using var root = new State.TempDir();
         using var x = XServer.Start();
-        var data = Path.Combine(root.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"WindowWidth\": 1280, \"WindowHeight\": 720, \"PauseOnFocusLoss\": false }");
-        File.WriteAllText(Path.Combine(data, "store.json"),
-            "{ \"version\": 1, \"ints\": { \"CoinTotol\": 12000, \"TutorSpawn\": 2, \"isHeadmanTutor\": 1, \"Table1\": 1, \"Table1On\": 1 }, \"floats\": {}, \"strings\": {} }");
+        var data = PanelMotionTests.QuietCafe(root.Path);
         string Shot(string name) => Path.Combine(root.Path, name + ".png");
         var script = Path.Combine(root.Path, "script.txt");
 

@@ -16,12 +16,7 @@ public sealed partial class PanelMotionTests
     {
         using var root = new State.TempDir();
         using var x = XServer.Start();
-        var data = Path.Combine(root.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"WindowWidth\": 1280, \"WindowHeight\": 720, \"PauseOnFocusLoss\": false }");
-        // Past the tutorial and with no visitor coming, so only the panel changes the picture.
-        File.WriteAllText(Path.Combine(data, "store.json"),
-            "{ \"version\": 1, \"ints\": { \"CoinTotol\": 12000, \"TutorSpawn\": 2, \"isHeadmanTutor\": 1, \"Table1\": 1, \"Table1On\": 1 }, \"floats\": {}, \"strings\": {} }");
+        var data = QuietCafe(root.Path);
         string Shot(string name) => Path.Combine(root.Path, name + ".png");
         var script = Path.Combine(root.Path, "script.txt");
         File.WriteAllText(script, string.Join('\n',
@@ -57,6 +52,20 @@ public sealed partial class PanelMotionTests
         var last = FpsWindow().Matches(log).Last();
         Assert.True(double.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture) <= 1.05, last.Value);
         Assert.True(int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) <= 40, last.Value);
+    }
+
+    /// <summary>
+    /// A data directory for a 1280×720 window of a café past the tutorial with no visitor coming, so only what a
+    /// test does changes the picture.
+    /// </summary>
+    internal static string QuietCafe(string root)
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"WindowWidth\": 1280, \"WindowHeight\": 720, \"PauseOnFocusLoss\": false }");
+        File.WriteAllText(Path.Combine(data, "store.json"),
+            "{ \"version\": 1, \"ints\": { \"CoinTotol\": 12000, \"TutorSpawn\": 2, \"isHeadmanTutor\": 1, \"Table1\": 1, \"Table1On\": 1 }, \"floats\": {}, \"strings\": {} }");
+        return data;
     }
 
     [GeneratedRegex(@"([\d.]+) screens painted, (\d+) draws")]
