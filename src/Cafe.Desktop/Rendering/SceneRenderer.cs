@@ -160,7 +160,9 @@ internal sealed class SceneRenderer : IDisposable, StillScreen.IBase
         else
         {
             _world.Draw(host!, scene!);
+            _screen.Settled = true;
             _screen.Draw(order!, 0, to);
+            _screen.Settled = false;
         }
     }
 

@@ -22,6 +22,12 @@ internal sealed partial class ScreenPass
     }
 
     private readonly Dictionary<Text, Counter> _counters = new();
+
+    /// <summary>
+    /// Counters are drawn at their total: what is drawn now is kept still (the café under a covering card), and a
+    /// count caught halfway would stand there wrong for as long as the card is open.
+    /// </summary>
+    public bool Settled { get; set; }
     private float _frameSeconds = 1f / 60f;
 
     /// <summary>
@@ -40,7 +46,7 @@ internal sealed partial class ScreenPass
         _counters.TryGetValue(text, out var c);
         var shown = c?.Shown ?? target;
         var gap = target - shown;
-        if (MathF.Abs(gap) < 0.5f)
+        if (MathF.Abs(gap) < 0.5f || Settled)
         {
             shown = target;
         }
