@@ -60,8 +60,8 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Panel(s, "MenuWindowBar", window, 0, 0, 8, 270, Rgba.Hex(0x8A5A3C), 0);
         Panel(s, "MenuDesk", canvas, -300, 170, 600, 36, Rgba.Hex(0xA0704F), 8, Rgba.Hex(0x6E4A33));
         // Two regulars at their screens, behind the computers.
-        Icon(s, "MenuGuest1", canvas, -488, 76, 64, "bob");
-        Icon(s, "MenuGuest2", canvas, -112, 76, 64, "woman");
+        Icon(s, "MenuGuest1", canvas, -488, 70, 84, PortraitOf("bob"));
+        Icon(s, "MenuGuest2", canvas, -112, 70, 84, PortraitOf("woman"));
         Icon(s, "MenuComputer1", canvas, -460, 124, 64, "computer");
         Icon(s, "MenuComputer2", canvas, -140, 124, 64, "computer");
 
@@ -81,37 +81,41 @@ public sealed partial class MainSceneDefinition : SceneDefinition
         Icon(s, "MenuStar3", canvas, 60, 30, 24, "star");
     }
 
+    // The room's own robots, so the menu and the café show the same helpers.
+    private const string RobotChef = "art/robot_chef";
+    private const string RobotClean = "art/robot_clean";
+
     /// <summary>The figures: the owner alone, or with his robots once both are his; robots still to win.</summary>
     private static void BuildFigures(Scene s, GameObject canvas)
     {
         var merchant1 = Group(s, "Merchant1", canvas, -300, 60);
-        Icon(s, "Merchant1Owner", merchant1, 0, 40, 64, "owner");
+        Icon(s, "Merchant1Owner", merchant1, 0, 34, 92, PortraitOf("owner"));
         Icon(s, "Merchant1Noodles", merchant1, -70, 92, 56, "noodles");
         Icon(s, "Merchant1Cola", merchant1, 70, 92, 56, "cola");
 
         var merchant2 = Group(s, "Merchant2", canvas, -300, 60);
-        Icon(s, "Merchant2Owner", merchant2, 0, 40, 64, "owner");
-        Icon(s, "Merchant2RobotLeft", merchant2, -90, 70, 64, "robot");
-        Icon(s, "Merchant2RobotRight", merchant2, 90, 70, 64, "robot");
+        Icon(s, "Merchant2Owner", merchant2, 0, 34, 92, PortraitOf("owner"));
+        Icon(s, "Merchant2RobotLeft", merchant2, -90, 66, 76, RobotChef);
+        Icon(s, "Merchant2RobotRight", merchant2, 90, 66, 76, RobotClean);
         Icon(s, "Merchant2Star", merchant2, 0, -25, 48, "star");
         merchant2.SetActive(false);
 
         // Robots still to be won carry the advert badge: that is how they are earned.
-        Robot(s, "Robot1", canvas, -520, 210, "noodles");
-        Robot(s, "Robot2", canvas, -80, 210, null);
+        Robot(s, "Robot1", canvas, -520, 210, RobotChef, "noodles");
+        Robot(s, "Robot2", canvas, -80, 210, RobotClean, null);
         var robot3 = Group(s, "Robot3", canvas, 30, 150);
-        Icon(s, "Robot3Icon", robot3, 0, 0, 58, "robot");
+        Icon(s, "Robot3Icon", robot3, 0, 0, 84, "art/robot_cashier");
     }
 
-    private static void Robot(Scene s, string name, GameObject canvas, float x, float y, string? tool)
+    private static void Robot(Scene s, string name, GameObject canvas, float x, float y, string picture, string? tool)
     {
         var robot = Group(s, name, canvas, x, y);
-        Icon(s, name + "Icon", robot, 0, 0, 64, "robot");
+        Icon(s, name + "Icon", robot, 0, 0, 88, picture);
         if (tool != null)
         {
             Icon(s, name + "Tool", robot, 30, 20, 34, tool);
         }
-        var badge = Panel(s, name + "Badge", robot, -26, -30, 34, 34, Rgba.Hex(0xFFFFFF, 220), 17);
+        var badge = Panel(s, name + "Badge", robot, -36, -34, 34, 34, Rgba.Hex(0xFFFFFF, 220), 17);
         badge.Get<Image>()!.BlocksPointer = false;
         Icon(s, name + "BadgeIcon", badge, 0, 0, 26, "ad");
     }
