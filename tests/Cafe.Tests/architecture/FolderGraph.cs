@@ -239,13 +239,20 @@ internal sealed class FolderGraph
         return files;
     }
 
-    private static TypeDefinition? Top(TypeReference? t)
+    // The type an array, pointer, by-ref or generic instance is made of.
+    private static TypeReference? Element(TypeReference? t)
     {
-        while (t is TypeSpecification spec)
+        while (t is TypeSpecification made)
         {
-            t = spec.ElementType;
+            t = made.ElementType;
         }
 
+        return t;
+    }
+
+    private static TypeDefinition? Top(TypeReference? t)
+    {
+        t = Element(t);
         if (t == null || t.IsGenericParameter)
         {
             return null;
@@ -400,11 +407,6 @@ internal sealed class FolderGraph
             }
         }
 
-        while (t is TypeSpecification spec)
-        {
-            t = spec.ElementType;
-        }
-
-        yield return t;
+        yield return Element(t)!;
     }
 }

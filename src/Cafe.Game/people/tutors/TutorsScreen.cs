@@ -13,7 +13,6 @@ namespace Cafe.Game.People;
 
 internal static class TutorsScreen
 {
-
     /// <summary>Where a teaching visitor stands while talking: in front of the counter, clear of the tables.</summary>
     public static readonly Vector2 TutorStop = new(5.4f, 1.2f);
 
