@@ -133,7 +133,8 @@ internal static class PanelsScreen
             BoughtLook(s, Group(s, name + "Picture", e, 0, -25, ShopPicture.X, ShopPicture.Y), look);
         }
 
-        Label(s, name + "Title", e, 0, 40, 150, 26, title, 17, Ink);
+        // Clear of the price button along the card's bottom (from 47 down) at every size the text is drawn.
+        Label(s, name + "Title", e, 0, 33, 150, 26, title, 17, Ink);
         Label(s, name + "State", e, 0, 66, 150, 24, sold ? "Owned" : "", 16, sold ? Good : AccentDark);
         if (sold)
         {
